@@ -1,0 +1,173 @@
+using Engine.Diagnostics;
+using Engine.Scenes;
+using Engine.Timing;
+
+namespace Engine.Core;
+
+/// <summary>
+/// One running game: its clocks, scenes, components, timed sequences, engine systems, log, random source and
+/// wall clock. It runs one frame per <see cref="Tick"/>, with or without a window. Everything the game keeps
+/// class-wide lives behind the current host, so several games can run side by side (one per thread).
+/// </summary>
+public sealed partial class Host : IDisposable
+{
+    [ThreadStatic]
+    private static Host? t_current;
+
+    private readonly List<IFrameSystem>[] _systems = [[], [], [], [], []];
+    private readonly List<Exception> _exceptions = [];
+
+    public Host(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Options = options;
+        Clock = options.Clock;
+        Random = new RandomSource(options.Seed);
+        DataPath = options.DataPath;
+        Log = new Log { WriteToStandardError = options.LogToStandardError };
+        Log.Bind(() => Time.FrameCount, () => Clock.UtcNow);
+        if (DataPath != null)
+        {
+            Directory.CreateDirectory(DataPath);
+            if (options.WriteLogFile)
+            {
+                Log.OpenFile(Path.Combine(DataPath, "log.txt"));
+            }
+        }
+
+        Lifecycle = new ComponentLifecycle(this);
+        Coroutines = new CoroutineScheduler(this);
+        Scenes = new SceneManager(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The game of this thread: the last one created, made current or ticked here.</summary>
+    public static Host? Current => t_current;
+
+    public static Host CurrentOrThrow => t_current ?? throw new InvalidOperationException("No game is running on this thread: create a Host first.");
+
+    public HostOptions Options { get; }
+
+    public HostTime Time { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public Log Log { get; }
+
+    public RandomSource Random { get; }
+
+    public ISystemClock Clock { get; }
+
+    public ScreenInfo Screen { get; } = new();
+
+    public ResourceRegistry Resources { get; } = new();
+
+    /// <summary>The persistent data folder, or null when the game keeps nothing on disk.</summary>
+    public string? DataPath { get; }
+
+    /// <summary>Exceptions thrown by hooks and timed sequences (each also logged as an error).</summary>
+    public IReadOnlyList<Exception> Exceptions => _exceptions;
+
+    /// <summary>Set by <see cref="Quit"/>; the runner ends the loop and calls <see cref="Shutdown"/>.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>True while the application is in the background.</summary>
+    public bool IsPaused { get; private set; }
+
+    internal ComponentLifecycle Lifecycle { get; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    /// <summary>Number of timed sequences running.</summary>
+    public int RunningCoroutines => Coroutines.RunningCount;
+
+    /// <summary>Components in the per-frame update list.</summary>
+    public int UpdatingComponents => Lifecycle.CountIn(ComponentLifecycle.UpdateList);
+
+    /// <summary>Makes this the current game of the calling thread.</summary>
+    public void MakeCurrent() => t_current = this;
+
+    /// <summary>Adds an engine system to run at <paramref name="phase"/> of every frame, after those added before.</summary>
+    public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Add(system);
+
+    public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Remove(system);
+
+    /// <summary>Asks the game to end after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Tells every awake component that the application went to (true) or came from (false) the background.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        MakeCurrent();
+        Lifecycle.BroadcastPause(paused);
+    }
+
+    /// <summary>
+    /// The quit path: <c>OnApplicationQuit</c> on every awake component of an active object, then every scene's
+    /// objects are destroyed (<c>OnDisable</c>, <c>OnDestroy</c>). Runs once.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        MakeCurrent();
+        Lifecycle.BroadcastQuit();
+        IsShutDown = true;
+        foreach (var scene in Scenes.LoadedScenes.ToArray())
+        {
+            foreach (var root in scene.GetRootGameObjects())
+            {
+                Lifecycle.DestroyNow(root);
+            }
+        }
+
+        foreach (var root in Scenes.PersistentScene.GetRootGameObjects())
+        {
+            Lifecycle.DestroyNow(root);
+        }
+    }
+
+    internal void ReportException(Exception e, Component? where, string hook)
+    {
+        _exceptions.Add(e);
+        var owner = where == null ? "" : $" in {where}";
+        Log.Error($"Exception{owner} during {hook}: {e}");
+    }
+
+    internal void RunSystems(FramePhase phase)
+    {
+        var list = _systems[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Run(this, phase);
+            }
+            catch (Exception e)
+            {
+                ReportException(e, null, $"{list[i].GetType().Name} ({phase})");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Log.Dispose();
+        if (t_current == this)
+        {
+            t_current = null;
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace Engine.Diagnostics;
+
+/// <summary>
+/// The log of one running game. Every line goes to the subscribers (in subscription order), to standard
+/// error when <see cref="WriteToStandardError"/> is set, and to the log file when one is open.
+/// Thread-safe: a line written from another thread is delivered under a lock.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    private readonly Lock _lock = new();
+    private readonly List<LogEntry> _recent = [];
+    private StreamWriter? _file;
+    private Func<long> _frame = static () => 0;
+    private Func<DateTime> _utcNow = static () => DateTime.UtcNow;
+
+    /// <summary>How many recent lines <see cref="Recent"/> keeps. Default: 500.</summary>
+    public int RecentCapacity { get; set; } = 500;
+
+    /// <summary>Echo every line to standard error. Default: false (the executable turns it on).</summary>
+    public bool WriteToStandardError { get; set; }
+
+    /// <summary>Lines below this level are dropped. Default: <see cref="LogLevel.Info"/>.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Raised for every line that passes <see cref="MinimumLevel"/>.</summary>
+    public event Action<LogEntry>? Written;
+
+    /// <summary>The last <see cref="RecentCapacity"/> lines, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Recent
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return [.. _recent];
+            }
+        }
+    }
+
+    /// <summary>Path of the open log file, if any.</summary>
+    public string? FilePath { get; private set; }
+
+    internal void Bind(Func<long> frame, Func<DateTime> utcNow)
+    {
+        _frame = frame;
+        _utcNow = utcNow;
+    }
+
+    /// <summary>Opens (truncating) a log file; lines are appended and flushed as they are written.</summary>
+    public void OpenFile(string path)
+    {
+        lock (_lock)
+        {
+            _file?.Dispose();
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            FilePath = path;
+        }
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
+        var entry = new LogEntry(level, message, _frame(), _utcNow());
+        Action<LogEntry>? handlers;
+        lock (_lock)
+        {
+            _recent.Add(entry);
+            if (_recent.Count > RecentCapacity)
+            {
+                _recent.RemoveRange(0, _recent.Count - RecentCapacity);
+            }
+
+            if (_file != null || WriteToStandardError)
+            {
+                var line = Format(entry);
+                _file?.WriteLine(line);
+                if (WriteToStandardError)
+                {
+                    Console.Error.WriteLine(line);
+                }
+            }
+
+            handlers = Written;
+        }
+
+        handlers?.Invoke(entry);
+    }
+
+    /// <summary>"12:00:01.250 [warning] text" — the form used in the file and on standard error.</summary>
+    public static string Format(LogEntry entry)
+    {
+        var level = entry.Level switch
+        {
+            LogLevel.Warning => "warning",
+            LogLevel.Error => "error",
+            _ => "info",
+        };
+        return string.Create(CultureInfo.InvariantCulture, $"{entry.UtcTime:HH:mm:ss.fff} [{level}] {entry.Message}");
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+}

@@ -1,0 +1,295 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Scenes;
+
+namespace Engine.Timing;
+
+/// <summary>
+/// Runs the timed sequences of one game. A sequence runs at once up to its first wait; then most waits are
+/// checked after the frame's updates, <see cref="WaitForFixedUpdate"/> after each physics step and
+/// <see cref="WaitForEndOfFrame"/> at the end of the frame. Nested iterators run inline as part of their parent.
+/// </summary>
+internal sealed class CoroutineScheduler(Host host)
+{
+    private const double TimeEpsilon = 1e-6;
+
+    private readonly List<CoroutineRecord> _running = [];
+    private readonly Stack<CoroutineRecord> _pool = new();
+    private bool _hasStopped;
+
+    public int RunningCount => _running.Count - CountStopped();
+
+    public Coroutine Start(Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var handle = new Coroutine();
+        if (owner.IsDestroyPending || !owner.GameObject.ActiveInHierarchy)
+        {
+            host.Log.Warning($"Coroutine couldn't be started because the game object '{owner.GameObject.Name}' is inactive!");
+            handle.IsDone = true;
+            return handle;
+        }
+
+        var record = _pool.Count > 0 ? _pool.Pop() : new CoroutineRecord();
+        record.Owner = owner;
+        record.Handle = handle;
+        record.Root = routine;
+        record.Stack.Push(routine);
+        record.LastStepFrame = host.Time.FrameCount;
+        (owner._coroutines ??= []).Add(record);
+        _running.Add(record);
+        Step(record);
+        return handle;
+    }
+
+    public void Stop(Component owner, Coroutine handle)
+    {
+        var list = owner._coroutines;
+        if (list == null)
+        {
+            return;
+        }
+
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].Handle == handle)
+            {
+                Finish(list[i]);
+                return;
+            }
+        }
+    }
+
+    public void Stop(Component owner, IEnumerator routine)
+    {
+        var list = owner._coroutines;
+        if (list == null)
+        {
+            return;
+        }
+
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].Root == routine)
+            {
+                Finish(list[i]);
+                return;
+            }
+        }
+    }
+
+    public void StopAll(Component owner)
+    {
+        var list = owner._coroutines;
+        while (list is { Count: > 0 })
+        {
+            Finish(list[^1]);
+        }
+    }
+
+    public void StopAllOnObject(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            StopAll(components[i]);
+        }
+    }
+
+    /// <summary>After the updates: next-frame, time, condition and nested-sequence waits.</summary>
+    public void RunNormal()
+    {
+        var frame = host.Time.FrameCount;
+        var time = host.Time.TimeAsDouble;
+        var real = host.Time.RealtimeAsDouble;
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (r.Stopped || r.LastStepFrame >= frame)
+            {
+                continue;
+            }
+
+            var due = r.Wait switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.GameTime => time >= r.ResumeAt - TimeEpsilon,
+                WaitKind.RealTime => real >= r.ResumeAt - TimeEpsilon,
+                WaitKind.Instruction => !KeepWaiting(r),
+                WaitKind.Coroutine => r.Awaited!.IsDone,
+                _ => false,
+            };
+            if (due)
+            {
+                Step(r);
+            }
+        }
+
+        Compact();
+    }
+
+    /// <summary>After each physics step.</summary>
+    public void RunFixed() => RunKind(WaitKind.FixedUpdate);
+
+    /// <summary>At the end of the frame.</summary>
+    public void RunEndOfFrame() => RunKind(WaitKind.EndOfFrame);
+
+    private void RunKind(WaitKind kind)
+    {
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (!r.Stopped && r.Wait == kind)
+            {
+                Step(r);
+            }
+        }
+
+        Compact();
+    }
+
+    private bool KeepWaiting(CoroutineRecord r)
+    {
+        try
+        {
+            return r.Instruction!.KeepWaiting;
+        }
+        catch (Exception e)
+        {
+            host.ReportException(e, r.Owner, "a timed sequence's wait condition");
+            Finish(r);
+            return true;
+        }
+    }
+
+    private void Step(CoroutineRecord r)
+    {
+        r.LastStepFrame = host.Time.FrameCount;
+        while (!r.Stopped)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                host.ReportException(e, r.Owner, "a timed sequence");
+                Finish(r);
+                return;
+            }
+
+            if (r.Stopped)
+            {
+                return; // the sequence stopped itself (or its object was deactivated) while running
+            }
+
+            if (!moved)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0)
+                {
+                    Finish(r);
+                    return;
+                }
+
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    r.Wait = WaitKind.NextFrame;
+                    return;
+                case WaitForSeconds s:
+                    r.Wait = WaitKind.GameTime;
+                    r.ResumeAt = host.Time.TimeAsDouble + s.Seconds;
+                    return;
+                case WaitForSecondsRealtime s:
+                    r.Wait = WaitKind.RealTime;
+                    r.ResumeAt = host.Time.RealtimeAsDouble + s.Seconds;
+                    return;
+                case WaitForEndOfFrame:
+                    r.Wait = WaitKind.EndOfFrame;
+                    return;
+                case WaitForFixedUpdate:
+                    r.Wait = WaitKind.FixedUpdate;
+                    return;
+                case Coroutine c:
+                    if (c.IsDone)
+                    {
+                        continue;
+                    }
+
+                    r.Wait = WaitKind.Coroutine;
+                    r.Awaited = c;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                case IYieldInstruction instruction:
+                    r.Wait = WaitKind.Instruction;
+                    r.Instruction = instruction;
+                    return;
+                default:
+                    r.Wait = WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+
+    private void Finish(CoroutineRecord r)
+    {
+        if (r.Stopped)
+        {
+            return;
+        }
+
+        r.Stopped = true;
+        r.Handle.IsDone = true;
+        r.Owner._coroutines?.Remove(r);
+        _hasStopped = true;
+    }
+
+    private void Compact()
+    {
+        if (!_hasStopped)
+        {
+            return;
+        }
+
+        var write = 0;
+        for (var read = 0; read < _running.Count; read++)
+        {
+            var r = _running[read];
+            if (r.Stopped)
+            {
+                r.Reset();
+                _pool.Push(r);
+                continue;
+            }
+
+            _running[write++] = r;
+        }
+
+        _running.RemoveRange(write, _running.Count - write);
+        _hasStopped = false;
+    }
+
+    private int CountStopped()
+    {
+        var n = 0;
+        foreach (var r in _running)
+        {
+            if (r.Stopped)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+}
