@@ -8,7 +8,7 @@ public sealed partial class Host
     /// <summary>
     /// Runs one frame of <paramref name="realDeltaSeconds"/> real seconds:
     /// <code>
-    /// input systems → scene loads and unloads → Start of new components
+    /// input (queued events become this frame's touches and keys) → input systems → scene loads and unloads → Start of new components
     ///   → physics steps: FixedUpdate, physics systems, fixed-step waits (zero or more times)
     ///   → Update → timed sequences → animation systems (tweens) → LateUpdate → layout systems
     ///   → deferred destruction → end-of-frame waits → end-of-frame systems
@@ -24,6 +24,7 @@ public sealed partial class Host
 
         MakeCurrent();
         Time.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame();
         RunSystems(FramePhase.Input);
         Scenes.RunFrame();
         Lifecycle.RunStarts();

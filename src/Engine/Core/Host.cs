@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Input;
 using Engine.Scenes;
 using Engine.Timing;
 
@@ -61,6 +62,9 @@ public sealed partial class Host : IDisposable
     public ScreenInfo Screen { get; } = new();
 
     public ResourceRegistry Resources { get; } = new();
+
+    /// <summary>Touches and keys of the current frame, fed by the window or injected by tests.</summary>
+    public InputState Input { get; } = new();
 
     /// <summary>The persistent data folder, or null when the game keeps nothing on disk.</summary>
     public string? DataPath { get; }
