@@ -16,6 +16,10 @@ internal sealed class ComponentLifecycle
 
     private static readonly ConcurrentDictionary<Type, HookMask> s_hooks = new();
 
+    // Slack on delayed destruction times, so a delay that is a whole number of frames ends on that frame
+    // despite rounding in the summed frame deltas (seconds).
+    private const double TimeEpsilon = 1e-6;
+
     private readonly Host _host;
     private readonly ComponentList[] _lists = [new(FixedList), new(UpdateList), new(LateList)];
     private readonly List<Component> _startQueue = [];
@@ -298,7 +302,7 @@ internal sealed class ComponentLifecycle
             var now = _host.Time.TimeAsDouble;
             for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (_delayedDestroys[i].At <= now)
+                if (_delayedDestroys[i].At <= now + TimeEpsilon)
                 {
                     var target = _delayedDestroys[i].Target;
                     _delayedDestroys.RemoveAt(i);
@@ -362,7 +366,16 @@ internal sealed class ComponentLifecycle
         Refresh(go, false);
         DestroyTree(go);
         go.Transform.DetachFromParent();
+        ForgetScene(go);
+    }
+
+    private static void ForgetScene(GameObject go)
+    {
         go._scene = null;
+        foreach (var child in go.Transform.ChildrenInternal)
+        {
+            ForgetScene(child.GameObject);
+        }
     }
 
     private void DestroyTree(GameObject go)

@@ -118,10 +118,13 @@ public sealed partial class GameObject
     {
         foreach (var go in Host.CurrentOrThrow.Scenes.EnumerateObjects(includeInactive))
         {
-            var c = go.GetComponent<T>();
-            if (c != null && (includeInactive || c is not Component { Enabled: false }))
+            // Every component of the object counts: a disabled first match must not hide an enabled second one.
+            foreach (var c in go.Components)
             {
-                return c;
+                if (c is T match && !c.IsDestroyed && (includeInactive || c.Enabled))
+                {
+                    return match;
+                }
             }
         }
 
