@@ -38,6 +38,12 @@ public sealed class Template
                 root.Transform.SetParent(parent, worldPositionStays);
             }
         }
+        catch
+        {
+            // A half-built tree must not linger in the scene: nothing in it woke, so it goes without hooks.
+            host.Lifecycle.DestroyNow(root);
+            throw;
+        }
         finally
         {
             root._suspendCount--;

@@ -337,7 +337,9 @@ public class Transform : Component
 
         other._children.Clear();
         other._parent = null;
-        _worldDirty = true;
+        // The children's cached world matrices came from the old transform: mark the whole subtree, which
+        // MarkDirty only does from a clean node.
+        _worldDirty = false;
         MarkDirty();
     }
 
