@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Timing;
 
 namespace Engine.Scenes;
@@ -44,12 +45,28 @@ public sealed class AsyncOperation : IYieldInstruction
 
     bool IYieldInstruction.KeepWaiting => !IsDone;
 
-    internal void Finish()
+    /// <summary>Marks the operation done and runs each handler once; a handler that throws is reported and the rest still run.</summary>
+    internal void Finish(Host host)
     {
         Progress = 1f;
         IsDone = true;
         var handlers = _completed;
         _completed = null;
-        handlers?.Invoke(this);
+        if (handlers == null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<AsyncOperation>)handler)(this);
+            }
+            catch (Exception e)
+            {
+                host.ReportException(e, null, "a scene operation's Completed handler");
+            }
+        }
     }
 }

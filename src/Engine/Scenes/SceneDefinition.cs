@@ -21,7 +21,17 @@ public sealed class SceneDefinition
 
     public string Name { get; }
 
-    internal IEnumerator<float> Begin(Scene scene) => _build(scene).GetEnumerator();
+    /// <summary>
+    /// The load's chunks. The builder itself is called in the first chunk, so a builder that does its work
+    /// before returning its progress values still builds into the scene being loaded, on the load's frames.
+    /// </summary>
+    internal IEnumerator<float> Begin(Scene scene)
+    {
+        foreach (var progress in _build(scene))
+        {
+            yield return progress;
+        }
+    }
 
     private static IEnumerable<float> Once(Scene scene, Action<Scene> build)
     {

@@ -159,7 +159,8 @@ public sealed class SceneManager
             }
             catch (Exception e)
             {
-                _host.Log.Error($"Building scene '{pending.Scene.Name}' failed: {e}");
+                // The scene keeps what was built so far; the error names the scene for the developer.
+                _host.ReportException(e, null, $"building scene '{pending.Scene.Name}'");
             }
             finally
             {
@@ -205,7 +206,7 @@ public sealed class SceneManager
             _host.Lifecycle.RefreshActivation(root);
         }
 
-        pending.Operation.Finish();
+        pending.Operation.Finish(_host);
     }
 
     /// <summary>Advances pending loads and unloads; called by the host once per frame.</summary>
@@ -226,7 +227,7 @@ public sealed class SceneManager
                     ActiveScene = _loaded.Count > 0 ? _loaded[0] : NewUntitled();
                 }
 
-                op.Finish();
+                op.Finish(_host);
             }
         }
 
@@ -272,6 +273,9 @@ public sealed class SceneManager
         root._scene?.RemoveRoot(root);
         PersistentScene.AddRoot(root);
         SetSceneRecursive(root, PersistentScene);
+
+        // The persistent scene is always loaded: a tree that was asleep in a scene still being built wakes now.
+        _host.Lifecycle.RefreshActivation(root);
     }
 
     internal void SetSceneRecursive(GameObject go, Scene scene)
