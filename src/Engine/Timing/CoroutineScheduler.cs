@@ -23,9 +23,12 @@ internal sealed class CoroutineScheduler(Host host)
     {
         ArgumentNullException.ThrowIfNull(routine);
         var handle = new Coroutine();
-        if (owner.IsDestroyPending || !owner.GameObject.ActiveInHierarchy)
+        // A component destroyed during this frame is still usable until its end, so its sequences start and
+        // are stopped with it; once destroyed, or on an inactive object, nothing would ever stop them.
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
-            host.Log.Warning($"Coroutine couldn't be started because the game object '{owner.GameObject.Name}' is inactive!");
+            var why = owner.IsDestroyed ? "has been destroyed" : "is inactive";
+            host.Log.Warning($"Coroutine couldn't be started because the game object '{owner.GameObject.Name}' {why}!");
             handle.IsDone = true;
             return handle;
         }
