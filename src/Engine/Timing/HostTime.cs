@@ -21,9 +21,9 @@ public sealed class HostTime
         get => _timeScale;
         set
         {
-            if (float.IsNaN(value) || value < 0f)
+            if (!float.IsFinite(value) || value < 0f)
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a number of at least 0.");
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite number of at least 0.");
             }
 
             _timeScale = value;
