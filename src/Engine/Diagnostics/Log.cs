@@ -48,7 +48,11 @@ public sealed class Log : IDisposable
         _utcNow = utcNow;
     }
 
-    /// <summary>Opens (truncating) a log file; lines are appended and flushed as they are written.</summary>
+    /// <summary>
+    /// Opens a fresh log file; lines are appended and flushed as they are written. The file a previous run left
+    /// at that path is kept beside it as "NAME-prev.EXT" (replacing the one before), so the log of a run that
+    /// crashed survives the next start.
+    /// </summary>
     public void OpenFile(string path)
     {
         lock (_lock)
@@ -58,6 +62,12 @@ public sealed class Log : IDisposable
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
+            }
+
+            if (File.Exists(path))
+            {
+                var previous = Path.Combine(folder ?? "", $"{Path.GetFileNameWithoutExtension(path)}-prev{Path.GetExtension(path)}");
+                File.Move(path, previous, overwrite: true);
             }
 
             _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
@@ -101,7 +111,39 @@ public sealed class Log : IDisposable
             handlers = Written;
         }
 
-        handlers?.Invoke(entry);
+        if (handlers != null)
+        {
+            Deliver(handlers, entry);
+        }
+    }
+
+    // A listener that throws must neither keep the line from the other listeners nor turn the caller's log
+    // line (often the report of another failure) into a crash; its failure goes to standard error only, as
+    // logging it would call it again.
+    private static void Deliver(Action<LogEntry> handlers, LogEntry entry)
+    {
+        if (handlers.HasSingleTarget)
+        {
+            DeliverTo(handlers, entry);
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            DeliverTo((Action<LogEntry>)handler, entry);
+        }
+    }
+
+    private static void DeliverTo(Action<LogEntry> handler, LogEntry entry)
+    {
+        try
+        {
+            handler(entry);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"A log listener failed: {e}");
+        }
     }
 
     /// <summary>"12:00:01.250 [warning] text" — the form used in the file and on standard error.</summary>
