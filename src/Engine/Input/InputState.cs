@@ -18,6 +18,10 @@ public sealed class InputState
     private readonly HashSet<Key> _keysReleased = [];
     private readonly List<(Key Key, bool Down)> _pendingKeys = [];
 
+    // Scratch of BeginFrame, kept so that a frame allocates nothing.
+    private readonly List<PendingEvent> _carry = [];
+    private readonly HashSet<int> _seen = [];
+
     /// <summary>Touches of this frame, in finger order of their first press.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
@@ -88,8 +92,10 @@ public sealed class InputState
 
         _pendingKeys.Clear();
 
-        var carry = new List<PendingEvent>();
-        var seen = new HashSet<int>();
+        var carry = _carry;
+        var seen = _seen;
+        carry.Clear();
+        seen.Clear();
         foreach (var e in _pending)
         {
             if (seen.Contains(e.FingerId))
@@ -109,7 +115,7 @@ public sealed class InputState
                 case TouchPhase.Moved when had:
                     // Moves coalesce: only the latest position of a finger counts within a frame.
                     _down[e.FingerId] = e.Position;
-                    var existing = _touches.FindIndex(t => t.FingerId == e.FingerId);
+                    var existing = IndexOfTouch(e.FingerId);
                     var delta = e.Position - last;
                     if (existing >= 0)
                     {
@@ -141,11 +147,24 @@ public sealed class InputState
 
         foreach (var (finger, position) in _down)
         {
-            if (_touches.FindIndex(t => t.FingerId == finger) < 0)
+            if (IndexOfTouch(finger) < 0)
             {
                 _touches.Add(new Touch(finger, position, Vector2.Zero, TouchPhase.Stationary));
             }
         }
+    }
+
+    private int IndexOfTouch(int fingerId)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].FingerId == fingerId)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>Sets the hover position without pressing (the mouse moving with no button down).</summary>

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Engine.Bench;
+using Engine.Bench.Cases;
+
+// Usage: dotnet run -c Release --project bench/Engine.Bench -- [CASE ...] [--frames N] [--samples N] [--quick]
+//        [--require-zero-alloc] [--list]
+// Without a case every case runs. New benchmarks are added to this list.
+IBenchCase[] cases = [new HostFrameCase()];
+
+var chosen = new List<IBenchCase>();
+var frames = 2_000;
+var samples = 5;
+var warmup = 600;
+var requireZeroAlloc = false;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--list":
+            foreach (var c in cases)
+            {
+                Console.WriteLine($"{c.Name,-12} {c.Description}");
+            }
+
+            return 0;
+        case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var f) && f > 0:
+            frames = f;
+            i++;
+            break;
+        case "--samples" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s) && s > 0:
+            samples = s;
+            i++;
+            break;
+        case "--quick":
+            frames = 200;
+            samples = 3;
+            warmup = 100;
+            break;
+        case "--require-zero-alloc":
+            requireZeroAlloc = true;
+            break;
+        default:
+            var match = Array.Find(cases, c => c.Name == args[i]);
+            if (match == null)
+            {
+                Console.Error.WriteLine($"Unknown benchmark or option '{args[i]}'. Benchmarks: {string.Join(", ", cases.Select(c => c.Name))}.");
+                return 2;
+            }
+
+            chosen.Add(match);
+            break;
+    }
+}
+
+if (chosen.Count == 0)
+{
+    chosen.AddRange(cases);
+}
+
+var settings = new BenchSettings { Frames = frames, Samples = samples, WarmupFrames = warmup };
+var table = new ResultTable();
+foreach (var c in chosen)
+{
+    c.Run(settings, table);
+}
+
+Console.WriteLine($"Engine benchmarks: {settings.Frames:N0} frames × {settings.Samples} samples after {settings.WarmupFrames:N0} warm-up frames; baseline = the same work without the host, same run.");
+Console.Write(table.Format());
+
+var allocating = table.Rows.Where(r => r.IsAllocation && r.Value > 0).ToArray();
+if (requireZeroAlloc && allocating.Length > 0)
+{
+    Console.Error.WriteLine($"Steady-state frames allocate: {string.Join("; ", allocating.Select(r => $"{r.Case} {r.Measure} = {r.Value:0.#} B"))}.");
+    return 1;
+}
+
+return 0;
