@@ -44,9 +44,16 @@ public static class MathUtil
     /// <summary>
     /// Critically damped smoothing toward <paramref name="target"/>: reaches it in about
     /// <paramref name="smoothTime"/> seconds without overshoot. Keeps <paramref name="velocity"/> between calls.
+    /// A step of no time (a paused clock) changes nothing.
     /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
+        if (!(deltaTime > 0f))
+        {
+            // Without this, a value already at its target divides 0 by 0 below and the velocity turns NaN for good.
+            return current;
+        }
+
         smoothTime = MathF.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;
         var x = omega * deltaTime;
