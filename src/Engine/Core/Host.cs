@@ -32,7 +32,7 @@ public sealed partial class Host : IDisposable
             Directory.CreateDirectory(DataPath);
             if (options.WriteLogFile)
             {
-                Log.OpenFile(Path.Combine(DataPath, "log.txt"));
+                OpenLogFile(Path.Combine(DataPath, "log.txt"));
             }
         }
 
@@ -139,6 +139,25 @@ public sealed partial class Host : IDisposable
         foreach (var root in Scenes.PersistentScene.GetRootGameObjects())
         {
             Lifecycle.DestroyNow(root);
+        }
+    }
+
+    // A game runs fine without its log file: one that cannot be opened (a read-only or locked file) is an
+    // error in the log and on standard error, not a failed start.
+    private void OpenLogFile(string path)
+    {
+        try
+        {
+            Log.OpenFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var message = $"The log file '{path}' could not be opened: {e.Message}";
+            Log.Error(message);
+            if (!Log.WriteToStandardError)
+            {
+                Console.Error.WriteLine(message);
+            }
         }
     }
 
