@@ -80,6 +80,9 @@ public sealed partial class Host : IDisposable
     /// <summary>True while the application is in the background.</summary>
     public bool IsPaused { get; private set; }
 
+    /// <summary>True while the application's window has the input focus. Default: true (headless games keep it).</summary>
+    public bool HasFocus { get; private set; } = true;
+
     internal ComponentLifecycle Lifecycle { get; }
 
     internal CoroutineScheduler Coroutines { get; }
@@ -112,6 +115,19 @@ public sealed partial class Host : IDisposable
         IsPaused = paused;
         MakeCurrent();
         Lifecycle.BroadcastPause(paused);
+    }
+
+    /// <summary>Tells every awake component that the window gained (true) or lost (false) the input focus.</summary>
+    public void SetFocused(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+        {
+            return;
+        }
+
+        HasFocus = hasFocus;
+        MakeCurrent();
+        Lifecycle.BroadcastFocus(hasFocus);
     }
 
     /// <summary>

@@ -406,6 +406,8 @@ internal sealed class ComponentLifecycle
 
     public void BroadcastPause(bool paused) => Broadcast(c => c.InvokeOnApplicationPause(paused), "OnApplicationPause");
 
+    public void BroadcastFocus(bool hasFocus) => Broadcast(c => c.InvokeOnApplicationFocus(hasFocus), "OnApplicationFocus");
+
     public void BroadcastQuit() => Broadcast(static c => c.InvokeOnApplicationQuit(), "OnApplicationQuit");
 
     private void Broadcast(Action<Component> hook, string name)
