@@ -23,8 +23,9 @@ namespace Engine.Scenes;
 /// destroyed, only if <see cref="Awake"/> ran. Until then the component is still usable.</item>
 /// </list>
 /// <see cref="OnApplicationFocus"/>, <see cref="OnApplicationPause"/> and <see cref="OnApplicationQuit"/> reach
-/// every awake component whose object is active. Timed sequences started here stop when the object is deactivated or the component is
-/// destroyed, not when it is merely disabled. An exception thrown by a hook is logged and the frame goes on.
+/// every awake component whose object is active. Timed sequences started here stop when the object is
+/// deactivated or the component is destroyed, not when it is merely disabled. An exception thrown by a hook is
+/// logged and the frame goes on.
 /// </summary>
 public abstract class Component
 {
