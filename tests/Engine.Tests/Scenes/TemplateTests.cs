@@ -119,6 +119,22 @@ public sealed class TemplateTests
     }
 
     [Fact]
+    public void UnderAParentOfAnotherGame_BuildsInThatGame()
+    {
+        using var first = TestHost.Create();
+        var parent = new GameObject(first, "Parent");
+        using var second = TestHost.Create();
+        Assert.Same(second, Host.Current);
+
+        var crate = GameObject.Instantiate(Crate([]), parent.Transform);
+
+        Assert.Same(first, crate.Host);
+        Assert.Same(first, crate.Transform.Find("Lid")!.GameObject.Host);
+        Assert.Empty(Journal.Of(second).Lines);
+        Assert.Equal(4, Journal.Of(first).Lines.Count);
+    }
+
+    [Fact]
     public void ABuilderThatThrows_LeavesNoHalfBuiltTreeBehind()
     {
         using var host = TestHost.Create();

@@ -93,6 +93,20 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void ADestroyedObject_TakesNoNewChildren()
+    {
+        using var host = TestHost.Create();
+        var gone = new GameObject(host, "Gone").Transform;
+        var loose = new GameObject(host, "Loose").Transform;
+        GameObject.DestroyImmediate(gone.GameObject);
+
+        Assert.Throws<InvalidOperationException>(() => new GameObject("Orphan", gone));
+        Assert.Throws<InvalidOperationException>(() => loose.SetParent(gone));
+        Assert.Null(loose.Parent);
+        Assert.Equal([loose.GameObject], host.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
     public void SiblingOrder_IsKeptAndChangedForChildrenAndRoots()
     {
         using var host = TestHost.Create();
