@@ -200,13 +200,12 @@ public sealed partial class Host : IDisposable
         }
     }
 
+    /// <summary>Shuts the game down and closes its log; another game that was current on this thread stays current.</summary>
     public void Dispose()
     {
+        var previous = t_current;
         Shutdown();
         Log.Dispose();
-        if (t_current == this)
-        {
-            t_current = null;
-        }
+        t_current = previous == this ? null : previous;
     }
 }

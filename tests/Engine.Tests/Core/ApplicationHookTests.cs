@@ -98,6 +98,18 @@ public sealed class ApplicationHookTests
     }
 
     [Fact]
+    public void DisposingAnotherGame_LeavesTheCurrentGameCurrent()
+    {
+        using var first = TestHost.Create();
+        using var second = TestHost.Create();
+
+        first.Dispose();
+
+        Assert.Same(second, Host.Current);
+        Assert.Same(second, new GameObject("Made").Host);
+    }
+
+    [Fact]
     public void EachThread_SeesItsOwnCurrentGame()
     {
         using var mine = TestHost.Create();
