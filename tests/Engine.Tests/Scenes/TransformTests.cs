@@ -192,6 +192,23 @@ public sealed class TransformTests
         Assert.Equal(expected, root.Find(path)?.Name);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(0.3f, -0.8f, 0.2f)]
+    public void LookRotation_PointsForwardAlongTheDirection_EvenStraightUpOrDown(float x, float y, float z)
+    {
+        var direction = Vector3.Normalize(new Vector3(x, y, z));
+
+        var q = Rotation.LookRotation(direction);
+
+        Assert.False(float.IsNaN(q.X) || float.IsNaN(q.W));
+        AssertNear(direction, Vector3.Transform(Vector3.UnitZ, q));
+        Assert.Equal(Quaternion.Identity, Rotation.LookRotation(Vector3.Zero));
+    }
+
     [Fact]
     public void LookAt_TurnsForwardTowardTheTarget()
     {
