@@ -209,11 +209,11 @@ internal sealed class CoroutineScheduler(Host host)
                     return;
                 case WaitForSeconds s:
                     r.Wait = WaitKind.GameTime;
-                    r.ResumeAt = host.Time.TimeAsDouble + s.Seconds;
+                    r.ResumeAt = host.Time.TimeAsDouble + WaitLength(r, s.Seconds);
                     return;
                 case WaitForSecondsRealtime s:
                     r.Wait = WaitKind.RealTime;
-                    r.ResumeAt = host.Time.RealtimeAsDouble + s.Seconds;
+                    r.ResumeAt = host.Time.RealtimeAsDouble + WaitLength(r, s.Seconds);
                     return;
                 case WaitForEndOfFrame:
                     r.Wait = WaitKind.EndOfFrame;
@@ -242,6 +242,19 @@ internal sealed class CoroutineScheduler(Host host)
                     return;
             }
         }
+    }
+
+    // A NaN length (a division by zero upstream) would hold the sequence for ever without a word: it waits
+    // one frame instead and the log says where. An infinite length is a deliberate wait for ever.
+    private double WaitLength(CoroutineRecord r, float seconds)
+    {
+        if (!float.IsNaN(seconds))
+        {
+            return seconds;
+        }
+
+        host.Log.Warning($"A timed sequence of {r.Owner} waits NaN seconds; it resumes on the next frame.");
+        return 0;
     }
 
     private void Finish(CoroutineRecord r)

@@ -81,6 +81,20 @@ public sealed class CoroutineWaitTests
         Assert.Equal(expectedFrames, FramesUntilDone(host, handle));
     }
 
+    [Fact]
+    public void AWaitOfNaNSeconds_ResumesOnTheNextFrameWithAWarning()
+    {
+        var (host, owner) = Create();
+        using var _ = host;
+
+        var game = owner.StartCoroutine(Yield(new WaitForSeconds(float.NaN)));
+        var real = owner.StartCoroutine(Yield(new WaitForSecondsRealtime(float.NaN)));
+
+        Assert.Equal(1, FramesUntilDone(host, game));
+        Assert.True(real.IsDone);
+        Assert.Equal(2, host.Log.Recent.Count(l => l.Level == Engine.Diagnostics.LogLevel.Warning && l.Message.Contains("Owner (Scratch)", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.1f)]
