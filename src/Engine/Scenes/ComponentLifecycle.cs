@@ -284,7 +284,8 @@ internal sealed class ComponentLifecycle
 
     public void QueueDestroy(GameObject go, float delaySeconds)
     {
-        if (delaySeconds <= 0f)
+        // No delay, or a NaN one (a division by zero upstream), destroys at the end of this frame rather than never.
+        if (!(delaySeconds > 0f))
         {
             QueueDestroy(go);
             return;

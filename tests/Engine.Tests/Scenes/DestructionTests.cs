@@ -121,6 +121,7 @@ public sealed class DestructionTests
     [InlineData(1f, 1f, 60)]
     [InlineData(0.5f, 0.5f, 60)]
     [InlineData(1f, 0f, 1)]
+    [InlineData(1f, float.NaN, 1)]
     public void DestroyWithDelay_WaitsThatMuchGameTime(float timeScale, float delay, int expectedFrame)
     {
         using var host = TestHost.Create();
@@ -128,7 +129,7 @@ public sealed class DestructionTests
         var go = new GameObject(host, "A");
 
         GameObject.Destroy(go, delay);
-        Assert.Equal(delay == 0f, go.IsDestroyPending);
+        Assert.Equal(!(delay > 0f), go.IsDestroyPending);
         var frames = 0;
         while (!go.IsDestroyed && frames < 1000)
         {
