@@ -92,6 +92,8 @@ public abstract class Component
     /// <summary>True from the call to destroy until the end of that frame, and after.</summary>
     public bool IsDestroyPending => _destroyPending || _destroyed;
 
+    internal bool IsAttached => _gameObject != null;
+
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
     internal void Detach() => _gameObject = null;

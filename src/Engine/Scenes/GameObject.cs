@@ -125,6 +125,11 @@ public sealed partial class GameObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
         }
 
+        if (component.IsAttached)
+        {
+            throw new InvalidOperationException($"{component} is already attached to an object; a component belongs to one object.");
+        }
+
         if (component is Transform newTransform)
         {
             ReplaceTransform(newTransform);

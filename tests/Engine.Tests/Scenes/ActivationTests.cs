@@ -103,4 +103,19 @@ public sealed class ActivationTests
         Assert.Equal(["A.OnEnable"], journal.Take());
         Assert.True(c.IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void AComponentInstance_BelongsToOneObjectOnly()
+    {
+        using var host = TestHost.Create();
+        var first = new GameObject(host, "First");
+        var second = new GameObject(host, "Second");
+        var c = first.AddComponent(new Recorder());
+
+        Assert.Throws<InvalidOperationException>(() => second.AddComponent(c));
+        Assert.Throws<InvalidOperationException>(() => second.AddComponent(first.Transform));
+
+        Assert.Same(first, c.GameObject);
+        Assert.Equal([second.Transform], second.Components);
+    }
 }
