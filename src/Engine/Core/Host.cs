@@ -69,8 +69,17 @@ public sealed partial class Host : IDisposable
     /// <summary>The persistent data folder, or null when the game keeps nothing on disk.</summary>
     public string? DataPath { get; }
 
-    /// <summary>Exceptions thrown by hooks and timed sequences (each also logged as an error).</summary>
+    /// <summary>The most exceptions <see cref="Exceptions"/> keeps, so a hook failing every frame cannot fill memory.</summary>
+    public const int MaxKeptExceptions = 256;
+
+    /// <summary>
+    /// The first <see cref="MaxKeptExceptions"/> exceptions thrown by hooks, timed sequences and engine systems
+    /// (every one is also logged as an error; <see cref="ExceptionCount"/> counts them all).
+    /// </summary>
     public IReadOnlyList<Exception> Exceptions => _exceptions;
+
+    /// <summary>How many exceptions hooks, timed sequences and engine systems have thrown.</summary>
+    public long ExceptionCount { get; private set; }
 
     /// <summary>Set by <see cref="Quit"/>; the runner ends the loop and calls <see cref="Shutdown"/>.</summary>
     public bool QuitRequested { get; private set; }
@@ -179,7 +188,12 @@ public sealed partial class Host : IDisposable
 
     internal void ReportException(Exception e, Component? where, string hook)
     {
-        _exceptions.Add(e);
+        ExceptionCount++;
+        if (_exceptions.Count < MaxKeptExceptions)
+        {
+            _exceptions.Add(e);
+        }
+
         var owner = where == null ? "" : $" in {where}";
         Log.Error($"Exception{owner} during {hook}: {e}");
     }

@@ -262,4 +262,18 @@ public sealed class LifecycleOrderTests
             journal.Take());
         Assert.Equal(2, host.UpdatingComponents);
     }
+
+    [Fact]
+    public void AHookThatFailsEveryFrame_IsCountedEveryTime_ButKeptOnlyUpToTheCap()
+    {
+        using var host = TestHost.Create();
+        var journal = Journal.Of(host);
+        new GameObject(host, "Faulty").AddComponent<FrameRecorder>();
+        journal.On("Faulty.Update", _ => throw new InvalidOperationException("again"));
+
+        host.RunFrames(Host.MaxKeptExceptions + 10);
+
+        Assert.Equal(Host.MaxKeptExceptions + 10, host.ExceptionCount);
+        Assert.Equal(Host.MaxKeptExceptions, host.Exceptions.Count);
+    }
 }
