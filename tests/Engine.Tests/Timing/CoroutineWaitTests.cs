@@ -82,6 +82,20 @@ public sealed class CoroutineWaitTests
     }
 
     [Fact]
+    public void AGameTimeWait_FollowsAScaleChangeMadeWhileItRuns()
+    {
+        var (host, owner) = Create();
+        using var _ = host;
+        var handle = owner.StartCoroutine(Yield(new WaitForSeconds(1f)));
+
+        host.RunFrames(30);
+        host.Time.TimeScale = 0.5f;
+
+        // The half second left takes a whole real second at half speed.
+        Assert.Equal(60, FramesUntilDone(host, handle));
+    }
+
+    [Fact]
     public void AWaitOfNaNSeconds_ResumesOnTheNextFrameWithAWarning()
     {
         var (host, owner) = Create();
