@@ -14,7 +14,8 @@ namespace Engine.Scenes;
 /// becomes enabled while its object is active in the hierarchy (enabled flag set, object or an ancestor
 /// activated).</item>
 /// <item><see cref="Start"/>: once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/> after
-/// the first <see cref="OnEnable"/>; never in the frame's update pass that created the component.</item>
+/// the first <see cref="OnEnable"/>; never in the frame's update pass that created the component, and never
+/// for a component destroyed before it started (it gets no per-frame hooks either).</item>
 /// <item>Each frame: <see cref="FixedUpdate"/> once per physics step (zero or more times), then
 /// <see cref="Update"/>, then the timed sequences and tweens, then <see cref="LateUpdate"/>.</item>
 /// <item><see cref="OnDisable"/>: when the component is disabled or its object leaves the active

@@ -229,6 +229,13 @@ internal sealed class ComponentLifecycle
                     continue; // disabled before it started: it starts when enabled again
                 }
 
+                // Destroyed before it started (a duplicate manager removing itself in Awake): it never starts,
+                // so its start-up work does not run a second time; it goes at the end of the frame.
+                if (c.IsDestroyPending)
+                {
+                    continue;
+                }
+
                 c._started = true;
                 Invoke(c, static x => x.InvokeStart(), "Start");
             }

@@ -34,6 +34,33 @@ public sealed class DestructionTests
         Assert.DoesNotContain(go, host.Scenes.ActiveScene.RootObjects);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DestroyedInAwake_NeverStartsOrUpdates_AndGoesAtTheEndOfTheFrame(bool wholeObject)
+    {
+        using var host = TestHost.Create();
+        var journal = Journal.Of(host);
+        journal.On("Duplicate.Awake", r =>
+        {
+            if (wholeObject)
+            {
+                GameObject.Destroy(r.GameObject);
+            }
+            else
+            {
+                GameObject.Destroy(r);
+            }
+        });
+        var go = new GameObject(host, "Duplicate");
+
+        go.AddComponent<FrameRecorder>();
+        host.RunFrames(2);
+
+        Assert.Equal(["Duplicate.Awake", "Duplicate.OnEnable", "Duplicate.OnDisable", "Duplicate.OnDestroy"], journal.Take());
+        Assert.Equal(wholeObject, go.IsDestroyed);
+    }
+
     [Fact]
     public void DestroyedTree_DisablesEverythingFirst_ThenDestroysChildrenBeforeParents_AndLeavesItsParent()
     {
