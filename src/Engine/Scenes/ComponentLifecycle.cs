@@ -120,7 +120,17 @@ internal sealed class ComponentLifecycle
             var components = go.Components;
             for (var i = 0; i < components.Count; i++)
             {
+                if (go._activeInHierarchy)
+                {
+                    return; // a hook activated the object again, and that activation left the whole tree consistent
+                }
+
                 Disable(components[i]);
+            }
+
+            if (go._activeInHierarchy)
+            {
+                return;
             }
 
             _host.Coroutines.StopAllOnObject(go);

@@ -276,4 +276,36 @@ public sealed class LifecycleOrderTests
         Assert.Equal(Host.MaxKeptExceptions + 10, host.ExceptionCount);
         Assert.Equal(Host.MaxKeptExceptions, host.Exceptions.Count);
     }
+
+    [Fact]
+    public void OnDisableThatReactivatesItsObject_LeavesTheWholeTreeActiveAndUpdating()
+    {
+        using var host = TestHost.Create();
+        var journal = Journal.Of(host);
+        var go = new GameObject(host, "A");
+        go.AddComponent<FrameRecorder>();
+        go.AddComponent<FrameRecorder>().Name = "A";
+        var child = new GameObject(host, "Child", go.Transform);
+        child.AddComponent<FrameRecorder>();
+        host.Tick(Host.DefaultFrameDelta);
+        var once = false;
+        journal.On("A.OnDisable", r =>
+        {
+            if (!once)
+            {
+                once = true;
+                r.GameObject.SetActive(true);
+            }
+        });
+        journal.Clear();
+
+        go.SetActive(false);
+
+        Assert.True(go.ActiveSelf);
+        Assert.True(go.ActiveInHierarchy && child.ActiveInHierarchy);
+        Assert.Equal(["A.OnDisable", "A.OnEnable"], journal.Take());
+        host.Tick(Host.DefaultFrameDelta);
+        Assert.Equal(3, journal.Lines.Count(l => l.EndsWith(".Update", StringComparison.Ordinal)));
+        Assert.Equal(3, host.UpdatingComponents);
+    }
 }
