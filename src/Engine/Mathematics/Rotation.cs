@@ -19,6 +19,11 @@ public static class Rotation
     /// <summary>Euler angles in degrees, each in [0, 360), of a rotation.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
+        if (q.LengthSquared() < 1e-12f)
+        {
+            return Vector3.Zero; // a rotation with no length is no rotation
+        }
+
         q = Quaternion.Normalize(q);
         // Inverse of yaw (Y) * pitch (X) * roll (Z).
         var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);

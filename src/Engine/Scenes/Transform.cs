@@ -58,12 +58,17 @@ public class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Rotation in the parent's space, kept normalised. A value with no length (all four parts 0, as a
+    /// default-constructed rotation is) means no rotation: normalising it would give NaN and spoil every
+    /// world placement below.
+    /// </summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            _localRotation = value.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(value);
             MarkDirty();
         }
     }

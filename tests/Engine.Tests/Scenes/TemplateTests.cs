@@ -82,6 +82,20 @@ public sealed class TemplateTests
     }
 
     [Fact]
+    public void AtARotationOfAllZeros_PlacesTheTreeUnrotated()
+    {
+        using var host = TestHost.Create();
+        var parent = new GameObject(host, "Parent");
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+
+        var crate = GameObject.Instantiate(Crate([]), new Vector3(4, 0, 0), default, parent.Transform);
+
+        Assert.Equal(Quaternion.Identity, crate.Transform.Rotation);
+        AssertNear(new Vector3(4, 0, 0), crate.Transform.Position);
+        AssertNear(new Vector3(4, 0, 0), crate.Transform.Find("Lid")!.Position);
+    }
+
+    [Fact]
     public void UnderAnInactiveParent_TheTreeStaysAsleepUntilTheParentIsActivated()
     {
         using var host = TestHost.Create();

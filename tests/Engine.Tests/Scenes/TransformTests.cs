@@ -165,6 +165,19 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void ARotationOfAllZeros_MeansNoRotation()
+    {
+        using var host = TestHost.Create();
+        var t = new GameObject(host, "T").Transform;
+
+        t.LocalRotation = default;
+
+        Assert.Equal(Quaternion.Identity, t.LocalRotation);
+        Assert.Equal(Vector3.Zero, Rotation.ToEuler(default));
+        AssertNear(Vector3.UnitZ, t.Forward);
+    }
+
+    [Fact]
     public void EulerAngles_ApplyRollThenPitchThenYaw()
     {
         var q = Rotation.Euler(90, 90, 0);
