@@ -219,10 +219,11 @@ internal sealed class SequenceCore : TweenCore
     {
         if (!IsBackward(loop) && LoopType != LoopType.Yoyo)
         {
-            SetChildrenBackward(0, CallbackMode.None);
+            SetChildrenBackward(0, CallbackMode.None, 0);
         }
 
-        _edgePending = true;
+        // A yoyo turns round at the callbacks it just fired: they belong to the pass that reached them.
+        _edgePending = LoopType != LoopType.Yoyo;
         _cursor = IsBackward(loop) ? Duration : 0;
     }
 
@@ -246,7 +247,7 @@ internal sealed class SequenceCore : TweenCore
                         continue;
                     }
 
-                    SetChildrenForward(item.At, mode);
+                    SetChildrenForward(item.At, mode, i);
                     if (v != Version)
                     {
                         return;
@@ -260,7 +261,7 @@ internal sealed class SequenceCore : TweenCore
                 }
             }
 
-            SetChildrenForward(time, mode);
+            SetChildrenForward(time, mode, Items.Count);
         }
         else
         {
@@ -274,7 +275,7 @@ internal sealed class SequenceCore : TweenCore
                         continue;
                     }
 
-                    SetChildrenBackward(item.At, mode);
+                    SetChildrenBackward(item.At, mode, i + 1);
                     if (v != Version)
                     {
                         return;
@@ -288,14 +289,15 @@ internal sealed class SequenceCore : TweenCore
                 }
             }
 
-            SetChildrenBackward(time, mode);
+            SetChildrenBackward(time, mode, 0);
         }
     }
 
-    private void SetChildrenForward(double time, CallbackMode mode)
+    // Children before item index `end` (items at the same time as a callback but added after it wait for it).
+    private void SetChildrenForward(double time, CallbackMode mode, int end)
     {
         var v = Version;
-        for (var i = 0; i < Items.Count; i++)
+        for (var i = 0; i < end; i++)
         {
             var item = Items[i];
             if (item.Child == null || time < item.At)
@@ -311,10 +313,11 @@ internal sealed class SequenceCore : TweenCore
         }
     }
 
-    private void SetChildrenBackward(double time, CallbackMode mode)
+    // Children from the last item down to item index `start`.
+    private void SetChildrenBackward(double time, CallbackMode mode, int start)
     {
         var v = Version;
-        for (var i = Items.Count - 1; i >= 0; i--)
+        for (var i = Items.Count - 1; i >= start; i--)
         {
             var item = Items[i];
             if (item.Child is not { Started: true })
