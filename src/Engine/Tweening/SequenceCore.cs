@@ -98,6 +98,7 @@ internal sealed class SequenceCore : TweenCore
         }
 
         var v = Version;
+        var stamp = ++MoveStamp;
         var passMode = mode == CallbackMode.All ? CallbackMode.All : CallbackMode.None;
         if (position < previous)
         {
@@ -119,7 +120,7 @@ internal sealed class SequenceCore : TweenCore
             // Finish the current pass, run whole passes, then start the pass the position lands in.
             Position = previousLoop * (double)Duration + Duration;
             RenderTo(PassEnd(previousLoop), passMode);
-            if (v != Version)
+            if (v != Version || stamp != MoveStamp)
             {
                 return;
             }
@@ -130,23 +131,25 @@ internal sealed class SequenceCore : TweenCore
                 if (mode == CallbackMode.All)
                 {
                     Invoke(OnStepComplete);
-                    if (v != Version)
+                    if (v != Version || stamp != MoveStamp)
                     {
                         return;
                     }
                 }
 
                 var wholePass = k < loop;
-                var skip = wholePass && ++passes > MaxPassesPerMove;
+                if (wholePass && ++passes > MaxPassesPerMove)
+                {
+                    k = loop - 1;
+                    continue;
+                }
+
                 BeginPass(k);
                 Position = wholePass ? k * (double)Duration + Duration : position;
-                if (!skip)
+                RenderTo(wholePass ? PassEnd(k) : TimelineTime(loop, position), passMode);
+                if (v != Version || stamp != MoveStamp)
                 {
-                    RenderTo(wholePass ? PassEnd(k) : TimelineTime(loop, position), passMode);
-                    if (v != Version)
-                    {
-                        return;
-                    }
+                    return;
                 }
 
                 if (!wholePass)
@@ -156,7 +159,7 @@ internal sealed class SequenceCore : TweenCore
             }
         }
 
-        if (v != Version)
+        if (v != Version || stamp != MoveStamp)
         {
             return;
         }
@@ -164,13 +167,13 @@ internal sealed class SequenceCore : TweenCore
         if (mode != CallbackMode.None)
         {
             Invoke(OnUpdate);
-            if (v != Version)
+            if (v != Version || stamp != MoveStamp)
             {
                 return;
             }
         }
 
-        if (Loops >= 0 && position >= full && !Completed)
+        if (Loops >= 0 && Position >= full && !Completed)
         {
             FinishAll(mode, false);
         }
@@ -235,6 +238,7 @@ internal sealed class SequenceCore : TweenCore
         _edgePending = false;
         _cursor = time;
         var v = Version;
+        var stamp = MoveStamp;
         if (time >= from)
         {
             if (mode == CallbackMode.All)
@@ -248,13 +252,13 @@ internal sealed class SequenceCore : TweenCore
                     }
 
                     SetChildrenForward(item.At, mode, i);
-                    if (v != Version)
+                    if (v != Version || stamp != MoveStamp)
                     {
                         return;
                     }
 
                     Invoke(item.Callback);
-                    if (v != Version)
+                    if (v != Version || stamp != MoveStamp)
                     {
                         return;
                     }
@@ -276,13 +280,13 @@ internal sealed class SequenceCore : TweenCore
                     }
 
                     SetChildrenBackward(item.At, mode, i + 1);
-                    if (v != Version)
+                    if (v != Version || stamp != MoveStamp)
                     {
                         return;
                     }
 
                     Invoke(item.Callback);
-                    if (v != Version)
+                    if (v != Version || stamp != MoveStamp)
                     {
                         return;
                     }
@@ -297,6 +301,7 @@ internal sealed class SequenceCore : TweenCore
     private void SetChildrenForward(double time, CallbackMode mode, int end)
     {
         var v = Version;
+        var stamp = MoveStamp;
         for (var i = 0; i < end; i++)
         {
             var item = Items[i];
@@ -306,7 +311,7 @@ internal sealed class SequenceCore : TweenCore
             }
 
             item.Child.SetFromParent(time - item.At, mode);
-            if (v != Version)
+            if (v != Version || stamp != MoveStamp)
             {
                 return;
             }
@@ -317,6 +322,7 @@ internal sealed class SequenceCore : TweenCore
     private void SetChildrenBackward(double time, CallbackMode mode, int start)
     {
         var v = Version;
+        var stamp = MoveStamp;
         for (var i = Items.Count - 1; i >= start; i--)
         {
             var item = Items[i];
@@ -326,7 +332,7 @@ internal sealed class SequenceCore : TweenCore
             }
 
             item.Child.SetFromParent(Math.Max(0, time - item.At), mode);
-            if (v != Version)
+            if (v != Version || stamp != MoveStamp)
             {
                 return;
             }
