@@ -54,7 +54,7 @@ public class TweenControlTests
         var tween = Logged(host, box, log);
         host.Tick(0.25);
         log.Clear();
-        tween.Kill(complete: true);
+        tween.Kill(true);
         Assert.Equal(10f, box.Value);
         Assert.Equal(["update", "complete", "kill"], log);
     }
