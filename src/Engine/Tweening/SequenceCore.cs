@@ -175,7 +175,7 @@ internal sealed class SequenceCore : TweenCore
 
         if (Loops >= 0 && Position >= full && !Completed)
         {
-            FinishAll(mode, false);
+            FinishAll(mode);
         }
     }
 

@@ -175,16 +175,19 @@ internal abstract class TweenCore
         }
     }
 
-    /// <summary>Marks the end: OnStepComplete and OnComplete (unless silent), then auto-kill of a top-level tween.</summary>
-    protected void FinishAll(CallbackMode mode, bool lastStepFired)
+    /// <summary>
+    /// Marks the end: the last loop's OnStepComplete (normal moves only) and OnComplete (unless silent), then
+    /// auto-kill of a top-level tween. A callback that restarts or moves the tween back keeps it alive.
+    /// </summary>
+    protected void FinishAll(CallbackMode mode)
     {
         Completed = true;
         IsPlaying = false;
         var v = Version;
-        if (mode == CallbackMode.All && !lastStepFired)
+        if (mode == CallbackMode.All)
         {
             Invoke(OnStepComplete);
-            if (v != Version)
+            if (v != Version || !Completed)
             {
                 return;
             }
@@ -193,14 +196,13 @@ internal abstract class TweenCore
         if (mode != CallbackMode.None)
         {
             Invoke(OnComplete);
-            if (v != Version)
+            if (v != Version || !Completed)
             {
                 return;
             }
         }
 
-        // OnComplete may have restarted the tween: then it lives on.
-        if (Parent == null && AutoKill && Completed)
+        if (Parent == null && AutoKill)
         {
             KillInternal(true);
         }
@@ -231,7 +233,7 @@ internal abstract class TweenCore
         JumpToEndOfEndless(mode);
         if (v == Version && !Completed)
         {
-            FinishAll(mode, true);
+            FinishAll(mode);
         }
     }
 

@@ -90,8 +90,7 @@ internal abstract class TweenerCore : TweenCore
 
         if (Loops >= 0 && Position >= full && !Completed)
         {
-            // The last loop's step completes with the tween (its index stays the last loop's).
-            FinishAll(mode, false);
+            FinishAll(mode);
         }
     }
 

@@ -200,6 +200,38 @@ public class SequenceTests
     }
 
     [Fact]
+    public void KeptSequence_RestartsAndRewindsToItsStartValues_AndGotoJumpsSilently()
+    {
+        using var host = TweenTestHost.Create();
+        var a = new Box();
+        var b = new Box();
+        var log = new List<string>();
+        var s = host.Tweens.Sequence()
+            .Append(host.Tweens.To(() => a.Value, v => a.Value = v, 1f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => log.Add("half"))
+            .Append(host.Tweens.To(() => b.Value, v => b.Value = v, 1f, 0.5f).SetEase(Ease.Linear))
+            .SetAutoKill(false)
+            .OnComplete(() => log.Add("complete"));
+        host.Tick(2.0);
+        Assert.Equal((1f, 1f), (a.Value, b.Value));
+        Assert.True(s.IsComplete);
+
+        s.Restart();
+        Assert.Equal((0f, 0f), (a.Value, b.Value));
+        host.Tick(0.75);
+        Assert.Equal((1f, 0.5f), (a.Value, b.Value));
+        Assert.Equal(["half", "complete", "half"], log);
+
+        s.Goto(0.25f);
+        Assert.Equal((0.5f, 0f), (a.Value, b.Value));
+        s.Rewind();
+        Assert.Equal((0f, 0f), (a.Value, b.Value));
+        host.Tick(1.0);
+        Assert.Equal(0f, a.Value); // rewound sequences are paused
+        Assert.Equal(["half", "complete", "half"], log);
+    }
+
+    [Fact]
     public void BadAdditions_AreIgnoredWithAWarning()
     {
         using var host = TweenTestHost.Create();
