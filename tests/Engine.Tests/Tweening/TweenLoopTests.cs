@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
@@ -87,6 +88,22 @@ public class TweenLoopTests
         host.Tick(1f); // into the second loop: no second delay
         Assert.Equal(2.5f, box.Value, 4);
         Assert.Equal(1, started);
+    }
+
+    [Fact]
+    public void IncrementalRotation_KeepsTurningByTheRelativeChange()
+    {
+        using var host = TweenTestHost.Create();
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        host.Tweens.To(() => rotation, v => rotation = v, quarter, 1f).SetRelative().SetEase(Ease.Linear).SetLoops(3, LoopType.Incremental);
+        var start = rotation;
+        host.Tick(2.5);
+        var expected = Quaternion.Concatenate(start, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 1.25f));
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, rotation)) > 0.9999f);
+        host.Tick(1.0);
+        expected = Quaternion.Concatenate(start, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 1.5f));
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, rotation)) > 0.9999f);
     }
 
     [Fact]
