@@ -5,7 +5,8 @@ namespace Engine.Tweening;
 /// times). Moving forward, children are set in that order and callbacks fire once each as the time crosses
 /// them, with every child first brought to the callback's time; moving backward (a yoyo's return) the order
 /// is reversed. A new restart pass first sets every started child back to its start, last child first, so
-/// the earliest child's start value is what remains.
+/// the earliest child's start value is what remains. Callbacks at time 0 fire at the start of every restart
+/// pass; a callback where a yoyo turns round fires once for the turn.
 /// </summary>
 internal sealed class SequenceCore : TweenCore
 {

@@ -139,6 +139,31 @@ public class SequenceTests
         Assert.True(s.IsPlaying);
     }
 
+    public static TheoryData<LoopType, string[]> PassCallbacks => new()
+    {
+        { LoopType.Restart, ["A", "B", "step", "A", "B", "step", "A", "B", "step", "done"] },
+        // A callback where a yoyo turns round fires once for the turn, not again as the next pass sets off.
+        { LoopType.Yoyo, ["A", "B", "step", "A", "step", "B", "step", "done"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PassCallbacks))]
+    public void OneFrameOverSeveralPasses_FiresEachCallbackOncePerPassInOrder(LoopType type, string[] expected)
+    {
+        using var host = TweenTestHost.Create();
+        var box = new Box();
+        var log = new List<string>();
+        host.Tweens.Sequence()
+            .AppendCallback(() => log.Add("A"))
+            .Append(host.Tweens.To(() => box.Value, v => box.Value = v, 1f, 0.5f))
+            .AppendCallback(() => log.Add("B"))
+            .SetLoops(3, type)
+            .OnStepComplete(() => log.Add("step"))
+            .OnComplete(() => log.Add("done"));
+        host.Tick(5.0);
+        Assert.Equal(expected, log);
+    }
+
     [Fact]
     public void NestedSequence_PlaysInsideItsParent_AndPrependShiftsEverything()
     {
