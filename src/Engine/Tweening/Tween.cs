@@ -24,6 +24,9 @@ public readonly partial struct Tween : ITweenHandle, IEquatable<Tween>
 
     internal TweenCore? Live => _core != null && _core.Version == _version ? _core : null;
 
+    /// <summary>The storage the handle points at, live or not (for checks of pooling).</summary>
+    internal TweenCore? Storage => _core;
+
     /// <summary>Alive: not killed, and not completed with auto-kill.</summary>
     public bool IsActive => Live != null;
 

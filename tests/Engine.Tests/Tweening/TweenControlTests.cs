@@ -112,6 +112,7 @@ public class TweenControlTests
         var second = new Box();
         var log = new List<string>();
         var fresh = Logged(host, second, log);
+        Assert.Same(old.Storage, fresh.Storage); // the pool handed the same storage out again
         host.Tick(0.5);
 
         old.Kill();
