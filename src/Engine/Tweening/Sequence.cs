@@ -7,8 +7,9 @@ namespace Engine.Tweening;
 /// before it first moves (it starts on the frame after it was made, like any tween); a tween added to it is
 /// then driven by the sequence only. Set a tween's delay and loops before adding it: its place on the
 /// timeline is fixed when it is added. Endless loops are not allowed inside a sequence (they run once).
-/// Like <see cref="Tween"/>, the handle is inert once the sequence ended. A sequence without a target of
-/// its own takes the target of the first tween added, so killing an object's tweens stops it too.
+/// Like <see cref="Tween"/>, the handle is inert once the sequence ended. A sequence has no target until
+/// one is set (<c>SetTarget</c>): killing an object's tweens reaches the sequences made for that object
+/// only then, and a sequence never ends early because one of the many objects it animates was destroyed.
 /// </summary>
 public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
 {
@@ -193,7 +194,6 @@ public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
 
         child.Parent = sequence;
         child.IsPlaying = true;
-        sequence.Target ??= child.Target;
         sequence.Manager.NoteNested();
         return child;
     }

@@ -75,7 +75,6 @@ public class SequenceTests
             .Insert(0.5f, host.Tweens.To(() => alpha.Value, v => alpha.Value = v, 0f, 0.5f).SetEase(Ease.OutSine))
             .OnComplete(() => hidden = true)
             .Pause();
-        Assert.Same(label, s.Target); // taken from the first tween, so killing the label's tweens stops it
         host.Tick(0.5);
         Assert.Equal(Vector3.Zero, label.LocalScale); // built paused
 
@@ -91,6 +90,28 @@ public class SequenceTests
         host.Tick(0.25);
         Assert.Equal((0f, 200f), (alpha.Value, label.LocalPosition.Y));
         Assert.True(hidden);
+    }
+
+    [Fact]
+    public void SequenceTarget_IsOnlyWhatWasSet_SoKillingAnObjectsTweensReachesItThen()
+    {
+        using var host = TweenTestHost.Create();
+        var coin = new GameObject(host, "coin");
+        var paid = false;
+        var burst = host.Tweens.Sequence()
+            .Append(coin.Transform.MoveXTo(5f, 0.5f))
+            .AppendCallback(() => paid = true);
+        Assert.Null(burst.Target);
+        Assert.Equal(0, host.Tweens.Kill(coin.Transform));
+
+        GameObject.Destroy(coin); // an animated object going away does not cost the sequence its callbacks
+        host.RunFrames(60);
+        Assert.True(paid);
+
+        var badge = new GameObject(host, "badge").Transform;
+        var loop = host.Tweens.Sequence().Append(badge.ScaleTo(2f, 0.5f)).SetLoops(-1).SetTarget(badge);
+        Assert.Equal(1, host.Tweens.Kill(badge));
+        Assert.False(loop.IsActive);
     }
 
     [Fact]
