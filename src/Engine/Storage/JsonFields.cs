@@ -240,7 +240,7 @@ public static class JsonFields
                 throw Mismatch(key, type, e);
             }
 
-            return type == typeof(float) ? (float)d : d;
+            return type == typeof(float) ? (object)(float)d : d;
         }
 
         if (type == typeof(decimal))
