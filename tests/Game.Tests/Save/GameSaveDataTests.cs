@@ -172,4 +172,27 @@ public class GameSaveDataTests
 
         Assert.Empty(GameSaveSanitizer.Sanitize(GameSaveData.Create(), 5, 3, 5));
     }
+
+    [Fact]
+    public void ScriptableSaveData_UsesItsAuthoredConfiguration_AndResetsTheScoreWhenNothingLoads()
+    {
+        using var game = new TestGame();
+        var asset = ScriptableSaveData.Create();
+        asset.saveConfig = new FileConfiguration(DirectoryMode.RelativeToPersistentDataPath, "tools", "score", "json");
+        asset.score = 12.5f;
+        asset.lastSaveDate = new DateTime(2026, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+        asset.SaveInEditor();
+        Assert.True(File.Exists(Path.Join(game.DataPath, "tools", "score.json")));
+
+        var other = ScriptableSaveData.Create();
+        other.saveConfig = asset.saveConfig;
+        other.LoadInEditor();
+        Assert.Equal(12.5f, other.score);
+        Assert.Equal(asset.lastSaveDate, other.lastSaveDate);
+
+        other.DeleteFileInEditor();
+        other.score = 3f;
+        Assert.False(other.Load());
+        Assert.Equal(0f, other.score);
+    }
 }
