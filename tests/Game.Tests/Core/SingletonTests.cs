@@ -161,6 +161,8 @@ public class SingletonTests
         Assert.Equal(BuildTypes.Development, BuildSetting.Instance!.BuildType);
         Assert.Equal(Platforms.Android, BuildSetting.Instance.Platform);
         Assert.NotNull(ScriptingSymbolManaged.Instance);
+        game.Host.RunFrames(1);
+        Assert.Equal(BuildTypes.Development, Advertisement.Get(game.Host)!.BuildType);
     }
 
     public sealed class Plain : Singleton<Plain>

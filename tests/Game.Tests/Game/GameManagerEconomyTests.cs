@@ -227,4 +227,18 @@ public class GameManagerEconomyTests
         Assert.Equal(2, GameManager.Instance!.PlayerCurrency);
         Assert.NotSame(a.Manager, b.Manager);
     }
+
+    [Fact]
+    public void AManagerSaves_IntoItsOwnGamesFolder_WhicheverGameIsCurrent()
+    {
+        using var a = new TestGame().StartGame();
+        using var b = new TestGame().StartGame();
+        b.Host.MakeCurrent();
+
+        a.Manager.AddCurrency(77, false);
+
+        Assert.Contains("\"currency\":77", File.ReadAllText(a.SavePath), StringComparison.Ordinal);
+        Assert.False(File.Exists(b.SavePath));
+        Assert.Same(b.Host, Engine.Core.Host.Current);
+    }
 }
