@@ -8,7 +8,8 @@ public class AuthoredDataTests
     [Fact]
     public void TheRepositoryData_Loads_WithTheCataloguesInFileOrder()
     {
-        var data = AuthoredData.Load(TestGame.RepositoryData);
+        using var game = new TestGame();
+        var data = AuthoredData.Load(game.Host, TestGame.RepositoryData);
         Assert.Equal(["boxing", "karate", "kung-fu", "wrestling", "capoeira"], data.FightingStyles.Select(s => s.id));
         Assert.Same(data.FightingStyles[0], data.DefaultFightingStyle);
         Assert.Equal(["jab", "cross", "hook", "uppercut"], data.FightingStyles[0].Attacks.Select(a => a.id));
