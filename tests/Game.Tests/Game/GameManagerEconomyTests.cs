@@ -40,6 +40,17 @@ public class GameManagerEconomyTests
     }
 
     [Fact]
+    public void AWinAtTheHighestCounter_KeepsItThere_InsteadOfWrappingNegative()
+    {
+        using var game = new TestGame().StartGame($"{{\"level\":{int.MaxValue}}}");
+        var gm = game.Manager;
+        gm.StartGame();
+        gm.EndGame(true, true);
+        Assert.Equal(int.MaxValue, gm.PlayerLevel);
+        Assert.Equal(int.MaxValue, gm.PlayerCurrency);
+    }
+
+    [Fact]
     public void Counters_ReadAndAdvanceTheirFields_AndUnknownValuesReadZeroAndChangeNothing()
     {
         using var game = new TestGame().StartGame();

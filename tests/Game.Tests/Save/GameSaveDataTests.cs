@@ -135,6 +135,26 @@ public class GameSaveDataTests
     }
 
     [Fact]
+    public void SaveManager_LoadsANewRecord_OrOverwritesAnExistingOne()
+    {
+        using var game = new TestGame();
+        var save = GameSaveData.Create("GameSave");
+        save.currency = 5;
+        save.powerUps = [2];
+        save.Save();
+
+        var loaded = Assert.IsType<GameSaveData>(SaveManager<GameSaveData>.Load(game.SavePath));
+        Assert.Equal(5, loaded.currency);
+        Assert.Null(loaded.saveFileConfig);
+
+        var target = GameSaveData.Create();
+        target.level = 3;
+        Assert.True(SaveManager<GameSaveData>.LoadTo(target, game.SavePath));
+        Assert.Equal(0, target.level); // the file holds every key, so every field is overwritten
+        Assert.Equal([2], target.powerUps);
+    }
+
+    [Fact]
     public void DeleteFile_RemovesIt_AndLoadThenGivesDefaults()
     {
         using var game = new TestGame();
