@@ -16,8 +16,22 @@ public sealed class ChestroomManager : Component
     /// <summary>Keys needed to open the room; also the cap of the key count. Authored; default 3.</summary>
     public int nbRequiredKeys = 3;
 
-    /// <summary>The chest room of the current game, set when it wakes; null before.</summary>
-    public static ChestroomManager? Instance => Engine.Scenes.GameObject.FindObjectOfType<ChestroomManager>();
+    /// <summary>The chest room of the current game; null when the scene has none.</summary>
+    public static ChestroomManager? Instance => Of(Host.CurrentOrThrow);
+
+    /// <summary>The first active chest room of <paramref name="host"/>'s loaded scenes.</summary>
+    public static ChestroomManager? Of(Host host)
+    {
+        foreach (var go in host.Scenes.EnumerateObjects(includeInactive: false))
+        {
+            if (go.GetComponent<ChestroomManager>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     public int NbKeys
     {

@@ -24,7 +24,7 @@ public class Fighter : Component
     public virtual void Init()
     {
         initCount++;
-        if (FightInput.Instance is { } fight)
+        if (FightInput.Get(Host) is { } fight)
         {
             if (isPlayer)
             {

@@ -197,7 +197,7 @@ public sealed partial class GameManager
     {
         SaveFile.healthPowerupLevel++;
         Save();
-        if (FightInput.Instance?.player is { } player)
+        if (FightInput.Get(Host)?.player is { } player)
         {
             player.maxHp = 300f;
             player.hp = 300f;
@@ -281,7 +281,7 @@ public sealed partial class GameManager
     {
         SaveFile.mute = !SaveFile.mute;
         Save();
-        AudioManager.Instance?.MuteAllChannels(SaveFile.mute);
+        AudioManager.Get(Host)?.MuteAllChannels(SaveFile.mute);
     }
 
     public void ToggleHaptics()

@@ -20,7 +20,7 @@ public sealed partial class GameManager
     /// </summary>
     public void LoadLevel(bool pFirstLoad)
     {
-        IsRewardedVideoAvailable = Advertisement.Instance?.IsRewardedVideoAvailable ?? false;
+        IsRewardedVideoAvailable = Advertisement.Get(Host)?.IsRewardedVideoAvailable ?? false;
         PutDefaultStyleFirst();
         OnBlackScreenShown();
 
@@ -62,7 +62,7 @@ public sealed partial class GameManager
     /// <summary>The level is ready: initialise the advertisement wrapper once and every fighter of the level.</summary>
     public void OnLevelLoaded()
     {
-        var ads = Advertisement.Instance;
+        var ads = Advertisement.Get(Host);
         if (!adReady && ads != null && !ads.AutoInitAtStart)
         {
             ads.Initialize();
@@ -146,9 +146,9 @@ public sealed partial class GameManager
         long amount;
         if (_victory)
         {
-            if (FightInput.Instance?.opponent is { hasKey: true })
+            if (FightInput.Get(Host)?.opponent is { hasKey: true })
             {
-                ChestroomManager.Instance?.PlayerObtainedKey();
+                ChestroomManager.Of(Host)?.PlayerObtainedKey();
             }
 
             if (levelManager?.LevelSequence?.GetLevel(SaveFile.level + 1) is PrefabLevelData { Config.newStyle: true })
@@ -164,13 +164,13 @@ public sealed partial class GameManager
             }
 
             Save();
-            AudioManager.Instance?.Play(victoryAudio, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
+            AudioManager.Get(Host)?.Play(victoryAudio, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
             amount = (long)SaveFile.level * WinCurrencyPerLevel;
         }
         else
         {
             Level.ReportFail();
-            AudioManager.Instance?.Play(defeatAudio, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
+            AudioManager.Get(Host)?.Play(defeatAudio, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
             amount = (long)SaveFile.level * LoseCurrencyPerLevel;
         }
 

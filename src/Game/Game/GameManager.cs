@@ -133,12 +133,12 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     public bool IsRewardedVideoAvailable { get; private set; }
 
-    private MenuList? Screens => MenuManager.Instance?.MenuList;
+    private MenuList? Screens => MenuManager.Get(Host)?.MenuList;
 
     /// <summary>The start-up sequence, once per run.</summary>
     protected override void Start()
     {
-        if (_startedUp || IsDestroyPending || !ReferenceEquals(Instance, this))
+        if (_startedUp || IsDestroyPending || !ReferenceEquals(Get(Host), this))
         {
             return; // a duplicate that is being destroyed
         }
@@ -173,7 +173,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         shop?.RefreshNotifications();
 
         settings?.SetToggles(SaveFile.mute, SaveFile.haptics);
-        AudioManager.Instance?.MuteAllChannels(SaveFile.mute);
+        AudioManager.Get(Host)?.MuteAllChannels(SaveFile.mute);
         currency?.UpdateCurrencyDisplay(SaveFile.currency);
 
         MonetisationSdk.CrossPromoRequestSquare();

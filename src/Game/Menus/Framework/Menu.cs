@@ -64,7 +64,7 @@ public abstract class Menu : Component
         _ = autoBlock; // input is blocked only while an animation runs, and this cut has none
         if (closeShownMenus)
         {
-            MenuManager.Instance?.HideAllMenus();
+            MenuManager.Get(Host)?.HideAllMenus();
         }
 
         switch (state)
@@ -84,7 +84,7 @@ public abstract class Menu : Component
     {
         if (closeShownMenus)
         {
-            MenuManager.Instance?.HideAllMenusImmediately();
+            MenuManager.Get(Host)?.HideAllMenusImmediately();
         }
 
         state = States.Shown;
