@@ -8,7 +8,7 @@ using System.Text.Json;
 namespace Engine.Storage;
 
 /// <summary>
-/// JSON of plain records by their public instance fields: keys are the field names exactly, in declaration
+/// JSON of plain records by their public instance fields (readonly ones are skipped): keys are the field names exactly, in declaration
 /// order (fields of a base type first), written compactly. Supported values: bool, the integer types, float,
 /// double, decimal, string, enums (as their number), <see cref="DateTime"/> (round-trip text), lists and arrays
 /// of supported values, and nested records of public fields. Properties are never written.

@@ -220,4 +220,22 @@ public class GameManagerFlowTests
         Assert.Equal(0, gm.PlayerCurrency);
         Assert.Contains(game.LogLines, l => l.StartsWith("[Save] Repaired the loaded save record:", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AManagerWithoutScreensOrLevels_SaysSo_AndKeepsRunningAndSaving()
+    {
+        using var game = new TestGame();
+        var gm = GameManager.Get(game.Host)!; // created on demand: no menu manager, no level manager
+        game.Host.RunFor(3);
+
+        Assert.Empty(game.Host.Exceptions);
+        Assert.Contains("GameManager: no menu manager in the scene, so no screen can be shown.", game.LogLines);
+        Assert.Contains("GameManager: no level manager on its object, so no level can load.", game.LogLines);
+        gm.AddCurrency(10, true);
+        gm.StartGame();
+        gm.EndGame(true, true);
+        Assert.Empty(game.Host.Exceptions);
+        Assert.Equal(10 + 200, gm.PlayerCurrency);
+        Assert.True(File.Exists(game.SavePath));
+    }
 }
