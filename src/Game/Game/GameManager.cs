@@ -190,9 +190,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     public void ApplySavedRemoteConfigs() => firstLevelBeforeInter = SaveFile.firstLevelBeforeInter;
 
     /// <summary>Asks the tweening facility for <see cref="TweenCapacity"/> tweens and <see cref="TweenSequenceCapacity"/> sequences.</summary>
-    private static void RaiseTweenCapacity()
+    private void RaiseTweenCapacity()
     {
-        // The tweening facility is merged separately; its capacity call goes here.
+        // The tweening facility is merged separately; its SetCapacity call with the two constants above goes here.
     }
 
     private IEnumerator SplashWait()
