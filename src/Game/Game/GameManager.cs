@@ -190,10 +190,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public void ApplySavedRemoteConfigs() => firstLevelBeforeInter = SaveFile.firstLevelBeforeInter;
 
     /// <summary>Asks the tweening facility for <see cref="TweenCapacity"/> tweens and <see cref="TweenSequenceCapacity"/> sequences.</summary>
-    private void RaiseTweenCapacity()
-    {
-        // The tweening facility is merged separately; its SetCapacity call with the two constants above goes here.
-    }
+    private void RaiseTweenCapacity() => Host.Tweens.SetCapacity(TweenCapacity, TweenSequenceCapacity);
 
     private IEnumerator SplashWait()
     {

@@ -30,6 +30,8 @@ public class GameManagerFlowTests
         Assert.Equal(7, gm.firstLevelBeforeInter);
         Assert.False(gm._canUseHaptics);
         Assert.Null(gm.levelManager!.ActiveLevel);
+        Assert.Equal((500, 50), (game.Host.Tweens.TweenCapacity, game.Host.Tweens.SequenceCapacity));
+        Assert.Equal(60, game.Host.Time.TargetFrameRate);
 
         game.Host.RunFor(1.9);
         Assert.True(screens.splashScreen.IsShownOrAlmost);
