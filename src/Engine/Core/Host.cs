@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Scenes;
 using Engine.Timing;
 
@@ -39,6 +40,8 @@ public sealed partial class Host : IDisposable
         Lifecycle = new ComponentLifecycle(this);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        AddSystem(FramePhase.PhysicsStep, Physics);
         MakeCurrent();
     }
 
@@ -62,6 +65,9 @@ public sealed partial class Host : IDisposable
     public ScreenInfo Screen { get; } = new();
 
     public ResourceRegistry Resources { get; } = new();
+
+    /// <summary>Rigid bodies, colliders, ragdolls and queries; stepped once per physics step.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Touches and keys of the current frame, fed by the window or injected by tests.</summary>
     public InputState Input { get; } = new();
@@ -168,6 +174,7 @@ public sealed partial class Host : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Physics.Dispose();
         Log.Dispose();
         if (t_current == this)
         {
