@@ -199,6 +199,23 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void DestroyingAnObject_TakesItsBodyOutAtTheEndOfTheFrame()
+    {
+        using var host = PhysicsFixture.CreateHost();
+        PhysicsFixture.Floor(host);
+        var box = PhysicsFixture.Box(host, "Box", new Vector3(0, 0.5f, 0));
+        var top = PhysicsFixture.Box(host, "Top", new Vector3(0, 1.5f, 0));
+        host.RunFor(0.5);
+
+        GameObject.Destroy(box.GameObject);
+        host.RunFrames(1);
+        Assert.DoesNotContain(box, host.Physics.Bodies);
+        host.RunFor(1);
+
+        Assert.InRange(top.Transform.Position.Y, 0.45f, 0.55f); // fell onto the floor where the box was
+    }
+
+    [Fact]
     public void DisablingTheBody_LeavesItsCollidersStatic_AndEnablingKeepsItsVelocity()
     {
         using var host = PhysicsFixture.CreateHost();
