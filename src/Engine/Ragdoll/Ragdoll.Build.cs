@@ -204,10 +204,13 @@ public sealed partial class Ragdoll
                 bone.Balance = balance;
             }
 
+            // New servos know none of the values written to the old ones.
             bone.MuscleTorque = -1f;
+            bone.MuscleTarget = default;
             bone.PinForce = -1f;
             bone.PinTarget = new Vector3(float.NaN);
             bone.BalanceTorqueWritten = -1f;
+            bone.BalanceTarget = default;
         }
     }
 

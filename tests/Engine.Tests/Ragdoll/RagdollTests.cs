@@ -135,20 +135,25 @@ public class RagdollTests
     }
 
     [Fact]
-    public void DeactivatedAndReactivated_RebuildsItsJointsAndStandsAgain()
+    public void DeactivatedAndReactivated_RebuildsItsJoints_AndKeepsFollowingThePose()
     {
         using var f = new RagdollFixture();
-        f.Run(0.5);
+        f.Ragdoll.PinWeight = 0f;
+        var elbow = f.TargetBone(HumanBone.LowerArmLeft);
+        elbow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.0f);
+        f.Run(1);
         f.Ragdoll.GameObject.SetActive(false);
         f.Run(0.5);
-        Assert.All(f.Ragdoll.Bodies, b => Assert.Null(b.AttachedColliders.FirstOrDefault()));
+        Assert.All(f.Ragdoll.Bodies, b => Assert.Empty(b.AttachedColliders));
 
-        f.TargetBone(HumanBone.LowerLegLeft).LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
         f.Ragdoll.GameObject.SetActive(true);
-        var gap = f.Run(3);
+        var gap = f.Run(2);
 
         Assert.True(gap < 0.01f, $"joints hold after the rebuild ({gap * 1000:F1} mm)");
         Assert.True(f.HeadHeight > 1.4f);
+        var forearm = f.Ragdoll.GetBone(HumanBone.LowerArmLeft).Rigidbody.Rotation;
+        var error = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(forearm, elbow.Rotation)), 0f, 1f));
+        Assert.True(error < 0.17f, $"the rebuilt muscle still follows the bent elbow ({error * 57.3f:F1}° off)");
     }
 
     [Fact]
