@@ -140,6 +140,15 @@ public sealed partial class Rigidbody
         MarkSynced();
     }
 
+    /// <summary>How long the body must stay still before it may sleep (default 1 s; the ragdoll lengthens it after a change of drive).</summary>
+    internal void SetSleepDelay(float seconds)
+    {
+        if (Body != null)
+        {
+            Body.DeactivationTime = TimeSpan.FromSeconds(seconds);
+        }
+    }
+
     private void MarkSynced()
     {
         _syncedPosition = Transform.Position;

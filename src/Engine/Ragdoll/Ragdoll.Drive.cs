@@ -5,9 +5,23 @@ namespace Engine.Ragdoll;
 
 public sealed partial class Ragdoll
 {
-    /// <summary>Sets muscles, pins and balance from the weights and the target pose; writes only what changed.</summary>
-    private void Drive()
+    /// <summary>Game seconds the bodies are kept from sleeping after a muscle, pin or balance strength changed.</summary>
+    private const float AwakeAfterChangeSeconds = 1f;
+
+    /// <summary>Jitter2's default stillness before a body may sleep (s).</summary>
+    private const float DefaultSleepDelaySeconds = 1f;
+
+    private float _awakeHold;
+
+    /// <summary>
+    /// Sets muscles, pins and balance from the weights and the target pose; writes only what changed. A change of
+    /// strength wakes the figure and keeps it from sleeping for a while: a body's stillness timer keeps running while
+    /// it is awake, so a figure about to fall asleep on its feet would otherwise sleep again before it starts to fall
+    /// (at a slow time scale that is all it takes).
+    /// </summary>
+    private void Drive(float deltaTime)
     {
+        var changed = false;
         var alive = State == RagdollState.Alive;
         var pinAcceleration = _description!.PinAcceleration;
         foreach (var bone in _bones)
@@ -21,6 +35,7 @@ public sealed partial class Ragdoll
                 {
                     muscle.MaximumTorque = torque;
                     bone.MuscleTorque = torque;
+                    changed = true;
                 }
 
                 var relative = Quaternion.Normalize(Quaternion.Conjugate(bone.Parent!.Target.Rotation) * targetRotation);
@@ -39,6 +54,7 @@ public sealed partial class Ragdoll
                     pin.IsEnabled = force > 0f;
                     pin.MaximumForce = force;
                     bone.PinForce = force;
+                    changed = true;
                 }
 
                 var targetPosition = bone.Target.Position;
@@ -56,12 +72,45 @@ public sealed partial class Ragdoll
                 {
                     balance.MaximumTorque = torque;
                     bone.BalanceTorqueWritten = torque;
+                    changed = true;
                 }
 
                 if (torque > 0f && targetRotation != bone.BalanceTarget)
                 {
                     balance.TargetRelativeOrientation = targetRotation.ToJ();
                     bone.BalanceTarget = targetRotation;
+                }
+            }
+        }
+
+        HoldAwake(changed, deltaTime);
+    }
+
+    private void HoldAwake(bool changed, float deltaTime)
+    {
+        if (changed)
+        {
+            if (_awakeHold <= 0f)
+            {
+                foreach (var body in _bodies)
+                {
+                    body.SetSleepDelay(DefaultSleepDelaySeconds + AwakeAfterChangeSeconds);
+                    body.WakeUp();
+                }
+            }
+
+            _awakeHold = AwakeAfterChangeSeconds;
+            return;
+        }
+
+        if (_awakeHold > 0f)
+        {
+            _awakeHold -= deltaTime;
+            if (_awakeHold <= 0f)
+            {
+                foreach (var body in _bodies)
+                {
+                    body.SetSleepDelay(DefaultSleepDelaySeconds);
                 }
             }
         }

@@ -181,7 +181,7 @@ public sealed partial class Ragdoll : Component, IPhysicsStepListener
                 SnapToTarget();
                 break;
             default:
-                Drive();
+                Drive(deltaTime);
                 break;
         }
     }

@@ -25,6 +25,22 @@ public class RagdollTests
     }
 
     [Fact]
+    public void InSlowMotion_StillStands_AndFallsWhenLimp()
+    {
+        using var f = new RagdollFixture();
+        f.Host.Time.TimeScale = 0.1f;
+        f.Host.Time.FixedDeltaTime = 0.1f / 60f;
+        var gap = f.Run(10); // one second of game time in 600 short steps
+        Assert.True(f.HeadHeight > 1.45f);
+        Assert.True(gap < 0.01f, $"joints hold with short steps ({gap * 1000:F1} mm)");
+
+        f.Ragdoll.State = RagdollState.Dead;
+        f.Run(20);
+        Assert.True(f.AllFinite());
+        Assert.True(f.HeadHeight < 0.5f, $"it falls, slowly (head at {f.HeadHeight:F2} m)");
+    }
+
+    [Fact]
     public void DroppingMusclesPinsAndBalance_FloorsIt_AndRestoringThemGetsItUp()
     {
         using var f = new RagdollFixture();
@@ -82,6 +98,19 @@ public class RagdollTests
         Assert.All(f.Ragdoll.Bones, b => Assert.False(b.Pin!.IsEnabled));
         Assert.True(gap < 0.03f, $"joints hold ({gap * 1000:F1} mm)");
         Assert.True(f.Ragdoll.Bodies.All(b => b.Velocity.Length() < 0.2f), "it comes to rest");
+    }
+
+    [Fact]
+    public void Dead_WakesAFigureThatFellAsleepStanding()
+    {
+        using var f = new RagdollFixture();
+        f.Run(4);
+        Assert.True(f.Ragdoll.Bodies.All(b => b.IsSleeping), "a still figure sleeps on its feet");
+
+        f.Ragdoll.State = RagdollState.Dead;
+        f.Run(3);
+
+        Assert.True(f.HeadHeight < 0.5f, $"it collapses (head at {f.HeadHeight:F2} m)");
     }
 
     [Fact]
