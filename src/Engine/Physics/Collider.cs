@@ -10,7 +10,9 @@ namespace Engine.Physics;
 /// <see cref="Rigidbody"/> on its object or an ancestor, or, without one, to a static body of its own that follows the
 /// object's transform. A trigger pushes nothing; it reports overlaps (<see cref="ITriggerEnterHandler"/>). The shape
 /// is built from the transform's world scale and its placement relative to its body when it attaches: after changing
-/// either, call <see cref="Refresh"/>. Changing a property of the collider rebuilds it at once.
+/// either, call <see cref="Refresh"/>. Changing a property of the collider rebuilds it at once. To hear touches,
+/// a component of the collider's object (or of its body's object) implements <see cref="ITriggerEnterHandler"/>,
+/// <see cref="ICollisionEnterHandler"/> and their stay and exit siblings.
 /// </summary>
 public abstract class Collider : Component
 {

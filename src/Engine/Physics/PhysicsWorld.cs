@@ -20,7 +20,9 @@ namespace Engine.Physics;
 /// their colliders' creation numbers, and within a pair the older collider hears first. Each side's callbacks go to
 /// the enabled components of the collider's object and, for a collider on a child of its body, of the body's object.</item>
 /// </list>
-/// A pair whose collider was disabled or destroyed gets its exit on the next step, on the side that remains.
+/// A pair whose collider was disabled or destroyed gets its exit on the next step, on the side that remains. Two
+/// colliders are only tested while at least one of them is on a dynamic or kinematic body; a static collider moved
+/// by its transform wakes the sleeping bodies it lands on.
 /// Same inputs give bit-identical results; <see cref="ComputeStateHash"/> proves it.
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
