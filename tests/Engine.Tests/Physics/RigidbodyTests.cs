@@ -176,6 +176,51 @@ public class RigidbodyTests
         Assert.Equal(1f, ball.Velocity.X, 4);
     }
 
+    public static TheoryData<string, float, float, float> Shapes => new()
+    {
+        // shape, rest height of the origin, a ray at this x hits it, a ray at this x misses it
+        { "capsule along x", 0.25f, 0.9f, 1.1f },
+        { "capsule along z", 0.25f, 0.1f, 0.35f },
+        { "box scaled by 2", 1.0f, 0.9f, 1.1f },
+        { "sphere scaled by 3", 0.75f, 0.7f, 0.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Colliders_RestWithTheirSizeAxisAndScale(string shape, float restHeight, float hitX, float missX)
+    {
+        using var host = PhysicsFixture.CreateHost();
+        PhysicsFixture.Floor(host);
+        var go = new GameObject(host, shape);
+        go.Transform.Position = new Vector3(0, 2, 0);
+        switch (shape)
+        {
+            case "capsule along x":
+            case "capsule along z":
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.25f;
+                capsule.Height = 2f;
+                capsule.Direction = shape.EndsWith('x') ? 0 : 2;
+                break;
+            case "box scaled by 2":
+                go.Transform.LocalScale = new Vector3(2);
+                go.AddComponent<BoxCollider>();
+                break;
+            default:
+                go.Transform.LocalScale = new Vector3(3);
+                go.AddComponent<SphereCollider>().Radius = 0.25f;
+                break;
+        }
+
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        host.RunFor(2.5);
+
+        Assert.InRange(go.Transform.Position.Y, restHeight - 0.03f, restHeight + 0.03f);
+        Assert.True(host.Physics.Raycast(new Vector3(hitX, 5, 0), -Vector3.UnitY, out var hit) && hit.Collider.GameObject == go, "inside the shape's reach");
+        Assert.True(host.Physics.Raycast(new Vector3(missX, 5, 0), -Vector3.UnitY, out hit) && hit.Collider.GameObject != go, "outside it");
+    }
+
     [Fact]
     public void ChildColliders_MoveWithTheParentBody()
     {
