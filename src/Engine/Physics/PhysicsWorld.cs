@@ -263,6 +263,31 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
 
         _disposed = true;
+
+        // The bodies live in the world's unmanaged memory: nothing may reach them after this.
+        foreach (var rb in _bodies)
+        {
+            foreach (var c in rb.Colliders)
+            {
+                c.Shape = null;
+                c.OwnerBody = null;
+                c.Attached = null;
+            }
+
+            rb.Colliders.Clear();
+            rb.Body = null;
+        }
+
+        foreach (var c in _staticColliders)
+        {
+            c.Shape = null;
+            c.OwnerBody = null;
+        }
+
+        _bodies.Clear();
+        _staticColliders.Clear();
+        _shapeOwners.Clear();
+        _listeners.Clear();
         _world?.Dispose();
         _world = null;
     }

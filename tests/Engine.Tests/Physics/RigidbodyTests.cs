@@ -261,6 +261,23 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void AfterThePhysicsIsDisposed_BodiesAnswerFromTheirOwnState_AndStepsDoNothing()
+    {
+        using var host = PhysicsFixture.CreateHost();
+        var ball = PhysicsFixture.Ball(host, "Ball", new Vector3(0, 2, 0));
+        ball.Velocity = new Vector3(1, 0, 0);
+        host.RunFrames(2);
+
+        host.Physics.Dispose();
+        host.RunFrames(2);
+
+        Assert.False(ball.GetComponent<Collider>()!.IsAttached);
+        Assert.Equal(ball.Transform.Position, ball.Position);
+        Assert.False(host.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+        ball.AddForce(Vector3.One, ForceMode.Impulse); // no crash on freed memory
+    }
+
+    [Fact]
     public void DisablingTheBody_LeavesItsCollidersStatic_AndEnablingKeepsItsVelocity()
     {
         using var host = PhysicsFixture.CreateHost();
