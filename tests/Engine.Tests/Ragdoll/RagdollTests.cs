@@ -6,11 +6,13 @@ namespace Engine.Tests.Ragdoll;
 public class RagdollTests
 {
     [Theory]
-    [InlineData(0f)]
-    [InlineData(1f)]
-    public void Standing_WithMusclesAndBalance_StaysUpForTenSeconds_WithJointsHolding(float pinWeight)
+    [InlineData(0f, 1f / 60f)]
+    [InlineData(1f, 1f / 60f)]
+    [InlineData(0f, 0.02f)] // the host's default step
+    public void Standing_WithMusclesAndBalance_StaysUpForTenSeconds_WithJointsHolding(float pinWeight, float step)
     {
         using var f = new RagdollFixture();
+        f.Host.Time.FixedDeltaTime = step;
         f.Ragdoll.PinWeight = pinWeight;
         var lowestHead = float.MaxValue;
         var gap = f.Run(10, _ => lowestHead = MathF.Min(lowestHead, f.HeadHeight));
