@@ -311,6 +311,13 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             return false;
         }
 
+        // A collider whose destruction is queued is out of the physics at once: a projectile destroyed on its hit
+        // must not hit again in a later step of the same frame.
+        if (a.IsDestroyPending || b.IsDestroyPending)
+        {
+            return false;
+        }
+
         if (a.Attached is { DetectCollisions: false } || b.Attached is { DetectCollisions: false })
         {
             return false;

@@ -61,6 +61,20 @@ public class CallbackTests
     }
 
     [Fact]
+    public void Trigger_ThatDestroysWhatEntered_HearsNoMoreOfIt_EvenWithSeveralStepsInAFrame()
+    {
+        using var host = PhysicsFixture.CreateHost();
+        host.Time.FixedDeltaTime = 1f / 240f; // four steps per frame
+        var (sensor, _, body) = SensorAndBall(host);
+        sensor.GameObject.AddComponent<DestroyWhatEnters>();
+
+        host.RunFor(2);
+
+        Assert.Equal(["TriggerEnter:Ball", "TriggerExit:Ball"], sensor.Log);
+        Assert.True(body.IsDestroyed);
+    }
+
+    [Fact]
     public void Trigger_ShouldStayInsideWhenTheBodyFallsAsleepThere()
     {
         using var host = PhysicsFixture.CreateHost();
@@ -207,6 +221,11 @@ public class CallbackTests
         host.RunFor(2);
 
         Assert.Empty(sensor.Log);
+    }
+
+    private sealed class DestroyWhatEnters : Component, ITriggerEnterHandler
+    {
+        public void OnTriggerEnter(Collider other) => Destroy(other.GameObject);
     }
 
     private sealed class Thrower : Component, ITriggerEnterHandler
