@@ -93,7 +93,7 @@ public abstract class Component
     /// <summary>True from the call to destroy until the end of that frame, and after.</summary>
     public bool IsDestroyPending => _destroyPending || _destroyed;
 
-    internal bool IsAttached => _gameObject != null;
+    internal bool HasObject => _gameObject != null;
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 

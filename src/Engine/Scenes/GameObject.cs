@@ -125,7 +125,7 @@ public sealed partial class GameObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
         }
 
-        if (component.IsAttached)
+        if (component.HasObject)
         {
             throw new InvalidOperationException($"{component} is already attached to an object; a component belongs to one object.");
         }
