@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.UI;
 
 namespace Engine.Core;
 
@@ -39,6 +40,7 @@ public sealed partial class Host : IDisposable
         Lifecycle = new ComponentLifecycle(this);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
+        Ui = new UiSystem(this);
         MakeCurrent();
     }
 
@@ -62,6 +64,9 @@ public sealed partial class Host : IDisposable
     public ScreenInfo Screen { get; } = new();
 
     public ResourceRegistry Resources { get; } = new();
+
+    /// <summary>Canvases, sprites, layout and pointer events of the game's UI.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>Touches and keys of the current frame, fed by the window or injected by tests.</summary>
     public InputState Input { get; } = new();
