@@ -262,10 +262,29 @@ public static class TextLayoutEngine
             result.Truncated = true;
             if (settings.Overflow == TextOverflow.Ellipsis && keep > 0)
             {
-                AddEllipsis(settings, rect.Width, result);
+                CutLine(settings, rect.Width, result, keep - 1, true);
             }
 
             result.Height = keep == 0 ? 0 : -lines[keep - 1].Baseline - lines[keep - 1].Descent;
+            result.Width = 0;
+            foreach (var l in lines)
+            {
+                result.Width = Math.Max(result.Width, l.Width);
+            }
+        }
+
+        if (settings.Overflow != TextOverflow.Overflow && !settings.Wrap)
+        {
+            // Unwrapped lines wider than the rectangle are cut (with "…" for ellipsis).
+            for (var li = 0; li < lines.Count; li++)
+            {
+                if (lines[li].Width > rect.Width + FitTolerance)
+                {
+                    CutLine(settings, rect.Width, result, li, settings.Overflow == TextOverflow.Ellipsis);
+                    result.Truncated = true;
+                }
+            }
+
             result.Width = 0;
             foreach (var l in lines)
             {
@@ -293,24 +312,37 @@ public static class TextLayoutEngine
         }
     }
 
-    private static void AddEllipsis(in TextSettings settings, float width, TextLayout result)
+    /// <summary>Shortens line <paramref name="li"/> to fit <paramref name="width"/>, ending it with "…" when asked.</summary>
+    private static void CutLine(in TextSettings settings, float width, TextLayout result, int li, bool ellipsis)
     {
         var lines = result.LineList;
         var glyphs = result.GlyphList;
-        var li = lines.Count - 1;
         var line = lines[li];
-        var end = line.FirstGlyph + line.GlyphCount;
-        var last = end > line.FirstGlyph ? glyphs[end - 1] : new PlacedGlyph(0, settings.Weight, null, 0, 0, settings.Size, 0, null);
+        var first = line.FirstGlyph;
+        var end = first + line.GlyphCount;
+        var last = end > first ? glyphs[end - 1] : new PlacedGlyph(0, settings.Weight, null, 0, 0, settings.Size, 0, null);
         var font = FontLibrary.Text(last.Weight);
-        var adv = font.Advance(Ellipsis) * last.Size / font.UnitsPerEm;
-        while (end > line.FirstGlyph && (glyphs[end - 1].X + glyphs[end - 1].Advance + adv > width + FitTolerance || glyphs[end - 1].IsWhiteSpace))
+        var adv = ellipsis ? font.Advance(Ellipsis) * last.Size / font.UnitsPerEm : 0f;
+        var keep = end;
+        while (keep > first && (glyphs[keep - 1].X + glyphs[keep - 1].Advance + adv > width + FitTolerance || (ellipsis && glyphs[keep - 1].IsWhiteSpace)))
         {
-            end--;
+            keep--;
         }
 
-        glyphs.RemoveRange(end, glyphs.Count - end);
-        var x = end > line.FirstGlyph ? glyphs[end - 1].X + glyphs[end - 1].Advance : 0f;
-        glyphs.Add(new PlacedGlyph(Ellipsis, last.Weight, null, x, 0, last.Size, adv, last.Color));
-        lines[li] = line with { GlyphCount = glyphs.Count - line.FirstGlyph, Width = x + adv };
+        glyphs.RemoveRange(keep, end - keep);
+        var x = keep > first ? glyphs[keep - 1].X + glyphs[keep - 1].Advance : 0f;
+        var added = 0;
+        if (ellipsis)
+        {
+            glyphs.Insert(keep, new PlacedGlyph(Ellipsis, last.Weight, null, x, 0, last.Size, adv, last.Color));
+            added = 1;
+        }
+
+        var removed = end - keep - added;
+        lines[li] = line with { GlyphCount = keep - first + added, Width = x + adv };
+        for (var j = li + 1; j < lines.Count; j++)
+        {
+            lines[j] = lines[j] with { FirstGlyph = lines[j].FirstGlyph - removed };
+        }
     }
 }

@@ -9,11 +9,20 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _graphic;
 
     public UiValueEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>Shown while on (the check mark), or null.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            ShowGraphic();
+        }
+    }
 
     public ToggleGroup? Group
     {
@@ -90,9 +99,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (Graphic != null)
+        if (_graphic != null)
         {
-            Graphic.Alpha = _isOn ? 1f : 0f;
+            _graphic.Alpha = _isOn ? 1f : 0f;
         }
     }
 }

@@ -105,6 +105,14 @@ public sealed class TextLayoutTests
         Assert.True(layout.Truncated);
         Assert.EndsWith("…", layout.LineText(0), StringComparison.Ordinal);
         Assert.True(layout.Lines[0].Width <= 200.01f);
+
+        // Unwrapped lines are cut at the width; the lines after them keep their glyphs.
+        settings = settings with { Wrap = false };
+        TextLayoutEngine.Layout("a very long first line of text\nok", settings, new Rect(0, 0, 200, 500), null, layout);
+        Assert.EndsWith("…", layout.LineText(0), StringComparison.Ordinal);
+        Assert.True(layout.Lines[0].Width <= 200.01f);
+        Assert.Equal("ok", layout.LineText(1));
+        Assert.Equal(layout.Glyphs.Count, layout.Lines[1].FirstGlyph + layout.Lines[1].GlyphCount);
     }
 
     [Theory]

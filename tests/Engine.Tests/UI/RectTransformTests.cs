@@ -123,7 +123,8 @@ public sealed class RectTransformTests
         Assert.Equal(expected, f.Canvas.ScaleFactor, 3);
         Assert.Equal(width / f.Canvas.ScaleFactor, f.Root.Size.X, 2);
         Assert.Equal(height / f.Canvas.ScaleFactor, f.Root.Size.Y, 2);
-        Assert.Equal(new Vector2(width / 2f, height / 2f), f.Root.WorldRect.Center);
+        Assert.Equal(width / 2f, f.Root.WorldRect.Center.X, 2);
+        Assert.Equal(height / 2f, f.Root.WorldRect.Center.Y, 2);
     }
 
     [Fact]

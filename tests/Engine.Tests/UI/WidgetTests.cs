@@ -34,6 +34,7 @@ public sealed class WidgetTests
         for (var i = 0; i < 3; i++)
         {
             var t = f.Image($"t{i}", x: -300 + i * 300, w: 200, h: 200).AddComponent<Toggle>();
+            t.Graphic = f.Image("check", t.RectTransform, w: 50, h: 50);
             var name = t.Name;
             t.OnValueChanged.AddListener(on => changes.Add($"{name}={on}"));
             t.Group = group;
@@ -45,6 +46,7 @@ public sealed class WidgetTests
         f.Click(UiFixture.Centre(toggles[2].RectTransform)); // the on toggle of the group stays on
 
         Assert.Equal(["t0=True", "t0=False", "t2=True"], changes);
+        Assert.All(toggles, t => Assert.Equal(t.IsOn, t.Graphic == null || t.Graphic.Alpha > 0));
         Assert.Same(toggles[2], group.ActiveToggle);
     }
 

@@ -1,0 +1,33 @@
+using Engine.Scenes;
+using Engine.UI;
+
+namespace BrawlTiles.Gallery;
+
+/// <summary>Keeps a few gallery widgets moving (a radial fill, a slider, a spinning icon) so motion can be judged.</summary>
+internal sealed class GallerySpin : Component
+{
+    public Image? Radial { get; set; }
+
+    public Slider? Slider { get; set; }
+
+    public RectTransform? Spinner { get; set; }
+
+    protected override void Update()
+    {
+        var t = Host.Time.Time;
+        if (Radial != null)
+        {
+            Radial.FillAmount = 0.5f + 0.5f * MathF.Sin(t * 1.3f);
+        }
+
+        if (Slider != null)
+        {
+            Slider.Value = 50f + 40f * MathF.Sin(t * 0.7f);
+        }
+
+        if (Spinner != null)
+        {
+            Spinner.LocalEulerAngles = new System.Numerics.Vector3(0, 0, -t * 90f);
+        }
+    }
+}
