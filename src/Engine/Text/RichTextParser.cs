@@ -30,9 +30,15 @@ public static class RichTextParser
     /// Fills <paramref name="runs"/> (cleared first) with the runs of <paramref name="text"/> for a label of
     /// <paramref name="baseSize"/> pixels. With <paramref name="richText"/> false the whole text is one run.
     /// </summary>
-    public static void Parse(string text, float baseSize, bool richText, List<TextRun> runs)
+    public static void Parse(string text, float baseSize, bool richText, List<TextRun> runs) =>
+        Parse(text, baseSize, richText, runs, [], []);
+
+    /// <summary>As <see cref="Parse(string, float, bool, List{TextRun})"/> with caller-owned tag stacks (no allocation for tags without sprites).</summary>
+    internal static void Parse(string text, float baseSize, bool richText, List<TextRun> runs, List<float> sizes, List<Color> colors)
     {
         runs.Clear();
+        sizes.Clear();
+        colors.Clear();
         if (string.IsNullOrEmpty(text))
         {
             return;
@@ -45,8 +51,6 @@ public static class RichTextParser
         }
 
         var bold = 0;
-        var sizes = new List<float>();
-        var colors = new List<Color>();
         var runStart = 0;
         var i = 0;
         while (i < text.Length)

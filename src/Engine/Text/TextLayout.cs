@@ -9,6 +9,25 @@ public sealed class TextLayout
     internal readonly List<TextRun> Runs = [];
     internal readonly List<PlacedGlyph> GlyphList = [];
     internal readonly List<TextLine> LineList = [];
+    private readonly List<float> _sizeStack = [];
+    private readonly List<Engine.Mathematics.Color> _colorStack = [];
+    private string? _parsedText;
+    private float _parsedSize;
+    private bool _parsedRich;
+
+    /// <summary>Parses into <see cref="Runs"/> unless the same text was parsed last time with the same size and mode.</summary>
+    internal void ParseRuns(string text, float size, bool richText)
+    {
+        if (ReferenceEquals(text, _parsedText) && size == _parsedSize && richText == _parsedRich)
+        {
+            return;
+        }
+
+        RichTextParser.Parse(text, size, richText, Runs, _sizeStack, _colorStack);
+        _parsedText = text;
+        _parsedSize = size;
+        _parsedRich = richText;
+    }
 
     public IReadOnlyList<PlacedGlyph> Glyphs => GlyphList;
 

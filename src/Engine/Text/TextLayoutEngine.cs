@@ -23,7 +23,7 @@ public static class TextLayoutEngine
     {
         ArgumentNullException.ThrowIfNull(result);
         text ??= "";
-        RichTextParser.Parse(text, settings.Size, settings.RichText, result.Runs);
+        result.ParseRuns(text, settings.Size, settings.RichText);
         var factor = 1f;
         if (settings.AutoSize && settings.Size > 0)
         {
@@ -38,7 +38,7 @@ public static class TextLayoutEngine
     public static float PreferredWidth(string text, in TextSettings settings, IInlineSpriteSource? sprites, TextLayout scratch)
     {
         var s = settings with { Wrap = false, AutoSize = false, Overflow = TextOverflow.Overflow };
-        RichTextParser.Parse(text ?? "", s.Size, s.RichText, scratch.Runs);
+        scratch.ParseRuns(text ?? "", s.Size, s.RichText);
         Build(text ?? "", s, new Rect(0, 0, float.PositiveInfinity, float.PositiveInfinity), sprites, scratch, 1f);
         return scratch.Width;
     }
@@ -47,7 +47,7 @@ public static class TextLayoutEngine
     public static float PreferredHeight(string text, in TextSettings settings, float width, IInlineSpriteSource? sprites, TextLayout scratch)
     {
         var s = settings with { AutoSize = false, Overflow = TextOverflow.Overflow };
-        RichTextParser.Parse(text ?? "", s.Size, s.RichText, scratch.Runs);
+        scratch.ParseRuns(text ?? "", s.Size, s.RichText);
         Build(text ?? "", s, new Rect(0, 0, width, float.PositiveInfinity), sprites, scratch, 1f);
         return scratch.Height;
     }
