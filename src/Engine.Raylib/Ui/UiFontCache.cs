@@ -7,7 +7,7 @@ namespace Engine.Raylib.Ui;
 /// Rasterised fonts for UI drawing: each bundled font at a few pixel sizes, loaded when first needed with the
 /// glyphs asked for so far (a glyph not yet in the atlas makes that atlas reload once with it). Text is drawn
 /// from the smallest atlas at least as large as it appears on screen, with bilinear filtering, so it stays crisp
-/// at any canvas scale. Needs a window (GPU textures).
+/// at any canvas scale. Needs a window (GPU textures). Icons are not drawn from here (see <see cref="UiIconCache"/>).
 /// </summary>
 internal sealed class UiFontCache : IDisposable
 {
@@ -70,25 +70,20 @@ internal sealed class UiFontCache : IDisposable
         if (!_codepoints.TryGetValue(file, out var set))
         {
             set = [];
-            // ASCII in every atlas, even the icon font's: raylib's atlas packing overruns its image when given
-            // only one or two glyphs (measured: a heap corruption with a single icon).
             {
                 for (var c = 32; c < 127; c++)
                 {
                     set.Add(c);
                 }
 
-                for (var c = 160; c < 256 && file != FontAssets.Icons; c++)
+                for (var c = 160; c < 256; c++)
                 {
                     set.Add(c);
                 }
 
                 foreach (var c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC })
                 {
-                    if (file != FontAssets.Icons)
-                    {
-                        set.Add(c);
-                    }
+                    set.Add(c);
                 }
             }
 
