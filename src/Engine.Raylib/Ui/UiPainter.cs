@@ -144,7 +144,26 @@ public sealed class UiPainter : IDisposable
                 break;
             case SpriteKind.Texture:
                 var tex = _textures.Get(sprite);
-                Raylib_cs.Raylib.DrawTexturePro(tex, new RRect(0, 0, tex.Width, tex.Height), Flip(image.ContentRect()), Vector2.Zero, 0, ToRaylib(color, alpha));
+                if (image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
+                {
+                    // Borders (left, bottom, right, top) keep their size times the multiplier; the rest stretches.
+                    var b = sprite.Border;
+                    var patch = new NPatchInfo
+                    {
+                        Source = new RRect(0, 0, tex.Width, tex.Height),
+                        Left = (int)b.X,
+                        Bottom = (int)b.Y,
+                        Right = (int)b.Z,
+                        Top = (int)b.W,
+                        Layout = NPatchLayout.NinePatch,
+                    };
+                    Raylib_cs.Raylib.DrawTextureNPatch(tex, patch, Flip(rect), Vector2.Zero, 0, ToRaylib(color, alpha));
+                }
+                else
+                {
+                    Raylib_cs.Raylib.DrawTexturePro(tex, new RRect(0, 0, tex.Width, tex.Height), Flip(image.ContentRect()), Vector2.Zero, 0, ToRaylib(color, alpha));
+                }
+
                 break;
             case SpriteKind.Gradient:
                 var r = Flip(rect);

@@ -139,6 +139,53 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void ScrollView_KeepsGlidingAfterAFling_AndSlowsDown()
+    {
+        using var f = new UiFixture();
+        var view = f.Image("view", w: 400, h: 400);
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = f.Rect("content", view.RectTransform, w: 400, h: 4000);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        var p = UiFixture.Centre(view.RectTransform);
+
+        f.Down(p);
+        for (var i = 1; i <= 5; i++)
+        {
+            f.Move(p + new Vector2(0, 30 * i));
+        }
+
+        f.Up(p + new Vector2(0, 150));
+        var released = content.AnchoredPosition.Y;
+        var speed = scroll.Velocity.Y;
+        Assert.True(speed > 0, $"fling speed {speed}");
+        f.Host.RunFor(0.5);
+        Assert.True(content.AnchoredPosition.Y > released + 10);
+        Assert.True(scroll.Velocity.Y < speed);
+        f.Host.RunFor(5);
+        Assert.Equal(0, scroll.Velocity.Y);
+    }
+
+    [Fact]
+    public void PointerEventTrigger_RaisesPressesAndFollowsThePointer()
+    {
+        using var f = new UiFixture();
+        var trigger = f.Image("face").AddComponent<PointerEventTrigger>();
+        var log = new List<string>();
+        trigger.PointerDown.AddListener(_ => log.Add("down"));
+        trigger.PointerUp.AddListener(e => log.Add(trigger.IsPointerInside ? "up inside" : "up outside"));
+        var p = UiFixture.Centre(trigger.RectTransform);
+
+        f.Down(p);
+        f.Move(p + new Vector2(300, 0));
+        f.Up(p + new Vector2(300, 0));
+
+        Assert.Equal(["down", "up outside"], log);
+    }
+
+    [Fact]
     public void Image_FillAndCornerRadius_AreClamped()
     {
         using var f = new UiFixture();
