@@ -54,7 +54,7 @@ public sealed class Canvas : UiBehaviour
                 return this;
             }
 
-            return Transform.Parent!.GameObject.GetComponentInParent<Canvas>()!.SortingCanvas;
+            return Transform.Parent?.GameObject.GetComponentInParent<Canvas>(includeInactive: true)?.SortingCanvas ?? this;
         }
     }
 

@@ -24,9 +24,9 @@ public sealed class CanvasGroup : UiBehaviour
     public bool IgnoreParentGroups { get; set; }
 
     /// <summary>
-    /// Combines the enabled groups on <paramref name="from"/> and above, the way drawing and hit-testing do.
+    /// Combines the enabled groups on <paramref name="from"/> and above (none for null), the way drawing and hit-testing do.
     /// </summary>
-    public static void Evaluate(Engine.Scenes.Transform from, out float alpha, out bool interactable, out bool blocksRaycasts)
+    public static void Evaluate(Engine.Scenes.Transform? from, out float alpha, out bool interactable, out bool blocksRaycasts)
     {
         alpha = 1f;
         interactable = true;

@@ -14,14 +14,32 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     private float _max = 1f;
     private float _value;
     private bool _wholeNumbers;
+    private RectTransform? _fillRect;
+    private RectTransform? _handleRect;
 
     public UiValueEvent<float> OnValueChanged { get; } = new();
 
     /// <summary>Stretched from the start edge to the value (its anchors are set by the slider).</summary>
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? FillRect
+    {
+        get => _fillRect;
+        set
+        {
+            _fillRect = value;
+            UpdateVisuals();
+        }
+    }
 
     /// <summary>Placed at the value (its anchors are set by the slider).</summary>
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? HandleRect
+    {
+        get => _handleRect;
+        set
+        {
+            _handleRect = value;
+            UpdateVisuals();
+        }
+    }
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 

@@ -86,7 +86,8 @@ public sealed class UiSystem : IFrameSystem
 
         foreach (var layer in _layers)
         {
-            CanvasGroup.Evaluate(layer.Transform, out var alpha, out _, out var blocks);
+            // Groups above the canvas; the canvas's own object is taken in by the walk.
+            CanvasGroup.Evaluate(layer.Transform.Parent, out var alpha, out _, out var blocks);
             var clipped = ClipAbove(layer.Transform.Parent, out var clip);
             Walk(layer.Transform, layer, clip, clipped, alpha, blocks, true);
         }

@@ -124,4 +124,15 @@ public sealed class RaycastTests
         f.Host.Ui.Refresh();
         Assert.Equal(0.5f, f.Host.Ui.DrawList.Single(d => d.Graphic == img).GroupAlpha, 4);
     }
+
+    [Fact]
+    public void AGroupOnTheCanvasObjectItself_CountsOnce()
+    {
+        using var f = new UiFixture();
+        var screen = f.NewCanvas("screen", 3);
+        screen.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var img = f.Image("img", screen.RectTransform);
+        f.Host.Ui.Refresh();
+        Assert.Equal(0.5f, f.Host.Ui.DrawList.Single(d => d.Graphic == img).GroupAlpha, 4);
+    }
 }
