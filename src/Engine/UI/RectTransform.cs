@@ -145,7 +145,7 @@ public class RectTransform : Transform
         var anchored = AnchoredPosition;
         _anchorMin = min;
         _anchorMax = max;
-        Refresh(anchored, force: true);
+        Refresh(anchored, force: false);
     }
 
     /// <summary>Makes the rectangle <paramref name="size"/> long along one axis (0 x, 1 y) with the anchors it has.</summary>
@@ -194,7 +194,7 @@ public class RectTransform : Transform
         _anchorMin = anchorMin;
         _anchorMax = anchorMax;
         _sizeDelta = sizeDelta;
-        Refresh(anchored, force: true);
+        Refresh(anchored, force: false);
     }
 
     /// <summary>Stretches the rectangle over its whole parent (anchors 0 … 1, no offsets).</summary>
@@ -203,7 +203,7 @@ public class RectTransform : Transform
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
-        Refresh(Vector2.Zero, force: true);
+        Refresh(Vector2.Zero, force: false);
     }
 
     /// <summary>World corners: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -270,7 +270,8 @@ public class RectTransform : Transform
 
     /// <summary>
     /// Recomputes size and reference point and puts the pivot at <paramref name="anchored"/>; tells children and
-    /// listeners when the rectangle changed.
+    /// listeners when the own rectangle changed (its size, or its pivot when <paramref name="force"/>: the own
+    /// rectangle depends on nothing else, so moving the anchors alone notifies nobody).
     /// </summary>
     private void Refresh(Vector2 anchored, bool force)
     {

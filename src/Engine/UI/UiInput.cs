@@ -87,14 +87,19 @@ public sealed class UiInput : IFrameSystem
 
     void IFrameSystem.Run(Host host, FramePhase phase)
     {
-        // Screens built or changed since the last frame are laid out and listed before anything is hit.
-        _ui.Refresh();
         if (!Enabled)
         {
             return;
         }
 
         var touches = host.Input.Touches;
+        if (touches.Count == 0 && host.Input.PointerPosition == _lastHover)
+        {
+            return; // nothing to hit this frame
+        }
+
+        // Screens built or changed since the last frame are laid out and listed before anything is hit.
+        _ui.Refresh();
         var mouseSeen = false;
         for (var i = 0; i < touches.Count; i++)
         {
