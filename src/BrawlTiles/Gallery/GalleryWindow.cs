@@ -42,6 +42,9 @@ public static class GalleryWindow
         var painter = new UiPainter();
         var gameRect = new Rectangle(0, 0, WindowWidth, WindowHeight);
         var exit = 0;
+        var tickTime = new System.Diagnostics.Stopwatch();
+        var drawTime = new System.Diagnostics.Stopwatch();
+        var drawn = 0;
         for (var frame = 1; frames <= 0 || frame <= frames; frame++)
         {
             if (Raylib.WindowShouldClose())
@@ -50,10 +53,16 @@ public static class GalleryWindow
             }
 
             FeedMouse(host);
+            tickTime.Start();
             host.Tick(Host.DefaultFrameDelta);
+            tickTime.Stop();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 22, 34, 255));
+            drawTime.Start();
             painter.Draw(host, gameRect);
+            Rlgl.DrawRenderBatchActive();
+            drawTime.Stop();
+            drawn++;
             if (frame == frames && screenshotPath != null)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -68,6 +77,11 @@ public static class GalleryWindow
             }
 
             Raylib.EndDrawing();
+        }
+
+        if (drawn > 0)
+        {
+            Console.WriteLine($"gallery: {drawn} frames, {tickTime.Elapsed.TotalMilliseconds / drawn:0.00} ms per frame in the game tick, {drawTime.Elapsed.TotalMilliseconds / drawn:0.00} ms drawing the UI");
         }
 
         painter.Dispose(); // GPU resources go before the window (and its GL context)

@@ -37,7 +37,8 @@ public sealed class UiInput : IFrameSystem
     private readonly UiSystem _ui;
     private readonly Dictionary<int, PointerState> _pointers = [];
     private readonly List<GameObject> _scratchChain = [];
-    private Vector2 _lastHover = new(float.NaN, float.NaN);
+    // The input state's pointer starts at (0, 0) with no mouse over the window: hover counts once it moves.
+    private Vector2 _lastHover;
 
     internal UiInput(Host host, UiSystem ui)
     {

@@ -96,6 +96,19 @@ public sealed class PointerEventTests
     }
 
     [Fact]
+    public void NothingIsEntered_BeforeThePointerMoves()
+    {
+        using var f = new UiFixture();
+        var log = new List<string>();
+        var background = f.Rect("background");
+        background.StretchToParent();
+        background.GameObject.AddComponent<Image>();
+        background.GameObject.AddComponent<EventRecorder>().Log = log;
+        f.Host.RunFrames(3);
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void ATouchOtherThanTheMouse_ExitsWhenLifted()
     {
         using var f = new UiFixture();
