@@ -1,11 +1,23 @@
 using System.Globalization;
 using Engine.Bench;
 using Engine.Bench.Cases;
+using Engine.Bench.Physics;
+using Engine.Bench.Saves;
+using Engine.Bench.Tweening;
+using Engine.Bench.UI;
 
 // Usage: dotnet run -c Release --project bench/Engine.Bench -- [CASE ...] [--frames N] [--samples N] [--quick]
 //        [--require-zero-alloc] [--list]
 // Without a case every case runs. New benchmarks are added to this list.
-IBenchCase[] cases = [new HostFrameCase(), new PoolCase()];
+IBenchCase[] cases =
+[
+    new HostFrameCase(),
+    new PoolCase(),
+    new PrintedCase("tweens", "500 running tweens against the same frames without tweens", () => TweenBenchmark.RunAndPrint(Console.Out)),
+    new PrintedCase("ui", "a screen of 300 UI elements laid out and hit-tested every frame", () => UiScreenBench.Run(Console.Out)),
+    new PrintedCase("ragdolls", "two ragdolls stepped in the game's world against a bare physics world", () => RagdollStepBenchmark.Run(Console.Out)),
+    new PrintedCase("save", "one save of the game record against a plain write of the same bytes", () => SaveBenchmark.Run()),
+];
 
 var chosen = new List<IBenchCase>();
 var frames = 2_000;
