@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Raylib.Rendering;
 using Raylib_cs;
@@ -9,9 +10,12 @@ public sealed partial class WindowRunner
 {
     private void Loop(RaylibContext context, SceneRenderer scene)
     {
-        var first = true;
         var closedByWindow = false;
         var view = CurrentView();
+        var clock = Stopwatch.StartNew();
+        var frameStart = clock.Elapsed.TotalSeconds;
+        var delta = 0.0;
+        var stats = new FrameStats();
         while (true)
         {
             if (RL.WindowShouldClose())
@@ -36,9 +40,7 @@ public sealed partial class WindowRunner
             }
 
             // The first frame has no previous one to measure: it counts as one frame at the target rate.
-            var delta = first ? 1.0 / _appliedFrameRate : RL.GetFrameTime();
-            first = false;
-            _host.Tick(delta);
+            _host.Tick(FramesRun == 0 ? 1.0 / _appliedFrameRate : delta);
             FramesRun++;
             if (_options.FrameLimit is { } limit && FramesRun >= limit)
             {
@@ -48,13 +50,30 @@ public sealed partial class WindowRunner
             var last = _host.QuitRequested;
             context.Fonts.EnsureFitted(view.Height);
             DrawFrame(context, scene, view, last ? _options.ScreenshotPath : null);
-            Overlay.Record(delta, _host.Time.FrameCount, _host.UpdatingComponents);
+
+            var work = clock.Elapsed.TotalSeconds - frameStart;
+            stats.Add(work);
+            var rest = 1.0 / _appliedFrameRate - work;
+            if (rest > 0 && !last)
+            {
+                RL.WaitTime(rest);
+            }
+
+            var now = clock.Elapsed.TotalSeconds;
+            delta = now - frameStart;
+            frameStart = now;
+            Overlay.Record(work, delta, _host.Time.FrameCount, _host.UpdatingComponents);
         }
 
         if (closedByWindow && _options.ScreenshotPath != null && SavedScreenshot == null)
         {
             // Closed by its title bar: the picture is the frame the player last saw, drawn once more.
             DrawFrame(context, scene, view, _options.ScreenshotPath);
+        }
+
+        if (FramesRun > 0)
+        {
+            _host.Log.Info(stats.Describe(FramesRun));
         }
     }
 
