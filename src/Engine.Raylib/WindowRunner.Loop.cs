@@ -10,7 +10,6 @@ public sealed partial class WindowRunner
 {
     private void Loop(RaylibContext context, SceneRenderer scene)
     {
-        var closedByWindow = false;
         var view = CurrentView();
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalSeconds;
@@ -18,13 +17,7 @@ public sealed partial class WindowRunner
         var stats = new FrameStats();
         while (true)
         {
-            if (RL.WindowShouldClose())
-            {
-                closedByWindow = true;
-                break;
-            }
-
-            if (_host.QuitRequested || _host.IsShutDown)
+            if (RL.WindowShouldClose() || _host.QuitRequested || _host.IsShutDown)
             {
                 break;
             }
@@ -65,9 +58,10 @@ public sealed partial class WindowRunner
             Overlay.Record(work, delta, _host.Time.FrameCount, _host.UpdatingComponents);
         }
 
-        if (closedByWindow && _options.ScreenshotPath != null && SavedScreenshot == null)
+        if (_options.ScreenshotPath != null && SavedScreenshot == null && FramesRun > 0)
         {
-            // Closed by its title bar: the picture is the frame the player last saw, drawn once more.
+            // Closed by its title bar or asked to quit from outside a frame (Ctrl+C): the picture is the frame
+            // the player last saw, drawn once more.
             DrawFrame(context, scene, view, _options.ScreenshotPath);
         }
 
@@ -86,9 +80,10 @@ public sealed partial class WindowRunner
             RL.ClearBackground(BarColor.ToRaylib());
             RL.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
             scene.Draw(_host, view, RL.GetRenderHeight());
-            foreach (var pass in _passes.ToArray())
+            // By index: a pass may add another while drawing; it joins from this frame on.
+            for (var i = 0; i < _passes.Count; i++)
             {
-                DrawPass(pass, context);
+                DrawPass(_passes[i], context);
             }
 
             if (screenshotPath != null)
@@ -130,13 +125,23 @@ public sealed partial class WindowRunner
         {
             RL.ImageCrop(ref image, new Rectangle(view.X, view.Y, view.Width, view.Height));
             var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
+            bool saved;
+            try
             {
-                Directory.CreateDirectory(folder);
+                var folder = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+
+                saved = RL.ExportImage(image, full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"The screenshot could not be saved to '{full}': {e.Message}", e);
             }
 
-            if (!RL.ExportImage(image, full))
+            if (!saved)
             {
                 throw new IOException($"The screenshot could not be saved to '{full}'.");
             }
