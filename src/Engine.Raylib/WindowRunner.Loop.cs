@@ -26,6 +26,7 @@ public sealed partial class WindowRunner
             _host.Screen.Width = view.Width;
             _host.Screen.Height = view.Height;
             ApplyFrameRate();
+            FollowMinimised();
             _input.Poll(_host.Input, view);
             if (RL.IsKeyPressed(KeyboardKey.F3))
             {
@@ -68,6 +69,24 @@ public sealed partial class WindowRunner
         if (FramesRun > 0)
         {
             _host.Log.Info(stats.Describe(FramesRun));
+        }
+    }
+
+    /// <summary>
+    /// A minimised window is the desktop's "in the background": the game gets its pause hooks then and on
+    /// restore, and a finger held when the window went away is let go.
+    /// </summary>
+    private void FollowMinimised()
+    {
+        var minimised = RL.IsWindowMinimized();
+        if (minimised != _host.IsPaused)
+        {
+            if (minimised)
+            {
+                _input.Release(_host.Input);
+            }
+
+            _host.SetPaused(minimised);
         }
     }
 
