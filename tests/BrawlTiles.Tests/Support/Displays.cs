@@ -5,11 +5,13 @@ namespace BrawlTiles.Tests.Support;
 /// <summary>How the window tests can get a display on this machine: the one there is, xvfb-run, or none.</summary>
 internal static class Displays
 {
-    private static readonly Lazy<bool> s_hasXvfbRun = new(() => FindOnPath("xvfb-run") != null);
+    // xvfb-run needs xauth for the display's cookie; without it every run fails.
+    private static readonly Lazy<bool> s_hasXvfbRun = new(() => FindOnPath("xvfb-run") != null && FindOnPath("xauth") != null);
 
     /// <summary>True when the environment names a display that answers.</summary>
     public static bool HasRealDisplay => DisplayProbe.FindProblem() == null;
 
+    /// <summary>True when xvfb-run and the xauth it needs are installed.</summary>
     public static bool HasXvfbRun => s_hasXvfbRun.Value;
 
     /// <summary>Window tests run under xvfb-run unless a real display is there.</summary>

@@ -23,9 +23,10 @@ public sealed class WindowTests
         Assert.Contains("closed after 5 frames", File.ReadAllText(temp.File("log.txt")), StringComparison.Ordinal);
 
         var png = PngPixels.Load(shot);
-        // The game rectangle only (no bars), at the 946 × 2048 portrait aspect of the default window.
-        Assert.Equal(1000, png.Height);
-        Assert.InRange(png.Width, 461, 463);
+        // The game rectangle only (no bars), at the 946 × 2048 portrait aspect: the default window is 1000
+        // pixels high, less on a desktop too small for it.
+        Assert.InRange(png.Height, 300, 1000);
+        Assert.InRange(png.Width - png.Height * 946.0 / 2048.0, -1.0, 1.0);
         Assert.True(png.DistinctColors() > 300, $"only {png.DistinctColors()} colours: the picture is nearly blank");
 
         int w = png.Width, h = png.Height;
