@@ -80,4 +80,29 @@ public sealed class ExecutableTests
         Assert.Contains("No display found", File.ReadAllText(temp.File("log.txt")), StringComparison.Ordinal);
         Assert.False(File.Exists(temp.File("shot.png")));
     }
+
+    [Fact]
+    public void A_headless_run_needs_no_display_at_all()
+    {
+        using var temp = new TempFolder();
+
+        var run = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", temp.Path], environment: new Dictionary<string, string>());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("closed after 3 frames", File.ReadAllText(temp.File("log.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_is_named_with_what_to_do()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("taken"), "a file, not a folder");
+        var dataDir = temp.File("taken/data");
+
+        var run = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", dataDir]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains($"The data folder '{dataDir}' cannot be used", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", run.StandardError, StringComparison.Ordinal);
+    }
 }
