@@ -43,7 +43,7 @@ public static class PlaceholderArena
         lightObject.Transform.Rotation = Rotation.LookRotation(new Vector3(-0.45f, -1f, 0.55f));
 
         var arena = new GameObject("Arena");
-        Shape(arena.Transform, "Floor", PrimitiveType.Plane, Vector3.Zero, new Vector3(40f, 1f, 40f), new Material(Color.ParseHex("#8C5E3C"), "Wood"), shadows: false);
+        Shape(arena.Transform, "Floor", PrimitiveType.Plane, Vector3.Zero, new Vector3(120f, 1f, 120f), new Material(Color.ParseHex("#8C5E3C"), "Wood"), shadows: false);
         Shape(arena.Transform, "Mat", PrimitiveType.Plane, new Vector3(0, 0.004f, 0), new Vector3(MatHalfSize.X * 2, 1f, MatHalfSize.Y * 2), new Material(Color.ParseHex("#3E8E6E"), "Mat"), shadows: false);
         var marking = new Material(Color.ParseHex("#F4F1E6"), "Marking") { Emission = 0.25f };
         const float line = 0.08f;

@@ -29,7 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RlMaterial _litMaterial;
     private readonly RlMaterial _shadowMaterial;
     private readonly Raylib_cs.Mesh _shadowDisc;
-    private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPosition, _locEmission;
+    private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPosition, _locEmission, _locFogColor, _locFogRange;
     private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = [];
 
     public SceneRenderer()
@@ -46,6 +46,8 @@ internal sealed class SceneRenderer : IDisposable
         _locAmbientGround = RL.GetShaderLocation(_lit, "ambientGround");
         _locViewPosition = RL.GetShaderLocation(_lit, "viewPosition");
         _locEmission = RL.GetShaderLocation(_lit, "emission");
+        _locFogColor = RL.GetShaderLocation(_lit, "fogColor");
+        _locFogRange = RL.GetShaderLocation(_lit, "fogRange");
         _litMaterial = RL.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
         _shadowMaterial = RL.LoadMaterialDefault();
@@ -68,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
 
         if (camera.ClearMode == CameraClearMode.SkyGradient)
         {
-            RL.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, camera.SkyTopColor.ToRaylib(), camera.SkyBottomColor.ToRaylib());
+            DrawSky(camera, view);
         }
         else
         {
@@ -78,7 +80,7 @@ internal sealed class SceneRenderer : IDisposable
         Begin3D(camera, view, windowHeight);
         try
         {
-            SetLighting(world, camera.Transform.Position);
+            SetLighting(world, camera);
             DrawOpaque(world);
             DrawShadows(world);
             DrawTranslucent(camera.Transform.Position);
@@ -87,6 +89,40 @@ internal sealed class SceneRenderer : IDisposable
         {
             End3D();
         }
+    }
+
+    /// <summary>
+    /// The sky runs from its top colour at the top of the game rectangle to its bottom colour at the horizon
+    /// (where distant ground fades into the same colour) and stays that colour below it.
+    /// </summary>
+    private static void DrawSky(Camera camera, Letterbox view)
+    {
+        var horizon = HorizonFromTop(camera, view);
+        if (horizon > 0)
+        {
+            RL.DrawRectangleGradientV(view.X, view.Y, view.Width, horizon, camera.SkyTopColor.ToRaylib(), camera.SkyBottomColor.ToRaylib());
+        }
+
+        if (horizon < view.Height)
+        {
+            RL.DrawRectangle(view.X, view.Y + horizon, view.Width, view.Height - horizon, camera.SkyBottomColor.ToRaylib());
+        }
+    }
+
+    /// <summary>Pixels from the top of the game rectangle down to the horizon, clamped to the rectangle.</summary>
+    internal static int HorizonFromTop(Camera camera, Letterbox view)
+    {
+        var f = camera.Transform.Forward;
+        var level = new Vector3(f.X, 0, f.Z);
+        if (level.LengthSquared() < 1e-8f)
+        {
+            // Looking straight up or down there is no horizon in view: the gradient spans the rectangle.
+            return view.Height;
+        }
+
+        var far = camera.Transform.Position + Vector3.Normalize(level) * 1e4f;
+        var onScreen = camera.WorldToScreenPoint(far, view.Width, view.Height);
+        return (int)Math.Clamp(MathF.Round(view.Height - onScreen.Y), 0f, view.Height);
     }
 
     private static void Begin3D(Camera camera, Letterbox view, int windowHeight)
@@ -137,8 +173,12 @@ internal sealed class SceneRenderer : IDisposable
             -Vector3.Dot(c, r), -Vector3.Dot(c, u), Vector3.Dot(c, f), 1);
     }
 
-    private void SetLighting(RenderWorld world, Vector3 viewPosition)
+    private void SetLighting(RenderWorld world, Camera camera)
     {
+        var viewPosition = camera.Transform.Position;
+        var haze = camera.ClearMode == CameraClearMode.SkyGradient ? camera.SkyBottomColor : camera.BackgroundColor;
+        RL.SetShaderValue(_lit, _locFogColor, ToVector3(haze), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _locFogRange, new Vector2(world.HazeStart, world.HazeEnd), ShaderUniformDataType.Vec2);
         var light = world.MainLight;
         var direction = light?.Direction ?? -Vector3.UnitY;
         var color = light == null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;

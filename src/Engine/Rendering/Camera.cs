@@ -45,7 +45,7 @@ public sealed class Camera : Component
     /// <summary>Colour of the sky at the top of the screen. Default: a clear day blue.</summary>
     public Color SkyTopColor { get; set; } = Color.FromBytes(0x5A, 0xB4, 0xF0);
 
-    /// <summary>Colour of the sky at the bottom of the screen. Default: a pale haze.</summary>
+    /// <summary>Colour of the sky at the horizon and below it, and of the haze far surfaces fade into. Default: a pale haze.</summary>
     public Color SkyBottomColor { get; set; } = Color.FromBytes(0xE6, 0xF4, 0xFF);
 
     /// <summary>Higher draws first choice: the enabled camera with the highest priority renders. Default: 0.</summary>

@@ -32,6 +32,15 @@ public sealed class RenderWorld
     /// <summary>Ambient light from below (faces pointing down). Default: a warm dim bounce.</summary>
     public Color AmbientGroundColor { get; set; } = new(0.24f, 0.21f, 0.2f);
 
+    /// <summary>
+    /// Distance in world units from the camera where surfaces start to fade into the haze colour (the bottom of
+    /// the sky, or the background colour). Default: 12.
+    /// </summary>
+    public float HazeStart { get; set; } = 12f;
+
+    /// <summary>Distance in world units where surfaces have fully faded into the haze. Default: 45.</summary>
+    public float HazeEnd { get; set; } = 45f;
+
     /// <summary>Height in world units of the ground that receives blob shadows. Default: 0.</summary>
     public float GroundHeight { get; set; }
 
