@@ -8,16 +8,14 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    private static readonly Material s_defaultMaterial = new(Mathematics.Color.White, "Default");
-
     /// <summary>The geometry; null draws nothing. Default: none.</summary>
     public Mesh? Mesh { get; set; }
 
-    /// <summary>The surface; null uses a white default. Default: none.</summary>
+    /// <summary>The surface; null uses the game's white default. Default: none.</summary>
     public Material? Material { get; set; }
 
-    /// <summary>The material drawn: <see cref="Material"/> or the white default.</summary>
-    public Material EffectiveMaterial => Material ?? s_defaultMaterial;
+    /// <summary>The material drawn: <see cref="Material"/> or the game's <see cref="RenderWorld.DefaultMaterial"/>.</summary>
+    public Material EffectiveMaterial => Material ?? RenderWorld.Of(Host).DefaultMaterial;
 
     /// <summary>Casts a soft blob shadow on the ground below it. Default: true.</summary>
     public bool CastShadows { get; set; } = true;

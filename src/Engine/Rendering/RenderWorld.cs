@@ -26,6 +26,9 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Light> Lights => _lights;
 
+    /// <summary>What renderers without a material are drawn with: white, one per game.</summary>
+    public Material DefaultMaterial { get; } = new(Color.White, "Default");
+
     /// <summary>Ambient light from above (lit faces pointing up). Default: a soft sky blue.</summary>
     public Color AmbientSkyColor { get; set; } = new(0.42f, 0.47f, 0.58f);
 

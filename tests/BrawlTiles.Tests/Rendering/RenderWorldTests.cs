@@ -70,13 +70,18 @@ public sealed class RenderWorldTests
     }
 
     [Fact]
-    public void A_renderer_without_a_material_is_drawn_with_a_shared_white_default()
+    public void A_renderer_without_a_material_is_drawn_with_its_games_white_default_which_no_other_game_shares()
     {
-        using var host = new Host();
+        using var first = new Host();
         var renderer = new GameObject("Plain").AddComponent<MeshRenderer>();
+        using var second = new Host();
+        var other = new GameObject("Plain").AddComponent<MeshRenderer>();
 
         Assert.Equal(Engine.Mathematics.Color.White, renderer.EffectiveMaterial.Color);
-        renderer.Material = new Material(Engine.Mathematics.Color.Red);
-        Assert.Equal(Engine.Mathematics.Color.Red, renderer.EffectiveMaterial.Color);
+        renderer.EffectiveMaterial.Color = Engine.Mathematics.Color.Red;
+        Assert.Equal(Engine.Mathematics.Color.White, other.EffectiveMaterial.Color);
+
+        renderer.Material = new Material(Engine.Mathematics.Color.Blue);
+        Assert.Equal(Engine.Mathematics.Color.Blue, renderer.EffectiveMaterial.Color);
     }
 }
