@@ -81,6 +81,7 @@ public sealed partial class WindowRunner
             var started = Stopwatch.GetTimestamp();
             fonts.EnsureFitted(view.Height);
             _host.Log.Info($"Fonts loaded at {fonts.PixelSize} px in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
+            WindowIcon.Apply(fonts);
             scene = new SceneRenderer();
             var context = new RaylibContext(_host, fonts);
             Loop(context, scene);
