@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 /// <summary>
 /// The developer's frame-time read-out in the top-left corner, shown and hidden with F3: frame time in
 /// milliseconds spent on input, the game's frame and drawing (averaged over the last half second), frames per second, the frame number and the number of
-/// components updated each frame. Never part of a screenshot.
+/// components updated each frame. Part of a screenshot only while shown.
 /// </summary>
 public sealed class FrameTimeOverlay : IDrawPass
 {

@@ -28,14 +28,15 @@ public sealed partial class WindowRunner
             ApplyFrameRate();
             FollowMinimised();
             _input.Poll(_host.Input, view);
-            if (RL.IsKeyPressed(KeyboardKey.F3))
-            {
-                Overlay.Visible = !Overlay.Visible;
-            }
 
             // The first frame has no previous one to measure: it counts as one frame at the target rate.
             _host.Tick(FramesRun == 0 ? 1.0 / _appliedFrameRate : delta);
             FramesRun++;
+            if (_host.Input.GetKeyDown(Input.Key.F3))
+            {
+                Overlay.Visible = !Overlay.Visible;
+            }
+
             if (_options.FrameLimit is { } limit && FramesRun >= limit)
             {
                 _host.Quit();
@@ -105,12 +106,13 @@ public sealed partial class WindowRunner
                 DrawPass(_passes[i], context);
             }
 
+            // The read-out is in the picture only when the player has it on: what was on screen is what is saved.
+            Overlay.Draw(context);
             if (screenshotPath != null)
             {
                 SaveScreenshot(view, screenshotPath);
             }
 
-            Overlay.Draw(context);
             RL.EndScissorMode();
         }
         finally

@@ -19,6 +19,9 @@ internal static class Displays
 
     public static bool CanOpenWindow => HasRealDisplay || HasXvfbRun;
 
+    /// <summary>Input-driven tests need a virtual display of their own and xdotool to press keys in it.</summary>
+    public static bool CanDriveWindow => HasXvfbRun && FindOnPath("xdotool") != null;
+
     public static string? FindOnPath(string program)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";

@@ -35,29 +35,52 @@ internal static class GameProcess
         }
     }
 
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> under a virtual display together with a bash
+    /// <paramref name="driver"/> script that gets the game's window id as $1 once the window is up (to send it
+    /// keys and clicks with xdotool).
+    /// </summary>
+    public static Result RunDriven(IReadOnlyList<string> args, string driver)
+    {
+        var script = Path.Combine(Path.GetTempPath(), $"brawl-tiles-driver-{Guid.NewGuid():N}.sh");
+        File.WriteAllText(script, $$"""
+            "$@" &
+            game=$!
+            for i in $(seq 1 200); do
+                wid=$(xdotool search --name "Brawl Tiles" 2>/dev/null | head -1)
+                [ -n "$wid" ] && break
+                sleep 0.05
+            done
+            if [ -z "$wid" ]; then echo "the game window never appeared" >&2; wait $game; exit 99; fi
+            set -- "$wid"
+            {{driver}}
+            wait $game
+            """);
+        try
+        {
+            return Start("xvfb-run", ["-a", "-s", XvfbScreen, "bash", script, DotnetHost, GameDll, .. args], environment: null);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> replaces the whole environment when given.</summary>
-    public static Result Run(IReadOnlyList<string> args, bool underXvfb = false, IDictionary<string, string>? environment = null)
+    public static Result Run(IReadOnlyList<string> args, bool underXvfb = false, IDictionary<string, string>? environment = null) =>
+        underXvfb
+            ? Start("xvfb-run", ["-a", "-s", XvfbScreen, DotnetHost, GameDll, .. args], environment)
+            : Start(DotnetHost, [GameDll, .. args], environment);
+
+    private static Result Start(string program, IReadOnlyList<string> args, IDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo
         {
+            FileName = program,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (underXvfb)
-        {
-            start.FileName = "xvfb-run";
-            foreach (var a in (string[])["-a", "-s", XvfbScreen, DotnetHost, GameDll])
-            {
-                start.ArgumentList.Add(a);
-            }
-        }
-        else
-        {
-            start.FileName = DotnetHost;
-            start.ArgumentList.Add(GameDll);
-        }
-
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

@@ -45,7 +45,31 @@ public sealed class WindowTests
         Assert.True(png.Count(w / 4, h / 16, 3 * w / 4, h / 4, c => c is { R: > 240, G: > 240, B: > 240 }) > 500, "no white title text");
         var sky = png[w / 2, 2];
         Assert.True(sky.B > sky.R && sky.B > 180, $"the top of the picture is not sky: {sky}");
+        Assert.Equal(0, OverlayPixels(png));
     }
+
+    [DrivenWindowFact]
+    public void F3_pressed_on_the_keyboard_reaches_the_game_and_shows_the_frame_time_read_out()
+    {
+        using var temp = new TempFolder();
+        var shot = temp.File("overlay.png");
+
+        // Wait until the loop runs (the fonts are the last thing loaded before it), then hold F3 across
+        // several frames: a press and release seen in one poll would be lost.
+        var log = temp.File("log.txt");
+        var run = GameProcess.RunDriven(
+            ["--frames", "150", "--screenshot", shot, "--data-dir", temp.Path],
+            $"for i in $(seq 1 400); do grep -q 'Fonts loaded' '{log}' 2>/dev/null && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done; sleep 0.3; " +
+            "xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F3; sleep 0.2; xdotool keyup F3");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = PngPixels.Load(shot);
+        Assert.True(OverlayPixels(png) > 1500, $"no frame-time read-out in the top-left corner ({OverlayPixels(png)} dark pixels)");
+    }
+
+    /// <summary>Dark pixels where the read-out sits (top-left), over a sky that is bright blue there.</summary>
+    private static int OverlayPixels(PngPixels png) =>
+        png.Count(0, 0, png.Width / 4, png.Height / 25, c => c.B < 140 && c.R < 90);
 
     [WindowFact]
     public void A_screenshot_that_cannot_be_saved_fails_the_run_with_the_path_instead_of_reporting_success()
