@@ -1,0 +1,56 @@
+using System.CommandLine;
+
+namespace BrawlTiles;
+
+/// <summary>
+/// The command tree. The root command opens the window and runs the game; the run options
+/// (<see cref="RunOptionSet"/>) are recursive, so later commands added under the root take the same ones.
+/// </summary>
+public static class LaunchCommand
+{
+    public const string Description = "Brawl Tiles: merge Punch and Dodge skill tiles into stronger attacks, then fight with them.";
+
+    /// <summary>A fresh command tree whose root runs the game with <paramref name="run"/> (default: the placeholder arena).</summary>
+    public static RootCommand Create(Func<LaunchOptions, int>? run = null)
+    {
+        var options = new RunOptionSet();
+        var root = new RootCommand(Description);
+        options.AddTo(root);
+        root.SetAction(parse => Run(parse, options, run ?? GameLauncher.RunPlaceholder));
+        return root;
+    }
+
+    /// <summary>
+    /// Turns a parse into <see cref="LaunchOptions"/> and hands them to <paramref name="run"/>; requests that
+    /// cannot be met return <see cref="ExitCodes.Usage"/> or <see cref="ExitCodes.Failure"/> with a message.
+    /// </summary>
+    public static int Run(ParseResult parse, RunOptionSet options, Func<LaunchOptions, int> run)
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(run);
+        var headless = parse.GetValue(options.Headless);
+        var screenshot = parse.GetValue(options.Screenshot);
+        if (headless && screenshot != null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window: a --headless run draws nothing, so no picture can be taken. Leave out one of the two.");
+            return ExitCodes.Usage;
+        }
+
+        var dataDir = parse.GetValue(options.DataDir) ?? DataFolder.Default();
+        if (string.IsNullOrWhiteSpace(dataDir))
+        {
+            Console.Error.WriteLine("This machine names no per-user data folder (is HOME set?): pass --data-dir DIR to choose where saves and the log go.");
+            return ExitCodes.Failure;
+        }
+
+        return run(new LaunchOptions
+        {
+            DataDirectory = Path.GetFullPath(dataDir),
+            Seed = parse.GetValue(options.Seed),
+            Headless = headless,
+            Frames = parse.GetValue(options.Frames),
+            ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+        });
+    }
+}

@@ -1,0 +1,82 @@
+using System.CommandLine;
+
+namespace BrawlTiles;
+
+/// <summary>
+/// The options of a run, made once per command tree and added to its root as recursive options, so every
+/// command below it (a gallery, a single fight) takes the same --data-dir, --seed, --headless, --frames and
+/// --screenshot.
+/// </summary>
+public sealed class RunOptionSet
+{
+    public RunOptionSet()
+    {
+        Frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--frames must be at least 1.");
+            }
+        });
+        DataDir.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } dir && string.IsNullOrWhiteSpace(dir))
+            {
+                result.AddError("--data-dir needs the name of a folder.");
+            }
+        });
+        Screenshot.Validators.Add(result =>
+        {
+            var path = result.GetValueOrDefault<string?>();
+            if (path != null && !string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+            {
+                result.AddError($"--screenshot saves PNG pictures: give a file name ending in .png (not '{path}').");
+            }
+        });
+    }
+
+    public Option<string?> DataDir { get; } = new("--data-dir")
+    {
+        Description = "Folder for saves, preferences and log.txt. Default: the per-user data folder (~/.local/share/brawl-tiles).",
+        HelpName = "DIR",
+        Recursive = true,
+    };
+
+    public Option<int> Seed { get; } = new("--seed")
+    {
+        Description = "Seed of the game's random numbers; the same seed and input replay a session. Default: 0.",
+        HelpName = "N",
+        Recursive = true,
+    };
+
+    public Option<bool> Headless { get; } = new("--headless")
+    {
+        Description = "Run without a window (nothing is drawn).",
+        Recursive = true,
+    };
+
+    public Option<int?> Frames { get; } = new("--frames")
+    {
+        Description = "Quit after N frames through the normal quit path.",
+        HelpName = "N",
+        Recursive = true,
+    };
+
+    public Option<string?> Screenshot { get; } = new("--screenshot")
+    {
+        Description = "Save the last frame as a PNG file before exiting (needs a window).",
+        HelpName = "FILE",
+        Recursive = true,
+    };
+
+    /// <summary>Adds every option to <paramref name="root"/> (and so to all its subcommands).</summary>
+    public void AddTo(Command root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        root.Options.Add(DataDir);
+        root.Options.Add(Seed);
+        root.Options.Add(Headless);
+        root.Options.Add(Frames);
+        root.Options.Add(Screenshot);
+    }
+}

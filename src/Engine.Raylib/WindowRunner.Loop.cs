@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Raylib.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+public sealed partial class WindowRunner
+{
+    private void Loop(RaylibContext context, SceneRenderer scene)
+    {
+        var view = CurrentView();
+        var clock = Stopwatch.StartNew();
+        var frameStart = clock.Elapsed.TotalSeconds;
+        var delta = 0.0;
+        var stats = new FrameStats();
+        while (true)
+        {
+            if (RL.WindowShouldClose() || _host.QuitRequested || _host.IsShutDown)
+            {
+                break;
+            }
+
+            view = CurrentView();
+            _host.Screen.Width = view.Width;
+            _host.Screen.Height = view.Height;
+            ApplyFrameRate();
+            FollowMinimised();
+            _input.Poll(_host.Input, view);
+
+            // The first frame has no previous one to measure: it counts as one frame at the target rate.
+            _host.Tick(FramesRun == 0 ? 1.0 / _appliedFrameRate : delta);
+            FramesRun++;
+            if (_host.Input.GetKeyDown(Input.Key.F3))
+            {
+                Overlay.Visible = !Overlay.Visible;
+            }
+
+            if (_options.FrameLimit is { } limit && FramesRun >= limit)
+            {
+                _host.Quit();
+            }
+
+            var last = _host.QuitRequested;
+            context.Fonts.EnsureFitted(view.Height);
+            DrawFrame(context, scene, view, last ? _options.ScreenshotPath : null);
+
+            var work = clock.Elapsed.TotalSeconds - frameStart;
+            stats.Add(work);
+            var rest = 1.0 / _appliedFrameRate - work;
+            if (rest > 0 && !last)
+            {
+                RL.WaitTime(rest);
+            }
+
+            var now = clock.Elapsed.TotalSeconds;
+            delta = now - frameStart;
+            frameStart = now;
+            Overlay.Record(work, delta, _host.Time.FrameCount, _host.UpdatingComponents);
+        }
+
+        if (_options.ScreenshotPath != null && SavedScreenshot == null && FramesRun > 0)
+        {
+            // Closed by its title bar or asked to quit from outside a frame (Ctrl+C): the picture is the frame
+            // the player last saw, drawn once more.
+            DrawFrame(context, scene, view, _options.ScreenshotPath);
+        }
+
+        if (FramesRun > 0)
+        {
+            _host.Log.Info(stats.Describe(FramesRun));
+        }
+    }
+
+    /// <summary>
+    /// A minimised window is the desktop's "in the background": the game gets its pause hooks then and on
+    /// restore, and a finger held when the window went away is let go.
+    /// </summary>
+    private void FollowMinimised()
+    {
+        var minimised = RL.IsWindowMinimized();
+        if (minimised != _host.IsPaused)
+        {
+            if (minimised)
+            {
+                _input.Release(_host.Input);
+            }
+
+            _host.SetPaused(minimised);
+        }
+    }
+
+    private void DrawFrame(RaylibContext context, SceneRenderer scene, Letterbox view, string? screenshotPath)
+    {
+        context.Viewport = view;
+        RL.BeginDrawing();
+        try
+        {
+            RL.ClearBackground(BarColor.ToRaylib());
+            RL.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+            scene.Draw(_host, view, RL.GetRenderHeight());
+            // By index: a pass may add another while drawing; it joins from this frame on.
+            for (var i = 0; i < _passes.Count; i++)
+            {
+                DrawPass(_passes[i], context);
+            }
+
+            // The read-out is in the picture only when the player has it on: what was on screen is what is saved.
+            Overlay.Draw(context);
+            if (screenshotPath != null)
+            {
+                SaveScreenshot(view, screenshotPath);
+            }
+
+            RL.EndScissorMode();
+        }
+        finally
+        {
+            RL.EndDrawing();
+        }
+    }
+
+    private void DrawPass(IDrawPass pass, RaylibContext context)
+    {
+        try
+        {
+            pass.Draw(context);
+        }
+        catch (Exception e)
+        {
+            // A broken layer must not take the game down; say so once rather than every frame.
+            if (_failedPasses.Add(pass))
+            {
+                _host.Log.Error($"Draw pass {pass.GetType().Name} failed and is skipped where it fails: {e}");
+            }
+        }
+    }
+
+    private void SaveScreenshot(Letterbox view, string path)
+    {
+        // Everything queued so far must reach the framebuffer, or the 2D layers are missing from the picture.
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            RL.ImageCrop(ref image, new Rectangle(view.X, view.Y, view.Width, view.Height));
+            var full = Path.GetFullPath(path);
+            bool saved;
+            try
+            {
+                var folder = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+
+                saved = RL.ExportImage(image, full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"The screenshot could not be saved to '{full}': {e.Message}", e);
+            }
+
+            if (!saved)
+            {
+                throw new IOException($"The screenshot could not be saved to '{full}'.");
+            }
+
+            SavedScreenshot = full;
+            _host.Log.Info($"Screenshot saved: {full} ({view.Width} × {view.Height}).");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+}
