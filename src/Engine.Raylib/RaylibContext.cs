@@ -18,7 +18,7 @@ public sealed class RaylibContext
     /// <summary>Segments per rounded corner.</summary>
     private const int CornerSegments = 8;
 
-    internal RaylibContext(Host host, FontLibrary fonts)
+    internal RaylibContext(Host host, WindowFonts fonts)
     {
         Host = host;
         Fonts = fonts;
@@ -26,7 +26,7 @@ public sealed class RaylibContext
 
     public Host Host { get; }
 
-    public FontLibrary Fonts { get; }
+    public WindowFonts Fonts { get; }
 
     /// <summary>The game rectangle in the window this frame.</summary>
     public Letterbox Viewport { get; internal set; }

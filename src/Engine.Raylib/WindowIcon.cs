@@ -13,7 +13,7 @@ internal static class WindowIcon
     /// <summary>Font Awesome name of the icon's symbol.</summary>
     private const string Symbol = "hand-fist";
 
-    public static void Apply(FontLibrary fonts)
+    public static void Apply(WindowFonts fonts)
     {
         var codepoint = fonts.IconCodepoint(Symbol);
         if (codepoint < 0)

@@ -70,14 +70,14 @@ public sealed partial class WindowRunner
 
         OpenWindow();
         AudioDevice? audio = null;
-        FontLibrary? fonts = null;
+        WindowFonts? fonts = null;
         SceneRenderer? scene = null;
         try
         {
             audio = AudioDevice.Open(_host.Log);
             HasSound = audio.IsReady;
             var view = CurrentView();
-            fonts = new FontLibrary();
+            fonts = new WindowFonts();
             var started = Stopwatch.GetTimestamp();
             fonts.EnsureFitted(view.Height);
             _host.Log.Info($"Fonts loaded at {fonts.PixelSize} px in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");

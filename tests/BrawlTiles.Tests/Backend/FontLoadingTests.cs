@@ -11,7 +11,7 @@ public sealed class FontLoadingTests
         // Not a font: the window library would silently fall back to its tiny built-in font.
         var garbage = "this is not a TrueType file"u8.ToArray();
 
-        var e = Assert.Throws<InvalidOperationException>(() => FontLibrary.LoadFace("Broken.ttf", garbage, 48, FontLibrary.TextCodepoints()));
+        var e = Assert.Throws<InvalidOperationException>(() => WindowFonts.LoadFace("Broken.ttf", garbage, 48, WindowFonts.TextCodepoints()));
 
         Assert.Contains("'Broken.ttf' did not load", e.Message, StringComparison.Ordinal);
         Assert.Contains("0 of", e.Message, StringComparison.Ordinal);
@@ -36,7 +36,7 @@ public sealed class FontLoadingTests
     [InlineData("no-such-icon", -1)]
     public void Icons_are_found_by_their_font_awesome_name(string name, int codepoint)
     {
-        using var fonts = new FontLibrary();
+        using var fonts = new WindowFonts();
 
         Assert.Equal(codepoint, fonts.IconCodepoint(name));
     }

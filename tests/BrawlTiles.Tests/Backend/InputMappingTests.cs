@@ -23,7 +23,7 @@ public sealed class InputMappingTests
     [Fact]
     public void Text_fonts_carry_ascii_latin1_and_typography_once_each()
     {
-        var cps = FontLibrary.TextCodepoints();
+        var cps = WindowFonts.TextCodepoints();
 
         Assert.Equal(cps.Length, cps.Distinct().Count());
         Assert.Contains('A', cps);
@@ -39,6 +39,6 @@ public sealed class InputMappingTests
     [InlineData(8000, 192)]  // huge: never above the maximum
     public void Glyphs_are_rasterised_for_the_largest_text_at_the_game_rectangle_scale(int gameHeight, int expected)
     {
-        Assert.Equal(expected, FontLibrary.FittedPixelSize(gameHeight));
+        Assert.Equal(expected, WindowFonts.FittedPixelSize(gameHeight));
     }
 }

@@ -14,7 +14,7 @@ namespace Engine.Raylib.Text;
 /// Needs an open window (glyph atlases are GPU textures). A reload frees the previous faces: read the faces
 /// from here when drawing rather than keeping them, and key caches of measured text on <see cref="Generation"/>.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed class WindowFonts : IDisposable
 {
     /// <summary>Largest text the game draws, in pixels of the 946 × 2048 reference screen: glyphs are rasterised for it.</summary>
     public const float ReferenceGlyphSize = 160f;
