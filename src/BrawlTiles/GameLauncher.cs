@@ -3,7 +3,9 @@ using System.Reflection;
 using BrawlTiles.Content;
 using Engine.Core;
 using Engine.Raylib;
+using Engine.Raylib.Ui;
 using Engine.Scenes;
+using Game.Content;
 
 namespace BrawlTiles;
 
@@ -17,18 +19,47 @@ public static class GameLauncher
     /// <summary>Build index of the first scene.</summary>
     public const int FirstSceneIndex = 0;
 
+    /// <summary>Build index of the arena's look, loaded beside the game's main scene until levels draw their own.</summary>
+    public const int ArenaSceneIndex = 1;
+
     public static string Version =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
-    /// <summary>Runs the placeholder arena with its title panel.</summary>
+    /// <summary>
+    /// Runs the game: the main scene with its managers and screens (from the authored data next to the
+    /// executable), the arena beside it, the UI and the title panel on top.
+    /// </summary>
+    public static int RunGame(LaunchOptions options) =>
+        Run(options, StartGame, runner =>
+        {
+            runner.Passes.Add(new UiPass());
+            runner.Passes.Add(new TitlePanelPass());
+        });
+
+    /// <summary>Runs the placeholder arena alone with its title panel.</summary>
     public static int RunPlaceholder(LaunchOptions options) =>
         Run(options, PlaceholderArena.Definition, runner => runner.Passes.Add(new TitlePanelPass()));
 
     /// <summary>Runs <paramref name="firstScene"/>; <paramref name="addPasses"/> adds the 2D layers of a windowed run.</summary>
     public static int Run(LaunchOptions options, SceneDefinition firstScene, Action<WindowRunner>? addPasses = null)
     {
-        ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(firstScene);
+        return Run(options, host =>
+        {
+            host.Scenes.Register(FirstSceneIndex, firstScene);
+            host.Scenes.LoadScene(FirstSceneIndex);
+            return true;
+        }, addPasses);
+    }
+
+    /// <summary>
+    /// Runs a game whose scenes <paramref name="setUp"/> registers and loads; false from it ends the run with
+    /// <see cref="ExitCodes.Failure"/> (it has logged why).
+    /// </summary>
+    public static int Run(LaunchOptions options, Func<Host, bool> setUp, Action<WindowRunner>? addPasses = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(setUp);
         Host host;
         try
         {
@@ -44,8 +75,11 @@ public static class GameLauncher
         {
             var mode = options.Headless ? "headless" : "windowed";
             host.Log.Info($"Brawl Tiles {Version} starting {mode}: seed {options.Seed}, data folder {options.DataDirectory}.");
-            host.Scenes.Register(FirstSceneIndex, firstScene);
-            host.Scenes.LoadScene(FirstSceneIndex);
+            if (!setUp(host))
+            {
+                host.Shutdown();
+                return ExitCodes.Failure;
+            }
 
             ConsoleCancelEventHandler onCancel = (_, e) =>
             {
@@ -66,6 +100,23 @@ public static class GameLauncher
                 Console.CancelKeyPress -= onCancel;
             }
         }
+    }
+
+    private static bool StartGame(Host host)
+    {
+        try
+        {
+            MainScene.Register(host);
+        }
+        catch (AuthoredDataException)
+        {
+            return false; // the message naming the file, the entry and the problem is in the log
+        }
+
+        host.Scenes.Register(ArenaSceneIndex, PlaceholderArena.Definition);
+        host.Scenes.LoadScene(MainScene.BuildIndex);
+        host.Scenes.LoadScene(ArenaSceneIndex, LoadSceneMode.Additive);
+        return true;
     }
 
     private static int RunWindowed(Host host, LaunchOptions options, Action<WindowRunner>? addPasses)

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using BrawlTiles.Gallery;
 
 namespace BrawlTiles;
 
@@ -10,13 +11,17 @@ public static class LaunchCommand
 {
     public const string Description = "Brawl Tiles: merge Punch and Dodge skill tiles into stronger attacks, then fight with them.";
 
-    /// <summary>A fresh command tree whose root runs the game with <paramref name="run"/> (default: the placeholder arena).</summary>
+    /// <summary>A fresh command tree whose root runs the game with <paramref name="run"/> (default: the game).</summary>
     public static RootCommand Create(Func<LaunchOptions, int>? run = null)
     {
         var options = new RunOptionSet();
         var root = new RootCommand(Description);
         options.AddTo(root);
-        root.SetAction(parse => Run(parse, options, run ?? GameLauncher.RunPlaceholder));
+        root.SetAction(parse => Run(parse, options, run ?? GameLauncher.RunGame));
+
+        var gallery = new Command("gallery", "Show every widget of the UI toolkit with running animations: the place to judge the look.");
+        gallery.SetAction(parse => Run(parse, options, GalleryLauncher.Run));
+        root.Subcommands.Add(gallery);
         return root;
     }
 

@@ -90,6 +90,12 @@ public sealed partial class WindowRunner
         {
             _input.Release(_host.Input);
             _host.Shutdown();
+            // GPU resources of the passes go before the window and its GL context.
+            foreach (var pass in _passes)
+            {
+                (pass as IDisposable)?.Dispose();
+            }
+
             scene?.Dispose();
             fonts?.Dispose();
             audio?.Dispose();

@@ -42,6 +42,23 @@ public sealed class ExecutableTests
         Assert.Contains("closed after 3 frames", run.StandardError, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Headless_run_past_the_splash_runs_the_start_up_and_leaves_a_save_with_every_key_in_order()
+    {
+        using var temp = new TempFolder();
+
+        // 200 frames of 1/60 s: past the 2 s splash, so the first level has loaded.
+        var run = GameProcess.Run(["--headless", "--frames", "200", "--data-dir", temp.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Load PrefabLevel of ", File.ReadAllText(temp.File("log.txt")), StringComparison.Ordinal);
+        using var save = System.Text.Json.JsonDocument.Parse(File.ReadAllText(temp.File("GameSave.save")));
+        var keys = save.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+        var fields = typeof(global::Game.GameSaveData).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance).Select(f => f.Name).ToArray();
+        Assert.Equal(37, keys.Length);
+        Assert.Equal(fields, keys);
+    }
+
     public static TheoryData<string[], string> UsageErrors => new()
     {
         { ["--headless", "--screenshot", "shot.png"], "no picture can be taken" },

@@ -48,6 +48,24 @@ public sealed class WindowTests
         Assert.Equal(0, OverlayPixels(png));
     }
 
+    [WindowFact]
+    public void The_gallery_command_takes_the_run_options_and_shows_the_widgets_on_their_panels()
+    {
+        using var temp = new TempFolder();
+        var shot = temp.File("gallery.png");
+
+        var run = GameProcess.Run(["gallery", "--frames", "5", "--screenshot", shot, "--data-dir", temp.Path], underXvfb: Displays.UseXvfb);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = PngPixels.Load(shot);
+        Assert.InRange(png.Width - png.Height * 946.0 / 2048.0, -1.0, 1.0);
+        Assert.True(png.DistinctColors() > 300, $"only {png.DistinctColors()} colours: the gallery is nearly blank");
+        // The green FIGHT button sits in the top fifth; the light panels cover much of the picture.
+        static bool Green(Color c) => c.G > 150 && c.G > c.R + 60 && c.G > c.B + 40;
+        Assert.True(png.Count(0, 0, png.Width / 2, png.Height / 5, Green) > 500, "no green button near the top");
+        Assert.True(png.Count(0, 0, png.Width, png.Height, c => c is { R: > 235, G: > 235, B: > 235 }) > png.Width * png.Height / 10, "no light panels");
+    }
+
     [DrivenWindowFact]
     public void F3_pressed_on_the_keyboard_reaches_the_game_and_shows_the_frame_time_read_out()
     {
