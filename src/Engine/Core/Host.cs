@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.Tweening;
 
 namespace Engine.Core;
 
@@ -39,6 +40,8 @@ public sealed partial class Host : IDisposable
         Lifecycle = new ComponentLifecycle(this);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
+        Tweens = new TweenManager(this);
+        AddSystem(FramePhase.Animation, Tweens);
         MakeCurrent();
     }
 
@@ -52,6 +55,9 @@ public sealed partial class Host : IDisposable
     public HostTime Time { get; } = new();
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The tweens of this game, advanced at <see cref="FramePhase.Animation"/>.</summary>
+    public TweenManager Tweens { get; }
 
     public Log Log { get; }
 

@@ -1,0 +1,332 @@
+namespace Engine.Tweening;
+
+/// <summary>
+/// A timeline of nested tweens and callbacks. Items are kept in start-time order (insertion order for equal
+/// times). Moving forward, children are set in that order and callbacks fire once each as the time crosses
+/// them, with every child first brought to the callback's time; moving backward (a yoyo's return) the order
+/// is reversed. A new restart pass first sets every started child back to its start, last child first, so
+/// the earliest child's start value is what remains.
+/// </summary>
+internal sealed class SequenceCore : TweenCore
+{
+    // Passes beyond this many in one move are jumped over without their callbacks (a stalled frame).
+    private const int MaxPassesPerMove = 1000;
+
+    internal readonly List<SequenceItem> Items = [];
+    private double _lastAt;
+    private bool _edgePending;
+
+    // Timeline time the children were last brought to.
+    private double _cursor;
+
+    internal override bool IsSequence => true;
+
+    internal void Add(double at, TweenCore? child, Action? callback)
+    {
+        var span = child?.SpanInSequence ?? 0;
+        var item = new SequenceItem { At = at, Span = span, Child = child, Callback = callback };
+        var index = Items.Count;
+        while (index > 0 && Items[index - 1].At > at)
+        {
+            index--;
+        }
+
+        Items.Insert(index, item);
+        _lastAt = at;
+        Duration = (float)Math.Max(Duration, at + span);
+    }
+
+    internal double LastAt => _lastAt;
+
+    /// <summary>Moves every item later by <paramref name="seconds"/> (prepending).</summary>
+    internal void Shift(double seconds)
+    {
+        for (var i = 0; i < Items.Count; i++)
+        {
+            var item = Items[i];
+            item.At += seconds;
+            Items[i] = item;
+        }
+
+        Duration += (float)seconds;
+    }
+
+    /// <summary>True when <paramref name="candidate"/> is this sequence or one of its ancestors (a cycle).</summary>
+    internal bool IsSelfOrAncestor(TweenCore candidate)
+    {
+        for (TweenCore? s = this; s != null; s = s.Parent)
+        {
+            if (s == candidate)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    protected override bool Startup()
+    {
+        _edgePending = true;
+        return true;
+    }
+
+    internal override void GotoPosition(double position, CallbackMode mode)
+    {
+        if (!Alive || !EnsureStarted())
+        {
+            return;
+        }
+
+        var full = FullDuration;
+        if (!(position > 0))
+        {
+            position = 0;
+        }
+
+        if (position > full)
+        {
+            position = full;
+        }
+
+        var previous = Position;
+        var previousLoop = LoopOf(previous);
+        var loop = LoopOf(position);
+        if (position < full)
+        {
+            Completed = false;
+        }
+
+        var v = Version;
+        var passMode = mode == CallbackMode.All ? CallbackMode.All : CallbackMode.None;
+        if (position < previous)
+        {
+            // Only rewinds and jumps go back: set the timeline directly, silently.
+            Position = position;
+            RenderTo(TimelineTime(loop, position), CallbackMode.None);
+            if (position == 0)
+            {
+                _edgePending = true;
+            }
+        }
+        else if (loop == previousLoop)
+        {
+            Position = position;
+            RenderTo(TimelineTime(loop, position), passMode);
+        }
+        else
+        {
+            // Finish the current pass, run whole passes, then start the pass the position lands in.
+            Position = previousLoop * (double)Duration + Duration;
+            RenderTo(PassEnd(previousLoop), passMode);
+            if (v != Version)
+            {
+                return;
+            }
+
+            var passes = 0;
+            for (var k = previousLoop + 1; ; k++)
+            {
+                if (mode == CallbackMode.All)
+                {
+                    Invoke(OnStepComplete);
+                    if (v != Version)
+                    {
+                        return;
+                    }
+                }
+
+                var wholePass = k < loop;
+                var skip = wholePass && ++passes > MaxPassesPerMove;
+                BeginPass(k);
+                Position = wholePass ? k * (double)Duration + Duration : position;
+                if (!skip)
+                {
+                    RenderTo(wholePass ? PassEnd(k) : TimelineTime(loop, position), passMode);
+                    if (v != Version)
+                    {
+                        return;
+                    }
+                }
+
+                if (!wholePass)
+                {
+                    break;
+                }
+            }
+        }
+
+        if (v != Version)
+        {
+            return;
+        }
+
+        if (mode != CallbackMode.None)
+        {
+            Invoke(OnUpdate);
+            if (v != Version)
+            {
+                return;
+            }
+        }
+
+        if (Loops >= 0 && position >= full && !Completed)
+        {
+            FinishAll(mode, false);
+        }
+    }
+
+    protected override void JumpToEndOfEndless(CallbackMode mode)
+    {
+        var loop = LoopOf(Position);
+        var backward = IsBackward(loop);
+        RenderTo(backward ? 0 : Duration, CallbackMode.None);
+        if (mode != CallbackMode.None)
+        {
+            Invoke(OnUpdate);
+        }
+    }
+
+    protected override void KillChildren()
+    {
+        foreach (var item in Items)
+        {
+            item.Child?.KillInternal(false);
+        }
+    }
+
+    internal override void Reset()
+    {
+        base.Reset();
+        Items.Clear();
+        _lastAt = 0;
+        _edgePending = false;
+        _cursor = 0;
+    }
+
+    private bool IsBackward(long loop) => LoopType == LoopType.Yoyo && (loop & 1) == 1;
+
+    private double TimelineTime(long loop, double position)
+    {
+        var local = Math.Clamp(position - loop * (double)Duration, 0, Duration);
+        return IsBackward(loop) ? Duration - local : local;
+    }
+
+    private double PassEnd(long loop) => IsBackward(loop) ? 0 : Duration;
+
+    // A restart pass sets the children back to their start; a yoyo pass turns round where it is.
+    private void BeginPass(long loop)
+    {
+        if (!IsBackward(loop) && LoopType != LoopType.Yoyo)
+        {
+            SetChildrenBackward(0, CallbackMode.None);
+        }
+
+        _edgePending = true;
+        _cursor = IsBackward(loop) ? Duration : 0;
+    }
+
+    /// <summary>Moves the timeline from the cursor to <paramref name="time"/>, firing crossed callbacks in order.</summary>
+    private void RenderTo(double time, CallbackMode mode)
+    {
+        var from = _cursor;
+        var edge = _edgePending;
+        _edgePending = false;
+        _cursor = time;
+        var v = Version;
+        if (time >= from)
+        {
+            if (mode == CallbackMode.All)
+            {
+                for (var i = 0; i < Items.Count; i++)
+                {
+                    var item = Items[i];
+                    if (item.Callback == null || item.At > time || item.At < from || (item.At == from && !edge))
+                    {
+                        continue;
+                    }
+
+                    SetChildrenForward(item.At, mode);
+                    if (v != Version)
+                    {
+                        return;
+                    }
+
+                    Invoke(item.Callback);
+                    if (v != Version)
+                    {
+                        return;
+                    }
+                }
+            }
+
+            SetChildrenForward(time, mode);
+        }
+        else
+        {
+            if (mode == CallbackMode.All)
+            {
+                for (var i = Items.Count - 1; i >= 0; i--)
+                {
+                    var item = Items[i];
+                    if (item.Callback == null || item.At < time || item.At > from || (item.At == from && !edge))
+                    {
+                        continue;
+                    }
+
+                    SetChildrenBackward(item.At, mode);
+                    if (v != Version)
+                    {
+                        return;
+                    }
+
+                    Invoke(item.Callback);
+                    if (v != Version)
+                    {
+                        return;
+                    }
+                }
+            }
+
+            SetChildrenBackward(time, mode);
+        }
+    }
+
+    private void SetChildrenForward(double time, CallbackMode mode)
+    {
+        var v = Version;
+        for (var i = 0; i < Items.Count; i++)
+        {
+            var item = Items[i];
+            if (item.Child == null || time < item.At)
+            {
+                continue;
+            }
+
+            item.Child.SetFromParent(time - item.At, mode);
+            if (v != Version)
+            {
+                return;
+            }
+        }
+    }
+
+    private void SetChildrenBackward(double time, CallbackMode mode)
+    {
+        var v = Version;
+        for (var i = Items.Count - 1; i >= 0; i--)
+        {
+            var item = Items[i];
+            if (item.Child is not { Started: true })
+            {
+                continue;
+            }
+
+            item.Child.SetFromParent(Math.Max(0, time - item.At), mode);
+            if (v != Version)
+            {
+                return;
+            }
+        }
+    }
+}
