@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Reflection;
+using BrawlTiles.Content;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Scenes;
+
+namespace BrawlTiles;
+
+/// <summary>
+/// Composes engine, backend and game for one run: the game's host with its data folder and log (standard error
+/// and log.txt), the first scene, then either the window or the headless loop, and the normal quit path at the
+/// end (quit hooks run, then every object is destroyed).
+/// </summary>
+public static class GameLauncher
+{
+    /// <summary>Build index of the first scene.</summary>
+    public const int FirstSceneIndex = 0;
+
+    public static string Version =>
+        typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
+    /// <summary>Runs the placeholder arena with its title panel.</summary>
+    public static int RunPlaceholder(LaunchOptions options) =>
+        Run(options, PlaceholderArena.Definition, runner => runner.Passes.Add(new TitlePanelPass()));
+
+    /// <summary>Runs <paramref name="firstScene"/>; <paramref name="addPasses"/> adds the 2D layers of a windowed run.</summary>
+    public static int Run(LaunchOptions options, SceneDefinition firstScene, Action<WindowRunner>? addPasses = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(firstScene);
+        Host host;
+        try
+        {
+            host = new Host(new HostOptions { Seed = options.Seed, DataPath = options.DataDirectory, LogToStandardError = true });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder '{options.DataDirectory}' cannot be used: {e.Message} Choose another with --data-dir DIR.");
+            return ExitCodes.Failure;
+        }
+
+        using (host)
+        {
+            var mode = options.Headless ? "headless" : "windowed";
+            host.Log.Info($"Brawl Tiles {Version} starting {mode}: seed {options.Seed}, data folder {options.DataDirectory}.");
+            host.Scenes.Register(FirstSceneIndex, firstScene);
+            host.Scenes.LoadScene(FirstSceneIndex);
+
+            ConsoleCancelEventHandler onCancel = (_, e) =>
+            {
+                // Ctrl+C ends the game through its quit path instead of killing it mid-frame.
+                e.Cancel = true;
+                host.Quit();
+            };
+            Console.CancelKeyPress += onCancel;
+            try
+            {
+                var code = options.Headless ? RunHeadless(host, options) : RunWindowed(host, options, addPasses);
+                host.Shutdown();
+                host.Log.Info($"Brawl Tiles closed after {host.Time.FrameCount} frames.");
+                return code;
+            }
+            finally
+            {
+                Console.CancelKeyPress -= onCancel;
+            }
+        }
+    }
+
+    private static int RunWindowed(Host host, LaunchOptions options, Action<WindowRunner>? addPasses)
+    {
+        var problem = DisplayProbe.FindProblem();
+        if (problem != null)
+        {
+            host.Log.Error(problem);
+            return ExitCodes.Failure;
+        }
+
+        var runner = new WindowRunner(host, new WindowOptions { FrameLimit = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        addPasses?.Invoke(runner);
+        try
+        {
+            runner.Run();
+        }
+        catch (DisplayUnavailableException e)
+        {
+            host.Log.Error(e.Message);
+            return ExitCodes.Failure;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            host.Log.Error(e.Message);
+            return ExitCodes.Failure;
+        }
+
+        if (options.ScreenshotPath != null && runner.SavedScreenshot == null)
+        {
+            host.Log.Error($"No screenshot was saved to '{options.ScreenshotPath}': the window closed before a frame was drawn.");
+            return ExitCodes.Failure;
+        }
+
+        return ExitCodes.Success;
+    }
+
+    /// <summary>
+    /// Ticks frames of 1/60 s without a window: as fast as possible up to --frames, or paced in real time until
+    /// the game quits (or Ctrl+C) when no frame count is given.
+    /// </summary>
+    private static int RunHeadless(Host host, LaunchOptions options)
+    {
+        var clock = Stopwatch.StartNew();
+        for (var frame = 0; !host.QuitRequested; frame++)
+        {
+            if (options.Frames is { } limit && frame >= limit)
+            {
+                host.Quit();
+                break;
+            }
+
+            host.Tick(Host.DefaultFrameDelta);
+            if (options.Frames == null)
+            {
+                var ahead = (frame + 1) * Host.DefaultFrameDelta - clock.Elapsed.TotalSeconds;
+                if (ahead > 0)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                }
+            }
+        }
+
+        return ExitCodes.Success;
+    }
+}

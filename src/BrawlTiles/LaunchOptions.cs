@@ -1,0 +1,20 @@
+namespace BrawlTiles;
+
+/// <summary>What the command line asked for, after parsing and checking.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The persistent data folder: saves, preferences and log.txt.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>Seed of the game's random source.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Run without a window, as tests and bots do.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames through the normal quit path; null: run until closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame as PNG here before exiting; null: no picture.</summary>
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,260 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a game's 3D scene into its game rectangle: the active camera's background (sky gradient or colour),
+/// opaque renderers, soft blob shadows on the ground, then translucent renderers far to near. Lighting is the
+/// render world's main directional light and ambient colours. Needs an open window.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Shadows float this far above the ground so they never fight the floor for depth.</summary>
+    private const float ShadowLift = 0.015f;
+
+    /// <summary>A caster this high above the ground (world units) no longer shows a shadow.</summary>
+    private const float ShadowFadeHeight = 2.5f;
+
+    /// <summary>What the game rectangle shows while no camera is enabled.</summary>
+    private static readonly Mathematics.Color NoCameraColor = Mathematics.Color.FromBytes(0x1E, 0x22, 0x33);
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly Shader _lit;
+    private readonly RlMaterial _litMaterial;
+    private readonly RlMaterial _shadowMaterial;
+    private readonly Raylib_cs.Mesh _shadowDisc;
+    private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPosition, _locEmission;
+    private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = [];
+
+    public SceneRenderer()
+    {
+        _lit = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (!RL.IsShaderValid(_lit))
+        {
+            throw new InvalidOperationException("The scene's lighting shader did not compile (GLSL 330 is needed: OpenGL 3.3 or later).");
+        }
+
+        _locLightDirection = RL.GetShaderLocation(_lit, "lightDirection");
+        _locLightColor = RL.GetShaderLocation(_lit, "lightColor");
+        _locAmbientSky = RL.GetShaderLocation(_lit, "ambientSky");
+        _locAmbientGround = RL.GetShaderLocation(_lit, "ambientGround");
+        _locViewPosition = RL.GetShaderLocation(_lit, "viewPosition");
+        _locEmission = RL.GetShaderLocation(_lit, "emission");
+        _litMaterial = RL.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _shadowMaterial = RL.LoadMaterialDefault();
+        _shadowDisc = _meshes.CreateSoftDisc();
+    }
+
+    /// <summary>Renderers drawn in the last frame.</summary>
+    public int DrawnRenderers { get; private set; }
+
+    public void Draw(Host host, Letterbox view, int windowHeight)
+    {
+        var world = RenderWorld.Of(host);
+        var camera = world.ActiveCamera;
+        DrawnRenderers = 0;
+        if (camera == null)
+        {
+            RL.DrawRectangle(view.X, view.Y, view.Width, view.Height, NoCameraColor.ToRaylib());
+            return;
+        }
+
+        if (camera.ClearMode == CameraClearMode.SkyGradient)
+        {
+            RL.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, camera.SkyTopColor.ToRaylib(), camera.SkyBottomColor.ToRaylib());
+        }
+        else
+        {
+            RL.DrawRectangle(view.X, view.Y, view.Width, view.Height, camera.BackgroundColor.ToRaylib());
+        }
+
+        Begin3D(camera, view, windowHeight);
+        try
+        {
+            SetLighting(world, camera.Transform.Position);
+            DrawOpaque(world);
+            DrawShadows(world);
+            DrawTranslucent(camera.Transform.Position);
+        }
+        finally
+        {
+            End3D();
+        }
+    }
+
+    private static void Begin3D(Camera camera, Letterbox view, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // The window library's viewport origin is the bottom-left of the window.
+        Rlgl.Viewport(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        double near = camera.NearClipPlane, far = camera.FarClipPlane;
+        var top = near * Math.Tan(camera.FieldOfView * Math.PI / 360.0);
+        var right = top * view.Width / view.Height;
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ViewMatrix(camera.Transform).ToRaylib());
+        Rlgl.EnableDepthTest();
+        // The engine's +X is to the right of the screen, a mirror of OpenGL's convention, so faces wind the
+        // other way on screen; the shapes are closed, so drawing both sides costs little and is always right.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    /// <summary>World to view space (row vectors): x along the camera's right, y up, z toward the viewer.</summary>
+    internal static Matrix4x4 ViewMatrix(Scenes.Transform camera)
+    {
+        var c = camera.Position;
+        var r = Vector3.Normalize(camera.Right);
+        var u = Vector3.Normalize(camera.Up);
+        var f = Vector3.Normalize(camera.Forward);
+        return new Matrix4x4(
+            r.X, u.X, -f.X, 0,
+            r.Y, u.Y, -f.Y, 0,
+            r.Z, u.Z, -f.Z, 0,
+            -Vector3.Dot(c, r), -Vector3.Dot(c, u), Vector3.Dot(c, f), 1);
+    }
+
+    private void SetLighting(RenderWorld world, Vector3 viewPosition)
+    {
+        var light = world.MainLight;
+        var direction = light?.Direction ?? -Vector3.UnitY;
+        var color = light == null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        RL.SetShaderValue(_lit, _locLightDirection, direction, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _locLightColor, color, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _locAmbientSky, ToVector3(world.AmbientSkyColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _locAmbientGround, ToVector3(world.AmbientGroundColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _locViewPosition, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    private void DrawOpaque(RenderWorld world)
+    {
+        _translucent.Clear();
+        foreach (var r in world.Renderers)
+        {
+            if (r.Mesh is not { VertexCount: > 0 })
+            {
+                continue;
+            }
+
+            if (r.EffectiveMaterial.Color.A < 0.999f)
+            {
+                _translucent.Add((0f, r));
+                continue;
+            }
+
+            DrawRenderer(r);
+        }
+    }
+
+    private void DrawTranslucent(Vector3 viewPosition)
+    {
+        if (_translucent.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _translucent.Count; i++)
+        {
+            var r = _translucent[i].Renderer;
+            _translucent[i] = (Vector3.DistanceSquared(r.Transform.Position, viewPosition), r);
+        }
+
+        _translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (_, r) in _translucent)
+        {
+            DrawRenderer(r);
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private unsafe void DrawRenderer(MeshRenderer r)
+    {
+        var material = r.EffectiveMaterial;
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
+        RL.SetShaderValue(_lit, _locEmission, material.Emission, ShaderUniformDataType.Float);
+        RL.DrawMesh(_meshes.Get(r.Mesh!), _litMaterial, r.Transform.LocalToWorldMatrix.ToRaylib());
+        DrawnRenderers++;
+    }
+
+    private unsafe void DrawShadows(RenderWorld world)
+    {
+        var ground = world.GroundHeight;
+        Rlgl.DisableDepthMask();
+        foreach (var r in world.Renderers)
+        {
+            if (!r.CastShadows || r.Mesh is not { VertexCount: > 0 } mesh)
+            {
+                continue;
+            }
+
+            var (min, max) = WorldBounds(mesh, r.Transform.LocalToWorldMatrix);
+            var height = min.Y - ground;
+            if (height < -0.05f || height > ShadowFadeHeight)
+            {
+                continue;
+            }
+
+            var fade = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
+            var radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f * (1.15f + 0.3f * MathF.Max(height, 0f));
+            var centre = new Vector3((min.X + max.X) / 2f, ground + ShadowLift, (min.Z + max.Z) / 2f);
+            var alpha = world.ShadowStrength * fade;
+            _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Mathematics.Color(0, 0, 0, alpha).ToRaylib();
+            var transform = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre);
+            RL.DrawMesh(_shadowDisc, _shadowMaterial, transform.ToRaylib());
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The world-space box around a mesh's object-space box placed by <paramref name="toWorld"/>.</summary>
+    internal static (Vector3 Min, Vector3 Max) WorldBounds(Engine.Rendering.Mesh mesh, Matrix4x4 toWorld)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(
+                (i & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
+                (i & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
+                (i & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+            var w = Vector3.Transform(corner, toWorld);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+
+        return (min, max);
+    }
+
+    private static Vector3 ToVector3(Mathematics.Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        RL.UnloadShader(_lit);
+    }
+}

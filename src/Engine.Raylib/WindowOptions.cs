@@ -1,0 +1,25 @@
+namespace Engine.Raylib;
+
+/// <summary>How the game window opens and when it closes by itself.</summary>
+public sealed class WindowOptions
+{
+    /// <summary>Window height in pixels when <see cref="Height"/> is not given: fits a 1080-pixel-high desktop.</summary>
+    public const int DefaultHeight = 1000;
+
+    public string Title { get; init; } = "Brawl Tiles";
+
+    /// <summary>Initial client height in pixels; null: <see cref="DefaultHeight"/>, shrunk to fit a smaller monitor.</summary>
+    public int? Height { get; init; }
+
+    /// <summary>Initial client width in pixels; null: the 946 × 2048 aspect of the height.</summary>
+    public int? Width { get; init; }
+
+    /// <summary>Close after this many frames, through the game's normal quit path; null: run until closed or quit.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Save the last frame's game rectangle here as PNG before closing; null: no picture.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Smooth edges with 4× multisampling. Default: true.</summary>
+    public bool Antialiasing { get; init; } = true;
+}

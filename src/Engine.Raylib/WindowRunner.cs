@@ -1,0 +1,146 @@
+using Engine.Core;
+using Engine.Raylib.Rendering;
+using Engine.Raylib.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs a game in a resizable portrait window. Each loop: read the mouse and keys into the game's input,
+/// run one frame (<see cref="Host.Tick"/>) with the real time since the last, then draw the 3D scene of the
+/// active camera and the 2D <see cref="Passes"/> in order, letterboxed into the largest 946 × 2048 rectangle of
+/// the window. It stops when the window is closed, the game asks to quit or the frame limit is reached; then it
+/// runs the game's quit path (<see cref="Host.Shutdown"/>) and closes the window.
+/// </summary>
+public sealed partial class WindowRunner
+{
+    /// <summary>Frames per second when the game sets no target frame rate.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>Colour of the bars beside or above the game rectangle.</summary>
+    private static readonly Mathematics.Color BarColor = Mathematics.Color.FromBytes(0x0E, 0x10, 0x18);
+
+    private readonly Host _host;
+    private readonly WindowOptions _options;
+    private readonly List<IDrawPass> _passes = [];
+    private readonly HashSet<IDrawPass> _failedPasses = [];
+    private readonly InputFeeder _input = new();
+    private int _appliedFrameRate;
+
+    public WindowRunner(Host host, WindowOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        _host = host;
+        _options = options ?? new WindowOptions();
+        if (_options.FrameLimit is < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), _options.FrameLimit, "The frame limit must be at least 1.");
+        }
+    }
+
+    /// <summary>The 2D layers drawn over the 3D scene, first to last. Add to it before or during the run.</summary>
+    public IList<IDrawPass> Passes => _passes;
+
+    /// <summary>The F3 frame-time read-out, drawn above every pass.</summary>
+    public FrameTimeOverlay Overlay { get; } = new();
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>The path of the screenshot saved at the end, or null.</summary>
+    public string? SavedScreenshot { get; private set; }
+
+    /// <summary>True once the sound device opened and is usable (only during <see cref="Run"/>).</summary>
+    public bool HasSound { get; private set; }
+
+    /// <summary>
+    /// Opens the window and runs until it closes. Throws <see cref="DisplayUnavailableException"/> (before any
+    /// window call) when no display can be reached, and <see cref="InvalidOperationException"/> when the
+    /// window, the fonts or the shaders cannot be made. The game is shut down and the window closed either way.
+    /// </summary>
+    public void Run()
+    {
+        var problem = DisplayProbe.FindProblem();
+        if (problem != null)
+        {
+            throw new DisplayUnavailableException(problem);
+        }
+
+        OpenWindow();
+        AudioDevice? audio = null;
+        FontLibrary? fonts = null;
+        SceneRenderer? scene = null;
+        try
+        {
+            audio = AudioDevice.Open(_host.Log);
+            HasSound = audio.IsReady;
+            var view = CurrentView();
+            fonts = new FontLibrary();
+            fonts.EnsureFitted(view.Height);
+            scene = new SceneRenderer();
+            var context = new RaylibContext(_host, fonts);
+            Loop(context, scene);
+        }
+        finally
+        {
+            _input.Release(_host.Input);
+            _host.Shutdown();
+            scene?.Dispose();
+            fonts?.Dispose();
+            audio?.Dispose();
+            HasSound = false;
+            RL.CloseWindow();
+        }
+    }
+
+    private void OpenWindow()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        RL.SetConfigFlags(flags);
+        var height = _options.Height ?? WindowOptions.DefaultHeight;
+        var width = _options.Width ?? PortraitWidth(height);
+        RL.InitWindow(width, height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window could not be created (OpenGL 3.3 is needed; under a virtual display Mesa's software renderer provides it).");
+        }
+
+        if (_options.Height == null)
+        {
+            // A smaller desktop than the default assumes: take 90 % of the monitor's height instead.
+            var monitor = RL.GetMonitorHeight(RL.GetCurrentMonitor());
+            if (monitor > 0 && monitor < height + 80)
+            {
+                height = Math.Max(monitor * 9 / 10, 200);
+                RL.SetWindowSize(PortraitWidth(height), height);
+            }
+        }
+
+        RL.SetWindowMinSize(120, 200);
+        // Escape belongs to the game (back); the window closes from its title bar.
+        RL.SetExitKey(KeyboardKey.Null);
+        ApplyFrameRate();
+        _host.Log.Info($"Window open: {RL.GetScreenWidth()} × {RL.GetScreenHeight()} pixels.");
+    }
+
+    private static int PortraitWidth(int height) => Math.Max(1, (int)Math.Round(height * (double)ScreenInfo.ReferenceWidth / ScreenInfo.ReferenceHeight));
+
+    private static Letterbox CurrentView() => Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight());
+
+    private void ApplyFrameRate()
+    {
+        var target = _host.Time.TargetFrameRate > 0 ? _host.Time.TargetFrameRate : DefaultFrameRate;
+        if (target != _appliedFrameRate)
+        {
+            RL.SetTargetFPS(target);
+            _appliedFrameRate = target;
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>Generates the built-in shapes with smooth normals (flat on the faces of the cube and the caps).</summary>
+internal static class PrimitiveMeshBuilder
+{
+    /// <summary>Segments around the Y axis of round shapes.</summary>
+    private const int Slices = 32;
+
+    /// <summary>Rings from pole to pole of a sphere (a capsule's two halves share them).</summary>
+    private const int Rings = 16;
+
+    public static Mesh Cube()
+    {
+        var b = new Builder();
+        ReadOnlySpan<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in axes)
+        {
+            // Two axes spanning the face, chosen so that u × v points along the normal.
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            u = Vector3.Cross(v, n);
+            var c = n * 0.5f;
+            var i0 = b.Add(c - u * 0.5f - v * 0.5f, n);
+            var i1 = b.Add(c + u * 0.5f - v * 0.5f, n);
+            var i2 = b.Add(c + u * 0.5f + v * 0.5f, n);
+            var i3 = b.Add(c - u * 0.5f + v * 0.5f, n);
+            b.Quad(i0, i1, i2, i3);
+        }
+
+        return b.Build("Cube");
+    }
+
+    public static Mesh Plane()
+    {
+        var b = new Builder();
+        var i0 = b.Add(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitY);
+        var i1 = b.Add(new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY);
+        var i2 = b.Add(new Vector3(0.5f, 0, 0.5f), Vector3.UnitY);
+        var i3 = b.Add(new Vector3(0.5f, 0, -0.5f), Vector3.UnitY);
+        b.Quad(i0, i1, i2, i3);
+        return b.Build("Plane");
+    }
+
+    public static Mesh Sphere()
+    {
+        var b = new Builder();
+        RoundBody(b, radius: 0.5f, halfHeight: 0f);
+        return b.Build("Sphere");
+    }
+
+    public static Mesh Capsule()
+    {
+        var b = new Builder();
+        RoundBody(b, radius: 0.5f, halfHeight: 0.5f);
+        return b.Build("Capsule");
+    }
+
+    public static Mesh Cylinder()
+    {
+        var b = new Builder();
+        const float radius = 0.5f, half = 1f;
+        var side = new int[2, Slices + 1];
+        for (var s = 0; s <= Slices; s++)
+        {
+            var (sin, cos) = MathF.SinCos(s * MathF.Tau / Slices);
+            var n = new Vector3(cos, 0, sin);
+            side[0, s] = b.Add(new Vector3(cos * radius, -half, sin * radius), n);
+            side[1, s] = b.Add(new Vector3(cos * radius, half, sin * radius), n);
+        }
+
+        for (var s = 0; s < Slices; s++)
+        {
+            b.Quad(side[0, s], side[1, s], side[1, s + 1], side[0, s + 1]);
+        }
+
+        foreach (var sign in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var n = new Vector3(0, sign, 0);
+            var centre = b.Add(new Vector3(0, sign * half, 0), n);
+            var rim = new int[Slices + 1];
+            for (var s = 0; s <= Slices; s++)
+            {
+                var (sin, cos) = MathF.SinCos(s * MathF.Tau / Slices);
+                rim[s] = b.Add(new Vector3(cos * radius, sign * half, sin * radius), n);
+            }
+
+            for (var s = 0; s < Slices; s++)
+            {
+                if (sign > 0)
+                {
+                    b.Triangle(centre, rim[s], rim[s + 1]);
+                }
+                else
+                {
+                    b.Triangle(centre, rim[s + 1], rim[s]);
+                }
+            }
+        }
+
+        return b.Build("Cylinder");
+    }
+
+    /// <summary>
+    /// A sphere of <paramref name="radius"/> whose upper and lower halves are pushed apart by
+    /// <paramref name="halfHeight"/> each, joined by a straight band: a sphere for 0, a capsule otherwise.
+    /// </summary>
+    private static void RoundBody(Builder b, float radius, float halfHeight)
+    {
+        // Ring r goes from the top pole (0) to the bottom pole (Rings); the equator ring is duplicated so the
+        // band between the halves has its own vertices (it is empty for a sphere).
+        var rows = new List<int[]>();
+        for (var r = 0; r <= Rings; r++)
+        {
+            var phi = r * MathF.PI / Rings;
+            var (sinPhi, cosPhi) = MathF.SinCos(phi);
+            var offsets = r == Rings / 2 && halfHeight > 0 ? [halfHeight, -halfHeight] : (ReadOnlySpan<float>)[cosPhi >= 0 ? halfHeight : -halfHeight];
+            foreach (var offset in offsets)
+            {
+                var row = new int[Slices + 1];
+                for (var s = 0; s <= Slices; s++)
+                {
+                    var (sin, cos) = MathF.SinCos(s * MathF.Tau / Slices);
+                    var n = new Vector3(sinPhi * cos, cosPhi, sinPhi * sin);
+                    row[s] = b.Add(n * radius + new Vector3(0, offset, 0), n);
+                }
+
+                rows.Add(row);
+            }
+        }
+
+        for (var r = 0; r + 1 < rows.Count; r++)
+        {
+            for (var s = 0; s < Slices; s++)
+            {
+                b.Quad(rows[r + 1][s], rows[r][s], rows[r][s + 1], rows[r + 1][s + 1]);
+            }
+        }
+    }
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> _vertices = [];
+        private readonly List<Vector3> _normals = [];
+        private readonly List<int> _triangles = [];
+
+        public int Add(Vector3 position, Vector3 normal)
+        {
+            _vertices.Add(position);
+            _normals.Add(Vector3.Normalize(normal));
+            return _vertices.Count - 1;
+        }
+
+        /// <summary>
+        /// Adds a triangle whose corners run clockwise seen from the side its normals face, the host's front-face
+        /// convention: cross(b − a, c − a) points against the normals.
+        /// </summary>
+        public void Triangle(int a, int b, int c)
+        {
+            _triangles.Add(a);
+            _triangles.Add(b);
+            _triangles.Add(c);
+        }
+
+        /// <summary>Adds a quad given by corners in counter-clockwise order seen from outside, as two clockwise triangles.</summary>
+        public void Quad(int a, int b, int c, int d)
+        {
+            Triangle(a, d, c);
+            Triangle(a, c, b);
+        }
+
+        public Mesh Build(string name) => new(name, _vertices, _normals, _triangles);
+    }
+}

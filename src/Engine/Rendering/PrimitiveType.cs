@@ -1,0 +1,15 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// The built-in shapes, each of unit size around its object's origin so the transform's scale sets its size:
+/// a cube of side 1, a sphere of diameter 1, a capsule and a cylinder of diameter 1 and height 2 along Y,
+/// and a plane of 1 × 1 on XZ facing +Y.
+/// </summary>
+public enum PrimitiveType
+{
+    Cube = 0,
+    Sphere = 1,
+    Capsule = 2,
+    Plane = 3,
+    Cylinder = 4,
+}

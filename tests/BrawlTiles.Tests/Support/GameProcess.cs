@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace BrawlTiles.Tests.Support;
+
+/// <summary>
+/// Starts the real executable (the built BrawlTiles.dll next to the tests) through the dotnet host, optionally
+/// under xvfb-run, and collects its exit code and output.
+/// </summary>
+internal static class GameProcess
+{
+    /// <summary>Seconds a run may take before it is killed and the test fails.</summary>
+    private const int TimeoutSeconds = 120;
+
+    public const string XvfbScreen = "-screen 0 1280x1400x24";
+
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "BrawlTiles.dll");
+
+    /// <summary>The dotnet host running these tests (the same one runs the game).</summary>
+    public static string DotnetHost
+    {
+        get
+        {
+            var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+            if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli))
+            {
+                return fromCli;
+            }
+
+            var runtime = RuntimeEnvironment.GetRuntimeDirectory();
+            var root = Path.GetFullPath(Path.Combine(runtime, "..", "..", ".."));
+            var name = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
+            var candidate = Path.Combine(root, name);
+            return File.Exists(candidate) ? candidate : name;
+        }
+    }
+
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> replaces the whole environment when given.</summary>
+    public static Result Run(IReadOnlyList<string> args, bool underXvfb = false, IDictionary<string, string>? environment = null)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (underXvfb)
+        {
+            start.FileName = "xvfb-run";
+            foreach (var a in (string[])["-a", "-s", XvfbScreen, DotnetHost, GameDll])
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            start.FileName = DotnetHost;
+            start.ArgumentList.Add(GameDll);
+        }
+
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        if (environment != null)
+        {
+            start.Environment.Clear();
+            foreach (var (k, v) in environment)
+            {
+                start.Environment[k] = v;
+            }
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game process did not start.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {TimeoutSeconds} s: {string.Join(' ', args)}");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    internal sealed record Result(int ExitCode, string StandardOutput, string StandardError)
+    {
+        public override string ToString() => $"exit {ExitCode}\n--- stdout\n{StandardOutput}\n--- stderr\n{StandardError}";
+    }
+}

@@ -1,0 +1,82 @@
+using BrawlTiles.Tests.Support;
+
+namespace BrawlTiles.Tests.Window;
+
+/// <summary>The real executable's command line, in runs that need no display.</summary>
+public sealed class ExecutableTests
+{
+    [Fact]
+    public void Help_lists_every_run_option_and_exits_0()
+    {
+        var run = GameProcess.Run(["--help"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--version"])
+        {
+            Assert.Contains(option, run.StandardOutput, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Version_prints_the_game_version_alone()
+    {
+        var run = GameProcess.Run(["--version"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal("0.1.0", run.StandardOutput.Trim());
+    }
+
+    [Fact]
+    public void Headless_run_of_3_frames_exits_0_through_the_quit_path_and_writes_its_log_in_the_data_folder()
+    {
+        using var temp = new TempFolder();
+        var dataDir = temp.File("nested/data");
+
+        var run = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", dataDir, "--seed", "7"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(Path.Combine(dataDir, "log.txt"));
+        Assert.Contains("starting headless: seed 7", log, StringComparison.Ordinal);
+        Assert.Contains("closed after 3 frames", log, StringComparison.Ordinal);
+        // The log also goes to standard error, line for line.
+        Assert.Contains("closed after 3 frames", run.StandardError, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string[], string> UsageErrors => new()
+    {
+        { ["--headless", "--screenshot", "shot.png"], "no picture can be taken" },
+        { ["--headless", "--frames", "0"], "--frames must be at least 1" },
+        { ["--headless", "--frames", "-4"], "--frames must be at least 1" },
+        { ["--frames", "1", "--screenshot", "shot.jpg"], "ending in .png" },
+        { ["--headless", "--seed", "many"], "many" },
+        { ["--headless", "--no-such-option"], "--no-such-option" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UsageErrors))]
+    public void Impossible_requests_exit_non_zero_with_a_message_naming_the_problem(string[] args, string expected)
+    {
+        using var temp = new TempFolder();
+
+        var run = GameProcess.Run([.. args, "--data-dir", temp.Path]);
+
+        Assert.True(run.ExitCode != 0, run.ToString());
+        Assert.Contains(expected, run.StandardError + run.StandardOutput, StringComparison.OrdinalIgnoreCase);
+        Assert.False(File.Exists(temp.File("shot.png")));
+    }
+
+    [Fact]
+    public void Without_any_display_the_window_run_exits_1_with_a_clear_message_instead_of_crashing()
+    {
+        using var temp = new TempFolder();
+
+        // An emptied environment: no DISPLAY, no WAYLAND_DISPLAY, no xvfb-run on a PATH.
+        var run = GameProcess.Run(["--frames", "5", "--screenshot", temp.File("shot.png"), "--data-dir", temp.Path], environment: new Dictionary<string, string>());
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("No display found", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains("xvfb", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains("No display found", File.ReadAllText(temp.File("log.txt")), StringComparison.Ordinal);
+        Assert.False(File.Exists(temp.File("shot.png")));
+    }
+}
