@@ -1,0 +1,178 @@
+using BrelvoTools.AudioManager;
+using BrelvoTools.Core.Build;
+using Engine.Mathematics;
+
+namespace Game.Content;
+
+/// <summary>
+/// The authored data the game starts with, read from the data folder and checked: a missing file, a
+/// duplicate id, a reference to an unknown id or a bad value throws one <see cref="AuthoredDataException"/>
+/// naming the file, the entry and the problem. Shared and read-only once loaded.
+/// </summary>
+public sealed class AuthoredData
+{
+    public const string AttacksFile = "fight/attacks.json";
+    public const string StylesFile = "fight/fighting-styles.json";
+    public const string PowerUpsFile = "rewards/power-ups.json";
+    public const string SkinsFile = "shop/skins.json";
+    public const string GameManagerFile = "game/game-manager.json";
+    public const string BuildSettingFile = "build/BuildHelpersSetting.json";
+    public const string ScriptingSymbolsFile = "build/ScriptingSymbolManaged.json";
+
+    private AuthoredData()
+    {
+    }
+
+    public IReadOnlyList<Attack> Attacks { get; private set; } = [];
+
+    /// <summary>The style catalogue, in file order (saves store positions in it).</summary>
+    public IReadOnlyList<FightingStyle> FightingStyles { get; private set; } = [];
+
+    /// <summary>The power-up catalogue, in file order (saves store positions in it).</summary>
+    public IReadOnlyList<FightingStyle> PowerUps { get; private set; } = [];
+
+    public SkinData Skins { get; private set; } = new();
+
+    public FightingStyle DefaultFightingStyle { get; private set; } = new();
+
+    public bool Standalone { get; private set; }
+
+    public AudioData VictoryAudio { get; private set; } = new();
+
+    public AudioData DefeatAudio { get; private set; } = new();
+
+    public BuildSetting BuildSetting { get; private set; } = new();
+
+    public ScriptingSymbolManaged ScriptingSymbols { get; private set; } = new();
+
+    /// <summary>The "data" folder next to the executable.</summary>
+    public static string DefaultFolder => Path.Join(AppContext.BaseDirectory, "data");
+
+    public static AuthoredData Load(string dataFolder)
+    {
+        var data = new AuthoredData();
+        var attacks = LoadAttacks(dataFolder);
+        data.Attacks = [.. attacks.Values];
+        data.FightingStyles = LoadStyles(dataFolder, StylesFile, "styles", attacks);
+        data.PowerUps = LoadStyles(dataFolder, PowerUpsFile, "powerUps", attacks);
+        data.Skins = LoadSkins(dataFolder);
+        LoadGameManager(dataFolder, data);
+        data.BuildSetting = LoadBuildSetting(dataFolder);
+        using (var symbols = DataFile.Open(dataFolder, ScriptingSymbolsFile))
+        {
+            symbols.RequireKnownKeys(symbols.Root, null);
+        }
+
+        return data;
+    }
+
+    private static Dictionary<string, Attack> LoadAttacks(string folder)
+    {
+        using var file = DataFile.Open(folder, AttacksFile);
+        file.RequireKnownKeys(file.Root, null, "attacks");
+        var result = new Dictionary<string, Attack>(StringComparer.Ordinal);
+        foreach (var (id, e) in file.Entries("attacks"))
+        {
+            file.RequireKnownKeys(e, id, "id", "icon", "AttackName", "buttonColor", "offensive", "multi", "damageFactor", "coolDown", "moveCoolDown", "hMoove", "hMoveDuration", "jumpPower", "AnimatorTrigger", "Fx", "AudioData");
+            result[id] = new Attack
+            {
+                id = id,
+                icon = file.String(e, id, "icon"),
+                AttackName = file.String(e, id, "AttackName"),
+                buttonColor = file.Colour(e, id, "buttonColor", Color.Clear),
+                offensive = file.Bool(e, id, "offensive", true),
+                multi = file.Bool(e, id, "multi", false),
+                damageFactor = file.Number(e, id, "damageFactor", 1f, minimum: 0f),
+                coolDown = file.Number(e, id, "coolDown", 1f, minimum: 0f),
+                moveCoolDown = file.Number(e, id, "moveCoolDown", 1f, minimum: 0f),
+                hMoove = file.Number(e, id, "hMoove", 1f),
+                hMoveDuration = file.Number(e, id, "hMoveDuration", 1f, minimum: 0f),
+                jumpPower = file.Number(e, id, "jumpPower", 0f, minimum: 0f),
+                AnimatorTrigger = file.String(e, id, "AnimatorTrigger"),
+                Fx = file.Enum(e, id, "Fx", AttackFx.NONE),
+                AudioData = file.String(e, id, "AudioData"),
+            };
+        }
+
+        return result;
+    }
+
+    private static List<FightingStyle> LoadStyles(string folder, string name, string key, Dictionary<string, Attack> attacks)
+    {
+        using var file = DataFile.Open(folder, name);
+        file.RequireKnownKeys(file.Root, null, key);
+        var result = new List<FightingStyle>();
+        foreach (var (id, e) in file.Entries(key))
+        {
+            file.RequireKnownKeys(e, id, "id", "icon", "StyleName", "attacks", "buttonColor", "TitleBkgColor");
+            var style = new FightingStyle
+            {
+                id = id,
+                icon = file.String(e, id, "icon"),
+                StyleName = file.String(e, id, "StyleName"),
+                buttonColor = file.Colour(e, id, "buttonColor", Color.Clear),
+                TitleBkgColor = file.Colour(e, id, "TitleBkgColor", Color.Blue),
+            };
+            foreach (var attackId in file.Strings(e, id, "attacks"))
+            {
+                style.Attacks.Add(attacks.TryGetValue(attackId, out var attack)
+                    ? attack
+                    : throw file.Error(id, $"attack '{attackId}' is not in {AttacksFile}."));
+            }
+
+            result.Add(style);
+        }
+
+        return result;
+    }
+
+    private static SkinData LoadSkins(string folder)
+    {
+        using var file = DataFile.Open(folder, SkinsFile);
+        file.RequireKnownKeys(file.Root, null, "premadeSkins");
+        var skins = new SkinData();
+        foreach (var (id, e) in file.Entries("premadeSkins"))
+        {
+            file.RequireKnownKeys(e, id, "id", "Hat", "Shirt", "Pants", "Gloves", "Belt", "Shoes");
+            skins.PremadeSkins.Add(new PremadeSkin
+            {
+                id = id,
+                Hat = file.String(e, id, "Hat"),
+                Shirt = file.String(e, id, "Shirt"),
+                Pants = file.String(e, id, "Pants"),
+                Gloves = file.String(e, id, "Gloves"),
+                Belt = file.String(e, id, "Belt"),
+                Shoes = file.String(e, id, "Shoes"),
+            });
+        }
+
+        return skins;
+    }
+
+    private static void LoadGameManager(string folder, AuthoredData data)
+    {
+        using var file = DataFile.Open(folder, GameManagerFile);
+        var root = file.Root;
+        file.RequireKnownKeys(root, null, "standalone", "defaultFightingStyle", "victoryAudio", "defeatAudio");
+        data.Standalone = file.Bool(root, null, "standalone", false);
+        var styleId = file.String(root, null, "defaultFightingStyle", required: true);
+        data.DefaultFightingStyle = data.FightingStyles.FirstOrDefault(s => s.id == styleId)
+            ?? throw file.Error("defaultFightingStyle", $"style '{styleId}' is not in {StylesFile}.");
+        data.VictoryAudio = new AudioData { name = file.String(root, null, "victoryAudio") };
+        data.DefeatAudio = new AudioData { name = file.String(root, null, "defeatAudio") };
+    }
+
+    private static BuildSetting LoadBuildSetting(string folder)
+    {
+        using var file = DataFile.Open(folder, BuildSettingFile);
+        var root = file.Root;
+        file.RequireKnownKeys(root, null, "platform", "buildType", "versionNumber", "buildNumber");
+        return new BuildSetting
+        {
+            platform = file.Enum(root, null, "platform", Platforms.iOs),
+            buildType = file.Enum(root, null, "buildType", BuildTypes.Development),
+            versionNumber = file.String(root, null, "versionNumber", fallback: "0.0.0"),
+            buildNumber = file.String(root, null, "buildNumber", fallback: "0"),
+        };
+    }
+}

@@ -1,0 +1,113 @@
+using BrelvoTools.AudioManager;
+using BrelvoTools.Core.DesignPatterns;
+using BrelvoTools.LevelManager;
+using BrelvoTools.Menus;
+using Engine.Core;
+using Engine.Scenes;
+using Menus;
+using LevelManagerComponent = BrelvoTools.LevelManager.LevelManager;
+
+namespace Game.Content;
+
+/// <summary>
+/// The game's main scene (build index 0): the managers, the UI root with every screen, and the first level.
+/// <see cref="Register"/> loads and checks the authored data, registers the build settings resources, runs the
+/// toolkit's start-up (automatic and resource single instances) and registers the scene; loading build index
+/// 0 then builds it and the game manager runs its start-up sequence.
+/// </summary>
+public static class MainScene
+{
+    public const int BuildIndex = 0;
+    public const string SceneName = "Main";
+
+    /// <summary>
+    /// Prepares <paramref name="host"/> to run the game. Throws <see cref="AuthoredDataException"/> (after
+    /// logging its message as an error) when the data in <paramref name="dataFolder"/> (default: the "data"
+    /// folder next to the executable) is missing or wrong: the game must not start then.
+    /// </summary>
+    public static AuthoredData Register(Host host, string? dataFolder = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        AuthoredData data;
+        try
+        {
+            data = AuthoredData.Load(dataFolder ?? AuthoredData.DefaultFolder);
+        }
+        catch (AuthoredDataException e)
+        {
+            host.Log.Error("The game cannot start: " + e.Message);
+            throw;
+        }
+
+        host.Resources.Register(BrelvoTools.Core.Build.BuildSetting.ResourceName, data.BuildSetting);
+        host.Resources.Register(BrelvoTools.Core.Build.ScriptingSymbolManaged.ResourceName, data.ScriptingSymbols);
+        ToolkitStartup.Run(host);
+        host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data)));
+        return data;
+    }
+
+    private static void Build(Host host, AuthoredData data)
+    {
+        BuildUi(host);
+
+        var managers = new GameObject(host, "Managers");
+        var levels = managers.AddComponent<LevelManagerComponent>();
+        levels.m_levelSequence = new SingleLevelSequence(new PrefabLevelData { m_id = "Dojo", m_levelRef = DojoLevel() });
+        var game = managers.AddComponent<GameManager>();
+        game.standalone = data.Standalone;
+        game.defaultFightingStyle = data.DefaultFightingStyle;
+        game.allFightingStyles = [.. data.FightingStyles];
+        game.allPowerups = [.. data.PowerUps];
+        game.victoryAudio = data.VictoryAudio;
+        game.defeatAudio = data.DefeatAudio;
+        game.SkinData = data.Skins;
+
+        new GameObject(host, "Advertisement").AddComponent<Advertisement>();
+        new GameObject(host, "AudioManager").AddComponent<AudioManager>();
+        new GameObject(host, "FightInput").AddComponent<FightInput>();
+        new GameObject(host, "Chestroom").AddComponent<ChestroomManager>();
+    }
+
+    private static void BuildUi(Host host)
+    {
+        var root = new GameObject(host, "UI");
+        var list = new MenuList
+        {
+            splashScreen = Screen<SplashScreen>(root, "SplashScreen"),
+            blackScreen = Screen<BlackScreen>(root, "BlackScreen", showAtInit: true),
+            homeScreenMenu = Screen<HomeScreenMenu>(root, "HomeScreenMenu"),
+            startMenu = Screen<StartMenu>(root, "StartMenu"),
+            gameUI = Screen<GameUI>(root, "GameUI"),
+            winMenu = Screen<WinMenu>(root, "WinMenu"),
+            looseMenu = Screen<LooseMenu>(root, "LooseMenu"),
+            randomSkinMenu = Screen<RandomSkinMenu>(root, "RandomSkinMenu"),
+            offlineEarningsMenu = Screen<OfflineEarningsMenu>(root, "OfflineEarningsMenu"),
+            bossReward = Screen<BossReward>(root, "BossReward"),
+            giftMenu = Screen<GiftMenu>(root, "GiftMenu"),
+            chestRoomMenu = Screen<ChestRoomMenu>(root, "ChestRoomMenu"),
+            shopMenu = Screen<ShopMenu>(root, "ShopMenu"),
+            settingsMenu = Screen<SettingsMenu>(root, "SettingsMenu"),
+            currency = Screen<Currency>(root, "Currency"),
+        };
+
+        // The manager registers the screens under it when it wakes, that is when the scene activates.
+        root.AddComponent<MenuManager>().menuList = list;
+    }
+
+    private static T Screen<T>(GameObject root, string name, bool showAtInit = false) where T : Menu, new()
+    {
+        var screen = new GameObject(root.Host, name, root.Transform).AddComponent<T>();
+        screen.showAtInit = showAtInit;
+        return screen;
+    }
+
+    /// <summary>The first arena: the player's fighter and an opponent facing each other along z.</summary>
+    private static Template DojoLevel() => new("Level_Dojo", root =>
+    {
+        var player = new GameObject(root.Host, "Player", root.Transform).AddComponent<Fighter>();
+        player.isPlayer = true;
+        player.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -1f);
+        var opponent = new GameObject(root.Host, "Opponent", root.Transform).AddComponent<Fighter>();
+        opponent.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 1f);
+    });
+}

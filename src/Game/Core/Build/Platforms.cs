@@ -1,0 +1,7 @@
+namespace BrelvoTools.Core.Build;
+
+public enum Platforms
+{
+    iOs = 0,
+    Android = 1,
+}

@@ -1,0 +1,26 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Core;
+
+namespace BrelvoTools.Core.DesignPatterns;
+
+/// <summary>A data asset with one instance per game, set when the toolkit loads it at start-up.</summary>
+[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own name: instance.")]
+public abstract class SingletonScriptableObject<T> : SingletonScriptableObject
+    where T : SingletonScriptableObject<T>
+{
+    /// <summary>The loaded asset of the current game; null when its resource was missing.</summary>
+    public static T? Instance => instance;
+
+    protected static T? instance
+    {
+        get => GameStatics<Slot>.Of(Host.CurrentOrThrow).instance;
+        set => GameStatics<Slot>.Of(Host.CurrentOrThrow).instance = value;
+    }
+
+    protected override void Initialize() => instance = (T)this;
+
+    private sealed class Slot
+    {
+        public T? instance;
+    }
+}

@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Globalization;
+using BrelvoTools.AudioManager;
+using BrelvoTools.Haptics;
+using BrelvoTools.LevelManager;
+using Engine.Scenes;
+using Engine.Timing;
+
+namespace Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>First level load of the run.</summary>
+    public void Init() => LoadLevel(true);
+
+    /// <summary>
+    /// Puts the default style (remote or authored) first among the owned styles, starts loading the level of
+    /// the saved counter and, on the first load of a run, measures the time away and may open the
+    /// offline-earnings offer.
+    /// </summary>
+    public void LoadLevel(bool pFirstLoad)
+    {
+        IsRewardedVideoAvailable = Advertisement.Instance?.IsRewardedVideoAvailable ?? false;
+        PutDefaultStyleFirst();
+        OnBlackScreenShown();
+
+        if (pFirstLoad && SaveFile.level >= 2)
+        {
+            var now = SecondsSinceEpochStart(Host.Clock.UtcNow);
+            HoursOut = (float)((now - SaveFile.appClosedTime) / 3600.0);
+            MinutesOut = HoursOut * 60f;
+            if (MinutesOut >= OfflineOfferMinutes && SaveFile.appClosedTime != 0)
+            {
+                Screens?.offlineEarningsMenu?.Show();
+            }
+        }
+    }
+
+    /// <summary>Starts the level load and shows the in-fight screen.</summary>
+    public void OnBlackScreenShown()
+    {
+        running = false;
+        if (standalone)
+        {
+            OnLevelLoaded();
+        }
+        else if (levelManager != null)
+        {
+            levelManager.LoadLevel(SaveFile.level, null, null, OnLevelLoaded, autoUnload: true);
+        }
+        else
+        {
+            Host.Log.Error("GameManager: no level manager on its object, so no level can load.");
+        }
+
+        gameUI?.Show();
+        gameUI?.SetCurrentLevelText((SaveFile.level + 1).ToString(CultureInfo.InvariantCulture));
+        level = Sdk.MonetisationSdk.GetLevel(SaveFile.level + 1);
+        gameUI?.ToggleRestartButton(false);
+    }
+
+    /// <summary>The level is ready: initialise the advertisement wrapper once and every fighter of the level.</summary>
+    public void OnLevelLoaded()
+    {
+        var ads = Advertisement.Instance;
+        if (!adReady && ads != null && !ads.AutoInitAtStart)
+        {
+            ads.Initialize();
+            adReady = true;
+        }
+
+        Fighter[] fighters;
+        if (standalone)
+        {
+            fighters = GameObject.FindObjectsOfType<Fighter>();
+        }
+        else
+        {
+            fighters = levelManager?.ActiveLevel is { } active ? active.GetComponentsInChildren<Fighter>() : [];
+        }
+
+        foreach (var fighter in fighters)
+        {
+            fighter.Init();
+        }
+
+        Screens?.blackScreen?.Hide();
+        _canUseHaptics = true;
+    }
+
+    /// <summary>Loads the level of the current counter: the next one after a win, the same one after a loss.</summary>
+    public void NextLevel()
+    {
+        if (standalone)
+        {
+            Host.Scenes.LoadScene(Host.Scenes.ActiveScene.BuildIndex, LoadSceneMode.Single);
+        }
+
+        LoadLevel(false);
+    }
+
+    public void RestartLevel()
+    {
+        restarted = true;
+        NextLevel();
+    }
+
+    /// <summary>Sets the level counter, resets the styles, saves and loads that level. Tuning-console command.</summary>
+    public void ResetLevel(int pIndex)
+    {
+        SaveFile.level = pIndex;
+        ResetStyles();
+        Save();
+        LoadLevel(false);
+    }
+
+    /// <summary>Marks the fight as started (once until it ends).</summary>
+    public void StartGame()
+    {
+        if (running)
+        {
+            return;
+        }
+
+        running = true;
+        restarted = false;
+        Level.ReportStart();
+        startMenu?.Hide();
+        settings?.Hide();
+        hasPlayedOneLevel = true;
+    }
+
+    /// <summary>
+    /// Ends the fight: records progress (and advances and saves the counter on a win), pays counter × 200 for a
+    /// win or counter × 100 for a loss, and shows the end screen after 3 s of real time (at once when
+    /// <paramref name="_instant"/>). Only the restart button reacts when no fight runs.
+    /// </summary>
+    public void EndGame(bool _victory, bool _instant)
+    {
+        gameUI?.ToggleRestartButton(false);
+        if (!running)
+        {
+            return;
+        }
+
+        long amount;
+        if (_victory)
+        {
+            if (FightInput.Instance?.opponent is { hasKey: true })
+            {
+                ChestroomManager.Instance?.PlayerObtainedKey();
+            }
+
+            if (levelManager?.LevelSequence?.GetLevel(SaveFile.level + 1) is PrefabLevelData { Config.newStyle: true })
+            {
+                SetCasino(true);
+            }
+
+            Level.ReportComplete();
+            winMenu?.SetCurrentLevelText(SaveFile.level + 1);
+            SaveFile.level++;
+            Save();
+            AudioManager.Instance?.Play(victoryAudio, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
+            amount = (long)SaveFile.level * WinCurrencyPerLevel;
+        }
+        else
+        {
+            Level.ReportFail();
+            AudioManager.Instance?.Play(defeatAudio, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
+            amount = (long)SaveFile.level * LoseCurrencyPerLevel;
+        }
+
+        AddCurrency((int)Math.Min(amount, int.MaxValue), false);
+        running = false;
+        StartCoroutine(ShowEndGameMenu(_victory, _instant ? 0f : EndScreenDelaySeconds));
+    }
+
+    /// <summary>Shows or hides the in-fight restart button.</summary>
+    public void ToggleRestart(bool active) => gameUI?.ToggleRestartButton(active);
+
+    private IEnumerator ShowEndGameMenu(bool _victory, float delay)
+    {
+        if (delay > 0f)
+        {
+            yield return new WaitForSecondsRealtime(delay);
+        }
+
+        Haptic((int)HapticTypes.Success);
+        gameUI?.Hide();
+        ReturnTimeScaleToNormal();
+        if (!_victory)
+        {
+            looseMenu?.Show();
+        }
+        else if (SaveFile.level % RandomSkinEvery == 0)
+        {
+            Screens?.randomSkinMenu?.Show();
+        }
+        else
+        {
+            winMenu?.Show();
+        }
+    }
+
+    /// <summary>
+    /// Brings game time back to normal speed before the end screen. The glide over 1 s of real time with
+    /// in-out-quadratic easing arrives with the time-scale component; until then the speed returns at once.
+    /// </summary>
+    private void ReturnTimeScaleToNormal() => Host.Time.TimeScale = 1f;
+
+    /// <summary>
+    /// Keeps every owned style and puts the default one (the remote one when set, else the authored one) first;
+    /// the default never counts as purchased. Not saved here: the next save writes it.
+    /// </summary>
+    private void PutDefaultStyleFirst()
+    {
+        var style = _defaultFightingStyleRemoteConfig ?? defaultFightingStyle;
+        var p = style == null ? -1 : allFightingStyles.IndexOf(style);
+        if (p < 0)
+        {
+            return;
+        }
+
+        SaveFile.fightingStyles.Remove(p);
+        SaveFile.purchasedStyle.Remove(p);
+        SaveFile.fightingStyles.Insert(0, p);
+    }
+
+    private static double SecondsSinceEpochStart(DateTime utc) => utc.Ticks / (double)TimeSpan.TicksPerSecond;
+}

@@ -1,0 +1,8 @@
+using BrelvoTools.Menus;
+
+namespace Menus;
+
+/// <summary>The chest room screen (its chests arrive with the chest room).</summary>
+public sealed class ChestRoomMenu : Menu
+{
+}

@@ -1,0 +1,19 @@
+using BrelvoTools.Menus;
+
+namespace Menus;
+
+/// <summary>
+/// The skin shop. This cut has no pages and no badges yet: initialising and refreshing it change nothing
+/// the player could see; the calls are where the skin shop plugs in.
+/// </summary>
+public sealed class ShopMenu : Menu
+{
+    /// <summary>Times the notification badges were asked to refresh (the game manager asks after every currency change).</summary>
+    public int notificationRefreshes;
+
+    public bool initialized;
+
+    public void InitializeShop() => initialized = true;
+
+    public void RefreshNotifications() => notificationRefreshes++;
+}

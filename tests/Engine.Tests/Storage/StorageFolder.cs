@@ -1,0 +1,43 @@
+using Engine.Core;
+
+namespace Engine.Tests.Storage;
+
+/// <summary>A temporary data folder and a host using it; deleted on dispose.</summary>
+internal sealed class StorageFolder : IDisposable
+{
+    public StorageFolder()
+    {
+        Path = System.IO.Path.Join(System.IO.Path.GetTempPath(), "brawl-tiles-storage", Guid.NewGuid().ToString("N"));
+        Host = NewHost();
+    }
+
+    public string Path { get; }
+
+    public Host Host { get; private set; }
+
+    public ManualSystemClock Clock { get; } = new(new DateTime(2026, 5, 1, 8, 30, 0, DateTimeKind.Utc));
+
+    public Host NewHost() => new(new HostOptions { DataPath = Path, Clock = Clock, WriteLogFile = false });
+
+    /// <summary>Ends the current game and starts a new one on the same folder (a restart of the application).</summary>
+    public Host Restart()
+    {
+        Host.Dispose();
+        Host = NewHost();
+        return Host;
+    }
+
+    public string File(string name) => System.IO.Path.Join(Path, name);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
