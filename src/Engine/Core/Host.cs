@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;
@@ -42,6 +43,8 @@ public sealed partial class Host : IDisposable
         Scenes = new SceneManager(this);
         Tweens = new TweenManager(this);
         AddSystem(FramePhase.Animation, Tweens);
+        Physics = new PhysicsWorld(this);
+        AddSystem(FramePhase.PhysicsStep, Physics);
         MakeCurrent();
     }
 
@@ -68,6 +71,9 @@ public sealed partial class Host : IDisposable
     public ScreenInfo Screen { get; } = new();
 
     public ResourceRegistry Resources { get; } = new();
+
+    /// <summary>Rigid bodies, colliders, ragdolls and queries; stepped once per physics step.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Touches and keys of the current frame, fed by the window or injected by tests.</summary>
     public InputState Input { get; } = new();
@@ -174,6 +180,7 @@ public sealed partial class Host : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Physics.Dispose();
         Log.Dispose();
         if (t_current == this)
         {

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private int _queryMask = AllLayers;
+    private QueryTriggerInteraction _queryTriggers;
+
+    /// <summary>
+    /// Casts a ray and reports the nearest collider on <paramref name="layerMask"/> within <paramref name="maxDistance"/>
+    /// metres. Triggers are passed through unless <paramref name="triggers"/> says otherwise. A zero direction hits nothing.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (_world == null || _disposed || !(length > 1e-12f) || !(maxDistance > 0f))
+        {
+            return false;
+        }
+
+        var unit = direction / length;
+        _queryMask = layerMask;
+        _queryTriggers = triggers;
+        var limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!_world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), limit, _rayFilter, null, out var proxy, out var normal, out var lambda)
+            || proxy is not RigidBodyShape shape || !_shapeOwners.TryGetValue(shape.ShapeId, out var collider))
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, collider);
+        return true;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the colliders on <paramref name="layerMask"/> that overlap
+    /// the sphere, ordered by creation, and returns their number. Triggers are left out unless asked for.
+    /// </summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (_world == null || _disposed || !(radius > 0f))
+        {
+            return 0;
+        }
+
+        _queryMask = layerMask;
+        _queryTriggers = triggers;
+        var extent = new Vector3(radius);
+        var box = new JBoundingBox((centre - extent).ToJ(), (centre + extent).ToJ());
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, in box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            if (!AcceptsQueryProxy(_candidates[i]))
+            {
+                continue;
+            }
+
+            var shape = (RigidBodyShape)_candidates[i];
+            var body = shape.RigidBody!;
+            var orientation = body.Orientation;
+            var position = body.Position - centre.ToJ();
+            if (NarrowPhase.Overlap(in sphere, in shape, in orientation, in position))
+            {
+                results.Add(_shapeOwners[shape.ShapeId]);
+            }
+        }
+
+        _candidates.Clear();
+        results.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        return results.Count;
+    }
+
+    private bool AcceptsQueryProxy(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape
+        && _shapeOwners.TryGetValue(shape.ShapeId, out var c)
+        && (_queryMask & (1 << c.GameObject.Layer)) != 0
+        && (!c.IsTrigger || _queryTriggers == QueryTriggerInteraction.Collide);
+}
