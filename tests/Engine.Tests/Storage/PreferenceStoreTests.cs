@@ -86,7 +86,7 @@ public class PreferenceStoreTests
         PreferenceStore.Of(a.Host).SetInt("k", 1);
         Assert.False(PreferenceStore.Of(b.Host).HasKey("k"));
 
-        using var bare = new Core.Host(new Core.HostOptions());
+        using var bare = new global::Engine.Core.Host(new global::Engine.Core.HostOptions());
         var memory = PreferenceStore.Of(bare);
         memory.SetString("k", "v");
         Assert.Equal("v", memory.GetString("k"));
