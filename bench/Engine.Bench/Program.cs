@@ -5,7 +5,7 @@ using Engine.Bench.Cases;
 // Usage: dotnet run -c Release --project bench/Engine.Bench -- [CASE ...] [--frames N] [--samples N] [--quick]
 //        [--require-zero-alloc] [--list]
 // Without a case every case runs. New benchmarks are added to this list.
-IBenchCase[] cases = [new HostFrameCase()];
+IBenchCase[] cases = [new HostFrameCase(), new PoolCase()];
 
 var chosen = new List<IBenchCase>();
 var frames = 2_000;

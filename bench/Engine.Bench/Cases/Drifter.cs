@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Scenes;
+using Engine.Timing;
 
 namespace Engine.Bench.Cases;
 
@@ -35,6 +36,27 @@ internal sealed class Drifter : Component
         {
             Pulses++;
             yield return null;
+        }
+    }
+
+    /// <summary>
+    /// A timed sequence that goes through every kind of wait, each made once up front as a game would cache
+    /// them, so its steady state should allocate nothing.
+    /// </summary>
+    public IEnumerator EveryWait()
+    {
+        var gameWait = new WaitForSeconds(0.05f);
+        var realWait = new WaitForSecondsRealtime(0.05f);
+        var until = new WaitUntil(() => Pulses >= 0);
+        while (true)
+        {
+            Pulses++;
+            yield return null;
+            yield return gameWait;
+            yield return realWait;
+            yield return WaitForEndOfFrame.Instance;
+            yield return WaitForFixedUpdate.Instance;
+            yield return until;
         }
     }
 

@@ -54,6 +54,19 @@ public sealed class HostFrameCase : IBenchCase
             table.Add(new ResultRow(Name, "bytes/frame, updates + sequences", hostedBytes, directBytes, "B", IsAllocation: true));
             Check(host, ObjectCount, ObjectCount);
         }
+
+        using (var host = new Host())
+        {
+            var drifters = Populate(host);
+            foreach (var d in drifters)
+            {
+                d.StartCoroutine(d.EveryWait());
+            }
+
+            var hostedBytes = Measure.BytesPerFrame(settings, () => host.Tick(Host.DefaultFrameDelta));
+            table.Add(new ResultRow(Name, "bytes/frame, every kind of wait", hostedBytes, 0, "B", IsAllocation: true));
+            Check(host, ObjectCount, ObjectCount);
+        }
     }
 
     private static Drifter[] Populate(Host host)

@@ -34,7 +34,7 @@ public sealed partial class Host : IDisposable
             Directory.CreateDirectory(DataPath);
             if (options.WriteLogFile)
             {
-                Log.OpenFile(Path.Combine(DataPath, "log.txt"));
+                OpenLogFile(Path.Combine(DataPath, "log.txt"));
             }
         }
 
@@ -92,6 +92,9 @@ public sealed partial class Host : IDisposable
     /// <summary>True while the application is in the background.</summary>
     public bool IsPaused { get; private set; }
 
+    /// <summary>True while the application's window has the input focus. Default: true (headless games keep it).</summary>
+    public bool HasFocus { get; private set; } = true;
+
     internal ComponentLifecycle Lifecycle { get; }
 
     internal CoroutineScheduler Coroutines { get; }
@@ -126,6 +129,19 @@ public sealed partial class Host : IDisposable
         Lifecycle.BroadcastPause(paused);
     }
 
+    /// <summary>Tells every awake component that the window gained (true) or lost (false) the input focus.</summary>
+    public void SetFocused(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+        {
+            return;
+        }
+
+        HasFocus = hasFocus;
+        MakeCurrent();
+        Lifecycle.BroadcastFocus(hasFocus);
+    }
+
     /// <summary>
     /// The quit path: <c>OnApplicationQuit</c> on every awake component of an active object, then every scene's
     /// objects are destroyed (<c>OnDisable</c>, <c>OnDestroy</c>). Runs once.
@@ -154,6 +170,25 @@ public sealed partial class Host : IDisposable
         }
     }
 
+    // A game runs fine without its log file: one that cannot be opened (a read-only or locked file) is an
+    // error in the log and on standard error, not a failed start.
+    private void OpenLogFile(string path)
+    {
+        try
+        {
+            Log.OpenFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var message = $"The log file '{path}' could not be opened: {e.Message}";
+            Log.Error(message);
+            if (!Log.WriteToStandardError)
+            {
+                Console.Error.WriteLine(message);
+            }
+        }
+    }
+
     internal void ReportException(Exception e, Component? where, string hook)
     {
         _exceptions.Add(e);
@@ -177,14 +212,13 @@ public sealed partial class Host : IDisposable
         }
     }
 
+    /// <summary>Shuts the game down and closes its log; another game that was current on this thread stays current.</summary>
     public void Dispose()
     {
+        var previous = t_current;
         Shutdown();
         Physics.Dispose();
         Log.Dispose();
-        if (t_current == this)
-        {
-            t_current = null;
-        }
+        t_current = previous == this ? null : previous;
     }
 }

@@ -24,7 +24,10 @@ public sealed class ScreenInfo
         set => _safeArea = value;
     }
 
-    /// <summary>Seconds without input before the device may sleep; -1: never. Kept for the game to set.</summary>
+    /// <summary>
+    /// Seconds without input before the device may sleep; -1: never, -2: the device's own setting (the default).
+    /// Kept for the game to set; a desktop window does not sleep.
+    /// </summary>
     public int SleepTimeout { get; set; } = -2;
 
     public float Dpi { get; set; } = 96f;

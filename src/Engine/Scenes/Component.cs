@@ -22,9 +22,10 @@ namespace Engine.Scenes;
 /// <item><see cref="OnDestroy"/>: at the end of the frame in which the component or its object was
 /// destroyed, only if <see cref="Awake"/> ran. Until then the component is still usable.</item>
 /// </list>
-/// <see cref="OnApplicationPause"/> and <see cref="OnApplicationQuit"/> reach every awake component whose
-/// object is active. Timed sequences started here stop when the object is deactivated or the component is
-/// destroyed, not when it is merely disabled. An exception thrown by a hook is logged and the frame goes on.
+/// <see cref="OnApplicationFocus"/>, <see cref="OnApplicationPause"/> and <see cref="OnApplicationQuit"/> reach
+/// every awake component whose object is active. Timed sequences started here stop when the object is
+/// deactivated or the component is destroyed, not when it is merely disabled. An exception thrown by a hook is
+/// logged and the frame goes on.
 /// </summary>
 public abstract class Component
 {
@@ -132,6 +133,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>The application's window gained (true) or lost (false) the input focus.</summary>
+    protected virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
     protected virtual void OnApplicationQuit()
     {
     }
@@ -153,6 +159,8 @@ public abstract class Component
     internal void InvokeOnDestroy() => OnDestroy();
 
     internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void InvokeOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
 
     internal void InvokeOnApplicationQuit() => OnApplicationQuit();
 

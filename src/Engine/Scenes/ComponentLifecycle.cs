@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Engine.Core;
@@ -125,9 +126,27 @@ internal sealed class ComponentLifecycle
             _host.Coroutines.StopAllOnObject(go);
         }
 
-        foreach (var child in go.Transform.ChildrenInternal.ToArray())
+        var children = go.Transform.ChildrenInternal;
+        if (children.Count == 0)
         {
-            Refresh(child.GameObject, go._activeInHierarchy);
+            return;
+        }
+
+        // Hooks may reparent children while this runs: walk a copy, rented so pools that toggle objects every
+        // frame allocate nothing.
+        var count = children.Count;
+        var copy = ArrayPool<Transform>.Shared.Rent(count);
+        children.CopyTo(copy);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Refresh(copy[i].GameObject, go._activeInHierarchy);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
         }
     }
 
@@ -381,13 +400,31 @@ internal sealed class ComponentLifecycle
     private void DestroyTree(GameObject go)
     {
         go._destroyed = true;
-        foreach (var child in go.Transform.ChildrenInternal.ToArray())
+        var children = go.Transform.ChildrenInternal;
+        if (children.Count > 0)
         {
-            DestroyTree(child.GameObject);
+            var count = children.Count;
+            var copy = ArrayPool<Transform>.Shared.Rent(count);
+            children.CopyTo(copy);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    DestroyTree(copy[i].GameObject);
+                }
+            }
+            finally
+            {
+                ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
+            }
         }
 
-        foreach (var c in go.Components.ToArray())
+        // The list holds still here: a destroyed object takes no new components, and components destroyed
+        // alone leave it only in the end-of-frame pass.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c._destroyed)
             {
                 continue;
@@ -405,6 +442,8 @@ internal sealed class ComponentLifecycle
     // ---- Application hooks ----
 
     public void BroadcastPause(bool paused) => Broadcast(c => c.InvokeOnApplicationPause(paused), "OnApplicationPause");
+
+    public void BroadcastFocus(bool hasFocus) => Broadcast(c => c.InvokeOnApplicationFocus(hasFocus), "OnApplicationFocus");
 
     public void BroadcastQuit() => Broadcast(static c => c.InvokeOnApplicationQuit(), "OnApplicationQuit");
 

@@ -75,14 +75,14 @@ public sealed partial class GameObject
     public static GameObject Instantiate(Template template, Transform? parent = null, bool worldPositionStays = false)
     {
         ArgumentNullException.ThrowIfNull(template);
-        return template.Build(Host.CurrentOrThrow, parent, worldPositionStays, null);
+        return template.Build(parent?.GameObject.Host ?? Host.CurrentOrThrow, parent, worldPositionStays, null);
     }
 
     /// <summary>Builds a fresh tree from a template at a world position and rotation.</summary>
     public static GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        return template.Build(Host.CurrentOrThrow, parent, true, (position, rotation));
+        return template.Build(parent?.GameObject.Host ?? Host.CurrentOrThrow, parent, true, (position, rotation));
     }
 
     /// <summary>The first active object with this name in any loaded scene, or null.</summary>

@@ -21,13 +21,19 @@ public sealed partial class GameObject
     internal bool _destroyPending;
     internal bool _destroyed;
 
+    /// <summary>Creates an object in the parent's game, or without a parent in the current game's scene for new objects.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
-        : this(Host.CurrentOrThrow, name, parent)
+        : this(parent?.GameObject.Host ?? Host.CurrentOrThrow, name, parent)
     {
     }
 
     public GameObject(Host host, string name, Transform? parent = null)
     {
+        if (parent is { GameObject.IsDestroyed: true })
+        {
+            throw new InvalidOperationException($"Cannot create '{name}' under '{parent.Name}', which has been destroyed.");
+        }
+
         Host = host;
         Name = name;
         _transform = new Transform();

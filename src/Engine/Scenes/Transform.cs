@@ -161,6 +161,11 @@ public class Transform : Component
             return;
         }
 
+        if (parent is { GameObject.IsDestroyed: true })
+        {
+            throw new InvalidOperationException($"Cannot parent '{Name}' under '{parent.Name}', which has been destroyed.");
+        }
+
         if (parent != null && parent.IsChildOf(this))
         {
             throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");

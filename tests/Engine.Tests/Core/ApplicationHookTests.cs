@@ -7,7 +7,7 @@ namespace Engine.Tests.Core;
 public sealed class ApplicationHookTests
 {
     [Fact]
-    public void Pause_ReachesAwakeComponentsOfActiveObjects_OnlyWhenTheStateChanges()
+    public void PauseAndFocus_ReachAwakeComponentsOfActiveObjects_OnlyWhenTheStateChanges()
     {
         using var host = TestHost.Create();
         var journal = Journal.Of(host);
@@ -27,6 +27,12 @@ public sealed class ApplicationHookTests
         host.SetPaused(false);
 
         Assert.Equal(["Active.Pause", "Disabled.Pause", "Keeper.Pause", "Active.Resume", "Disabled.Resume", "Keeper.Resume"], journal.Take());
+
+        Assert.True(host.HasFocus);
+        host.SetFocused(true);
+        host.SetFocused(false);
+        host.SetFocused(true);
+        Assert.Equal(["Active.Blur", "Disabled.Blur", "Keeper.Blur", "Active.Focus", "Disabled.Focus", "Keeper.Focus"], journal.Take());
     }
 
     [Fact]
@@ -89,6 +95,18 @@ public sealed class ApplicationHookTests
         Assert.Null(Host.Current);
         Assert.False(Application.IsPlaying);
         Assert.True(quitter.IsDestroyed);
+    }
+
+    [Fact]
+    public void DisposingAnotherGame_LeavesTheCurrentGameCurrent()
+    {
+        using var first = TestHost.Create();
+        using var second = TestHost.Create();
+
+        first.Dispose();
+
+        Assert.Same(second, Host.Current);
+        Assert.Same(second, new GameObject("Made").Host);
     }
 
     [Fact]

@@ -127,4 +127,16 @@ public sealed class LogTests : IDisposable
 
         Assert.Equal("09:05:01.250 [warning] text", Log.Format(entry));
     }
+
+    [Fact]
+    public void ALogFileThatCannotBeOpened_IsReported_AndTheGameStillStarts()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "log.txt"));
+
+        using var host = TestHost.Create(dataPath: _folder);
+        host.Tick(Host.DefaultFrameDelta);
+
+        Assert.Null(host.Log.FilePath);
+        Assert.Contains(host.Log.Recent, l => l.Level == LogLevel.Error && l.Message.Contains("log.txt", StringComparison.Ordinal));
+    }
 }

@@ -236,4 +236,30 @@ public sealed class LifecycleOrderTests
         Assert.Equal("boom", e.Message);
         Assert.Contains(host.Log.Recent, l => l.Level == Engine.Diagnostics.LogLevel.Error && l.Message.Contains("Faulty (FrameRecorder)", StringComparison.Ordinal) && l.Message.Contains("Update", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void UpdateThatDestroysALaterObjectImmediately_SkipsIt_AndTheListRecovers()
+    {
+        using var host = TestHost.Create();
+        var journal = Journal.Of(host);
+        new GameObject(host, "First").AddComponent<FrameRecorder>();
+        var doomed = new GameObject(host, "Doomed");
+        doomed.AddComponent<FrameRecorder>();
+        new GameObject(host, "Last").AddComponent<FrameRecorder>();
+        host.Tick(Host.DefaultFrameDelta);
+        journal.Clear();
+        journal.On("First.Update", _ => GameObject.DestroyImmediate(doomed));
+
+        host.RunFrames(2);
+
+        Assert.Equal(
+            [
+                "First.FixedUpdate", "Doomed.FixedUpdate", "Last.FixedUpdate",
+                "First.Update", "Doomed.OnDisable", "Doomed.OnDestroy", "Last.Update",
+                "First.LateUpdate", "Last.LateUpdate",
+                "First.FixedUpdate", "Last.FixedUpdate", "First.Update", "Last.Update", "First.LateUpdate", "Last.LateUpdate",
+            ],
+            journal.Take());
+        Assert.Equal(2, host.UpdatingComponents);
+    }
 }

@@ -266,4 +266,27 @@ public sealed class SceneLoadingTests
         Assert.Empty(before.RootObjects);
         Assert.Equal("Built", Assert.Single(op.Scene!.RootObjects).Name);
     }
+
+    [Fact]
+    public void AnImmediateSingleLoadFromAnUpdate_ReplacesTheSceneWithoutBreakingTheFrame()
+    {
+        using var host = CreateGame();
+        var journal = Journal.Of(host);
+        host.Scenes.LoadScene(Menu);
+        var trigger = new GameObject("Trigger");
+        trigger.AddComponent<FrameRecorder>();
+        new GameObject("Bystander").AddComponent<FrameRecorder>();
+        host.Tick(Host.DefaultFrameDelta);
+        journal.Clear();
+        journal.On("Trigger.Update", _ => host.Scenes.LoadScene(Arena));
+
+        host.RunFrames(2);
+
+        Assert.Empty(host.Exceptions);
+        Assert.DoesNotContain("Bystander.Update", journal.Lines);
+        Assert.Contains("Bystander.OnDestroy", journal.Lines);
+        Assert.Contains("Arena.Start", journal.Lines);
+        Assert.Equal("Arena", host.Scenes.ActiveScene.Name);
+        Assert.Equal(0, host.UpdatingComponents);
+    }
 }

@@ -98,6 +98,43 @@ public sealed class TemplateTests
     }
 
     [Fact]
+    public void ATemplateBuiltInsideAnother_WakesWithTheOuterTree_NotBefore()
+    {
+        using var host = TestHost.Create();
+        var journal = Journal.Of(host);
+        var crate = Crate([]);
+        var outerSawInnerAsleep = false;
+        var cart = new Template("Cart", root =>
+        {
+            root.AddComponent<Recorder>();
+            var inner = GameObject.Instantiate(crate, root.Transform);
+            outerSawInnerAsleep = !inner.ActiveInHierarchy && journal.Lines.Count == 0;
+        });
+
+        var built = GameObject.Instantiate(cart);
+
+        Assert.True(outerSawInnerAsleep);
+        Assert.Equal(["Cart.Awake", "Cart.OnEnable", "Crate.Awake", "Crate.OnEnable", "Lid.Awake", "Lid.OnEnable"], journal.Take());
+        Assert.Equal([built], host.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void UnderAParentOfAnotherGame_BuildsInThatGame()
+    {
+        using var first = TestHost.Create();
+        var parent = new GameObject(first, "Parent");
+        using var second = TestHost.Create();
+        Assert.Same(second, Host.Current);
+
+        var crate = GameObject.Instantiate(Crate([]), parent.Transform);
+
+        Assert.Same(first, crate.Host);
+        Assert.Same(first, crate.Transform.Find("Lid")!.GameObject.Host);
+        Assert.Empty(Journal.Of(second).Lines);
+        Assert.Equal(4, Journal.Of(first).Lines.Count);
+    }
+
+    [Fact]
     public void ABuilderThatThrows_LeavesNoHalfBuiltTreeBehind()
     {
         using var host = TestHost.Create();

@@ -93,6 +93,20 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void ADestroyedObject_TakesNoNewChildren()
+    {
+        using var host = TestHost.Create();
+        var gone = new GameObject(host, "Gone").Transform;
+        var loose = new GameObject(host, "Loose").Transform;
+        GameObject.DestroyImmediate(gone.GameObject);
+
+        Assert.Throws<InvalidOperationException>(() => new GameObject("Orphan", gone));
+        Assert.Throws<InvalidOperationException>(() => loose.SetParent(gone));
+        Assert.Null(loose.Parent);
+        Assert.Equal([loose.GameObject], host.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
     public void SiblingOrder_IsKeptAndChangedForChildrenAndRoots()
     {
         using var host = TestHost.Create();
@@ -176,6 +190,23 @@ public sealed class TransformTests
         new GameObject(host, "C", b).Transform.GameObject.SetActive(false);
 
         Assert.Equal(expected, root.Find(path)?.Name);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(0.3f, -0.8f, 0.2f)]
+    public void LookRotation_PointsForwardAlongTheDirection_EvenStraightUpOrDown(float x, float y, float z)
+    {
+        var direction = Vector3.Normalize(new Vector3(x, y, z));
+
+        var q = Rotation.LookRotation(direction);
+
+        Assert.False(float.IsNaN(q.X) || float.IsNaN(q.W));
+        AssertNear(direction, Vector3.Transform(Vector3.UnitZ, q));
+        Assert.Equal(Quaternion.Identity, Rotation.LookRotation(Vector3.Zero));
     }
 
     [Fact]

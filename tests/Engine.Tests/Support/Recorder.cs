@@ -19,5 +19,7 @@ public class Recorder : Component
 
     protected override void OnApplicationPause(bool paused) => Journal.Note(this, paused ? "Pause" : "Resume");
 
+    protected override void OnApplicationFocus(bool hasFocus) => Journal.Note(this, hasFocus ? "Focus" : "Blur");
+
     protected override void OnApplicationQuit() => Journal.Note(this, "OnApplicationQuit");
 }
