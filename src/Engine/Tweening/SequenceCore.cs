@@ -98,6 +98,7 @@ internal sealed class SequenceCore : TweenCore
         }
 
         var v = Version;
+        var stamp = ++MoveStamp;
         var passMode = mode == CallbackMode.All ? CallbackMode.All : CallbackMode.None;
         if (position < previous)
         {
@@ -119,7 +120,7 @@ internal sealed class SequenceCore : TweenCore
             // Finish the current pass, run whole passes, then start the pass the position lands in.
             Position = previousLoop * (double)Duration + Duration;
             RenderTo(PassEnd(previousLoop), passMode);
-            if (v != Version)
+            if (v != Version || stamp != MoveStamp)
             {
                 return;
             }
@@ -130,23 +131,25 @@ internal sealed class SequenceCore : TweenCore
                 if (mode == CallbackMode.All)
                 {
                     Invoke(OnStepComplete);
-                    if (v != Version)
+                    if (v != Version || stamp != MoveStamp)
                     {
                         return;
                     }
                 }
 
                 var wholePass = k < loop;
-                var skip = wholePass && ++passes > MaxPassesPerMove;
+                if (wholePass && ++passes > MaxPassesPerMove)
+                {
+                    k = loop - 1;
+                    continue;
+                }
+
                 BeginPass(k);
                 Position = wholePass ? k * (double)Duration + Duration : position;
-                if (!skip)
+                RenderTo(wholePass ? PassEnd(k) : TimelineTime(loop, position), passMode);
+                if (v != Version || stamp != MoveStamp)
                 {
-                    RenderTo(wholePass ? PassEnd(k) : TimelineTime(loop, position), passMode);
-                    if (v != Version)
-                    {
-                        return;
-                    }
+                    return;
                 }
 
                 if (!wholePass)
@@ -156,7 +159,7 @@ internal sealed class SequenceCore : TweenCore
             }
         }
 
-        if (v != Version)
+        if (v != Version || stamp != MoveStamp)
         {
             return;
         }
@@ -164,13 +167,13 @@ internal sealed class SequenceCore : TweenCore
         if (mode != CallbackMode.None)
         {
             Invoke(OnUpdate);
-            if (v != Version)
+            if (v != Version || stamp != MoveStamp)
             {
                 return;
             }
         }
 
-        if (Loops >= 0 && position >= full && !Completed)
+        if (Loops >= 0 && Position >= full && !Completed)
         {
             FinishAll(mode, false);
         }
@@ -219,10 +222,11 @@ internal sealed class SequenceCore : TweenCore
     {
         if (!IsBackward(loop) && LoopType != LoopType.Yoyo)
         {
-            SetChildrenBackward(0, CallbackMode.None);
+            SetChildrenBackward(0, CallbackMode.None, 0);
         }
 
-        _edgePending = true;
+        // A yoyo turns round at the callbacks it just fired: they belong to the pass that reached them.
+        _edgePending = LoopType != LoopType.Yoyo;
         _cursor = IsBackward(loop) ? Duration : 0;
     }
 
@@ -234,6 +238,7 @@ internal sealed class SequenceCore : TweenCore
         _edgePending = false;
         _cursor = time;
         var v = Version;
+        var stamp = MoveStamp;
         if (time >= from)
         {
             if (mode == CallbackMode.All)
@@ -246,21 +251,21 @@ internal sealed class SequenceCore : TweenCore
                         continue;
                     }
 
-                    SetChildrenForward(item.At, mode);
-                    if (v != Version)
+                    SetChildrenForward(item.At, mode, i);
+                    if (v != Version || stamp != MoveStamp)
                     {
                         return;
                     }
 
                     Invoke(item.Callback);
-                    if (v != Version)
+                    if (v != Version || stamp != MoveStamp)
                     {
                         return;
                     }
                 }
             }
 
-            SetChildrenForward(time, mode);
+            SetChildrenForward(time, mode, Items.Count);
         }
         else
         {
@@ -274,28 +279,30 @@ internal sealed class SequenceCore : TweenCore
                         continue;
                     }
 
-                    SetChildrenBackward(item.At, mode);
-                    if (v != Version)
+                    SetChildrenBackward(item.At, mode, i + 1);
+                    if (v != Version || stamp != MoveStamp)
                     {
                         return;
                     }
 
                     Invoke(item.Callback);
-                    if (v != Version)
+                    if (v != Version || stamp != MoveStamp)
                     {
                         return;
                     }
                 }
             }
 
-            SetChildrenBackward(time, mode);
+            SetChildrenBackward(time, mode, 0);
         }
     }
 
-    private void SetChildrenForward(double time, CallbackMode mode)
+    // Children before item index `end` (items at the same time as a callback but added after it wait for it).
+    private void SetChildrenForward(double time, CallbackMode mode, int end)
     {
         var v = Version;
-        for (var i = 0; i < Items.Count; i++)
+        var stamp = MoveStamp;
+        for (var i = 0; i < end; i++)
         {
             var item = Items[i];
             if (item.Child == null || time < item.At)
@@ -304,17 +311,19 @@ internal sealed class SequenceCore : TweenCore
             }
 
             item.Child.SetFromParent(time - item.At, mode);
-            if (v != Version)
+            if (v != Version || stamp != MoveStamp)
             {
                 return;
             }
         }
     }
 
-    private void SetChildrenBackward(double time, CallbackMode mode)
+    // Children from the last item down to item index `start`.
+    private void SetChildrenBackward(double time, CallbackMode mode, int start)
     {
         var v = Version;
-        for (var i = Items.Count - 1; i >= 0; i--)
+        var stamp = MoveStamp;
+        for (var i = Items.Count - 1; i >= start; i--)
         {
             var item = Items[i];
             if (item.Child is not { Started: true })
@@ -323,7 +332,7 @@ internal sealed class SequenceCore : TweenCore
             }
 
             item.Child.SetFromParent(Math.Max(0, time - item.At), mode);
-            if (v != Version)
+            if (v != Version || stamp != MoveStamp)
             {
                 return;
             }

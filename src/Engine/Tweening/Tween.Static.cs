@@ -4,7 +4,10 @@ using Engine.Mathematics;
 
 namespace Engine.Tweening;
 
-/// <summary>Static shortcuts to the tweens of the current game (<see cref="Host.Current"/>): <c>Tween.To(...)</c>.</summary>
+/// <summary>
+/// Static shortcuts to the tweens of the current game (<see cref="Host.Current"/>): <c>Tween.To(...)</c>. Kill
+/// and query by target through <c>host.Tweens</c>.
+/// </summary>
 public readonly partial struct Tween
 {
     private static TweenManager Manager => Host.CurrentOrThrow.Tweens;
@@ -39,11 +42,4 @@ public readonly partial struct Tween
         Manager.Shake(getter, setter, duration, strength, vibrato, randomness, fadeOut);
 
     public static Sequence Sequence() => Manager.Sequence();
-
-    /// <inheritdoc cref="TweenManager.Kill(object, bool)"/>
-    public static int Kill(object target, bool complete = false) => Manager.Kill(target, complete);
-
-    public static int KillAll(bool complete = false) => Manager.KillAll(complete);
-
-    public static bool IsTweening(object target, bool playingOnly = false) => Manager.IsTweening(target, playingOnly);
 }

@@ -40,6 +40,9 @@ internal abstract class TweenCore
     internal double DelayElapsed;
     internal double Position;
 
+    // Bumped by every move, so a move can tell that a callback moved the tween itself (restart, goto, complete).
+    internal int MoveStamp;
+
     // Callbacks (one each, replaced when set again).
     internal Action? OnStart;
     internal Action? OnPlay;
@@ -196,7 +199,8 @@ internal abstract class TweenCore
             }
         }
 
-        if (Parent == null && AutoKill)
+        // OnComplete may have restarted the tween: then it lives on.
+        if (Parent == null && AutoKill && Completed)
         {
             KillInternal(true);
         }

@@ -85,14 +85,20 @@ public sealed partial class TweenManager : IFrameSystem
             for (var i = 0; i < count; i++)
             {
                 var core = _active[i];
-                if (!core.Alive || core.Parent != null || !core.IsPlaying || core.CreatedFrame == frame)
+                if (!core.Alive || core.Parent != null)
                 {
                     continue;
                 }
 
+                // Paused tweens of destroyed objects end too, so nothing keeps them alive.
                 if (IsDestroyed(core.Target))
                 {
                     core.KillInternal(true);
+                    continue;
+                }
+
+                if (!core.IsPlaying || core.CreatedFrame == frame)
+                {
                     continue;
                 }
 

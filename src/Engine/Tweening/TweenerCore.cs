@@ -8,6 +8,9 @@ namespace Engine.Tweening;
 /// </summary>
 internal abstract class TweenerCore : TweenCore
 {
+    // Loop ends beyond this many in one move are passed without OnStepComplete (a stalled frame).
+    private const int MaxStepCallbacksPerMove = 1000;
+
     internal override bool IsSequence => false;
 
     /// <summary>Writes the value of loop <paramref name="loop"/> at eased progress <paramref name="eased"/> (0 start, 1 end of the loop's way).</summary>
@@ -58,6 +61,7 @@ internal abstract class TweenerCore : TweenCore
 
         var loop = LoopOf(position);
         var v = Version;
+        var stamp = ++MoveStamp;
         if (!Write(loop, position))
         {
             return;
@@ -66,7 +70,7 @@ internal abstract class TweenerCore : TweenCore
         if (mode != CallbackMode.None)
         {
             Invoke(OnUpdate);
-            if (v != Version)
+            if (v != Version || stamp != MoveStamp)
             {
                 return;
             }
@@ -74,17 +78,17 @@ internal abstract class TweenerCore : TweenCore
 
         if (mode == CallbackMode.All && OnStepComplete != null && loop > previousLoop)
         {
-            for (var i = previousLoop; i < loop; i++)
+            for (var i = previousLoop; i < Math.Min(loop, previousLoop + MaxStepCallbacksPerMove); i++)
             {
                 Invoke(OnStepComplete);
-                if (v != Version)
+                if (v != Version || stamp != MoveStamp)
                 {
                     return;
                 }
             }
         }
 
-        if (Loops >= 0 && position >= full && !Completed)
+        if (Loops >= 0 && Position >= full && !Completed)
         {
             // The last loop's step completes with the tween (its index stays the last loop's).
             FinishAll(mode, false);
@@ -134,13 +138,17 @@ internal abstract class TweenerCore : TweenCore
         }
     }
 
-    // A getter or setter that throws would throw every frame: log it once and end the tween.
+    // A getter or setter that throws would throw every frame: log it once and end the tween (a nested one
+    // ends its whole sequence).
     private void Fail(Exception e)
     {
         Host.ReportException(e, Target as Component, "a tween's value");
-        if (Parent == null)
+        TweenCore root = this;
+        while (root.Parent != null)
         {
-            KillInternal(true);
+            root = root.Parent;
         }
+
+        root.KillInternal(true);
     }
 }

@@ -71,6 +71,33 @@ public class TweenClockTests
         Assert.Equal(0.5f, realOnly.Value, 5);
     }
 
+    [Fact]
+    public void StaticEntryPoints_UseTheCurrentGameOnly()
+    {
+        using var first = TweenTestHost.Create();
+        using var second = TweenTestHost.Create(); // created last: current on this thread
+        var box = new Box();
+        Tween.To(() => box.Value, v => box.Value = v, 1f, 1f);
+        Tween.Sequence();
+        Assert.Equal((0, 0), (first.Tweens.ActiveTweens, first.Tweens.ActiveSequences));
+        Assert.Equal((1, 1), (second.Tweens.ActiveTweens, second.Tweens.ActiveSequences));
+    }
+
+    [Fact]
+    public void RealTimeSequence_DrivesItsChildrenOnRealTime_AndChildDelaysShiftThem()
+    {
+        using var host = TweenTestHost.Create();
+        host.Time.TimeScale = 0f;
+        var box = new Box();
+        host.Tweens.Sequence()
+            .Append(host.Tweens.To(() => box.Value, v => box.Value = v, 1f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f))
+            .SetUpdate(true);
+        host.Tick(0.5);
+        Assert.Equal(0f, box.Value);
+        host.Tick(0.25);
+        Assert.Equal(0.5f, box.Value, 5);
+    }
+
     private sealed class TweenOnFirstUpdate : Component
     {
         public Box Box = null!;

@@ -54,7 +54,7 @@ public class TweenControlTests
         var tween = Logged(host, box, log);
         host.Tick(0.25);
         log.Clear();
-        tween.Kill(complete: true);
+        tween.Kill(true);
         Assert.Equal(10f, box.Value);
         Assert.Equal(["update", "complete", "kill"], log);
     }
@@ -234,6 +234,76 @@ public class TweenControlTests
         host.Tick(0.1); // destroyed at the end of this frame
         host.Tick(0.1);
         Assert.True(killed);
+        Assert.Equal(0, host.Tweens.ActiveTweens);
+    }
+
+    [Fact]
+    public void RestartFromOnComplete_KeepsTheTweenAlive()
+    {
+        using var host = TweenTestHost.Create();
+        var box = new Box();
+        var completions = 0;
+        Tween tween = default;
+        tween = host.Tweens.To(() => box.Value, v => box.Value = v, 1f, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (++completions < 3)
+            {
+                tween.Restart();
+            }
+        });
+        host.RunFrames(4, 0.25);
+        Assert.True(tween.IsActive);
+        Assert.Equal(2, completions);
+        Assert.Equal(0f, box.Value); // restarted: back at the start
+        host.RunFrames(2, 0.25);
+        Assert.Equal(3, completions);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void GotoFromOnUpdate_IsNotOverriddenByTheMoveThatCalledIt()
+    {
+        using var host = TweenTestHost.Create();
+        var box = new Box();
+        var completed = 0;
+        Tween tween = default;
+        tween = host.Tweens.To(() => box.Value, v => box.Value = v, 1f, 1f).SetEase(Ease.Linear).SetAutoKill(false)
+            .OnComplete(() => completed++)
+            .OnUpdate(() =>
+            {
+                if (tween.Elapsed >= 1f)
+                {
+                    tween.Goto(0.5f);
+                }
+            });
+        host.Tick(2.0);
+        Assert.Equal(0.5f, box.Value, 5);
+        Assert.Equal(0, completed); // the jump back came first, so the tween never completed
+        Assert.False(tween.IsComplete);
+    }
+
+    [Fact]
+    public void PausedTweenOfADestroyedObject_IsKilledToo()
+    {
+        using var host = TweenTestHost.Create();
+        var go = new GameObject(host, "popup");
+        var tween = go.Transform.ScaleTo(2f, 1f).Pause();
+        GameObject.Destroy(go);
+        host.RunFrames(2);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void ThrowingSetterInsideASequence_EndsTheWholeSequence()
+    {
+        using var host = TweenTestHost.Create();
+        var box = new Box();
+        var s = host.Tweens.Sequence()
+            .Append(host.Tweens.To(() => box.Value, v => box.Value = v, 1f, 0.5f))
+            .Append(host.Tweens.To(() => 0f, _ => throw new InvalidOperationException("broken"), 1f, 0.5f));
+        host.RunFrames(10, 0.25);
+        Assert.False(s.IsActive);
+        Assert.Single(host.Exceptions);
         Assert.Equal(0, host.Tweens.ActiveTweens);
     }
 
