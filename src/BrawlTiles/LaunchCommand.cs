@@ -53,6 +53,13 @@ public static class LaunchCommand
                 result.AddError("--frames must be at least 1.");
             }
         });
+        DataDir.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } dir && string.IsNullOrWhiteSpace(dir))
+            {
+                result.AddError("--data-dir needs the name of a folder.");
+            }
+        });
         Screenshot.Validators.Add(result =>
         {
             var path = result.GetValueOrDefault<string?>();

@@ -53,8 +53,14 @@ public static class DisplayProbe
                 return $"No display can be opened: libX11.so.6 lacks XOpenDisplay. {Advice}";
             }
 
-            // Null asks Xlib to use DISPLAY itself, exactly as the window library will.
-            var handle = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
+            // The same name the window library will hand to Xlib (it reads DISPLAY).
+            var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
+            IntPtr handle;
+            fixed (byte* p = name)
+            {
+                handle = ((delegate* unmanaged<byte*, IntPtr>)open)(p);
+            }
+
             if (handle == IntPtr.Zero)
             {
                 return $"Cannot open the display '{display}' named by DISPLAY: no X server answers there (or it refused the connection). {Advice}";

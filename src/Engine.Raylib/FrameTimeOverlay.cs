@@ -6,7 +6,7 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The developer's frame-time read-out in the top-left corner, shown and hidden with F3: frame time in
-/// milliseconds (averaged over the last half second), frames per second, the frame number and the number of
+/// milliseconds spent on input, the game's frame and drawing (averaged over the last half second), frames per second, the frame number and the number of
 /// components updated each frame. Never part of a screenshot.
 /// </summary>
 public sealed class FrameTimeOverlay : IDrawPass
@@ -15,22 +15,28 @@ public sealed class FrameTimeOverlay : IDrawPass
     private const double AveragingWindow = 0.5;
 
     private double _sum;
+    private double _work;
     private int _count;
     private string _line = "";
 
     public bool Visible { get; set; }
 
-    /// <summary>Records one frame of <paramref name="seconds"/> (whole loop: input, frame, drawing, waiting).</summary>
-    public void Record(double seconds, long frame, int updating)
+    /// <summary>
+    /// Records one frame: <paramref name="workSeconds"/> of input, game frame and drawing, and
+    /// <paramref name="loopSeconds"/> from its start to the next frame's (work plus the wait for the frame rate).
+    /// </summary>
+    public void Record(double workSeconds, double loopSeconds, long frame, int updating)
     {
-        _sum += seconds;
+        _work += workSeconds;
+        _sum += loopSeconds;
         _count++;
         if (_sum >= AveragingWindow || _line.Length == 0)
         {
-            var ms = _sum / _count * 1000.0;
+            var ms = _work / _count * 1000.0;
             var fps = _sum > 0 ? _count / _sum : 0;
             _line = string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms  {fps:0} fps\nframe {frame}  updates {updating}");
             _sum = 0;
+            _work = 0;
             _count = 0;
         }
     }

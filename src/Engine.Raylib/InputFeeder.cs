@@ -18,35 +18,44 @@ internal sealed class InputFeeder
 
     public void Poll(InputState input, Letterbox view)
     {
-        var position = view.WindowToScreen(RL.GetMousePosition());
-        if (!_fingerDown)
-        {
-            if (RL.IsMouseButtonPressed(MouseButton.Left) && view.Contains(RL.GetMousePosition()))
-            {
-                _fingerDown = true;
-                input.PointerDown(position);
-            }
-            else
-            {
-                input.Hover(position);
-            }
-        }
-        else
-        {
-            if (position != _lastPosition)
-            {
-                input.PointerMove(position);
-            }
+        FeedPointer(input, view, RL.GetMousePosition(), RL.IsMouseButtonPressed(MouseButton.Left), RL.IsMouseButtonDown(MouseButton.Left));
+        FeedKeys(input);
+    }
 
-            if (!RL.IsMouseButtonDown(MouseButton.Left))
-            {
-                _fingerDown = false;
-                input.PointerUp(position);
-            }
+    /// <summary>
+    /// One frame of the pointer: its window position, whether the left button went down since the last frame
+    /// and whether it is down now (a click shorter than a frame is pressed but no longer down).
+    /// </summary>
+    internal void FeedPointer(InputState input, Letterbox view, Vector2 window, bool pressed, bool down)
+    {
+        var position = view.WindowToScreen(window);
+        if (!_fingerDown && pressed && view.Contains(window))
+        {
+            _fingerDown = true;
+            input.PointerDown(position);
+        }
+        else if (_fingerDown && position != _lastPosition)
+        {
+            input.PointerMove(position);
+        }
+        else if (!_fingerDown)
+        {
+            input.Hover(position);
+        }
+
+        if (_fingerDown && !down)
+        {
+            // The input state spreads a press and its release queued together over two frames, so a quick
+            // click is still seen as a press and then a release.
+            _fingerDown = false;
+            input.PointerUp(position);
         }
 
         _lastPosition = position;
+    }
 
+    private static void FeedKeys(InputState input)
+    {
         foreach (var (key, windowKey) in KeyMap.Pairs)
         {
             if (RL.IsKeyPressed(windowKey))

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Raylib.Rendering;
 using Raylib_cs;
@@ -9,18 +10,14 @@ public sealed partial class WindowRunner
 {
     private void Loop(RaylibContext context, SceneRenderer scene)
     {
-        var first = true;
-        var closedByWindow = false;
         var view = CurrentView();
+        var clock = Stopwatch.StartNew();
+        var frameStart = clock.Elapsed.TotalSeconds;
+        var delta = 0.0;
+        var stats = new FrameStats();
         while (true)
         {
-            if (RL.WindowShouldClose())
-            {
-                closedByWindow = true;
-                break;
-            }
-
-            if (_host.QuitRequested || _host.IsShutDown)
+            if (RL.WindowShouldClose() || _host.QuitRequested || _host.IsShutDown)
             {
                 break;
             }
@@ -29,6 +26,7 @@ public sealed partial class WindowRunner
             _host.Screen.Width = view.Width;
             _host.Screen.Height = view.Height;
             ApplyFrameRate();
+            FollowMinimised();
             _input.Poll(_host.Input, view);
             if (RL.IsKeyPressed(KeyboardKey.F3))
             {
@@ -36,9 +34,7 @@ public sealed partial class WindowRunner
             }
 
             // The first frame has no previous one to measure: it counts as one frame at the target rate.
-            var delta = first ? 1.0 / _appliedFrameRate : RL.GetFrameTime();
-            first = false;
-            _host.Tick(delta);
+            _host.Tick(FramesRun == 0 ? 1.0 / _appliedFrameRate : delta);
             FramesRun++;
             if (_options.FrameLimit is { } limit && FramesRun >= limit)
             {
@@ -48,13 +44,49 @@ public sealed partial class WindowRunner
             var last = _host.QuitRequested;
             context.Fonts.EnsureFitted(view.Height);
             DrawFrame(context, scene, view, last ? _options.ScreenshotPath : null);
-            Overlay.Record(delta, _host.Time.FrameCount, _host.UpdatingComponents);
+
+            var work = clock.Elapsed.TotalSeconds - frameStart;
+            stats.Add(work);
+            var rest = 1.0 / _appliedFrameRate - work;
+            if (rest > 0 && !last)
+            {
+                RL.WaitTime(rest);
+            }
+
+            var now = clock.Elapsed.TotalSeconds;
+            delta = now - frameStart;
+            frameStart = now;
+            Overlay.Record(work, delta, _host.Time.FrameCount, _host.UpdatingComponents);
         }
 
-        if (closedByWindow && _options.ScreenshotPath != null && SavedScreenshot == null)
+        if (_options.ScreenshotPath != null && SavedScreenshot == null && FramesRun > 0)
         {
-            // Closed by its title bar: the picture is the frame the player last saw, drawn once more.
+            // Closed by its title bar or asked to quit from outside a frame (Ctrl+C): the picture is the frame
+            // the player last saw, drawn once more.
             DrawFrame(context, scene, view, _options.ScreenshotPath);
+        }
+
+        if (FramesRun > 0)
+        {
+            _host.Log.Info(stats.Describe(FramesRun));
+        }
+    }
+
+    /// <summary>
+    /// A minimised window is the desktop's "in the background": the game gets its pause hooks then and on
+    /// restore, and a finger held when the window went away is let go.
+    /// </summary>
+    private void FollowMinimised()
+    {
+        var minimised = RL.IsWindowMinimized();
+        if (minimised != _host.IsPaused)
+        {
+            if (minimised)
+            {
+                _input.Release(_host.Input);
+            }
+
+            _host.SetPaused(minimised);
         }
     }
 
@@ -67,9 +99,10 @@ public sealed partial class WindowRunner
             RL.ClearBackground(BarColor.ToRaylib());
             RL.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
             scene.Draw(_host, view, RL.GetRenderHeight());
-            foreach (var pass in _passes.ToArray())
+            // By index: a pass may add another while drawing; it joins from this frame on.
+            for (var i = 0; i < _passes.Count; i++)
             {
-                DrawPass(pass, context);
+                DrawPass(_passes[i], context);
             }
 
             if (screenshotPath != null)
@@ -111,13 +144,23 @@ public sealed partial class WindowRunner
         {
             RL.ImageCrop(ref image, new Rectangle(view.X, view.Y, view.Width, view.Height));
             var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
+            bool saved;
+            try
             {
-                Directory.CreateDirectory(folder);
+                var folder = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+
+                saved = RL.ExportImage(image, full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"The screenshot could not be saved to '{full}': {e.Message}", e);
             }
 
-            if (!RL.ExportImage(image, full))
+            if (!saved)
             {
                 throw new IOException($"The screenshot could not be saved to '{full}'.");
             }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.Text;
@@ -77,7 +78,9 @@ public sealed partial class WindowRunner
             HasSound = audio.IsReady;
             var view = CurrentView();
             fonts = new FontLibrary();
+            var started = Stopwatch.GetTimestamp();
             fonts.EnsureFitted(view.Height);
+            _host.Log.Info($"Fonts loaded at {fonts.PixelSize} px in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
             scene = new SceneRenderer();
             var context = new RaylibContext(_host, fonts);
             Loop(context, scene);
@@ -126,6 +129,8 @@ public sealed partial class WindowRunner
         RL.SetWindowMinSize(120, 200);
         // Escape belongs to the game (back); the window closes from its title bar.
         RL.SetExitKey(KeyboardKey.Null);
+        // The loop paces itself (see Loop) so it can tell the work of a frame from the wait after it.
+        RL.SetTargetFPS(0);
         ApplyFrameRate();
         _host.Log.Info($"Window open: {RL.GetScreenWidth()} × {RL.GetScreenHeight()} pixels.");
     }
@@ -134,13 +139,7 @@ public sealed partial class WindowRunner
 
     private static Letterbox CurrentView() => Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight());
 
-    private void ApplyFrameRate()
-    {
-        var target = _host.Time.TargetFrameRate > 0 ? _host.Time.TargetFrameRate : DefaultFrameRate;
-        if (target != _appliedFrameRate)
-        {
-            RL.SetTargetFPS(target);
-            _appliedFrameRate = target;
-        }
-    }
+    /// <summary>Follows the game's target frame rate (read every frame, so the game may change it at any time).</summary>
+    private void ApplyFrameRate() =>
+        _appliedFrameRate = _host.Time.TargetFrameRate > 0 ? _host.Time.TargetFrameRate : DefaultFrameRate;
 }

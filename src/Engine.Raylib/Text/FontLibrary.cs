@@ -114,9 +114,12 @@ public sealed class FontLibrary : IDisposable
         PixelSize = pixelSize;
     }
 
-    private static unsafe FontFace LoadOne(string fileName, int pixelSize, int[] codepoints)
+    private static FontFace LoadOne(string fileName, int pixelSize, int[] codepoints) =>
+        LoadFace(fileName, FontAssets.Read(fileName), pixelSize, codepoints);
+
+    /// <summary>Loads one font from its file bytes; throws when it yields no usable glyphs.</summary>
+    internal static unsafe FontFace LoadFace(string fileName, byte[] bytes, int pixelSize, int[] codepoints)
     {
-        var bytes = FontAssets.Read(fileName);
         var font = RL.LoadFontFromMemory(".ttf", bytes, pixelSize, codepoints, codepoints.Length);
         var probe = codepoints[Math.Min(codepoints.Length - 1, codepoints.Length / 2)];
         var index = font.GlyphCount > 0 ? RL.GetGlyphIndex(font, probe) : -1;

@@ -50,6 +50,7 @@ public sealed class ExecutableTests
         { ["--frames", "1", "--screenshot", "shot.jpg"], "ending in .png" },
         { ["--headless", "--seed", "many"], "many" },
         { ["--headless", "--no-such-option"], "--no-such-option" },
+        { ["--headless", "--frames", "1", "--data-dir", " "], "--data-dir needs the name of a folder" },
     };
 
     [Theory]
@@ -58,7 +59,7 @@ public sealed class ExecutableTests
     {
         using var temp = new TempFolder();
 
-        var run = GameProcess.Run([.. args, "--data-dir", temp.Path]);
+        var run = GameProcess.Run(args.Contains("--data-dir") ? args : [.. args, "--data-dir", temp.Path]);
 
         Assert.True(run.ExitCode != 0, run.ToString());
         Assert.Contains(expected, run.StandardError + run.StandardOutput, StringComparison.OrdinalIgnoreCase);

@@ -45,4 +45,19 @@ public sealed class WindowTests
         var sky = png[w / 2, 2];
         Assert.True(sky.B > sky.R && sky.B > 180, $"the top of the picture is not sky: {sky}");
     }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_saved_fails_the_run_with_the_path_instead_of_reporting_success()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("not-a-folder"), "a file where the picture's folder should be");
+        var shot = temp.File("not-a-folder/arena.png");
+
+        var run = GameProcess.Run(["--frames", "2", "--screenshot", shot, "--data-dir", temp.Path], underXvfb: Displays.UseXvfb);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains($"The screenshot could not be saved to '{shot}'", run.StandardError, StringComparison.Ordinal);
+        // The game still went through its quit path and closed its log.
+        Assert.Contains("closed after 2 frames", File.ReadAllText(temp.File("log.txt")), StringComparison.Ordinal);
+    }
 }
