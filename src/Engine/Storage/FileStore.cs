@@ -42,6 +42,9 @@ public sealed class FileStore
 
     public bool Exists(string path) => File.Exists(path);
 
+    /// <summary>Creates the folder (and its parents) when missing.</summary>
+    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
     public string ReadAllText(string path) => File.ReadAllText(path, Encoding.UTF8);
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);

@@ -1,6 +1,8 @@
 using BrelvoTools.AudioManager;
 using BrelvoTools.Core.Build;
+using Engine.Core;
 using Engine.Mathematics;
+using Engine.Storage;
 
 namespace Game.Content;
 
@@ -48,17 +50,19 @@ public sealed class AuthoredData
     /// <summary>The "data" folder next to the executable.</summary>
     public static string DefaultFolder => Path.Join(AppContext.BaseDirectory, "data");
 
-    public static AuthoredData Load(string dataFolder)
+    /// <summary>Reads and checks every file of <paramref name="dataFolder"/> through the file access of <paramref name="host"/>.</summary>
+    public static AuthoredData Load(Host host, string dataFolder)
     {
+        var files = FileStore.Of(host);
         var data = new AuthoredData();
-        var attacks = LoadAttacks(dataFolder);
+        var attacks = LoadAttacks(files, dataFolder);
         data.Attacks = [.. attacks.Values];
-        data.FightingStyles = LoadStyles(dataFolder, StylesFile, "styles", attacks);
-        data.PowerUps = LoadStyles(dataFolder, PowerUpsFile, "powerUps", attacks);
-        data.Skins = LoadSkins(dataFolder);
-        LoadGameManager(dataFolder, data);
-        data.BuildSetting = LoadBuildSetting(dataFolder);
-        using (var symbols = DataFile.Open(dataFolder, ScriptingSymbolsFile))
+        data.FightingStyles = LoadStyles(files, dataFolder, StylesFile, "styles", attacks);
+        data.PowerUps = LoadStyles(files, dataFolder, PowerUpsFile, "powerUps", attacks);
+        data.Skins = LoadSkins(files, dataFolder);
+        LoadGameManager(files, dataFolder, data);
+        data.BuildSetting = LoadBuildSetting(files, dataFolder);
+        using (var symbols = DataFile.Open(files, dataFolder, ScriptingSymbolsFile))
         {
             symbols.RequireKnownKeys(symbols.Root, null);
         }
@@ -66,9 +70,9 @@ public sealed class AuthoredData
         return data;
     }
 
-    private static Dictionary<string, Attack> LoadAttacks(string folder)
+    private static Dictionary<string, Attack> LoadAttacks(FileStore files, string folder)
     {
-        using var file = DataFile.Open(folder, AttacksFile);
+        using var file = DataFile.Open(files, folder, AttacksFile);
         file.RequireKnownKeys(file.Root, null, "attacks");
         var result = new Dictionary<string, Attack>(StringComparer.Ordinal);
         foreach (var (id, e) in file.Entries("attacks"))
@@ -97,9 +101,9 @@ public sealed class AuthoredData
         return result;
     }
 
-    private static List<FightingStyle> LoadStyles(string folder, string name, string key, Dictionary<string, Attack> attacks)
+    private static List<FightingStyle> LoadStyles(FileStore files, string folder, string name, string key, Dictionary<string, Attack> attacks)
     {
-        using var file = DataFile.Open(folder, name);
+        using var file = DataFile.Open(files, folder, name);
         file.RequireKnownKeys(file.Root, null, key);
         var result = new List<FightingStyle>();
         foreach (var (id, e) in file.Entries(key))
@@ -126,9 +130,9 @@ public sealed class AuthoredData
         return result;
     }
 
-    private static SkinData LoadSkins(string folder)
+    private static SkinData LoadSkins(FileStore files, string folder)
     {
-        using var file = DataFile.Open(folder, SkinsFile);
+        using var file = DataFile.Open(files, folder, SkinsFile);
         file.RequireKnownKeys(file.Root, null, "premadeSkins");
         var skins = new SkinData();
         foreach (var (id, e) in file.Entries("premadeSkins"))
@@ -149,9 +153,9 @@ public sealed class AuthoredData
         return skins;
     }
 
-    private static void LoadGameManager(string folder, AuthoredData data)
+    private static void LoadGameManager(FileStore files, string folder, AuthoredData data)
     {
-        using var file = DataFile.Open(folder, GameManagerFile);
+        using var file = DataFile.Open(files, folder, GameManagerFile);
         var root = file.Root;
         file.RequireKnownKeys(root, null, "standalone", "defaultFightingStyle", "victoryAudio", "defeatAudio");
         data.Standalone = file.Bool(root, null, "standalone", false);
@@ -162,9 +166,9 @@ public sealed class AuthoredData
         data.DefeatAudio = new AudioData { name = file.String(root, null, "defeatAudio") };
     }
 
-    private static BuildSetting LoadBuildSetting(string folder)
+    private static BuildSetting LoadBuildSetting(FileStore files, string folder)
     {
-        using var file = DataFile.Open(folder, BuildSettingFile);
+        using var file = DataFile.Open(files, folder, BuildSettingFile);
         var root = file.Root;
         file.RequireKnownKeys(root, null, "platform", "buildType", "versionNumber", "buildNumber");
         return new BuildSetting

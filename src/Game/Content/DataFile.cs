@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Mathematics;
+using Engine.Storage;
 
 namespace Game.Content;
 
@@ -26,17 +27,17 @@ internal sealed class DataFile : IDisposable
 
     public JsonElement Root => _document.RootElement;
 
-    public static DataFile Open(string dataFolder, string name)
+    public static DataFile Open(FileStore files, string dataFolder, string name)
     {
         var path = Path.Join(dataFolder, name);
-        if (!File.Exists(path))
+        if (!files.Exists(path))
         {
             throw new AuthoredDataException(name, null, $"the file is missing (looked in {dataFolder}).");
         }
 
         try
         {
-            var document = JsonDocument.Parse(File.ReadAllText(path));
+            var document = JsonDocument.Parse(files.ReadAllText(path));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 document.Dispose();

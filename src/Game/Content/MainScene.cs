@@ -31,7 +31,7 @@ public static class MainScene
         AuthoredData data;
         try
         {
-            data = AuthoredData.Load(dataFolder ?? AuthoredData.DefaultFolder);
+            data = AuthoredData.Load(host, dataFolder ?? AuthoredData.DefaultFolder);
         }
         catch (AuthoredDataException e)
         {

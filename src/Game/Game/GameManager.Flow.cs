@@ -158,7 +158,11 @@ public sealed partial class GameManager
 
             Level.ReportComplete();
             winMenu?.SetCurrentLevelText(SaveFile.level + 1);
-            SaveFile.level++;
+            if (SaveFile.level < int.MaxValue)
+            {
+                SaveFile.level++; // a counter at the top stays there rather than wrapping negative
+            }
+
             Save();
             AudioManager.Instance?.Play(victoryAudio, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
             amount = (long)SaveFile.level * WinCurrencyPerLevel;

@@ -206,7 +206,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     private GameSaveData LoadSaveFile()
     {
         var save = GameSaveData.Create(SaveName);
-        save.Load();
+        InThisGame(() => save.Load());
         var fixes = GameSaveSanitizer.Sanitize(save, allFightingStyles.Count, allPowerups.Count, SkinData.PremadeSkins.Count);
         if (fixes.Count > 0)
         {
@@ -216,5 +216,25 @@ public sealed partial class GameManager : Singleton<GameManager>
         return save;
     }
 
-    private void Save() => SaveFile.Save();
+    /// <summary>Writes the save record now (into this game's data folder, whichever game is current on the thread).</summary>
+    private void Save()
+    {
+        var save = SaveFile;
+        InThisGame(() => save.Save());
+    }
+
+    /// <summary>Runs <paramref name="action"/> with this component's game as the thread's current game.</summary>
+    private void InThisGame(Action action)
+    {
+        var previous = Engine.Core.Host.Current;
+        Host.MakeCurrent();
+        try
+        {
+            action();
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+    }
 }

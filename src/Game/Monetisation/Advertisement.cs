@@ -1,3 +1,4 @@
+using BrelvoTools.Core.Build;
 using BrelvoTools.Core.DesignPatterns;
 
 namespace Game;
@@ -14,10 +15,19 @@ public sealed class Advertisement : Singleton<Advertisement>
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The build type read from the build settings when the wrapper is created; lines are logged only in development builds.</summary>
+    public BuildTypes BuildType { get; private set; } = BuildTypes.Development;
+
     /// <summary>False: there is no video to show yet.</summary>
     public bool IsRewardedVideoAvailable => false;
 
     public void Initialize() => IsInitialized = true;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        BuildType = BuildSetting.Instance?.BuildType ?? BuildTypes.Development;
+    }
 
     protected override void Start()
     {

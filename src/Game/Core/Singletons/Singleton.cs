@@ -110,9 +110,9 @@ public abstract class Singleton<T> : Component
     private static void Resolve(Host host, T? candidate, GameObject? target, bool forceCreate)
     {
         var slot = Slot(host);
-        if (slot.onApplicationQuit)
+        if (slot.onApplicationQuit || host.IsShutDown)
         {
-            return;
+            return; // nothing is looked up or created once the game quits
         }
 
         var settings = s_settings;

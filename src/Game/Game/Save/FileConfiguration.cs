@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
+using Engine.Storage;
 
 namespace BrelvoTools.Core.Save;
 
@@ -59,7 +60,7 @@ public sealed class FileConfiguration
         for (var i = 0; ; i++)
         {
             var candidate = new FileConfiguration(DirectoryMode.FullPath, folder, GetFileIterationName(fileConfig.fileName, i), fileConfig.fileExtension);
-            if (!File.Exists(candidate.GetFilePath()))
+            if (!FileStore.Current.Exists(candidate.GetFilePath()))
             {
                 return candidate;
             }

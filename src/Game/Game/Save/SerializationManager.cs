@@ -39,7 +39,7 @@ public static class SerializationManager
         var folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
         if (!string.IsNullOrEmpty(folder))
         {
-            Directory.CreateDirectory(folder);
+            FileStore.Current.CreateDirectory(folder);
         }
 
         return ResolveExistingFile(mode, filePath, out newFilePath);
@@ -58,7 +58,7 @@ public static class SerializationManager
             case ExistingFileResolveMode.Replace:
                 return true;
             case ExistingFileResolveMode.Increment:
-                if (!File.Exists(fullPath))
+                if (!FileStore.Current.Exists(fullPath))
                 {
                     return true;
                 }
@@ -68,7 +68,7 @@ public static class SerializationManager
                 for (var i = 0; i < MaxIncrementCandidates; i++)
                 {
                     candidate = NextIncrement(candidate, extension);
-                    if (!File.Exists(candidate))
+                    if (!FileStore.Current.Exists(candidate))
                     {
                         newFullPath = candidate;
                         return true;
@@ -95,7 +95,7 @@ public static class SerializationManager
     /// <summary>A new record of <paramref name="type"/> read from the file; null (logged) when missing or unreadable.</summary>
     public static object? LoadFromJson(string filePath, Type type)
     {
-        if (!File.Exists(filePath))
+        if (!FileStore.Current.Exists(filePath))
         {
             Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "[Save] Error, can not load from path {0}", filePath));
             return null;
@@ -109,7 +109,7 @@ public static class SerializationManager
     /// <summary>Overwrites the fields whose keys the file holds; false when the file is missing (silently) or unreadable (logged).</summary>
     public static bool OverwriteFromJson(object dataToOverwrite, string filePath)
     {
-        if (!File.Exists(filePath))
+        if (!FileStore.Current.Exists(filePath))
         {
             return false;
         }
@@ -138,7 +138,7 @@ public static class SerializationManager
     /// <summary>A new record of <paramref name="type"/> read from a file written by <see cref="SaveToBinary"/>; null (logged) otherwise.</summary>
     public static object? LoadFromBinary(string filePath, Type type)
     {
-        if (!File.Exists(filePath))
+        if (!FileStore.Current.Exists(filePath))
         {
             Debug.LogError(string.Format(CultureInfo.InvariantCulture, "[Save] Error, can not load from path {0}", filePath));
             return null;
@@ -146,7 +146,7 @@ public static class SerializationManager
 
         return ReadRecord(filePath, _ =>
         {
-            var bytes = File.ReadAllBytes(filePath);
+            var bytes = FileStore.Current.ReadAllBytes(filePath);
             if (!bytes.AsSpan().StartsWith(s_binaryHeader))
             {
                 throw new JsonException("not a save file of this game");

@@ -1,0 +1,223 @@
+using System.Text.Json;
+using BrelvoTools.AudioManager;
+using BrelvoTools.LevelManager;
+using Engine.Storage;
+using Game.Sdk;
+using Game.Tests.Support;
+
+namespace Game.Tests.Game;
+
+public class GameManagerFlowTests
+{
+    [Fact]
+    public void StartUp_ShowsSplashAndPurse_ThenAfterTwoSecondsLoadsTheFirstLevel()
+    {
+        using var game = new TestGame();
+        Directory.CreateDirectory(game.DataPath);
+        File.WriteAllText(game.SavePath, "{\"currency\":1234,\"mute\":true,\"haptics\":false,\"firstLevelBeforeInter\":7}");
+        game.LoadMainScene();
+        game.Host.RunFrames(2);
+        var gm = game.Manager;
+        var screens = BrelvoTools.Menus.MenuManager.Get(game.Host)!.MenuList;
+
+        Assert.True(screens.splashScreen!.IsShownOrAlmost);
+        Assert.Equal("1234", gm.currency!.currencyText);
+        Assert.True(gm.settings!.muteToggle);
+        Assert.False(gm.settings.hapticsToggle);
+        Assert.False(gm.settings.IsDisplayed);
+        Assert.True(AudioManager.Get(game.Host)!.IsMuted);
+        Assert.True(gm.shop!.initialized);
+        Assert.Equal(7, gm.firstLevelBeforeInter);
+        Assert.False(gm._canUseHaptics);
+        Assert.Null(gm.levelManager!.ActiveLevel);
+
+        game.Host.RunFor(1.9);
+        Assert.True(screens.splashScreen.IsShownOrAlmost);
+
+        game.Host.RunFor(0.2);
+        Assert.False(screens.splashScreen.IsDisplayed);
+        Assert.False(screens.blackScreen!.IsDisplayed);
+        Assert.NotNull(gm.levelManager.ActiveLevel);
+        Assert.True(gm._canUseHaptics);
+        Assert.Equal(1, Assert.IsType<Fighter>(FightInput.Get(game.Host)!.opponent).initCount);
+        Assert.True(Advertisement.Get(game.Host)!.IsInitialized);
+        Assert.True(gm.adReady);
+    }
+
+    [Theory]
+    [InlineData(0, true, 1, 200, "win")]
+    [InlineData(0, false, 0, 0, "lose")]
+    [InlineData(3, false, 3, 300, "lose")]
+    [InlineData(4, true, 5, 1000, "skin")]
+    [InlineData(5, true, 6, 1200, "win")]
+    [InlineData(9, true, 10, 2000, "skin")]
+    public void EndGame_AdvancesOnAWin_PaysTheLevel_AndChoosesTheEndScreen(int startLevel, bool victory, int level, int paid, string screen)
+    {
+        using var game = new TestGame().StartGame($"{{\"level\":{startLevel}}}");
+        var gm = game.Manager;
+        var screens = BrelvoTools.Menus.MenuManager.Get(game.Host)!.MenuList;
+        var analytics = (AnalyticsLevel)gm.Level;
+
+        gm.StartGame();
+        gm.EndGame(victory, _instant: true);
+
+        Assert.Equal(level, gm.PlayerLevel);
+        Assert.Equal(paid, gm.PlayerCurrency);
+        Assert.Equal(screen == "win", screens.winMenu!.IsShownOrAlmost);
+        Assert.Equal(screen == "lose", screens.looseMenu!.IsShownOrAlmost);
+        Assert.Equal(screen == "skin", screens.randomSkinMenu!.IsShownOrAlmost);
+        Assert.False(screens.gameUI!.IsDisplayed);
+        Assert.Equal(["start", victory ? "complete" : "fail"], analytics.Events);
+        if (victory)
+        {
+            Assert.Equal($" Level {startLevel + 1} completed", screens.winMenu.currentLevelText);
+        }
+
+        using var saved = JsonDocument.Parse(File.ReadAllText(game.SavePath));
+        Assert.Equal(level, saved.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal(paid, saved.RootElement.GetProperty("currency").GetInt32());
+    }
+
+    [Fact]
+    public void EndGame_NotInstant_WaitsThreeSecondsOfRealTime_EvenWhenGameTimeIsSlowed()
+    {
+        using var game = new TestGame().StartGame();
+        var gm = game.Manager;
+        var lose = BrelvoTools.Menus.MenuManager.Get(game.Host)!.MenuList.looseMenu!;
+        gm.StartGame();
+        game.Host.Time.TimeScale = 0.1f; // the knock-out slow motion
+
+        gm.EndGame(false, false);
+        game.Host.RunFor(2.95);
+        Assert.False(lose.IsDisplayed);
+        Assert.True(gm.gameUI!.IsShownOrAlmost);
+
+        game.Host.RunFor(0.1);
+        Assert.True(lose.IsShownOrAlmost);
+        Assert.False(gm.gameUI.IsDisplayed);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void ASecondEndGame_OnlyHidesTheRestartButtonAgain()
+    {
+        using var game = new TestGame().StartGame();
+        var gm = game.Manager;
+        gm.StartGame();
+        gm.EndGame(true, true);
+        gm.ToggleRestart(true);
+
+        gm.EndGame(true, true);
+
+        Assert.False(gm.gameUI!.restartButtonShown);
+        Assert.Equal(1, gm.PlayerLevel);
+        Assert.Equal(200, gm.PlayerCurrency);
+    }
+
+    [Fact]
+    public void StartGame_OnceUntilTheFightEnds_HidesTheStartScreen_AndClearsRestarted()
+    {
+        using var game = new TestGame().StartGame();
+        var gm = game.Manager;
+        gm.startMenu!.Show();
+        gm.RestartLevel();
+        Assert.True(gm.restarted);
+
+        gm.StartGame();
+        gm.StartGame();
+
+        Assert.True(gm.Running);
+        Assert.False(gm.restarted);
+        Assert.True(gm.hasPlayedOneLevel);
+        Assert.False(gm.startMenu.IsDisplayed);
+        Assert.Equal(["start"], ((AnalyticsLevel)gm.Level).Events);
+    }
+
+    [Fact]
+    public void NextLevel_AfterAWin_ReplacesTheLevel_AndShowsTheNextNumber()
+    {
+        using var game = new TestGame().StartGame();
+        var gm = game.Manager;
+        var first = gm.levelManager!.ActiveLevel!;
+        gm.StartGame();
+        gm.EndGame(true, true);
+
+        gm.NextLevel();
+        game.Host.Tick(1 / 60.0);
+
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, gm.levelManager.ActiveLevel);
+        Assert.Equal("LEVEL 2", gm.gameUI!.currentLevelText);
+        Assert.Equal(2, ((AnalyticsLevel)gm.Level).Number);
+        Assert.False(gm.Running);
+    }
+
+    [Fact]
+    public void AWinAgainstAKeyHolder_GivesAChestKey_AndANewStyleNextLevelArmsTheCasino()
+    {
+        using var game = new TestGame().StartGame();
+        var gm = game.Manager;
+        FightInput.Get(game.Host)!.opponent!.hasKey = true;
+        var next = new PrefabLevelData { m_id = "Next", m_levelRef = new Engine.Scenes.Template("Next", _ => { }) };
+        next.Config.newStyle = true;
+        gm.levelManager!.LevelSequence = new SingleLevelSequence(next);
+
+        gm.StartGame();
+        gm.EndGame(true, true);
+
+        Assert.Equal(1, PreferenceStore.Of(game.Host).GetInt(ChestroomManager.NbKeysKey));
+        Assert.True(gm.Casino);
+    }
+
+    [Theory]
+    [InlineData(1, 600.0, false)]
+    [InlineData(2, -1.0, false)] // never closed: appClosedTime 0
+    [InlineData(2, 4.9, false)]
+    [InlineData(2, 5.0, true)]
+    [InlineData(7, 6000.0, true)]
+    public void FirstLoad_OpensTheOfflineOffer_OnlyFromLevelTwo_AfterFiveMinutesAway(int level, double minutesAway, bool shown)
+    {
+        var closed = minutesAway < 0 ? 0 : TestGame.Epoch.AddMinutes(-minutesAway).Ticks / (double)TimeSpan.TicksPerSecond;
+        using var game = new TestGame().StartGame(FormattableString.Invariant($"{{\"level\":{level},\"appClosedTime\":{closed:R}}}"));
+        var offer = BrelvoTools.Menus.MenuManager.Get(game.Host)!.MenuList.offlineEarningsMenu!;
+
+        Assert.Equal(shown, offer.IsShownOrAlmost);
+        if (level >= 2 && minutesAway >= 0)
+        {
+            Assert.Equal((float)minutesAway, game.Manager.MinutesOut, 2);
+        }
+    }
+
+    [Fact]
+    public void PausingAndQuitting_RememberTheClosingMoment()
+    {
+        using var game = new TestGame().StartGame();
+        game.Clock.Advance(TimeSpan.FromMinutes(30));
+        game.Host.SetPaused(true);
+        var expected = TestGame.Epoch.AddMinutes(30).Ticks / (double)TimeSpan.TicksPerSecond;
+
+        var save = GameSaveData.Create("GameSave");
+        save.Load();
+        Assert.Equal(expected, save.appClosedTime);
+    }
+
+    [Fact]
+    public void AnUnreadableSaveAtStart_IsKeptAside_AndThePlayerStartsFresh()
+    {
+        using var game = new TestGame().StartGame("{\"level\":9,\"currency\":");
+        Assert.Equal(0, game.Manager.PlayerLevel);
+        Assert.Single(Directory.GetFiles(game.DataPath, "GameSave.unreadable-*.save"));
+        Assert.Contains("[Save] Error, fail to load file at " + game.SavePath, game.LogLines);
+    }
+
+    [Fact]
+    public void ASaveWithOutOfRangeValues_IsRepairedAtStart_WithALogLine()
+    {
+        using var game = new TestGame().StartGame("{\"fightingStyles\":[0,42],\"SkinIndex\":12,\"currency\":-5}");
+        var gm = game.Manager;
+        Assert.Equal([0], gm.SaveFile.fightingStyles);
+        Assert.Equal(2, gm.SaveFile.SkinIndex); // 12 wrapped over the 5 authored outfits
+        Assert.Equal(0, gm.PlayerCurrency);
+        Assert.Contains(game.LogLines, l => l.StartsWith("[Save] Repaired the loaded save record:", StringComparison.Ordinal));
+    }
+}
