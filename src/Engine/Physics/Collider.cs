@@ -89,7 +89,10 @@ public abstract class Collider : Component
         _syncedRotation = Transform.Rotation;
     }
 
-    /// <summary>A static collider whose object moved is carried along (a teleport: it does not push).</summary>
+    /// <summary>
+    /// A static collider whose object moved is carried along (a teleport: it does not push) and wakes the bodies it
+    /// now overlaps, so a moved static trigger still finds a body that fell asleep.
+    /// </summary>
     internal void SyncStaticBody()
     {
         var t = Transform;
@@ -104,6 +107,7 @@ public abstract class Collider : Component
         OwnerBody.Orientation = rotation.ToJ();
         _syncedPosition = position;
         _syncedRotation = rotation;
+        Host.Physics.WakeBodiesOverlapping(Shape!);
     }
 
     /// <summary>Smallest side, radius or height a shape is given (metres), so a zero size cannot break the solver.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Scenes;
 using Jitter2.Dynamics;
 
@@ -7,7 +8,6 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private static readonly PairOrder s_pairOrder = new();
-    private static readonly EventOrder s_eventOrder = new();
 
     private readonly List<PairRecord> _seenTriggers = [];
     private readonly List<PairRecord> _seenContacts = [];
@@ -49,12 +49,17 @@ public sealed partial class PhysicsWorld
         Diff(_previousContacts, _contacts, EventKind.CollisionExit, EventKind.CollisionEnter, EventKind.CollisionStay);
         (_previousTriggers, _triggers) = (_triggers, _previousTriggers);
         (_previousContacts, _contacts) = (_contacts, _previousContacts);
-        _events.Sort(s_eventOrder);
-        for (var i = 0; i < _events.Count; i++)
+        for (var kind = EventKind.TriggerExit; kind <= EventKind.CollisionStay; kind++)
         {
-            var e = _events[i];
-            Deliver(e.Kind, e.Pair.A, e.Pair.B, e.Pair, first: true);
-            Deliver(e.Kind, e.Pair.B, e.Pair.A, e.Pair, first: false);
+            for (var i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                if (e.Kind == kind)
+                {
+                    Deliver(kind, e.Pair.A, e.Pair.B, e.Pair, first: true);
+                    Deliver(kind, e.Pair.B, e.Pair.A, e.Pair, first: false);
+                }
+            }
         }
 
         _events.Clear();
@@ -66,7 +71,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Resolve(List<PairRecord> seen, List<PairRecord> previous, List<PairRecord> current, bool triggers)
     {
-        seen.Sort(s_pairOrder);
+        SortPairs(seen);
         current.Clear();
         int i = 0, j = 0;
         while (i < seen.Count || j < previous.Count)
@@ -97,6 +102,27 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Insertion sort: the lists are short and come out of the narrow phase nearly ordered, and unlike
+    /// <see cref="List{T}.Sort(IComparer{T})"/> it allocates nothing.
+    /// </summary>
+    private static void SortPairs(List<PairRecord> pairs)
+    {
+        var span = CollectionsMarshal.AsSpan(pairs);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            var j = i - 1;
+            while (j >= 0 && s_pairOrder.Compare(span[j], item) > 0)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+
+            span[j + 1] = item;
+        }
+    }
+
     private bool StillTouching(in PairRecord pair, bool triggers)
     {
         if (pair.A.Shape == null || pair.B.Shape == null || !ShouldCollide(pair.A, pair.B))
@@ -123,21 +149,21 @@ public sealed partial class PhysicsWorld
 
     private void Diff(List<PairRecord> previous, List<PairRecord> current, EventKind exit, EventKind enter, EventKind stay)
     {
-        int i = 0, j = 0, order = 0;
+        int i = 0, j = 0;
         while (i < previous.Count || j < current.Count)
         {
             var cmp = i >= previous.Count ? 1 : j >= current.Count ? -1 : s_pairOrder.Compare(previous[i], current[j]);
             if (cmp < 0)
             {
-                _events.Add(new PairEvent(exit, order++, previous[i++]));
+                _events.Add(new PairEvent(exit, previous[i++]));
             }
             else if (cmp > 0)
             {
-                _events.Add(new PairEvent(enter, order++, current[j++]));
+                _events.Add(new PairEvent(enter, current[j++]));
             }
             else
             {
-                _events.Add(new PairEvent(stay, order++, current[j++]));
+                _events.Add(new PairEvent(stay, current[j++]));
                 i++;
             }
         }
@@ -284,12 +310,7 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct PairRecord(Collider A, Collider B, Vector3 Point, Vector3 Normal);
 
-    private readonly record struct PairEvent(EventKind Kind, int Order, PairRecord Pair);
-
-    private sealed class EventOrder : IComparer<PairEvent>
-    {
-        public int Compare(PairEvent x, PairEvent y) => x.Kind != y.Kind ? x.Kind.CompareTo(y.Kind) : x.Order.CompareTo(y.Order);
-    }
+    private readonly record struct PairEvent(EventKind Kind, PairRecord Pair);
 
     private sealed class PairOrder : IComparer<PairRecord>
     {

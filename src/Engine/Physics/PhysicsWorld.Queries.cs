@@ -79,8 +79,37 @@ public sealed partial class PhysicsWorld
         }
 
         _candidates.Clear();
-        results.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        // Creation order, by insertion: the list is short and this allocates nothing.
+        for (var i = 1; i < results.Count; i++)
+        {
+            var item = results[i];
+            var j = i - 1;
+            while (j >= 0 && results[j].Id > item.Id)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+
+            results[j + 1] = item;
+        }
+
         return results.Count;
+    }
+
+    internal void WakeBodiesOverlapping(RigidBodyShape shape)
+    {
+        var box = shape.WorldBoundingBox;
+        _candidates.Clear();
+        _world!.DynamicTree.Query(_candidates, in box);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is RigidBodyShape { RigidBody: { MotionType: Jitter2.Dynamics.MotionType.Dynamic, IsActive: false } body })
+            {
+                body.SetActivationState(true);
+            }
+        }
+
+        _candidates.Clear();
     }
 
     private bool AcceptsQueryProxy(IDynamicTreeProxy proxy) =>

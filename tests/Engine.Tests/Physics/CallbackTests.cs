@@ -79,6 +79,38 @@ public class CallbackTests
         Assert.Equal(0, recorder.Count("TriggerExit"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MovingTrigger_FindsABodyAsleep(bool kinematic)
+    {
+        using var host = PhysicsFixture.CreateHost();
+        PhysicsFixture.Floor(host);
+        var crate = PhysicsFixture.Box(host, "Crate", new Vector3(0, 0.5f, 0));
+        var fist = new GameObject(host, "Fist");
+        fist.Transform.Position = new Vector3(-3, 0.5f, 0);
+        var sphere = fist.AddComponent<SphereCollider>();
+        sphere.Radius = 0.2f;
+        sphere.IsTrigger = true;
+        if (kinematic)
+        {
+            fist.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        var events = fist.AddComponent<EventRecorder>();
+        host.RunFor(3);
+        Assert.True(crate.IsSleeping);
+
+        for (var i = 0; i < 60; i++)
+        {
+            fist.Transform.Position += new Vector3(0.05f, 0, 0);
+            host.Tick(1.0 / 60.0);
+        }
+
+        Assert.Equal(1, events.Count("TriggerEnter"));
+        Assert.Equal("TriggerEnter:Crate", events.Log[0]);
+    }
+
     [Fact]
     public void Collision_ReportsContactPointNormalAndImpactSpeed()
     {
