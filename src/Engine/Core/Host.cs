@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Core;
 
@@ -45,6 +46,7 @@ public sealed partial class Host : IDisposable
         AddSystem(FramePhase.Animation, Tweens);
         Physics = new PhysicsWorld(this);
         AddSystem(FramePhase.PhysicsStep, Physics);
+        Ui = new UiSystem(this);
         MakeCurrent();
     }
 
@@ -74,6 +76,8 @@ public sealed partial class Host : IDisposable
 
     /// <summary>Rigid bodies, colliders, ragdolls and queries; stepped once per physics step.</summary>
     public PhysicsWorld Physics { get; }
+    /// <summary>Canvases, sprites, layout and pointer events of the game's UI.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>Touches and keys of the current frame, fed by the window or injected by tests.</summary>
     public InputState Input { get; } = new();

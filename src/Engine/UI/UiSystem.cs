@@ -1,0 +1,179 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Scenes;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The UI of one game: its canvases, sprites, layout and pointer input. Each frame, before pointer events are
+/// handled and again after LateUpdate, it places root canvases over the screen, lays out what changed and lists
+/// every visible graphic in draw order (canvas sort order, then hierarchy order: parents before children, earlier
+/// siblings first). The backend draws that list; raycasts walk it from the end (the front). No step allocates
+/// once the lists have grown to the screen's size.
+/// </summary>
+public sealed class UiSystem : IFrameSystem
+{
+    private readonly Host _host;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _layers = [];
+    private readonly List<UiDrawItem> _drawList = [];
+    private int _canvasSequence;
+    private int _refreshedFrame = -1;
+
+    internal UiSystem(Host host)
+    {
+        _host = host;
+        Input = new UiInput(host, this);
+        Layout = new LayoutRebuilder(this);
+        host.AddSystem(FramePhase.Input, Input);
+        host.AddSystem(FramePhase.AfterLateUpdate, this);
+    }
+
+    public SpriteRegistry Sprites { get; } = new();
+
+    /// <summary>Pointer events: raycasts and handler dispatch.</summary>
+    public UiInput Input { get; }
+
+    public LayoutRebuilder Layout { get; }
+
+    /// <summary>Visible graphics in draw order, as of the last refresh.</summary>
+    public IReadOnlyList<UiDrawItem> DrawList => _drawList;
+
+    /// <summary>Enabled canvases, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    void IFrameSystem.Run(Host host, FramePhase phase) => Refresh();
+
+    /// <summary>Places root canvases, runs pending layout and rebuilds the draw list (done by the frame; call it after building a screen to query it at once).</summary>
+    public void Refresh()
+    {
+        var screen = _host.Screen;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            _canvases[i].UpdateRootPlacement(screen.Width, screen.Height);
+        }
+
+        Layout.RunPending();
+        BuildDrawList();
+        _refreshedFrame = (int)_host.Time.FrameCount;
+    }
+
+    internal bool RefreshedThisFrame => _refreshedFrame == (int)_host.Time.FrameCount;
+
+    internal int RegisterCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+
+        return ++_canvasSequence;
+    }
+
+    internal void UnregisterCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    private void BuildDrawList()
+    {
+        _drawList.Clear();
+        _layers.Clear();
+        foreach (var c in _canvases)
+        {
+            if (c.IsActiveAndEnabled && (c.OverrideSorting || c.IsRootCanvas))
+            {
+                InsertLayer(c);
+            }
+        }
+
+        foreach (var layer in _layers)
+        {
+            CanvasGroup.Evaluate(layer.Transform, out var alpha, out _, out var blocks);
+            var clipped = ClipAbove(layer.Transform.Parent, out var clip);
+            Walk(layer.Transform, layer, clip, clipped, alpha, blocks, true);
+        }
+    }
+
+    private void InsertLayer(Canvas c)
+    {
+        // Stable insertion by sort order, then the order canvases were enabled.
+        var i = _layers.Count;
+        while (i > 0 && (_layers[i - 1].SortOrder > c.SortOrder || (_layers[i - 1].SortOrder == c.SortOrder && _layers[i - 1].EnableSequence > c.EnableSequence)))
+        {
+            i--;
+        }
+
+        _layers.Insert(i, c);
+    }
+
+    private static bool ClipAbove(Transform? from, out Rect clip)
+    {
+        clip = default;
+        var clipped = false;
+        for (var t = from; t != null; t = t.Parent)
+        {
+            if (t is RectTransform rt && t.GameObject.GetComponent<Mask>() is { IsActiveAndEnabled: true })
+            {
+                clip = clipped ? Intersect(clip, rt.WorldRect) : rt.WorldRect;
+                clipped = true;
+            }
+        }
+
+        return clipped;
+    }
+
+    private void Walk(Transform t, Canvas canvas, Rect clip, bool clipped, float alpha, bool blocks, bool isLayerRoot)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        Mask? mask = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas nested when !isLayerRoot && nested.IsActiveAndEnabled && nested.OverrideSorting:
+                    return; // drawn as its own layer
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+                    break;
+                case Mask { IsActiveAndEnabled: true } m:
+                    mask = m;
+                    break;
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsActiveAndEnabled: true } g)
+            {
+                var visible = mask == null || mask.ShowMaskGraphic;
+                _drawList.Add(new UiDrawItem(g, canvas, clip, clipped, alpha, blocks, visible));
+            }
+        }
+
+        if (mask != null && t is RectTransform maskRect)
+        {
+            clip = clipped ? Intersect(clip, maskRect.WorldRect) : maskRect.WorldRect;
+            clipped = true;
+        }
+
+        var children = t.ChildrenInternal;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Walk(children[i], canvas, clip, clipped, alpha, blocks, false);
+        }
+    }
+
+    internal static Rect Intersect(Rect a, Rect b)
+    {
+        var xMin = MathF.Max(a.XMin, b.XMin);
+        var yMin = MathF.Max(a.YMin, b.YMin);
+        var xMax = MathF.Max(xMin, MathF.Min(a.XMax, b.XMax));
+        var yMax = MathF.Max(yMin, MathF.Min(a.YMax, b.YMax));
+        return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
+    }
+}
