@@ -1,5 +1,6 @@
 using Engine.Raylib.Text;
 using Engine.Text;
+using FontLibrary = Engine.Raylib.Text.FontLibrary;
 
 namespace BrawlTiles.Tests.Backend;
 
