@@ -27,6 +27,7 @@ public sealed class SafeArea : UiBehaviour
     private Canvas? _parentCanvas;
     private Vector2 _newOffsetMin;
     private Vector2 _lastSize = new(float.NaN);
+    private bool _updating;
 
     /// <summary>Raised after any safe area of the running game updated its rectangle.</summary>
     public static event Action? OnSafeAreaChanged
@@ -100,7 +101,7 @@ public sealed class SafeArea : UiBehaviour
     protected override void OnRectTransformDimensionsChange()
     {
         // Our own update changes the size too: only a change from elsewhere asks for another update.
-        if (RectTransform.Size != _lastSize)
+        if (!_updating && RectTransform.Size != _lastSize)
         {
             updateRectThisFrame = true;
         }
@@ -135,8 +136,17 @@ public sealed class SafeArea : UiBehaviour
         var banner = GameStatics<SafeAreaState>.Of(Host).AdsHeight;
         var rect = RectTransform;
         _newOffsetMin = new Vector2(safe.XMin / s, banner / s);
-        rect.OffsetMin = _newOffsetMin;
-        rect.OffsetMax = new Vector2(rect.OffsetMax.X, -(screen.Height - safe.YMax) / s);
+        _updating = true;
+        try
+        {
+            rect.OffsetMin = _newOffsetMin;
+            rect.OffsetMax = new Vector2(rect.OffsetMax.X, -(screen.Height - safe.YMax) / s);
+        }
+        finally
+        {
+            _updating = false;
+        }
+
         _lastSize = rect.Size;
     }
 
