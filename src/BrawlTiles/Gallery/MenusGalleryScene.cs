@@ -111,31 +111,41 @@ public static class MenusGalleryScene
         Place(panel.RectTransform, 0, -900, 880, 1080);
         var p = panel.RectTransform;
 
-        var juicy = Button(host, p, "JUICY", Go, -220, -90);
+        var juicy = Button(host, p, "JUICY", Go, -260, -130);
         juicy.GameObject.AddComponent<JuicyButton>();
+        Caption(host, p, "JuicyButton", -260, -215);
 
-        var toggleButton = Button(host, p, "", Neutral, 0, -90, 160);
+        var toggleButton = Button(host, p, "", Neutral, 0, -130, 140);
         var toggleIcon = toggleButton.GetComponent<Image>()!;
         var sound = host.Ui.Sprites.Get("volume-high");
         toggleIcon.Sprite = sound;
         var juicyToggle = toggleButton.GameObject.AddComponent<JuicyToggle>();
         juicyToggle.onSprite = sound;
         juicyToggle.offSprite = host.Ui.Sprites.Get("volume-xmark");
+        Caption(host, p, "JuicyToggle", 0, -215);
 
-        var squeeze = Button(host, p, "SQUEEZE", Paid, 220, -90);
+        var squeeze = Button(host, p, "SQUEEZE", Paid, 260, -130);
         var s = squeeze.GameObject.AddComponent<SqueezeOnClick>();
         s.squeezing = new Vector3(1.15f, 0.8f, 1f);
+        Caption(host, p, "SqueezeOnClick", 260, -215);
 
         BuildPerspectiveButton(host, p);
+        Caption(host, p, "PerspectiveButton (hold it)", -200, -425);
 
-        var tinted = Button(host, p, "<sprite name=lock> TINT", Gold, 220, -260);
+        var tinted = Button(host, p, "<sprite name=lock> TINT", Gold, 220, -345);
         tinted.GameObject.AddComponent<ButtonTintChildren>().alphaOnly = true;
         cycler.Toggled = tinted;
+        Caption(host, p, "ButtonTintChildren", 220, -425);
 
         BuildSwitch(host, p);
-        BuildDropDown(host, p);
+        Caption(host, p, "NiceToggle", -240, -585);
         BuildPulse(host, p);
+        Caption(host, p, "SizeAnimation", 60, -585);
+        BuildDropDown(host, p);
+        Caption(host, p, "DropDownMenu", 330, -585);
         BuildSpawnerAndFollower(host, p);
+        Caption(host, p, "ObjectInstance", -300, -790);
+        Caption(host, p, "CopyTransformLocalData", 30, -790);
 
         var note = Text(host, "Note", p, "Press every widget. The cards above show and hide with each transition kind.", 28, FontWeight.Bold, Ink, TextAnchor.MiddleCenter);
         Place(note.RectTransform, 0, -980, 800, 80);
@@ -144,9 +154,10 @@ public static class MenusGalleryScene
     private static void BuildPerspectiveButton(Host host, RectTransform parent)
     {
         var self = new GameObject(host, "Raised", parent).AddComponent<RectTransform>();
-        Place(self, -150, -220, 300, 110);
+        PlaceCentred(self, -200, -345, 300, 110);
         var face = Box(host, "Face", self, host.Ui.Sprites.Get("rounded-rect"), Go);
         face.RectTransform.StretchToParent();
+        face.AddComponent<Mask>(); // the shine stripe is taller than the face
         var shine = Box(host, "Shine", face.RectTransform, null, new Color(1f, 1f, 1f, 0.35f));
         shine.RaycastTarget = false;
         var caption = Text(host, "Caption", face.RectTransform, "<sprite name=hand-fist> FIGHT", 40, FontWeight.Black, Color.White, TextAnchor.MiddleCenter);
@@ -165,6 +176,7 @@ public static class MenusGalleryScene
         button.color = Go;
         button.height = 14f;
         button.speed = 18f;
+        button.roundness = 1f;
         button.outlineWidth = 0f;
         button.shinyAtStart = true;
         self.GameObject.SetActive(true);
@@ -174,7 +186,7 @@ public static class MenusGalleryScene
     private static void BuildSwitch(Host host, RectTransform parent)
     {
         var track = Box(host, "Switch", parent, host.Ui.Sprites.Get("rounded-rect"), Color.ParseHex("#9AA0AE"));
-        Place(track.RectTransform, -220, -400, 300, 90);
+        PlaceCentred(track.RectTransform, -240, -520, 300, 90);
         track.CornerRadius = 45;
         var knob = Box(host, "Knob", track.RectTransform, host.Ui.Sprites.Get("circle"), Color.White);
         knob.RectTransform.SizeDelta = new Vector2(70, 70);
@@ -199,7 +211,7 @@ public static class MenusGalleryScene
     private static void BuildDropDown(Host host, RectTransform parent)
     {
         var holder = new GameObject(host, "DropDown", parent).AddComponent<RectTransform>();
-        Place(holder, 150, -400, 100, 100);
+        PlaceCentred(holder, 330, -520, 100, 100);
         var items = new GameObject(host, "Items", holder).AddComponent<RectTransform>();
         items.SizeDelta = new Vector2(100, 100);
         string[] icons = ["gear", "star", "gift"];
@@ -231,7 +243,7 @@ public static class MenusGalleryScene
     private static void BuildPulse(Host host, RectTransform parent)
     {
         var star = Box(host, "Pulse", parent, host.Ui.Sprites.Get("star"), Gold);
-        Place(star.RectTransform, 320, -520, 120, 120);
+        PlaceCentred(star.RectTransform, 60, -520, 110, 110);
         var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 0.25f), new Keyframe(1f, 0f));
         var animation = star.AddComponent<SizeAnimation>();
         animation.curve = new Curve { x = curve, y = curve, z = AnimationCurve.Constant(0f, 1f, 0f) };
@@ -242,13 +254,13 @@ public static class MenusGalleryScene
     private static void BuildSpawnerAndFollower(Host host, RectTransform parent)
     {
         var spawnPoint = new GameObject(host, "Sparks", parent).AddComponent<RectTransform>();
-        Place(spawnPoint, -220, -620, 10, 10);
+        PlaceCentred(spawnPoint, -300, -720, 10, 10);
         var spawner = spawnPoint.GameObject.AddComponent<ObjectInstance>();
         spawner.RepeatTime = 0.6f;
         spawner.DestroyTimeDelay = 0.5f;
         spawner.prefab = new Template("Spark", go =>
         {
-            go.Transform.SetParent(spawnPoint.Transform.Parent, worldPositionStays: true);
+            go.AddComponent<Adopted>().Parent = parent;
             var spark = go.AddComponent<Image>();
             spark.Sprite = host.Ui.Sprites.Get("bolt");
             spark.Color = Gold;
@@ -258,10 +270,10 @@ public static class MenusGalleryScene
         });
 
         var target = Box(host, "Target", parent, host.Ui.Sprites.Get("circle"), Neutral);
-        Place(target.RectTransform, 0, -620, 50, 50);
-        target.RectTransform.AnchorPosXTo(220f, 1.2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        PlaceCentred(target.RectTransform, -120, -720, 50, 50);
+        target.RectTransform.AnchorPosXTo(180f, 1.2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         var follower = Box(host, "Follower", parent, host.Ui.Sprites.Get("crown"), Gold);
-        Place(follower.RectTransform, 0, -620, 60, 60);
+        PlaceCentred(follower.RectTransform, 0, -720, 60, 60);
         follower.RaycastTarget = false;
         var copy = follower.AddComponent<CopyTransformLocalData>();
         copy.target = target.Transform;
@@ -271,7 +283,7 @@ public static class MenusGalleryScene
     private static Button Button(Host host, RectTransform parent, string caption, Color colour, float x, float y, float width = 200f)
     {
         var image = Box(host, caption.Length == 0 ? "Toggle" : caption, parent, host.Ui.Sprites.Get("rounded-rect"), colour);
-        Place(image.RectTransform, x, y, width, 110);
+        PlaceCentred(image.RectTransform, x, y, width, 110);
         Style(image, 6);
         var button = image.AddComponent<Button>();
         if (caption.Length > 0)
@@ -304,6 +316,22 @@ public static class MenusGalleryScene
         rt.AnchoredPosition = new Vector2(x, y);
     }
 
+    /// <summary>As <see cref="Place"/>, with the pivot at the centre (the widgets move their parts about it) and (x, y) the centre.</summary>
+    private static void PlaceCentred(RectTransform rt, float x, float y, float w, float h)
+    {
+        rt.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        rt.Pivot = new Vector2(0.5f);
+        rt.SizeDelta = new Vector2(w, h);
+        rt.AnchoredPosition = new Vector2(x, y);
+    }
+
+    private static void Caption(Host host, RectTransform parent, string text, float x, float y)
+    {
+        var label = Text(host, "Caption " + text, parent, text, 24, FontWeight.Bold, Ink, TextAnchor.MiddleCenter);
+        label.Wrap = false;
+        PlaceCentred(label.RectTransform, x, y, 300, 36);
+    }
+
     private static Image Box(Host host, string name, Transform parent, Sprite? sprite, Color color)
     {
         var image = new GameObject(host, name, parent).AddComponent<Image>();
@@ -322,5 +350,19 @@ public static class MenusGalleryScene
         label.Alignment = alignment;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>Moves a spawned copy under the page once it is placed, keeping where it was put on the screen.</summary>
+    private sealed class Adopted : Component
+    {
+        public Transform? Parent { get; set; }
+
+        protected override void Awake()
+        {
+            if (Parent != null)
+            {
+                Transform.SetParent(Parent, worldPositionStays: true);
+            }
+        }
     }
 }
