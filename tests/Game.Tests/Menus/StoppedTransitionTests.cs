@@ -123,4 +123,29 @@ public sealed class StoppedTransitionTests
         f.Frames(30);
         Assert.DoesNotContain("ShowEnd", screen.Journal); // the stopped show's end hooks are lost
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACallbackThatStartsTheOppositeChange_RunsItFully(bool showFirst)
+    {
+        using var f = new MenuFixture();
+        var screen = f.Screen<RecordingScreen>("Screen", showAtInit: !showFirst);
+        f.Start(new Fade { _duration = 0.1f }, new Fade { _duration = 0.1f, _fromAlpha = 1f, _toAlpha = 0f });
+        screen.Journal.Clear();
+        if (showFirst)
+        {
+            screen.Show(() => screen.Hide());
+        }
+        else
+        {
+            screen.Hide(() => screen.Show());
+        }
+
+        f.Frames(30);
+        Assert.Equal(showFirst ? Menu.States.Hidden : Menu.States.Shown, screen.State);
+        Assert.Equal(0, f.Manager.BlockCount);
+        Assert.False(f.Manager.IsTransitioning(screen));
+        Assert.Equal((1, 1), (screen.Journal.Count(static e => e == "ShowEnd"), screen.Journal.Count(static e => e == "HideEnd"))); // both ran to their end
+    }
 }
