@@ -245,4 +245,22 @@ public sealed class TransitionTests
         Assert.Equal(1f, screen.Body!.CanvasGroup!.Alpha);
         Assert.Contains(host.Log.Recent, e => e.Message.Contains("without an active MenuManager", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void OnAScreenWithoutABody_AnAnimatingKindSaysSo_AndStillCallsBackOnTime()
+    {
+        using var f = new MenuFixture();
+        var go = new Engine.Scenes.GameObject(f.Host, "Bare", f.Root.Transform);
+        var screen = go.AddComponent<RecordingScreen>();
+        screen.showAtInit = true;
+        f.Start();
+        var calls = 0;
+
+        new Wait { duration = 0.1f }.Play(screen, () => calls++);
+        Assert.DoesNotContain(f.Log, l => l.Contains("no Body", StringComparison.Ordinal));
+        new Fade { _duration = 0.1f }.Play(screen, () => calls++);
+        Assert.Contains(f.Log, l => l.Contains("Fade) on Bare: the screen has no Body", StringComparison.Ordinal));
+        f.Tick(0.1);
+        Assert.Equal(1, calls); // the fade replaced the wait, and ended on time
+    }
 }

@@ -23,6 +23,9 @@ public abstract class Transition
 
     public override string ToString() => $"{name} ({GetType().Name})";
 
+    /// <summary>Whether this kind moves, scales or fades the body (the waiting kinds do not need one).</summary>
+    protected virtual bool AnimatesBody => true;
+
     /// <summary>
     /// Starts <paramref name="routine"/> for <paramref name="menu"/> on its menu manager. A screen outside any
     /// running manager cannot animate: it is put in the end pose at once and <paramref name="callback"/> runs,
@@ -31,6 +34,11 @@ public abstract class Transition
     protected void Run(Menu menu, IEnumerator routine, Action? callback)
     {
         ArgumentNullException.ThrowIfNull(menu);
+        if (AnimatesBody && menu.Body == null)
+        {
+            menu.Host.Log.Warning($"{this} on {menu.ID}: the screen has no Body, so nothing moves; only the timing runs.");
+        }
+
         var manager = MenuManager.Get(menu.Host);
         if (manager is { IsActiveAndEnabled: true })
         {

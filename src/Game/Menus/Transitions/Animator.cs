@@ -54,6 +54,8 @@ public sealed class Animator : Transition
         Run(menu, Wait.Routine(duration, callback), callback);
     }
 
+    protected override bool AnimatesBody => false;
+
     public override void SetToFrom(Menu menu) => Stop(menu);
 
     public override void SetToTo(Menu menu) => Stop(menu);

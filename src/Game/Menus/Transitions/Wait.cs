@@ -11,6 +11,8 @@ public sealed class Wait : Transition
 
     public override void Play(Menu menu, Action? callback) => Run(menu, Routine(duration, callback), callback);
 
+    protected override bool AnimatesBody => false;
+
     public override void SetToFrom(Menu menu) => Stop(menu);
 
     public override void SetToTo(Menu menu) => Stop(menu);
