@@ -22,4 +22,12 @@ public sealed class AudioManager : Singleton<AudioManager>
         _ = volume;
         _ = pitch;
     }
+
+    /// <summary>Plays the sound whose identifier is the name of <paramref name="sfx"/>.</summary>
+    public void Play(SFX sfx, float volume = AuthoredValue, float pitch = AuthoredValue)
+    {
+        _ = sfx;
+        _ = volume;
+        _ = pitch;
+    }
 }

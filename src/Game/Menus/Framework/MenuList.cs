@@ -2,7 +2,11 @@ using Menus;
 
 namespace BrelvoTools.Menus;
 
-/// <summary>Typed references to the game's screens, authored on the menu manager.</summary>
+/// <summary>
+/// Typed references to the game's screens, authored on the menu manager: game code reaches a screen through
+/// the manager's list (for example <c>MenuManager.Instance.MenuList.startMenu</c>). A reference left empty
+/// means the scene has no such screen.
+/// </summary>
 public sealed class MenuList
 {
     public BlackScreen? blackScreen;
@@ -20,4 +24,34 @@ public sealed class MenuList
     public SplashScreen? splashScreen;
     public StartMenu? startMenu;
     public WinMenu? winMenu;
+
+    public BlackScreen? BlackScreen => blackScreen;
+
+    public BossReward? BossReward => bossReward;
+
+    public ChestRoomMenu? ChestRoomMenu => chestRoomMenu;
+
+    public Currency? Currency => currency;
+
+    public GameUI? GameUI => gameUI;
+
+    public GiftMenu? GiftMenu => giftMenu;
+
+    public HomeScreenMenu? HomeScreenMenu => homeScreenMenu;
+
+    public LooseMenu? LooseMenu => looseMenu;
+
+    public OfflineEarningsMenu? OfflineEarningsMenu => offlineEarningsMenu;
+
+    public RandomSkinMenu? RandomSkinMenu => randomSkinMenu;
+
+    public SettingsMenu? SettingsMenu => settingsMenu;
+
+    public ShopMenu? ShopMenu => shopMenu;
+
+    public SplashScreen? SplashScreen => splashScreen;
+
+    public StartMenu? StartMenu => startMenu;
+
+    public WinMenu? WinMenu => winMenu;
 }

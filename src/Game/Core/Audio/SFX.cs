@@ -1,0 +1,41 @@
+namespace BrelvoTools.AudioManager;
+
+/// <summary>The game's sound names; each name is the identifier of an authored sound (spaces written as underscores).</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "The names are the sound assets' identifiers.")]
+public enum SFX
+{
+    Beam = 0,
+    Bounce = 1,
+    Chest_Open = 2,
+    Coins = 3,
+    Defeat = 4,
+    Dodge = 5,
+    Dragon = 6,
+    Equip = 7,
+    Fight_Start = 8,
+    FireBall = 9,
+    FireHit = 10,
+    FirePunch = 11,
+    Fury_Charge = 12,
+    Fury_Teleport = 13,
+    Hit_Lightning = 14,
+    Hit_Meteor_Stomp = 15,
+    Hit_Throw = 16,
+    Ice = 17,
+    IceHit = 18,
+    Jump = 19,
+    Lightning_Meteor = 20,
+    Menu_Buttons_1 = 21,
+    Menu_Navigation = 22,
+    Menu_Win = 23,
+    Menu_Win_Little = 24,
+    PunchHit = 25,
+    Roulette_1 = 26,
+    RouletteEnd = 27,
+    Shield = 28,
+    Stomp = 29,
+    Throw = 30,
+    Tornado = 31,
+    TornadoHit = 32,
+    Victory = 33,
+}
