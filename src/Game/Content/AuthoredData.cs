@@ -1,3 +1,4 @@
+using BrelvoTools.Menus.Transitions;
 using BrelvoTools.AudioManager;
 using BrelvoTools.Core.Build;
 using Engine.Core;
@@ -47,6 +48,9 @@ public sealed class AuthoredData
 
     public ScriptingSymbolManaged ScriptingSymbols { get; private set; } = new();
 
+    /// <summary>The screen transitions and the menu manager's default pair.</summary>
+    public TransitionCatalogue Transitions { get; private set; } = null!;
+
     /// <summary>The "data" folder next to the executable.</summary>
     public static string DefaultFolder => Path.Join(AppContext.BaseDirectory, "data");
 
@@ -67,6 +71,7 @@ public sealed class AuthoredData
             symbols.RequireKnownKeys(symbols.Root, null);
         }
 
+        data.Transitions = TransitionCatalogue.Load(host, dataFolder);
         return data;
     }
 

@@ -91,6 +91,8 @@ public static class MainScene
         };
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
+        // The screens show and hide at once until they have content; the authored default pair
+        // (data.Transitions.DefaultIn/DefaultOut) goes on the manager together with the screens' content.
         root.AddComponent<MenuManager>().menuList = list;
     }
 
