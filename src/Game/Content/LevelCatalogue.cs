@@ -31,6 +31,18 @@ public sealed class LevelCatalogue
     public bool CarriesKey(LevelData? level) => level != null && KeyCarriers.Contains(level.Id);
 
     /// <summary>
+    /// The designer's table of the game sequence for counters <paramref name="from"/> … <paramref name="to"/>
+    /// (default: every level and the first dozen past the end; a start past that end shows a dozen from the start). Throws when <paramref name="from"/> is above <paramref name="to"/>.
+    /// </summary>
+    public IEnumerable<LevelRow> Rows(int? from = null, int? to = null)
+    {
+        var (defaultFrom, defaultTo) = LevelTable.DefaultRange(GameSequence);
+        var first = from ?? defaultFrom;
+        var last = to ?? (first <= defaultTo ? defaultTo : (int)Math.Min((long)first + LevelTable.RowsPastTheEnd - 1, int.MaxValue));
+        return LevelTable.Rows(GameSequence, CarriesKey, first, last);
+    }
+
+    /// <summary>
     /// The game's own configuration table: the configurations of the game sequence's levels in play order and
     /// its reset index (world or loop sequences; empty for the others).
     /// </summary>
