@@ -1,4 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace BrelvoTools.LevelManager;
 
@@ -45,6 +47,22 @@ public abstract class LevelData
 
     /// <summary>The manager this copy reports to: its owner, else the current game's.</summary>
     protected LevelManager? Manager => Owner is { IsDestroyed: false } owner ? owner : LevelManager.Instance;
+
+    /// <summary>The game this copy lives in: its manager's, else the current one (null outside any game).</summary>
+    protected Host? GameHost => Owner is { IsDestroyed: false } owner ? owner.Host : Level is { IsDestroyed: false } level ? level.Host : Host.Current;
+
+    /// <summary>Writes a line to the log of <see cref="GameHost"/>, so a level never reports into another game's log.</summary>
+    protected void Log(LogLevel level, string message)
+    {
+        if (GameHost is { } host)
+        {
+            host.Log.Write(level, message);
+        }
+        else
+        {
+            Debug.Log(message);
+        }
+    }
 
     protected abstract void Load(Action<float>? onProgress, Action? onFinish);
 

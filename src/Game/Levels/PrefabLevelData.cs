@@ -28,7 +28,7 @@ public sealed class PrefabLevelData : LevelData
         var manager = Manager;
         if (m_levelRef == null || manager == null)
         {
-            Debug.LogError($"[LevelManager] ({m_id}) : the level cannot load: it has no template or there is no level manager.");
+            Log(LogLevel.Error, $"[LevelManager] ({m_id}) : the level cannot load: it has no template or there is no level manager.");
             return;
         }
 
@@ -38,7 +38,7 @@ public sealed class PrefabLevelData : LevelData
         level.LevelData = this;
         manager.ActiveLevelData = this;
         onFinish?.Invoke();
-        Debug.Log("Load PrefabLevel of " + m_id);
+        Log(LogLevel.Info, "Load PrefabLevel of " + m_id);
     }
 
     /// <summary>
@@ -47,7 +47,7 @@ public sealed class PrefabLevelData : LevelData
     /// </summary>
     protected override void Unload(Action? onFinish)
     {
-        Debug.Log("Destroy PrefabLevel of " + m_id);
+        Log(LogLevel.Info, "Destroy PrefabLevel of " + m_id);
         if (Level != null && !Level.IsDestroyPending)
         {
             Level.GameObject.SetActive(false);

@@ -46,7 +46,7 @@ public class SceneLevelData : LevelData
     public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        foreach (var level in GameObject.FindObjectsOfType<Level>(includeInactive: true))
+        foreach (var level in (GameHost ?? Host.CurrentOrThrow).Scenes.EnumerateObjects(includeInactive: true).SelectMany(o => o.GetComponents<Level>()))
         {
             if (ReferenceEquals(level.LevelData, this))
             {
@@ -59,38 +59,38 @@ public class SceneLevelData : LevelData
         var manager = Manager;
         if (manager == null || !ReferenceEquals(manager.GameObject.Scene, scene))
         {
-            Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelManager.LevelNotFoundWarning, m_id, scene.Name));
+            Log(LogLevel.Warning, string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelManager.LevelNotFoundWarning, m_id, scene.Name));
         }
     }
 
     /// <summary>Starts the additive load and its watch sequence, then logs "Load SceneLevel of " + id.</summary>
     protected override void Load(Action<float>? onProgress, Action? onFinish)
     {
-        var host = Host.CurrentOrThrow;
+        var host = GameHost ?? Host.CurrentOrThrow;
         var runner = RunnerOf(host);
         m_asyncOperation = m_sceneReference.LoadSceneAsync(host);
         if (m_asyncOperation == null)
         {
             // The host logged that the build index is unknown: nothing loads and no finish is reported.
-            Debug.LogError($"[LevelManager] ({m_id}) : the scene of build index {m_sceneReference.sceneBuildIndex} cannot load.");
+            Log(LogLevel.Error, $"[LevelManager] ({m_id}) : the scene of build index {m_sceneReference.sceneBuildIndex} cannot load.");
             return;
         }
 
         runner?.StartCoroutine(WatchLoad(host, m_asyncOperation, onProgress, onFinish));
-        Debug.Log("Load SceneLevel of " + m_id);
+        Log(LogLevel.Info, "Load SceneLevel of " + m_id);
     }
 
     /// <summary>Starts the asynchronous unload and its watch sequence, then logs "Destroy SceneLevel of " + id.</summary>
     protected override void Unload(Action? onFinish)
     {
-        var host = Host.CurrentOrThrow;
+        var host = GameHost ?? Host.CurrentOrThrow;
         var runner = RunnerOf(host);
         m_asyncOperation = m_sceneReference.UnloadSceneAsync(host);
 
         // A scene that is already gone has nothing left to unload: the watch still reports the unload on a
         // later frame, so the next level of an automatic unload loads instead of never.
         runner?.StartCoroutine(WatchUnload(m_asyncOperation, onFinish));
-        Debug.Log("Destroy SceneLevel of " + m_id);
+        Log(LogLevel.Info, "Destroy SceneLevel of " + m_id);
     }
 
     private static LevelManagerRunner? RunnerOf(Host host)
@@ -138,7 +138,7 @@ public class SceneLevelData : LevelData
         {
             // Nothing is reported to the caller and the loaded scene stays active; the log says why the level
             // never arrives, which would otherwise leave the player on the black screen without a word.
-            Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelManager.LevelNotFoundWarning, m_id, loaded.Name));
+            Log(LogLevel.Warning, string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelManager.LevelNotFoundWarning, m_id, loaded.Name));
             yield break;
         }
 
@@ -155,7 +155,7 @@ public class SceneLevelData : LevelData
         }
 
         OnLevelCreated(Level);
-        Debug.Log("CheckLoadProgression Ended ");
+        Log(LogLevel.Info, "CheckLoadProgression Ended ");
         onFinish?.Invoke();
     }
 
