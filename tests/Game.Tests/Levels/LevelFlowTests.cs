@@ -80,6 +80,8 @@ public class LevelFlowTests
         {
             Assert.Empty(Level.configs);
             Assert.Null(Level.GetConfig(0));
+            Assert.Null(Level.currentConfig);
+            Assert.Null(GameObject.FindObjectOfType<GameManager>()); // reading it started no game
         }
 
         one.MakeCurrent();

@@ -26,9 +26,12 @@ public sealed class Level : Component
 
     public static int m_resetIndex => Table.Of(Host.CurrentOrThrow).m_resetIndex;
 
-    /// <summary>The configuration of the saved level counter; null without a game manager or a table.</summary>
+    /// <summary>
+    /// The configuration of the saved level counter; null without a game manager or a table. Reading it never
+    /// creates a game manager (which would start a game).
+    /// </summary>
     public static LevelConfig? currentConfig =>
-        GameManager.Get(Host.CurrentOrThrow) is { } manager ? GetConfig(manager.SaveFile.level) : null;
+        GameObject.FindObjectOfType<GameManager>() is { } manager ? GetConfig(manager.SaveFile.level) : null;
 
     /// <summary>The configuration of level number <paramref name="index"/> (wrapped); null when the table is empty or the number negative.</summary>
     public static LevelConfig? GetConfig(int index)
