@@ -153,4 +153,27 @@ public class SceneLevelTests
         Assert.Equal(LevelManagerRunner.HiddenName, runner.Name);
         Assert.Same(runner, LevelManagerRunner.Get(host));
     }
+
+    [Fact]
+    public void TheSceneLoadedHandler_AdoptsTheLevelThisDataCreated_OrWarnsAboutAForeignSceneWithout()
+    {
+        var (host, manager, events) = NewGame();
+        using var _ = host;
+        var data = new RecordingSceneLevelData { m_id = "arena" };
+        var arena = host.Scenes.LoadScene(ArenaScene, LoadSceneMode.Additive);
+        var level = arena.RootObjects[1].GetComponentInChildren<SceneLevel>()!;
+
+        data.OnSceneLoaded(arena, LoadSceneMode.Additive);
+        Assert.Null(data.Level);
+        Assert.Contains("log [LevelManager] (arena) : Level not founded in the scene 'Arena'!", events);
+
+        events.Clear();
+        data.OnSceneLoaded(manager.GameObject.Scene, LoadSceneMode.Additive);
+        Assert.Empty(events); // the level manager's own scene holds no level and says nothing
+
+        level.LevelData = data;
+        data.OnSceneLoaded(arena, LoadSceneMode.Additive);
+        Assert.Same(level, data.Level);
+        Assert.Equal([level], data.Created);
+    }
 }
