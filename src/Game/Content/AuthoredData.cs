@@ -21,6 +21,8 @@ public sealed class AuthoredData
     public const string GameManagerFile = "game/game-manager.json";
     public const string BuildSettingFile = "build/BuildHelpersSetting.json";
     public const string ScriptingSymbolsFile = "build/ScriptingSymbolManaged.json";
+    public const string LevelsFile = LevelCatalogueLoader.LevelsFile;
+    public const string LevelSequencesFile = LevelCatalogueLoader.SequencesFile;
 
     private AuthoredData()
     {
@@ -35,6 +37,9 @@ public sealed class AuthoredData
     public IReadOnlyList<FightingStyle> PowerUps { get; private set; } = [];
 
     public SkinData Skins { get; private set; } = new();
+
+    /// <summary>The levels, their fight configurations and the level sequences.</summary>
+    public LevelCatalogue Levels { get; private set; } = null!;
 
     public FightingStyle DefaultFightingStyle { get; private set; } = new();
 
@@ -64,6 +69,7 @@ public sealed class AuthoredData
         data.FightingStyles = LoadStyles(files, dataFolder, StylesFile, "styles", attacks);
         data.PowerUps = LoadStyles(files, dataFolder, PowerUpsFile, "powerUps", attacks);
         data.Skins = LoadSkins(files, dataFolder);
+        data.Levels = LevelCatalogueLoader.Load(files, dataFolder, attacks);
         LoadGameManager(files, dataFolder, data);
         data.BuildSetting = LoadBuildSetting(files, dataFolder);
         using (var symbols = DataFile.Open(files, dataFolder, ScriptingSymbolsFile))

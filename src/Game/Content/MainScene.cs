@@ -52,7 +52,11 @@ public static class MainScene
 
         var managers = new GameObject(host, "Managers");
         var levels = managers.AddComponent<LevelManagerComponent>();
-        levels.m_levelSequence = new SingleLevelSequence(new PrefabLevelData { m_id = "Dojo", m_levelRef = DojoLevel() });
+        levels.m_levelSequence = data.Levels.GameSequence;
+        var (configs, resetIndex) = data.Levels.ConfigTable();
+        var table = managers.AddComponent<Game.Level>();
+        table.levelConfigs = configs;
+        table.resetindex = resetIndex;
         var game = managers.AddComponent<GameManager>();
         game.standalone = data.Standalone;
         game.defaultFightingStyle = data.DefaultFightingStyle;
@@ -102,14 +106,4 @@ public static class MainScene
         screen.showAtInit = showAtInit;
         return screen;
     }
-
-    /// <summary>The first arena: the player's fighter and an opponent facing each other along z.</summary>
-    private static Template DojoLevel() => new("Level_Dojo", root =>
-    {
-        var player = new GameObject(root.Host, "Player", root.Transform).AddComponent<Fighter>();
-        player.isPlayer = true;
-        player.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -1f);
-        var opponent = new GameObject(root.Host, "Opponent", root.Transform).AddComponent<Fighter>();
-        opponent.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 1f);
-    });
 }

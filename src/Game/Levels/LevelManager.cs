@@ -4,18 +4,24 @@ using BrelvoTools.Core.DesignPatterns;
 namespace BrelvoTools.LevelManager;
 
 /// <summary>
-/// Brings the level of a level number into the scene through its sequence, unloading the previous one on
-/// request. This first cut loads template levels; without a sequence nothing loads (and no finish callback
-/// runs), as the level sequences arrive with the levels.
+/// Brings the level of a level number into the scene through its sequence (or a given level data), on request
+/// unloading the active level first. Every load works on a fresh copy of the level data: the copies are kept
+/// in <see cref="GetAllLoadedLevelData"/> in load order, every request in <see cref="LoadingLevelsInfo"/>;
+/// neither list is ever trimmed. Without a sequence, or when the sequence has no level for the number, the
+/// request ends after its start callback: nothing loads, no finish callback runs and nothing is logged.
 /// </summary>
 [Singleton(DontDestroyOnLoadMode.Disable, MultipleInstanceMode.Ignore, AutoCreateMode.Disable, DestroyMode.GameObject)]
 [SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class LevelManager : Singleton<LevelManager>
 {
+    /// <summary>Warning when a loaded scene holds no level: level data id, then scene name.</summary>
+    public const string LevelNotFoundWarning = "[LevelManager] ({0}) : Level not founded in the scene '{1}'!";
+
     /// <summary>The authored sequence. Null: no level can load.</summary>
     public LevelSequence? m_levelSequence;
 
     private readonly List<LevelData> m_loadedLevels = [];
+    private readonly List<sLoadingLevelInfos> m_loadingLevelsInfo = [];
 
     public LevelSequence? LevelSequence
     {
@@ -23,36 +29,80 @@ public sealed class LevelManager : Singleton<LevelManager>
         set => m_levelSequence = value;
     }
 
-    /// <summary>The most recently finished load.</summary>
+    /// <summary>The copy of the most recently finished load; set by the level data itself. Unloading does not clear it.</summary>
     public LevelData? ActiveLevelData { get; set; }
 
+    /// <summary>The live level of <see cref="ActiveLevelData"/>, or null.</summary>
     public Level? ActiveLevel => ActiveLevelData?.Level;
+
+    /// <summary>Every load request received, in order.</summary>
+    public IReadOnlyList<sLoadingLevelInfos> LoadingLevelsInfo => m_loadingLevelsInfo;
+
+    public LevelSequence? GetLevelSequence() => m_levelSequence;
 
     public IReadOnlyList<LevelData> GetAllLoadedLevelData() => m_loadedLevels;
 
-    public void LoadLevel(int index, Action? onStartLoad, Action<float>? onProgressLoad, Action? onFinishLoad, bool autoUnload)
+    public LevelData GetLoadedLevelDataAt(int index) => m_loadedLevels[index];
+
+    /// <summary>The active level data as <typeparamref name="T"/>, or null when none is active or it is of another kind.</summary>
+    public T? GetActiveLevelData<T>() where T : LevelData => ActiveLevelData as T;
+
+    /// <summary>The active level as <typeparamref name="T"/>, or null.</summary>
+    public T? GetActiveLevel<T>() where T : Level => ActiveLevel as T;
+
+    /// <summary>Loads the level that the sequence maps <paramref name="index"/> to.</summary>
+    public void LoadLevel(int index, Action? onStartLoad, Action<float>? onProgressLoad, Action? onFinishLoad, bool autoUnload) =>
+        Request(new sLoadingLevelInfos(index, onStartLoad, onProgressLoad, onFinishLoad), null, autoUnload);
+
+    /// <summary>Loads <paramref name="p_levelData"/> (a copy of it); the request's index is -1.</summary>
+    [SuppressMessage("Naming", "CA1707", Justification = "The toolkit's own parameter name.")]
+    public void LoadLevel(LevelData p_levelData, Action? onStartLoad, Action<float>? onProgressLoad, Action? onFinishLoad, bool autoUnload) =>
+        Request(new sLoadingLevelInfos(sLoadingLevelInfos.ExplicitLevelData, onStartLoad, onProgressLoad, onFinishLoad), p_levelData, autoUnload);
+
+    /// <summary>
+    /// Unloads the first loaded copy whose id is the id of the level <paramref name="index"/> maps to. The copy
+    /// stays in the loaded list. Unloading a level that was never loaded is a programming error and throws.
+    /// </summary>
+    public void Unload(int index, Action? onFinishUnload)
     {
-        void Add()
-        {
-            onStartLoad?.Invoke();
-            var data = m_levelSequence?.GetLevel(index);
-            if (data == null)
-            {
-                return;
-            }
+        var id = m_levelSequence?.GetLevel(index)?.Id
+            ?? throw new InvalidOperationException($"[LevelManager] no level for number {index}: there is no sequence or it yields no level.");
+        var loaded = m_loadedLevels.Find(l => l.Id == id)
+            ?? throw new InvalidOperationException($"[LevelManager] level '{id}' (number {index}) was never loaded, so it cannot be unloaded.");
+        loaded.UnloadLevel(onFinishUnload);
+    }
 
-            var copy = data.CreateRuntimeCopy();
-            copy.LoadLevel(onProgressLoad, onFinishLoad);
-            m_loadedLevels.Add(copy);
-        }
-
+    private void Request(sLoadingLevelInfos info, LevelData? explicitData, bool autoUnload)
+    {
+        m_loadingLevelsInfo.Add(info);
         if (ActiveLevelData != null && autoUnload)
         {
-            ActiveLevelData.UnloadLevel(Add);
+            // The new request starts only once the old level reports its unload as finished.
+            ActiveLevelData.UnloadLevel(() => AddLevel(info, explicitData));
         }
         else
         {
-            Add();
+            AddLevel(info, explicitData);
         }
+    }
+
+    private void AddLevel(sLoadingLevelInfos info, LevelData? explicitData)
+    {
+        info._onStartLoad?.Invoke();
+        if (m_levelSequence == null || IsDestroyed)
+        {
+            return;
+        }
+
+        var data = explicitData ?? m_levelSequence.GetLevel(info._index);
+        if (data == null)
+        {
+            return;
+        }
+
+        var copy = data.CreateRuntimeCopy();
+        copy.Owner = this;
+        copy.LoadLevel(info._onProgressLoad, info._onFinishLoad);
+        m_loadedLevels.Add(copy);
     }
 }

@@ -5,22 +5,30 @@ using Game;
 
 namespace BrelvoTools.LevelManager;
 
-/// <summary>A level built from a template under the level manager's object, in one call.</summary>
+/// <summary>
+/// A level built from a template under the level manager's object. Loading and unloading complete within the
+/// call; the progress callback is never called.
+/// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class PrefabLevelData : LevelData
 {
-    /// <summary>The template of the level's object tree. Authored.</summary>
+    /// <summary>The template of the level's object tree; its root carries (or is given) a <see cref="PrefabLevel"/>. Authored.</summary>
     public Template? m_levelRef;
 
-    /// <summary>The fight configuration of this level. Authored.</summary>
+    /// <summary>The fight configuration of this level, shared by every copy. Authored.</summary>
     public LevelConfig Config = new();
 
+    /// <summary>
+    /// Instantiates the template under the manager's object, makes this copy the active level data, runs
+    /// <paramref name="onFinish"/> and then logs "Load PrefabLevel of " + id. Without a template or a manager
+    /// it logs why and finishes nothing, so the caller's level never half-exists.
+    /// </summary>
     protected override void Load(Action<float>? onProgress, Action? onFinish)
     {
-        var manager = LevelManager.Instance;
+        var manager = Manager;
         if (m_levelRef == null || manager == null)
         {
-            Debug.LogError($"[LevelManager] ({m_id}) : the level has no template or no level manager.");
+            Log(LogLevel.Error, $"[LevelManager] ({m_id}) : the level cannot load: it has no template or there is no level manager.");
             return;
         }
 
@@ -30,12 +38,16 @@ public sealed class PrefabLevelData : LevelData
         level.LevelData = this;
         manager.ActiveLevelData = this;
         onFinish?.Invoke();
-        Debug.Log("Load PrefabLevel of " + m_id);
+        Log(LogLevel.Info, "Load PrefabLevel of " + m_id);
     }
 
+    /// <summary>
+    /// Logs "Destroy PrefabLevel of " + id, deactivates the level object and destroys it (the destruction
+    /// takes effect at the end of the frame), then runs <paramref name="onFinish"/>, all within the call.
+    /// </summary>
     protected override void Unload(Action? onFinish)
     {
-        Debug.Log("Destroy PrefabLevel of " + m_id);
+        Log(LogLevel.Info, "Destroy PrefabLevel of " + m_id);
         if (Level != null && !Level.IsDestroyPending)
         {
             Level.GameObject.SetActive(false);

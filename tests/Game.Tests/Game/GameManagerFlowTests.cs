@@ -162,7 +162,7 @@ public class GameManagerFlowTests
         FightInput.Get(game.Host)!.opponent!.hasKey = true;
         var next = new PrefabLevelData { m_id = "Next", m_levelRef = new Engine.Scenes.Template("Next", _ => { }) };
         next.Config.newStyle = true;
-        gm.levelManager!.LevelSequence = new SingleLevelSequence(next);
+        gm.levelManager!.LevelSequence = new LevelSequenceByLoop { m_levelsData = [next] };
 
         gm.StartGame();
         gm.EndGame(true, true);
