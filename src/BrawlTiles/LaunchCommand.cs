@@ -1,4 +1,5 @@
 using System.CommandLine;
+using BrawlTiles.Commands;
 using BrawlTiles.Gallery;
 
 namespace BrawlTiles;
@@ -22,6 +23,7 @@ public static class LaunchCommand
         var gallery = new Command("gallery", "Show every widget of the UI toolkit with running animations: the place to judge the look.");
         gallery.SetAction(parse => Run(parse, options, GalleryLauncher.Run));
         root.Subcommands.Add(gallery);
+        root.Subcommands.Add(LevelsCommand.Create());
         return root;
     }
 

@@ -59,6 +59,19 @@ public sealed class ExecutableTests
         Assert.Equal(fields, keys);
     }
 
+    [Fact]
+    public void Levels_command_prints_the_wrap_past_the_last_level_back_to_the_reset_level()
+    {
+        var run = GameProcess.Run(["levels", "--from", "49", "--to", "50"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var rows = run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.StartsWith("counter", rows[0], StringComparison.Ordinal);
+        Assert.Contains("BOSS", rows[1], StringComparison.Ordinal);
+        // Counter 50 is one past the last level: it plays the first level of the second world again.
+        Assert.Matches(@"^50\s+8\s+2\s+Street\s+street-01\b", rows[2]);
+    }
+
     public static TheoryData<string[], string> UsageErrors => new()
     {
         { ["--headless", "--screenshot", "shot.png"], "no picture can be taken" },
