@@ -20,8 +20,13 @@ public static class LaunchCommand
         options.AddTo(root);
         root.SetAction(parse => Run(parse, options, run ?? GameLauncher.RunGame));
 
-        var gallery = new Command("gallery", "Show every widget of the UI toolkit with running animations: the place to judge the look.");
-        gallery.SetAction(parse => Run(parse, options, GalleryLauncher.Run));
+        var page = new Option<GalleryPage>("--page")
+        {
+            Description = "Which page: the toolkit's widgets, or the screen transitions and the game's widgets.",
+            DefaultValueFactory = _ => GalleryPage.Widgets,
+        };
+        var gallery = new Command("gallery", "Show every widget with running animations: the place to judge the look.") { page };
+        gallery.SetAction(parse => Run(parse, options, o => GalleryLauncher.Run(o, parse.GetValue(page))));
         root.Subcommands.Add(gallery);
         root.Subcommands.Add(LevelsCommand.Create());
         return root;

@@ -1,0 +1,11 @@
+namespace BrawlTiles.Gallery;
+
+/// <summary>The pages of the gallery command.</summary>
+public enum GalleryPage
+{
+    /// <summary>Every widget of the UI toolkit.</summary>
+    Widgets = 0,
+
+    /// <summary>The seven screen transition kinds and the game's button and layout widgets.</summary>
+    Menus = 1,
+}
