@@ -48,7 +48,7 @@ public static class MainScene
 
     private static void Build(Host host, AuthoredData data)
     {
-        BuildUi(host);
+        BuildUi(host, data);
 
         var managers = new GameObject(host, "Managers");
         var levels = managers.AddComponent<LevelManagerComponent>();
@@ -72,7 +72,7 @@ public static class MainScene
         new GameObject(host, "Chestroom").AddComponent<ChestroomManager>();
     }
 
-    private static void BuildUi(Host host)
+    private static void BuildUi(Host host, AuthoredData data)
     {
         var root = new GameObject(host, "UI");
         var list = new MenuList
@@ -95,9 +95,10 @@ public static class MainScene
         };
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
-        // The screens show and hide at once until they have content; the authored default pair
-        // (data.Transitions.DefaultIn/DefaultOut) goes on the manager together with the screens' content.
-        root.AddComponent<MenuManager>().menuList = list;
+        var manager = root.AddComponent<MenuManager>();
+        manager.menuList = list;
+        manager.transitionIn = data.Transitions.DefaultIn;
+        manager.transitionOut = data.Transitions.DefaultOut;
     }
 
     private static T Screen<T>(GameObject root, string name, bool showAtInit = false) where T : Menu, new()

@@ -37,8 +37,9 @@ public class GameManagerFlowTests
         Assert.True(screens.splashScreen.IsShownOrAlmost);
 
         game.Host.RunFor(0.2);
-        Assert.False(screens.splashScreen.IsDisplayed);
-        Assert.False(screens.blackScreen!.IsDisplayed);
+        // Hidden or on its way out: the screens animate out with the menu manager's default transition.
+        Assert.True(screens.splashScreen.IsHiddenOrAlmost);
+        Assert.True(screens.blackScreen!.IsHiddenOrAlmost);
         Assert.NotNull(gm.levelManager.ActiveLevel);
         Assert.True(gm._canUseHaptics);
         Assert.Equal(1, Assert.IsType<Fighter>(FightInput.Get(game.Host)!.opponent).initCount);
@@ -68,7 +69,7 @@ public class GameManagerFlowTests
         Assert.Equal(screen == "win", screens.winMenu!.IsShownOrAlmost);
         Assert.Equal(screen == "lose", screens.looseMenu!.IsShownOrAlmost);
         Assert.Equal(screen == "skin", screens.randomSkinMenu!.IsShownOrAlmost);
-        Assert.False(screens.gameUI!.IsDisplayed);
+        Assert.True(screens.gameUI!.IsHiddenOrAlmost);
         Assert.Equal(["start", victory ? "complete" : "fail"], analytics.Events);
         if (victory)
         {
@@ -96,7 +97,7 @@ public class GameManagerFlowTests
 
         game.Host.RunFor(0.1);
         Assert.True(lose.IsShownOrAlmost);
-        Assert.False(gm.gameUI.IsDisplayed);
+        Assert.True(gm.gameUI.IsHiddenOrAlmost);
         Assert.Equal(1f, game.Host.Time.TimeScale);
     }
 
@@ -131,7 +132,7 @@ public class GameManagerFlowTests
         Assert.True(gm.Running);
         Assert.False(gm.restarted);
         Assert.True(gm.hasPlayedOneLevel);
-        Assert.False(gm.startMenu.IsDisplayed);
+        Assert.True(gm.startMenu.IsHiddenOrAlmost);
         Assert.Equal(["start"], ((AnalyticsLevel)gm.Level).Events);
     }
 

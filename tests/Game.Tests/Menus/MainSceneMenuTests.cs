@@ -28,6 +28,8 @@ public sealed class MainSceneMenuTests
         Assert.Same(list.startMenu, manager.GetMenu<StartMenu>());
         Assert.False(manager.IsBlocked);
         Assert.False(manager.Blocker!.ActiveSelf);
+        // Screens without their own transitions use the authored default pair.
+        Assert.Equal(("FadeIn", "FadeOut"), (manager.TransitionIn?.name, manager.TransitionOut?.name));
     }
 
     [Fact]

@@ -57,7 +57,13 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
-    /// <summary>Loads the main scene and runs past the splash wait, so the first level is loaded.</summary>
+    /// <summary>
+    /// Loads the main scene and runs past the splash wait and the screen transitions it starts, so the first
+    /// level is loaded and no screen is animating.
+    /// </summary>
+    /// <summary>Longer than any authored screen transition.</summary>
+    public const double ScreensSettleSeconds = 0.6;
+
     public TestGame StartGame(string? saveJson = null)
     {
         if (saveJson != null)
@@ -67,7 +73,7 @@ public sealed class TestGame : IDisposable
         }
 
         LoadMainScene();
-        Host.RunFor(GameManager.SplashSeconds + 0.1);
+        Host.RunFor(GameManager.SplashSeconds + ScreensSettleSeconds);
         return this;
     }
 
