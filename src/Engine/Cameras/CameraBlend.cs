@@ -8,6 +8,9 @@ namespace Engine.Cameras;
 /// </summary>
 public sealed class CameraBlend
 {
+    /// <summary>Seconds of rounding slack at the end.</summary>
+    private const float CompletionSlack = 1e-4f;
+
     private float _duration;
 
     internal CameraBlend(CameraPose from, VirtualCamera? fromCamera, VirtualCamera to, CameraBlendDefinition definition)
@@ -38,7 +41,8 @@ public sealed class CameraBlend
     /// <summary>Seconds since the blend began.</summary>
     public float Elapsed { get; set; }
 
-    public bool IsComplete => !(Elapsed < Duration);
+    /// <summary>Done once <see cref="Elapsed"/> reaches <see cref="Duration"/>, less a tenth of a millisecond so summed frame times do not miss the last frame to rounding.</summary>
+    public bool IsComplete => !(Elapsed < Duration - CompletionSlack);
 
     /// <summary>Normalised time, 0 … 1.</summary>
     public float Progress => Duration > 0f ? Math.Clamp(Elapsed / Duration, 0f, 1f) : 1f;
