@@ -26,7 +26,7 @@ public static class ParticlePresets
                 system.Duration = 0.1f;
                 system.StartLifetime = new FloatRange(0.18f, 0.4f);
                 system.StartSpeed = new FloatRange(3f, 7f);
-                system.StartSize = new FloatRange(0.04f, 0.09f);
+                system.StartSize = new FloatRange(0.1f, 0.2f);
                 system.SpreadAngle = 70f;
                 system.Gravity = Fall * 0.6f;
                 system.Drag = 2f;
@@ -41,12 +41,12 @@ public static class ParticlePresets
                 system.Duration = 0.1f;
                 system.StartLifetime = new FloatRange(0.5f, 0.9f);
                 system.StartSpeed = new FloatRange(0.6f, 1.6f);
-                system.StartSize = new FloatRange(0.2f, 0.35f);
+                system.StartSize = new FloatRange(0.35f, 0.6f);
                 system.SpreadAngle = 90f;
                 system.ShapeRadius = 0.15f;
                 system.Drag = 3f;
-                system.StartColor = new Color(0.72f, 0.66f, 0.58f, 0.7f);
-                system.EndColor = new Color(0.72f, 0.66f, 0.58f, 0f);
+                system.StartColor = new Color(0.9f, 0.86f, 0.78f, 0.75f);
+                system.EndColor = new Color(0.9f, 0.86f, 0.78f, 0f);
                 system.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.6f);
                 system.RenderMode = ParticleRenderMode.Billboard;
                 system.Additive = false;
@@ -72,7 +72,7 @@ public static class ParticlePresets
                 system.EmissionRate = 30f;
                 system.StartLifetime = new FloatRange(0.8f, 1.3f);
                 system.StartSpeed = new FloatRange(0.05f, 0.3f);
-                system.StartSize = new FloatRange(0.06f, 0.12f);
+                system.StartSize = new FloatRange(0.1f, 0.18f);
                 system.SpreadAngle = 180f;
                 system.ShapeRadius = 0.6f;
                 system.Gravity = new Vector3(0f, 1.2f, 0f);
