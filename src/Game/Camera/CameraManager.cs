@@ -24,10 +24,13 @@ public sealed class CameraManager : Singleton<CameraManager>
     private CameraBrain? _rigBrain;
 
     /// <summary>The rendering camera on the same object, if any.</summary>
-    public RenderingCamera? Camera => _camera;
+    public RenderingCamera? Camera => _camera ??= GetComponent<RenderingCamera>();
 
-    /// <summary>The rig's brain on the same object (added to a rendering camera that has none).</summary>
-    public CameraBrain? RigBrain => _rigBrain;
+    /// <summary>
+    /// The rig's brain on the same object (added to a rendering camera that has none). Found on first use, so a
+    /// managed camera that wakes before the manager still sets the blend.
+    /// </summary>
+    public CameraBrain? RigBrain => _rigBrain ??= GetComponent<CameraBrain>() ?? (Camera != null ? GameObject.AddComponent<CameraBrain>() : null);
 
     /// <summary>Used when a managed camera has no transition of its own. Default: 0.5 s ease in-out.</summary>
     public Transition DefaultTransition
@@ -50,8 +53,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     protected override void Awake()
     {
         base.Awake();
-        _camera = GetComponent<RenderingCamera>();
-        _rigBrain = GetComponent<CameraBrain>() ?? (_camera != null ? GameObject.AddComponent<CameraBrain>() : null);
+        _ = RigBrain;
     }
 
     /// <summary>The camera registered last whose object is named <paramref name="name"/>; null (and an error in the log) if none.</summary>
@@ -107,7 +109,9 @@ public sealed class CameraManager : Singleton<CameraManager>
         CurrentTransition?.Kill(false);
         var copy = (transition ?? DefaultTransition).Copy();
         CurrentTransition = copy;
-        var previous = CurrentManagedCamera;
+        // A camera that went with an unloaded level is no longer there to hand over from: the switch is then
+        // like the first of a run.
+        var previous = CurrentManagedCamera is { IsDestroyPending: false } current ? current : null;
         CurrentManagedCamera = managedCamera;
         copy.Play(this, previous, managedCamera, callback);
     }

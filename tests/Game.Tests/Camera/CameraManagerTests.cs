@@ -185,6 +185,24 @@ public class CameraManagerTests
         Assert.Empty(f.Manager.ManagedCamera);
     }
 
+    [Fact]
+    public void SwitchAfterTheCurrentCameraWasDestroyed_ActsAsAFirstSwitch()
+    {
+        using var f = new CameraFixture();
+        var old = f.Add("GameplayCam", Vector3.Zero);
+        f.Manager.Transition(old, 0.5f);
+        f.Host.Tick(CameraFixture.Frame);
+        Engine.Scenes.GameObject.Destroy(old.GameObject); // its level was unloaded
+        f.Host.Tick(CameraFixture.Frame);
+        var next = f.Add("GameplayCam", Vector3.One);
+        var called = false;
+        f.Manager.Transition(next, 0.5f, () => called = true);
+
+        Assert.True(called);
+        Assert.Empty(f.Host.Exceptions);
+        Assert.Same(next, f.Manager.CurrentManagedCamera);
+    }
+
     [Theory]
     [InlineData(UpdateDurationTypes.Both, 0.5f, true)]
     [InlineData(UpdateDurationTypes.Both, 4f, true)]
