@@ -38,6 +38,25 @@ public class ChronosTests
         Assert.Equal([scale], heard);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    public void SlowMotion_KeepsAsManyPhysicsStepsPerRealSecond(float scale)
+    {
+        using var host = NewHost(0.02f);
+        host.Time.MaxFixedStepsPerFrame = 8;
+        ChronosClock.SetTimescale(scale);
+        var steps = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            host.Tick(1.0 / 60.0);
+            steps += host.Time.FixedStepsThisFrame;
+        }
+
+        Assert.InRange(steps, 99, 100); // 50 a second, whatever the scale
+    }
+
     [Fact]
     public void StepAtScaleOne_IsRememberedOnce_SoGlidingBackRestoresIt()
     {
