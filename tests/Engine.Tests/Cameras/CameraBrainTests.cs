@@ -278,6 +278,34 @@ public class CameraBrainTests
     }
 
     [Fact]
+    public void RigFrames_AllocateNothing_WhileBlendingFollowingAndShaking()
+    {
+        using var host = TestHost.Create();
+        var rig = new Rig(host);
+        rig.Brain.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 10f);
+        var target = new GameObject(host, "Target").Transform;
+        rig.Add("A", Vector3.Zero, 0);
+        host.Tick(Frame);
+        var b = rig.Add("B", Vector3.One, 1);
+        b.Follow = target;
+        b.LookAt = target;
+        b.PositionDamping = 0.3f;
+        rig.Brain.SetShake(new Vector3(0.1f, 0, 0), Rotation.Euler(1, 0, 0));
+        host.RunFrames(5);
+        var system = CameraRig.Of(host);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            target.Position = new Vector3(i * 0.01f, 0, 5);
+            system.Run(host, FramePhase.AfterLateUpdate);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rig.Brain.IsBlending);
+    }
+
+    [Fact]
     public void TwoGames_HaveSeparateRigs()
     {
         using var first = TestHost.Create();
