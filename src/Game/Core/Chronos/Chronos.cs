@@ -78,7 +78,10 @@ public static class Chronos
         return glide;
     }
 
-    private static ChronosState State => GameStatics<ChronosState>.Of(Host.CurrentOrThrow);
+    private static ChronosState State => StateOf(Host.CurrentOrThrow);
+
+    /// <summary>The state of a given game, for components that know their own.</summary>
+    internal static ChronosState StateOf(Host host) => GameStatics<ChronosState>.Of(host);
 
     private static void KillGlide(ChronosState state)
     {

@@ -11,13 +11,14 @@ public sealed class ChronosAudioSource : Component
     /// <summary>The sound source on the same object, looked up on first use; null if there is none.</summary>
     public AudioSource? AudioSource => _audioSource ??= GetComponent<AudioSource>();
 
+    // Listens to its own game's changes, even when another game is current on this thread.
     protected override void OnEnable()
     {
-        Chronos.OnTimeScaleChanged += OnTimeScaleChanged;
-        OnTimeScaleChanged(Chronos.TimeScale);
+        Chronos.StateOf(Host).Changed += OnTimeScaleChanged;
+        OnTimeScaleChanged(Host.Time.TimeScale);
     }
 
-    protected override void OnDisable() => Chronos.OnTimeScaleChanged -= OnTimeScaleChanged;
+    protected override void OnDisable() => Chronos.StateOf(Host).Changed -= OnTimeScaleChanged;
 
     private void OnTimeScaleChanged(float timeScale)
     {
