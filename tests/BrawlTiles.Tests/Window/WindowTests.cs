@@ -76,7 +76,7 @@ public sealed class WindowTests
         // several frames: a press and release seen in one poll would be lost.
         var log = temp.File("log.txt");
         var run = GameProcess.RunDriven(
-            ["--frames", "150", "--screenshot", shot, "--data-dir", temp.Path],
+            ["--frames", "300", "--screenshot", shot, "--data-dir", temp.Path],
             $"for i in $(seq 1 400); do grep -q 'Fonts loaded' '{log}' 2>/dev/null && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done; sleep 0.3; " +
             "xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F3; sleep 0.2; xdotool keyup F3");
 
