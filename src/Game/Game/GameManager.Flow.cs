@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using BrelvoTools.AudioManager;
+using BrelvoTools.Chronos;
 using BrelvoTools.Haptics;
 using BrelvoTools.LevelManager;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.Tweening;
 
 namespace Game;
 
@@ -210,7 +212,8 @@ public sealed partial class GameManager
     /// Brings game time back to normal speed before the end screen. The glide over 1 s of real time with
     /// in-out-quadratic easing arrives with the time-scale component; until then the speed returns at once.
     /// </summary>
-    private void ReturnTimeScaleToNormal() => Host.Time.TimeScale = 1f;
+    /// <summary>Glides the game's time scale back to 1 (after a knock-out's slow motion) on the real clock.</summary>
+    private void ReturnTimeScaleToNormal() => Chronos.DOTimescale(1f, TimeScaleReturnSeconds, Ease.InOutQuad);
 
     /// <summary>
     /// Keeps every owned style and puts the default one (the remote one when set, else the authored one) first;

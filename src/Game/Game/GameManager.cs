@@ -29,6 +29,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Game seconds the splash screen stays before the first level loads.</summary>
     public const float SplashSeconds = 2f;
 
+    /// <summary>Real seconds the time scale takes to glide back to 1 before an end screen.</summary>
+    public const float TimeScaleReturnSeconds = 1f;
+
     /// <summary>Real seconds between the end of a fight and its end screen (unless instant).</summary>
     public const float EndScreenDelaySeconds = 3f;
 

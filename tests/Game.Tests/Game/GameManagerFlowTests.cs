@@ -98,6 +98,11 @@ public class GameManagerFlowTests
         game.Host.RunFor(0.1);
         Assert.True(lose.IsShownOrAlmost);
         Assert.True(gm.gameUI.IsHiddenOrAlmost);
+        // The slow motion glides back to 1 over 1 s of real time.
+        Assert.InRange(game.Host.Time.TimeScale, 0.1f, 0.5f);
+        game.Host.RunFor(0.5);
+        Assert.InRange(game.Host.Time.TimeScale, 0.4f, 0.7f);
+        game.Host.RunFor(0.5);
         Assert.Equal(1f, game.Host.Time.TimeScale);
     }
 
