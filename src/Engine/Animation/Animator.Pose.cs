@@ -105,6 +105,18 @@ public sealed partial class Animator
             _curveSlots[s] = [.. curves];
         }
 
+        // The bones IK and look-at turn are posed every frame too (the clip's pose or the bind pose), so a turn
+        // made one frame never adds to the next.
+        foreach (var name in AvatarBones())
+        {
+            if (!_slotNames.ContainsKey(name) && FindDeep(Transform, name) is { } bone)
+            {
+                _slotNames[name] = transforms.Count;
+                transforms.Add(bone);
+                hasPosition.Add(false);
+            }
+        }
+
         var n = transforms.Count;
         _slots = [.. transforms];
         _slotHasPosition = [.. hasPosition];
@@ -128,6 +140,19 @@ public sealed partial class Animator
         BindIK();
         _handlersComponentCount = -1;
         _bound = true;
+    }
+
+    private IEnumerable<string> AvatarBones()
+    {
+        for (var g = 0; g < GoalCount; g++)
+        {
+            var chain = _avatar[(AvatarIKGoal)g];
+            yield return chain.Upper;
+            yield return chain.Lower;
+            yield return chain.End;
+        }
+
+        yield return _avatar.Head;
     }
 
     private void WritePose()
