@@ -15,7 +15,7 @@ namespace Engine.Animation;
 ///     "curves": { "rightHandIk": [ { "time": 0, "value": 0 }, { "time": 0.12, "value": 1 } ] },
 ///     "events": [ { "time": 0.12, "function": "Hit", "string": "RightHand" } ] } ] }
 /// </code>
-/// Every error is one message naming the file, the clip and what is wrong (an unknown bone, a time outside the
+/// A "note" at the top or on a clip is a comment. Every error is one message naming the file, the clip and what is wrong (an unknown bone, a time outside the
 /// clip or out of order, a clip with nothing in it).
 /// </summary>
 public static class AnimationClipLoader
@@ -170,11 +170,17 @@ public static class AnimationClipLoader
 
     private sealed class ClipFileJson
     {
+        /// <summary>A comment for the reader; ignored.</summary>
+        public string? Note { get; set; }
+
         public List<ClipJson>? Clips { get; set; }
     }
 
     private sealed class ClipJson
     {
+        /// <summary>A comment for the reader; ignored.</summary>
+        public string? Note { get; set; }
+
         public string? Name { get; set; }
 
         public float? Length { get; set; }

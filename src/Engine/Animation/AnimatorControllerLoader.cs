@@ -169,6 +169,9 @@ public static class AnimatorControllerLoader
 
     private sealed class ControllerJson
     {
+        /// <summary>A comment for the reader; ignored.</summary>
+        public string? Note { get; set; }
+
         public string? Name { get; set; }
 
         public string? DefaultState { get; set; }

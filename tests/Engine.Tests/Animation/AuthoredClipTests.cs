@@ -1,0 +1,147 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Animation;
+using Engine.Ragdoll;
+using Engine.Tests.Ragdoll;
+
+namespace Engine.Tests.Animation;
+
+public class AuthoredClipTests
+{
+    public static TheoryData<string, string, string> Attacks => new()
+    {
+        // state, event function, its argument
+        { "Jab", "Hit", "LeftHand" },
+        { "Cross", "Hit", "RightHand" },
+        { "Hook", "Hit", "RightHand" },
+        { "Uppercut", "Hit", "RightHand" },
+        { "FrontKick", "Hit", "LeftFoot" },
+        { "RoundhouseKick", "Hit", "LeftFoot" },
+        { "Throw", "Spawn", "Hadoken" },
+        { "Beam", "Spawn", "Beam" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Attacks))]
+    public void Each_attack_lands_or_spawns_once_through_its_trigger_and_returns_to_guard(string state, string function, string argument)
+    {
+        using var f = new AnimatorFixture();
+        f.Animator.Controller = AuthoredFighterAnimations.Controller;
+        var receiver = f.Root.GameObject.AddComponent<EventReceiver>();
+        f.Run(10);
+        f.Animator.SetTrigger(state);
+        f.Run(2);
+        Assert.Equal(state, f.Animator.GetNextAnimatorStateInfo().Name);
+        var length = f.Animator.GetNextAnimatorStateInfo().Length;
+        f.Host.RunFor(length + 0.3);
+
+        Assert.Equal("Idle", f.Animator.CurrentStateName);
+        var expected = function == "Hit" ? "Hit" : $"Spawn({argument})";
+        Assert.Equal([expected], receiver.Calls);
+        var e = AuthoredFighterAnimations.Controller.FindState(state)!.Clip.Events.Single(x => x.Function == function);
+        Assert.Equal(argument, e.StringParameter);
+    }
+
+    [Fact]
+    public void The_clip_curves_aim_the_right_hand_during_the_cross_and_let_go_after()
+    {
+        using var f = new AnimatorFixture();
+        f.Animator.Controller = AuthoredFighterAnimations.Controller;
+        f.Run(5);
+        f.Animator.SetTrigger("Cross");
+        var peak = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            f.Run(1);
+            peak = MathF.Max(peak, f.Animator.GetFloat("rightHandIk"));
+        }
+
+        Assert.InRange(peak, 0.8f, 1f);
+        Assert.Equal(0f, f.Animator.GetFloat("rightHandIk"), 0.01f);
+    }
+
+    [Fact]
+    public void Every_attack_trigger_of_the_attack_data_is_a_trigger_of_the_fighter_controller()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AuthoredFighterAnimations.DataFolder, "fight", "attacks.json")));
+        var triggers = doc.RootElement.GetProperty("attacks").EnumerateArray()
+            .Select(a => a.TryGetProperty("AnimatorTrigger", out var t) ? t.GetString() : null)
+            .Where(t => !string.IsNullOrEmpty(t)).Distinct().ToList();
+        Assert.NotEmpty(triggers);
+        var controller = AuthoredFighterAnimations.Controller;
+        Assert.All(triggers, t => Assert.Equal(AnimatorParameterType.Trigger, controller.Parameters[controller.FindParameter(t!)].Type));
+    }
+
+    [Fact]
+    public void A_head_hit_and_a_knock_down_take_their_own_reaction_and_use_up_the_plain_hurt()
+    {
+        using var f = new AnimatorFixture();
+        f.Animator.Controller = AuthoredFighterAnimations.Controller;
+        f.Run(5);
+        f.Animator.SetTrigger("Hurt");
+        f.Animator.SetTrigger("KnockDown");
+        f.Run(30);
+        Assert.Equal("KnockDown", f.Animator.CurrentStateName);
+        Assert.False(f.Animator.GetBool("Hurt"));
+        f.Host.RunFor(2);
+        Assert.Equal("KnockDown", f.Animator.CurrentStateName); // it lies there until told to get up
+        f.Animator.SetTrigger("GetUp");
+        f.Host.RunFor(2);
+        Assert.Equal("Idle", f.Animator.CurrentStateName);
+
+        f.Animator.SetTrigger("Hurt");
+        f.Animator.SetTrigger("HurtHead");
+        f.Run(5);
+        Assert.Equal("HurtHead", f.Animator.CurrentStateName);
+        f.Run(60);
+        Assert.Equal("Idle", f.Animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void Walking_follows_the_speed_parameter_and_carries_the_figure()
+    {
+        using var f = new AnimatorFixture();
+        f.Animator.Controller = AuthoredFighterAnimations.Controller;
+        f.Animator.ApplyRootMotion = true;
+        f.Animator.SetFloat("Speed", 1f);
+        f.Host.RunFor(2);
+        Assert.Equal("WalkForward", f.Animator.CurrentStateName);
+        Assert.InRange(f.Root.Position.Z, 1.5f, 2.1f);
+        f.Animator.SetFloat("Speed", -1f);
+        f.Host.RunFor(1);
+        Assert.Equal("WalkBack", f.Animator.CurrentStateName);
+        f.Animator.SetFloat("Speed", 0f);
+        f.Host.RunFor(0.5);
+        Assert.Equal("Idle", f.Animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void A_standing_ragdoll_driven_by_the_clips_stays_up_through_every_move()
+    {
+        using var f = new RagdollFixture();
+        var animator = f.Target.GameObject.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = AuthoredFighterAnimations.Controller;
+        var lowestHead = float.MaxValue;
+        var gap = f.Run(6, _ => lowestHead = MathF.Min(lowestHead, f.HeadHeight));
+        Assert.True(f.AllFinite());
+        Assert.True(lowestHead > 1.4f, $"in guard the head stays up (lowest {lowestHead:F2} m)");
+        Assert.True(gap < 0.01f, $"joints hold in guard ({gap * 1000:F1} mm)");
+        Assert.Equal("Idle", animator.CurrentStateName);
+
+        foreach (var move in new[] { "Jab", "Cross", "Hook", "Uppercut", "FrontKick", "RoundhouseKick", "DodgeLeft", "DodgeRight", "Duck", "Jump", "Throw", "Beam", "HurtHead", "Hurt" })
+        {
+            animator.SetTrigger(move);
+            var moveGap = f.Run(1.6);
+            Assert.True(f.AllFinite(), $"{move}: no NaN");
+            Assert.True(moveGap < 0.03f, $"{move}: joints hold ({moveGap * 1000:F1} mm)");
+            Assert.True(f.HeadHeight > 1.35f, $"{move}: back in guard, standing (head at {f.HeadHeight:F2} m)");
+            Assert.Equal("Idle", animator.CurrentStateName);
+        }
+
+        // The figure follows the pose: the right fist of the ragdoll reaches forward in a cross.
+        animator.SetTrigger("Cross");
+        var reach = float.MinValue;
+        f.Run(0.5, _ => reach = MathF.Max(reach, f.Ragdoll.GetBone(HumanBone.HandRight).Rigidbody.Position.Z));
+        Assert.True(reach > 0.35f, $"the fist reached {reach:F2} m forward");
+    }
+}
