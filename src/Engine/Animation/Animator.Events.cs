@@ -59,8 +59,10 @@ public sealed partial class Animator
 
     private void CollectRange(AnimationClip clip, double lo, double hi, bool includeLo)
     {
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if ((e.Time > lo || (includeLo && e.Time >= lo)) && e.Time <= hi)
             {
                 _pendingEvents.Add((e, clip));
@@ -140,8 +142,9 @@ public sealed partial class Animator
         _receivers.Clear();
         _moveHandlers.Clear();
         _ikHandlers.Clear();
-        foreach (var c in components)
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is IAnimatorMoveHandler move)
             {
                 _moveHandlers.Add(move);

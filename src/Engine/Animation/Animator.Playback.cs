@@ -155,8 +155,11 @@ public sealed partial class Animator
     private void CheckTransitions()
     {
         var target = _blending ? _next.State : _current.State;
-        foreach (var t in _controller!.AnyStateTransitions)
+        // Index loops: a foreach over the read-only lists would box an enumerator every frame.
+        var any = _controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((t.CanTransitionToSelf || t.Destination != target) && !t.HasExitTime && ConditionsHold(t))
             {
                 Take(t);
@@ -169,8 +172,10 @@ public sealed partial class Animator
             return;
         }
 
-        foreach (var t in _current.State!.Transitions)
+        var own = _current.State!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if ((!t.HasExitTime || ExitTimeReached(t)) && ConditionsHold(t))
             {
                 Take(t);
@@ -197,9 +202,10 @@ public sealed partial class Animator
 
     private bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!Holds(c))
+            if (!Holds(conditions[i]))
             {
                 return false;
             }
@@ -210,8 +216,10 @@ public sealed partial class Animator
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (_controller!.Parameters[c.ParameterIndex].Type == AnimatorParameterType.Trigger)
             {
                 _bools[c.ParameterIndex] = false;

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Ragdoll;
+using Engine.Scenes;
+
+namespace Engine.Bench.Animation;
+
+/// <summary>
+/// Cost of posing two humanoid fighters per frame with the authored fighter controller: each animator plays its
+/// clips, cross-fades between attacks every half second, fires the clips' events into a component, follows the
+/// clip curves and solves the right hand and left foot IK toward the other's head. Prints the median time per frame
+/// for both animators and the bytes allocated per frame (goal: 0).
+/// </summary>
+public static class AnimatorBenchmark
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    private static readonly string[] Moves = ["Jab", "Cross", "Hook", "Uppercut", "FrontKick", "RoundhouseKick", "DodgeLeft", "Throw", "Hurt"];
+
+    /// <summary>Runs the case and prints its figures; returns the median microseconds per frame for both animators.</summary>
+    public static double Run(TextWriter? output = null, int warmupFrames = 1200, int measuredFrames = 3000)
+    {
+        output ??= Console.Out;
+        var folder = FindAnimations();
+        var clips = AnimationClipLoader.LoadFolder(Path.Combine(folder, "clips"));
+        var controller = AnimatorControllerLoader.Load(Path.Combine(folder, "controllers", "fighter.json"), clips);
+        using var host = new Host(new HostOptions { Seed = 1 });
+        var a = Fighter(host, controller, "A", Vector3.Zero, Quaternion.Identity);
+        var b = Fighter(host, controller, "B", new Vector3(0, 0, 1.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        var headA = a.GetBone(nameof(HumanBone.Head))!;
+        var headB = b.GetBone(nameof(HumanBone.Head))!;
+
+        void Frame(int i)
+        {
+            if (i % 30 == 0)
+            {
+                a.SetTrigger(Moves[i / 30 % Moves.Length]);
+                b.SetTrigger(Moves[(i / 30 + 4) % Moves.Length]);
+            }
+
+            Aim(a, headB);
+            Aim(b, headA);
+            a.Update(FrameSeconds);
+            b.Update(FrameSeconds);
+        }
+
+        for (var i = 0; i < warmupFrames; i++)
+        {
+            Frame(i);
+        }
+
+        var times = new double[measuredFrames];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < measuredFrames; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Frame(warmupFrames + i);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        var median = times[times.Length / 2];
+        var events = a.EventsReceived() + b.EventsReceived();
+        output.WriteLine($"Two fighter animators (pose, cross-fades, curves, IK), median of {measuredFrames} frames after {warmupFrames}:");
+        output.WriteLine($"  {median:F1} µs per frame for both, 95th percentile {times[times.Length * 95 / 100]:F1} µs");
+        output.WriteLine($"  allocated {(double)allocated / measuredFrames:F1} bytes per frame (goal 0); {events} animation events received");
+        return median;
+    }
+
+    private static void Aim(Animator animator, Transform head)
+    {
+        var target = head.Position;
+        animator.SetIKPosition(AvatarIKGoal.RightHand, target);
+        animator.SetIKPositionWeight(AvatarIKGoal.RightHand, animator.GetFloat("rightHandIk"));
+        animator.SetIKPosition(AvatarIKGoal.LeftFoot, target - 0.1f * Vector3.UnitY);
+        animator.SetIKPositionWeight(AvatarIKGoal.LeftFoot, animator.GetFloat("leftFoot"));
+    }
+
+    private static Animator Fighter(Host host, AnimatorController controller, string name, Vector3 position, Quaternion rotation)
+    {
+        var root = RagdollDescription.Humanoid().BuildTargetPose(host, name);
+        root.SetPositionAndRotation(position, rotation);
+        var animator = root.GameObject.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.Enabled = false; // stepped by the benchmark, not the frame
+        root.GameObject.AddComponent<EventCounter>();
+        return animator;
+    }
+
+    private static int EventsReceived(this Animator animator) => animator.GameObject.GetComponent<EventCounter>()!.Count;
+
+    private static string FindAnimations()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "data", "animations");
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("No data/animations folder above the benchmark.");
+    }
+}
