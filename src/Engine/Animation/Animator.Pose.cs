@@ -41,7 +41,7 @@ public sealed partial class Animator
         }
     }
 
-    /// <summary>The bone transform an animator writes, by name, or null if no clip of the controller keys it.</summary>
+    /// <summary>A bone the animator poses (one its clips key, or one its IK or look-at turns), by name; null if none.</summary>
     public Transform? GetBone(string name)
     {
         if (!_bound && _controller != null)

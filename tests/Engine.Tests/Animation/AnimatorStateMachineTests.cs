@@ -270,4 +270,42 @@ public class AnimatorStateMachineTests
         Assert.Null(f.Animator.CurrentStateName);
         Assert.Single(f.Warnings);
     }
+    [Fact]
+    public void A_disabled_animator_holds_its_pose_and_a_destroyed_one_is_no_longer_advanced()
+    {
+        using var f = new AnimatorFixture();
+        var c = new AnimatorController();
+        c.AddState("Swing", AnimatorFixture.Swing("swing", 0f, 90f, length: 2f));
+        f.Animator.Controller = c;
+        f.Run(30);
+        f.Animator.Enabled = false;
+        f.Run(30);
+        Assert.Equal(0.25f, f.Animator.NormalizedTime, 0.01f);
+        f.Animator.Enabled = true;
+        f.Run(30);
+        Assert.Equal(0.5f, f.Animator.NormalizedTime, 0.01f);
+
+        Engine.Scenes.GameObject.Destroy(f.Animator);
+        f.Run(30);
+        Assert.Equal(0.5f, f.Animator.NormalizedTime, 0.01f);
+        Assert.Equal(0, f.Host.ExceptionCount);
+    }
+
+    [Fact]
+    public void Animators_of_games_running_side_by_side_do_not_see_each_other()
+    {
+        using var a = new AnimatorFixture();
+        using var b = new AnimatorFixture();
+        foreach (var f in new[] { a, b })
+        {
+            var c = new AnimatorController();
+            c.AddState("Swing", AnimatorFixture.Swing("swing", 0f, 90f, length: 2f));
+            f.Animator.Controller = c;
+        }
+
+        a.Run(60);
+        b.Run(30);
+        Assert.Equal(0.5f, a.Animator.NormalizedTime, 0.001f);
+        Assert.Equal(0.25f, b.Animator.NormalizedTime, 0.001f);
+    }
 }
