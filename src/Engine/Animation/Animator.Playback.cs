@@ -160,7 +160,7 @@ public sealed partial class Animator
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if ((t.CanTransitionToSelf || t.Destination != target) && !t.HasExitTime && ConditionsHold(t))
+            if ((t.CanTransitionToSelf || t.Destination != target) && ConditionsHold(t))
             {
                 Take(t);
                 return;
@@ -195,9 +195,10 @@ public sealed partial class Animator
             return now >= t.ExitTime - 1e-6;
         }
 
-        // A loop offers its exit once per pass, on the frame the pass crosses it.
+        // A loop offers its exit once per pass, on the frame the pass crosses it: the last crossing up to now
+        // must lie after where the frame began.
         var crossing = Math.Floor(now - t.ExitTime) + t.ExitTime;
-        return crossing > before - 1e-9 && crossing <= now + 1e-6 && (crossing > before || _current.Fresh);
+        return crossing > before;
     }
 
     private bool ConditionsHold(AnimatorTransition t)

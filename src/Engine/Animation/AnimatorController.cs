@@ -90,6 +90,10 @@ public sealed class AnimatorController
         foreach (var t in _anyState)
         {
             Check(t, "any state");
+            if (t.HasExitTime)
+            {
+                throw new ArgumentException($"Controller '{Name}': the transition from any state to '{t.Destination.Name}' has an exit time, which only a state's own transitions can have.");
+            }
         }
 
         foreach (var s in _states)

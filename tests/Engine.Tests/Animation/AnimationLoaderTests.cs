@@ -104,6 +104,7 @@ public class AnimationLoaderTests
     [InlineData("\"type\": \"trigger\"", "\"type\": \"button\"", "the type 'button'")]
     [InlineData("\"default\": 2", "\"default\": true", "'Side' has a default that does not fit")]
     [InlineData("{ \"parameter\": \"Jab\" }", "{ \"parameter\": \"Side\", \"mode\": \"if\" }", "int parameter 'Side' with 'If'")]
+    [InlineData("\"canTransitionToSelf\": false,", "\"exitTime\": 0.5,", "from any state to 'Jab' has an exit time")]
     public void A_broken_controller_is_one_message_naming_the_file_and_the_entry(string find, string replacement, string phrase)
     {
         var json = GoodController.Replace(find, replacement);
