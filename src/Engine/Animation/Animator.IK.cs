@@ -67,7 +67,7 @@ public sealed partial class Animator
             var upper = FindDeep(Transform, chain.Upper);
             var lower = upper == null ? null : FindDeep(upper, chain.Lower);
             var end = lower == null ? null : FindDeep(lower, chain.End);
-            _limbs[g] = new LimbBones(upper, lower, end, chain.BendHint);
+            _limbs[g] = new LimbBones(upper, lower, end, chain.BendHint, chain.HingeAxis, chain.FlexSign, lower == null ? -1 : _slotNames.GetValueOrDefault(chain.Lower, -1));
         }
 
         _head = FindDeep(Transform, _avatar.Head);
@@ -103,57 +103,113 @@ public sealed partial class Animator
     }
 
     /// <summary>
-    /// Turns the upper and lower bone of a limb so its end lands on the goal (drawn toward it by the weight): the law
-    /// of cosines gives the middle joint's place in the plane of the goal and the bend direction. A goal out of
-    /// reach straightens the limb toward it; one too near folds it as far as the bone lengths allow.
+    /// Reaches a limb's end for its goal (drawn toward it from the clip pose by the weight) in three analytic steps:
+    /// the middle joint turns about its hinge axis until the end lies at the goal's distance from the upper joint
+    /// (the solution on the flexing side, nearest the pose); the whole limb swings so the end points at the goal;
+    /// then it turns about that line so the middle joint points where the pose (or the hint) had it. A goal out of
+    /// reach straightens the limb toward it; one too near folds it as far as the bones allow.
     /// </summary>
     private void SolveLimb(int g)
     {
         var limb = _limbs[g];
         var upper = limb.Upper!;
         var lower = limb.Lower!;
+        var end = limb.End!;
         var a = upper.Position;
         var b = lower.Position;
-        var c = limb.End!.Position;
+        var c = end.Position;
         var goal = Vector3.Lerp(c, _ikPosition[g], _ikWeight[g]);
-        var l1 = Vector3.Distance(a, b);
-        var l2 = Vector3.Distance(b, c);
         var toGoal = goal - a;
         var d = toGoal.Length();
+        var l1 = Vector3.Distance(a, b);
+        var l2 = Vector3.Distance(b, c);
         if (l1 < 1e-5f || l2 < 1e-5f || d < 1e-5f)
         {
             return;
         }
 
         var n = toGoal / d;
-        d = Math.Clamp(d, MathF.Abs(l1 - l2) + 1e-4f, (l1 + l2) * 0.9999f);
+        var poseBend = Perpendicular(b - a, Vector3.Normalize(c - a));
 
-        var bendToward = b - a;
+        // 1. The hinge: w·R(φ)v = T, with w from the upper joint to the middle, v from the middle to the end.
+        var k = Vector3.Normalize(lower.TransformDirection(limb.HingeAxis));
+        var w = b - a;
+        var v = c - b;
+        var vAlong = k * Vector3.Dot(v, k);
+        var vAcross = v - vAlong;
+        var target = (d * d - l1 * l1 - l2 * l2) / 2f;
+        var p = Vector3.Dot(w, vAlong);
+        var ca = Vector3.Dot(w, vAcross);
+        var sa = Vector3.Dot(w, Vector3.Cross(k, vAcross));
+        var r = MathF.Sqrt(ca * ca + sa * sa);
+        if (r > 1e-6f)
+        {
+            var phi0 = MathF.Atan2(sa, ca);
+            var spread = MathF.Acos(Math.Clamp((target - p) / r, -1f, 1f));
+            var phi = PickHinge(limb, lower, Wrap(phi0 + spread), Wrap(phi0 - spread));
+            lower.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(k, phi) * lower.Rotation);
+        }
+
+        // 2. Swing the limb so the end points at the goal.
+        upper.Rotation = Quaternion.Normalize(FromTo(end.Position - a, toGoal) * upper.Rotation);
+
+        // 3. Turn about the line to the goal so the middle joint points as the pose (or the hint) wants.
+        var want = poseBend.LengthSquared() > 1e-8f ? poseBend : Transform.TransformDirection(limb.BendHint);
         if (_hintWeight[g] > 0f)
         {
-            bendToward = Vector3.Lerp(bendToward, _hintPosition[g] - a, _hintWeight[g]);
+            want = Vector3.Lerp(want, _hintPosition[g] - a, _hintWeight[g]);
         }
 
-        var bend = Perpendicular(bendToward, n);
-        if (bend.LengthSquared() < 1e-8f)
+        var have = Perpendicular(lower.Position - a, n);
+        want = Perpendicular(want, n);
+        if (have.LengthSquared() > 1e-10f && want.LengthSquared() > 1e-10f)
         {
-            bend = Perpendicular(Transform.TransformDirection(limb.BendHint), n);
+            var angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(have, want), n), Vector3.Dot(have, want));
+            upper.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(n, angle) * upper.Rotation);
         }
+    }
 
-        if (bend.LengthSquared() < 1e-8f)
+    /// <summary>
+    /// Of the two hinge turns that give the distance, the one that leaves the joint flexed (not bent backward),
+    /// and of two such the smaller.
+    /// </summary>
+    private float PickHinge(LimbBones limb, Transform lower, float first, float second)
+    {
+        var bind = limb.LowerSlot >= 0 ? _bindRotation[limb.LowerSlot] : Quaternion.Identity;
+        var q = Quaternion.Inverse(bind) * lower.LocalRotation;
+        var axis = limb.HingeAxis;
+        var current = 2f * MathF.Atan2(Vector3.Dot(new Vector3(q.X, q.Y, q.Z), Vector3.Normalize(axis)), q.W);
+        var flexFirst = Wrap(current + first) * limb.FlexSign;
+        var flexSecond = Wrap(current + second) * limb.FlexSign;
+        const float straight = -0.05f; // a hinge may sit a hair past straight, as the elbow's and knee's limits allow
+        var firstOk = flexFirst >= straight;
+        var secondOk = flexSecond >= straight;
+        if (firstOk != secondOk)
         {
-            bend = Perpendicular(MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, n);
+            return firstOk ? first : second;
         }
 
-        bend = Vector3.Normalize(bend);
-        var along = (l1 * l1 - l2 * l2 + d * d) / (2f * d);
-        var across = MathF.Sqrt(MathF.Max(0f, l1 * l1 - along * along));
-        var middle = a + n * along + bend * across;
+        if (!firstOk)
+        {
+            return flexFirst >= flexSecond ? first : second;
+        }
 
-        upper.Rotation = Quaternion.Normalize(FromTo(b - a, middle - a) * upper.Rotation);
-        var endNow = limb.End.Position;
-        var middleNow = lower.Position;
-        lower.Rotation = Quaternion.Normalize(FromTo(endNow - middleNow, a + n * d - middleNow) * lower.Rotation);
+        return MathF.Abs(first) <= MathF.Abs(second) ? first : second;
+    }
+
+    private static float Wrap(float radians)
+    {
+        while (radians > MathF.PI)
+        {
+            radians -= 2f * MathF.PI;
+        }
+
+        while (radians < -MathF.PI)
+        {
+            radians += 2f * MathF.PI;
+        }
+
+        return radians;
     }
 
     private void LookAt(Transform head)
@@ -204,5 +260,5 @@ public sealed partial class Animator
 
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
-    private readonly record struct LimbBones(Transform? Upper, Transform? Lower, Transform? End, Vector3 BendHint);
+    private readonly record struct LimbBones(Transform? Upper, Transform? Lower, Transform? End, Vector3 BendHint, Vector3 HingeAxis, float FlexSign, int LowerSlot);
 }

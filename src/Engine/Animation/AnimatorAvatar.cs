@@ -17,13 +17,13 @@ public sealed class AnimatorAvatar
     /// <summary>The bone the look-at turns (its +Z faces where it looks).</summary>
     public required string Head { get; init; }
 
-    /// <summary>Elbows bend back and down, knees forward.</summary>
+    /// <summary>Elbows and knees are hinges about their bone's +X (elbows flex at negative angles, knees at positive); elbows point back and down, knees forward.</summary>
     public static AnimatorAvatar Humanoid { get; } = new()
     {
-        LeftFoot = new(nameof(HumanBone.UpperLegLeft), nameof(HumanBone.LowerLegLeft), nameof(HumanBone.FootLeft), Vector3.UnitZ),
-        RightFoot = new(nameof(HumanBone.UpperLegRight), nameof(HumanBone.LowerLegRight), nameof(HumanBone.FootRight), Vector3.UnitZ),
-        LeftHand = new(nameof(HumanBone.UpperArmLeft), nameof(HumanBone.LowerArmLeft), nameof(HumanBone.HandLeft), new Vector3(0.3f, -0.5f, -1f)),
-        RightHand = new(nameof(HumanBone.UpperArmRight), nameof(HumanBone.LowerArmRight), nameof(HumanBone.HandRight), new Vector3(-0.3f, -0.5f, -1f)),
+        LeftFoot = new(nameof(HumanBone.UpperLegLeft), nameof(HumanBone.LowerLegLeft), nameof(HumanBone.FootLeft), Vector3.UnitZ, Vector3.UnitX, 1f),
+        RightFoot = new(nameof(HumanBone.UpperLegRight), nameof(HumanBone.LowerLegRight), nameof(HumanBone.FootRight), Vector3.UnitZ, Vector3.UnitX, 1f),
+        LeftHand = new(nameof(HumanBone.UpperArmLeft), nameof(HumanBone.LowerArmLeft), nameof(HumanBone.HandLeft), new Vector3(0.3f, -0.5f, -1f), Vector3.UnitX, -1f),
+        RightHand = new(nameof(HumanBone.UpperArmRight), nameof(HumanBone.LowerArmRight), nameof(HumanBone.HandRight), new Vector3(-0.3f, -0.5f, -1f), Vector3.UnitX, -1f),
         Head = nameof(HumanBone.Head),
     };
 

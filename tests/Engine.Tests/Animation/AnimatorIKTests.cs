@@ -55,6 +55,12 @@ public class AnimatorIKTests
         Assert.True(Vector3.Distance(target, f.Find(end).Position) < 0.01f, $"{goal} at {f.Find(end).Position}, goal {target}");
         // The bones keep their lengths: IK turns them, it does not stretch them.
         Assert.Equal(upperLength, Vector3.Distance(f.Find(upper).Position, f.Find(upper).Children[0].Position), 1e-4f);
+
+        // The middle joint only turns about its hinge (+X), and to the flexing side: a ragdoll's elbow and knee can follow.
+        var middle = f.Find(upper).Children[0].LocalRotation;
+        Assert.True(MathF.Abs(middle.Y) < 1e-3f && MathF.Abs(middle.Z) < 1e-3f, $"{goal}: middle joint turned off its hinge ({middle})");
+        var flex = goal is AvatarIKGoal.LeftHand or AvatarIKGoal.RightHand ? -1f : 1f;
+        Assert.True(middle.X * MathF.Sign(middle.W) * flex > -0.03f, $"{goal}: middle joint bent backward ({middle})");
     }
 
     [Theory]

@@ -144,4 +144,50 @@ public class AuthoredClipTests
         f.Run(0.5, _ => reach = MathF.Max(reach, f.Ragdoll.GetBone(HumanBone.HandRight).Rigidbody.Position.Z));
         Assert.True(reach > 0.35f, $"the fist reached {reach:F2} m forward");
     }
+    private sealed class AimAtHead : Engine.Scenes.Component, IAnimatorIKHandler
+    {
+        public Vector3 Head { get; set; }
+
+        public void OnAnimatorIK(Engine.Animation.Animator animator)
+        {
+            animator.SetIKPosition(AvatarIKGoal.RightHand, Head);
+            animator.SetIKPositionWeight(AvatarIKGoal.RightHand, animator.GetFloat("rightHandIk"));
+            animator.SetIKPosition(AvatarIKGoal.LeftFoot, Head - 0.1f * Vector3.UnitY);
+            animator.SetIKPositionWeight(AvatarIKGoal.LeftFoot, animator.GetFloat("leftFoot"));
+        }
+    }
+
+    [Theory]
+    [InlineData("Cross", HumanBone.HandRight, 0.16f)] // aimed fully: the fist lands on the head
+    [InlineData("Hook", HumanBone.HandRight, 0.25f)] // aimed at 0.8: it still swings round
+    [InlineData("FrontKick", HumanBone.FootLeft, 1f)] // a head is above the hip's reach: the kick rises toward it
+    [InlineData("RoundhouseKick", HumanBone.FootLeft, 1f)]
+    public void Aimed_by_the_clip_curves_the_ragdolls_fist_and_foot_go_for_the_opponents_head(string move, HumanBone limb, float landsWithin)
+    {
+        var head = new Vector3(0.05f, 1.55f, 0.62f); // an opponent's head straight ahead, a step away
+        var free = NearestApproach(move, limb, head, aim: false);
+        var aimed = NearestApproach(move, limb, head, aim: true);
+        Assert.True(aimed < free - 0.05f, $"{limb}: aimed {aimed:F2} m from the head, unaimed {free:F2} m");
+        Assert.True(aimed < landsWithin, $"{limb} came within {aimed:F2} m of the head's centre");
+    }
+
+    private static float NearestApproach(string move, HumanBone limb, Vector3 head, bool aim)
+    {
+        using var f = new RagdollFixture();
+        var animator = f.Target.GameObject.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = AuthoredFighterAnimations.Controller;
+        if (aim)
+        {
+            f.Target.GameObject.AddComponent<AimAtHead>().Head = head;
+        }
+
+        f.Run(1);
+        animator.SetTrigger(move);
+        var nearest = float.MaxValue;
+        f.Run(0.8, _ => nearest = MathF.Min(nearest, Vector3.Distance(head, f.Ragdoll.GetBone(limb).Rigidbody.Position)));
+        Assert.True(f.AllFinite());
+        f.Run(1.5);
+        Assert.True(f.HeadHeight > 1.35f, $"standing after the {move} (head at {f.HeadHeight:F2} m)");
+        return nearest;
+    }
 }
