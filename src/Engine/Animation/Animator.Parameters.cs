@@ -80,6 +80,22 @@ public sealed partial class Animator
         }
     }
 
+    private void GrowParameters()
+    {
+        var n = _controller!.Parameters.Count;
+        if (_floats.Length == n)
+        {
+            return;
+        }
+
+        var (floats, ints, bools) = (_floats, _ints, _bools);
+        ResetParameters();
+        var kept = Math.Min(n, floats.Length);
+        Array.Copy(floats, _floats, kept);
+        Array.Copy(ints, _ints, kept);
+        Array.Copy(bools, _bools, kept);
+    }
+
     private int Find(string name, AnimatorParameterType type, AnimatorParameterType alsoType)
     {
         var i = _controller?.FindParameter(name) ?? -1;

@@ -58,8 +58,11 @@ public sealed partial class Animator
             return;
         }
 
-        if (!_bound)
+        if (!_bound || _trackSlots.Length != _controller.States.Count || _floats.Length != _controller.Parameters.Count)
         {
+            // First frame, or the controller grew since it was taken: check it again and keep the values set so far.
+            _controller.Validate();
+            GrowParameters();
             Bind();
         }
 

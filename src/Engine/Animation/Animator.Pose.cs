@@ -30,11 +30,13 @@ public sealed partial class Animator
 
     /// <summary>
     /// Finds the bones again below this object and takes their current local pose as the bind pose the clips are
-    /// relative to. Done on the first update after the controller or avatar is set.
+    /// relative to. (The first update after a controller or avatar is set finds the bones too, but a bone keeps the
+    /// bind pose it had when the animator first saw it.)
     /// </summary>
     public void Rebind()
     {
         _bound = false;
+        _bindPose.Clear();
         if (_controller != null)
         {
             Bind();
@@ -53,6 +55,7 @@ public sealed partial class Animator
     }
 
     private readonly Dictionary<string, int> _slotNames = new(StringComparer.Ordinal);
+    private readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Position)> _bindPose = [];
 
     private void Bind()
     {
@@ -124,8 +127,21 @@ public sealed partial class Animator
         _bindPosition = new Vector3[n];
         for (var i = 0; i < n; i++)
         {
-            _bindRotation[i] = _slots[i]?.LocalRotation ?? Quaternion.Identity;
-            _bindPosition[i] = _slots[i]?.LocalPosition ?? Vector3.Zero;
+            if (_slots[i] is not { } bone)
+            {
+                _bindRotation[i] = Quaternion.Identity;
+                continue;
+            }
+
+            // A bone keeps the bind pose it had when first seen: binding again for a new or grown controller must
+            // not take the pose being played for the rest pose.
+            if (!_bindPose.TryGetValue(bone, out var rest))
+            {
+                rest = (bone.LocalRotation, bone.LocalPosition);
+                _bindPose[bone] = rest;
+            }
+
+            (_bindRotation[i], _bindPosition[i]) = rest;
         }
 
         _rotationA = new Quaternion[n];

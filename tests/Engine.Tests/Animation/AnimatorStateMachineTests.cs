@@ -308,4 +308,36 @@ public class AnimatorStateMachineTests
         Assert.Equal(0.5f, a.Animator.NormalizedTime, 0.001f);
         Assert.Equal(0.25f, b.Animator.NormalizedTime, 0.001f);
     }
+    [Fact]
+    public void A_controller_that_grows_after_an_animator_took_it_is_picked_up_with_the_values_kept()
+    {
+        using var f = TwoStates(AnimatorParameterType.Float, AnimatorConditionMode.Greater, 1f);
+        f.Animator.SetFloat("P", 0.5f);
+        f.Run(2);
+        var c = f.Animator.Controller!;
+        c.AddParameter("Late", AnimatorParameterType.Trigger);
+        var late = c.AddState("LateState", AnimatorFixture.Hold("late", -45f), loop: true);
+        c.AddAnyStateTransition(late, 0f).When("Late");
+        f.Run(1);
+        Assert.Equal(0.5f, f.Animator.GetFloat("P"));
+        f.Animator.SetTrigger("Late");
+        f.Run(1);
+        Assert.Equal("LateState", f.Animator.CurrentStateName);
+        Assert.Equal(-45f, f.ArmAngle, 0.01f);
+        Assert.Equal(0, f.Host.ExceptionCount);
+    }
+    [Fact]
+    public void Taking_a_new_controller_mid_play_keeps_the_bones_rest_pose()
+    {
+        using var f = TwoStates(AnimatorParameterType.Bool, AnimatorConditionMode.If, 0f);
+        f.Animator.SetBool("P", true);
+        f.Run(2);
+        Assert.Equal(90f, f.ArmAngle, 0.01f);
+
+        var c = new AnimatorController();
+        c.AddState("Half", AnimatorFixture.Hold("half", 30f), loop: true);
+        f.Animator.Controller = c;
+        f.Run(1);
+        Assert.Equal(30f, f.ArmAngle, 0.01f); // not 90° + 30°
+    }
 }
