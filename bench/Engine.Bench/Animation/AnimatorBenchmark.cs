@@ -63,11 +63,55 @@ public static class AnimatorBenchmark
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
         var median = times[times.Length / 2];
+        var baseline = BareWrites(host, warmupFrames, measuredFrames);
         var events = a.EventsReceived() + b.EventsReceived();
         output.WriteLine($"Two fighter animators (pose, cross-fades, curves, IK), median of {measuredFrames} frames after {warmupFrames}:");
         output.WriteLine($"  {median:F1} µs per frame for both, 95th percentile {times[times.Length * 95 / 100]:F1} µs");
+        output.WriteLine($"  baseline (the same bones set from a fixed pose, both hands read back): {baseline:F1} µs, ratio {median / baseline:F1}");
         output.WriteLine($"  allocated {(double)allocated / measuredFrames:F1} bytes per frame (goal 0); {events} animation events received");
         return median;
+    }
+
+    /// <summary>The least work of posing two figures: every bone's local rotation written, the hands' world positions read.</summary>
+    private static double BareWrites(Host host, int warmupFrames, int measuredFrames)
+    {
+        var figures = new[] { RagdollDescription.Humanoid().BuildTargetPose(host, "BareA"), RagdollDescription.Humanoid().BuildTargetPose(host, "BareB") };
+        var bones = figures.Select(f => f.GameObject.GetComponentsInChildren<Transform>().Where(t => t != f).ToArray()).ToArray();
+        var hands = figures.Select(f => f.GameObject.GetComponentsInChildren<Transform>().Where(t => t.Name.StartsWith("Hand", StringComparison.Ordinal)).ToArray()).ToArray();
+        var poses = new[] { Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.4f) };
+        var sink = Vector3.Zero;
+        void Frame(int i)
+        {
+            for (var f = 0; f < figures.Length; f++)
+            {
+                foreach (var bone in bones[f])
+                {
+                    bone.LocalRotation = poses[i & 1];
+                }
+
+                foreach (var hand in hands[f])
+                {
+                    sink += hand.Position;
+                }
+            }
+        }
+
+        for (var i = 0; i < warmupFrames; i++)
+        {
+            Frame(i);
+        }
+
+        var times = new double[measuredFrames];
+        for (var i = 0; i < measuredFrames; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Frame(i);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+
+        Array.Sort(times);
+        GC.KeepAlive(sink);
+        return times[times.Length / 2];
     }
 
     private static void Aim(Animator animator, Transform head)
