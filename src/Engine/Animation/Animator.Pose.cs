@@ -17,6 +17,7 @@ public sealed partial class Animator
     // Per state: the slot of each of its clip's tracks; per state: the parameter of each of its clip's curves.
     private int[][] _trackSlots = [];
     private CurveBinding[][] _curveSlots = [];
+    private int[] _curveParameters = [];
 
     // Scratch poses (rotation relative to bind, offset from bind position) and the pose last written.
     private Quaternion[] _rotationA = [];
@@ -66,6 +67,7 @@ public sealed partial class Animator
         _trackSlots = new int[states.Count][];
         _curveSlots = new CurveBinding[states.Count][];
         var hasPosition = new List<bool>();
+        var curveParameters = new List<int>();
         for (var s = 0; s < states.Count; s++)
         {
             var clip = states[s].Clip;
@@ -106,7 +108,16 @@ public sealed partial class Animator
             }
 
             _curveSlots[s] = [.. curves];
+            foreach (var c in curves)
+            {
+                if (!curveParameters.Contains(c.Parameter))
+                {
+                    curveParameters.Add(c.Parameter);
+                }
+            }
         }
+
+        _curveParameters = [.. curveParameters];
 
         // The bones IK and look-at turn are posed every frame too (the clip's pose or the bind pose), so a turn
         // made one frame never adds to the next.
@@ -240,28 +251,28 @@ public sealed partial class Animator
         }
     }
 
+    // A parameter some clip's curve drives follows the playing clips, blended by their shares; a clip without that
+    // curve pulls it to the parameter's default, so an attack cut short never leaves its aim switched on.
     private void WriteCurves(float weight)
     {
-        if (!(_blending && _fromSnapshot))
+        foreach (var parameter in _curveParameters)
         {
-            WriteCurves(_current, _blending ? 1f - weight : 1f);
-        }
-
-        if (_blending)
-        {
-            WriteCurves(_next, weight);
+            var a = _blending && _fromSnapshot ? _floats[parameter] : CurveValue(_current, parameter);
+            _floats[parameter] = _blending ? a + (CurveValue(_next, parameter) - a) * weight : a;
         }
     }
 
-    // Each playing clip pulls its curves' parameters toward its value by its share of the pose.
-    private void WriteCurves(in Playing p, float share)
+    private float CurveValue(in Playing p, int parameter)
     {
-        var time = p.Local(p.Time);
         foreach (var c in _curveSlots[p.State!.Index])
         {
-            var value = KeySampler.Sample(c.Keys, time);
-            _floats[c.Parameter] += (value - _floats[c.Parameter]) * share;
+            if (c.Parameter == parameter)
+            {
+                return KeySampler.Sample(c.Keys, p.Local(p.Time));
+            }
         }
+
+        return _controller!.Parameters[parameter].DefaultFloat;
     }
 
     private static Transform? FindDeep(Transform root, string name)

@@ -61,6 +61,23 @@ public class AuthoredClipTests
     }
 
     [Fact]
+    public void A_cross_cut_short_by_a_hurt_lets_go_of_its_aim()
+    {
+        using var f = new AnimatorFixture();
+        f.Animator.Controller = AuthoredFighterAnimations.Controller;
+        f.Run(5);
+        f.Animator.SetTrigger("Cross");
+        f.Run(12); // the fist is out, aimed
+        Assert.True(f.Animator.GetFloat("rightHandIk") > 0.8f);
+        f.Animator.SetTrigger("Hurt");
+        f.Run(1);
+        Assert.InRange(f.Animator.GetFloat("rightHandIk"), 0.5f, 1f); // fading with the pose, not dropped
+        f.Run(5);
+        Assert.Equal("HurtBody", f.Animator.CurrentStateName);
+        Assert.Equal(0f, f.Animator.GetFloat("rightHandIk"));
+    }
+
+    [Fact]
     public void Every_attack_trigger_of_the_attack_data_is_a_trigger_of_the_fighter_controller()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AuthoredFighterAnimations.DataFolder, "fight", "attacks.json")));
