@@ -17,6 +17,11 @@ public static class AnimatorBenchmark
 {
     private const float FrameSeconds = 1f / 60f;
 
+    /// <summary>Longer than the runtime's wait (100 ms) before it recompiles hot methods optimised.</summary>
+    private const int TieringPauseMilliseconds = 300;
+
+    private const int WarmUpRounds = 4;
+
     private static readonly string[] Moves = ["Jab", "Cross", "Hook", "Uppercut", "FrontKick", "RoundhouseKick", "DodgeLeft", "Throw", "Hurt"];
 
     /// <summary>Runs the case and prints its figures; returns the median microseconds per frame for both animators.</summary>
@@ -46,11 +51,7 @@ public static class AnimatorBenchmark
             b.Update(FrameSeconds);
         }
 
-        for (var i = 0; i < warmupFrames; i++)
-        {
-            Frame(i);
-        }
-
+        WarmUp(Frame, warmupFrames);
         var times = new double[measuredFrames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < measuredFrames; i++)
@@ -65,7 +66,7 @@ public static class AnimatorBenchmark
         var median = times[times.Length / 2];
         var baseline = BareWrites(host, warmupFrames, measuredFrames);
         var events = a.EventsReceived() + b.EventsReceived();
-        output.WriteLine($"Two fighter animators (pose, cross-fades, curves, IK), median of {measuredFrames} frames after {warmupFrames}:");
+        output.WriteLine($"Two fighter animators (pose, cross-fades, curves, IK), median of {measuredFrames} frames after {WarmUpRounds} warm-up rounds of {warmupFrames}:");
         output.WriteLine($"  {median:F1} µs per frame for both, 95th percentile {times[times.Length * 95 / 100]:F1} µs");
         output.WriteLine($"  baseline (the same bones set from a fixed pose, both hands read back): {baseline:F1} µs, ratio {median / baseline:F1}");
         output.WriteLine($"  allocated {(double)allocated / measuredFrames:F1} bytes per frame (goal 0); {events} animation events received");
@@ -96,11 +97,7 @@ public static class AnimatorBenchmark
             }
         }
 
-        for (var i = 0; i < warmupFrames; i++)
-        {
-            Frame(i);
-        }
-
+        WarmUp(Frame, warmupFrames);
         var times = new double[measuredFrames];
         for (var i = 0; i < measuredFrames; i++)
         {
@@ -112,6 +109,23 @@ public static class AnimatorBenchmark
         Array.Sort(times);
         GC.KeepAlive(sink);
         return times[times.Length / 2];
+    }
+
+    /// <summary>
+    /// Runs the frames a few times with pauses between: the runtime optimises hot methods only after a quiet spell,
+    /// in stages, so frames measured straight after a short warm-up time unoptimised code (ten times slower here).
+    /// </summary>
+    private static void WarmUp(Action<int> frame, int frames)
+    {
+        for (var round = 0; round < WarmUpRounds; round++)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                frame(i);
+            }
+
+            Thread.Sleep(TieringPauseMilliseconds);
+        }
     }
 
     private static void Aim(Animator animator, Transform head)

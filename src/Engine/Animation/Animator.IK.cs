@@ -111,13 +111,17 @@ public sealed partial class Animator
     /// </summary>
     private void SolveLimb(int g)
     {
+        // Read the limb once; every turn below is a world-space rotation applied to these points and rotations, and
+        // only the two local rotations are written at the end (each transform read costs a walk up the hierarchy).
         var limb = _limbs[g];
         var upper = limb.Upper!;
         var lower = limb.Lower!;
-        var end = limb.End!;
         var a = upper.Position;
         var b = lower.Position;
-        var c = end.Position;
+        var c = limb.End!.Position;
+        var parentWorld = upper.Parent?.Rotation ?? Quaternion.Identity;
+        var upperWorld = Quaternion.Normalize(parentWorld * upper.LocalRotation);
+        var lowerWorld = Quaternion.Normalize(upperWorld * lower.LocalRotation);
         var goal = Vector3.Lerp(c, _ikPosition[g], _ikWeight[g]);
         var toGoal = goal - a;
         var d = toGoal.Length();
@@ -132,7 +136,7 @@ public sealed partial class Animator
         var poseBend = Perpendicular(b - a, Vector3.Normalize(c - a));
 
         // 1. The hinge: w·R(φ)v = T, with w from the upper joint to the middle, v from the middle to the end.
-        var k = Vector3.Normalize(lower.TransformDirection(limb.HingeAxis));
+        var k = Vector3.Normalize(Vector3.Transform(limb.HingeAxis, lowerWorld));
         var w = b - a;
         var v = c - b;
         var vAlong = k * Vector3.Dot(v, k);
@@ -147,11 +151,14 @@ public sealed partial class Animator
             var phi0 = MathF.Atan2(sa, ca);
             var spread = MathF.Acos(Math.Clamp((target - p) / r, -1f, 1f));
             var phi = PickHinge(limb, lower, Wrap(phi0 + spread), Wrap(phi0 - spread));
-            lower.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(k, phi) * lower.Rotation);
+            var hinge = Quaternion.CreateFromAxisAngle(k, phi);
+            lowerWorld = Quaternion.Normalize(hinge * lowerWorld);
+            c = b + Vector3.Transform(v, hinge);
         }
 
         // 2. Swing the limb so the end points at the goal.
-        upper.Rotation = Quaternion.Normalize(FromTo(end.Position - a, toGoal) * upper.Rotation);
+        var swing = FromTo(c - a, toGoal);
+        b = a + Vector3.Transform(b - a, swing);
 
         // 3. Turn about the line to the goal so the middle joint points as the pose (or the hint) wants.
         var want = poseBend.LengthSquared() > 1e-8f ? poseBend : Transform.TransformDirection(limb.BendHint);
@@ -160,13 +167,19 @@ public sealed partial class Animator
             want = Vector3.Lerp(want, _hintPosition[g] - a, _hintWeight[g]);
         }
 
-        var have = Perpendicular(lower.Position - a, n);
+        var have = Perpendicular(b - a, n);
         want = Perpendicular(want, n);
+        var turn = swing;
         if (have.LengthSquared() > 1e-10f && want.LengthSquared() > 1e-10f)
         {
             var angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(have, want), n), Vector3.Dot(have, want));
-            upper.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(n, angle) * upper.Rotation);
+            turn = Quaternion.CreateFromAxisAngle(n, angle) * swing;
         }
+
+        upperWorld = Quaternion.Normalize(turn * upperWorld);
+        lowerWorld = Quaternion.Normalize(turn * lowerWorld);
+        upper.LocalRotation = Quaternion.Inverse(parentWorld) * upperWorld;
+        lower.LocalRotation = Quaternion.Inverse(upperWorld) * lowerWorld;
     }
 
     /// <summary>
