@@ -334,23 +334,9 @@ public static class GalleryScene
     private static RectTransform Child(Host host, string name, Transform parent) =>
         new GameObject(host, name, parent).AddComponent<RectTransform>();
 
-    private static Image Box(Host host, string name, Transform parent, Sprite? sprite, Color color)
-    {
-        var image = new GameObject(host, name, parent).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        return image;
-    }
+    private static Image Box(Host host, string name, Transform parent, Sprite? sprite, Color color) =>
+        UiFactory.Image(host, name, parent, sprite, color);
 
-    private static Label Text(Host host, string name, Transform parent, string text, float size, FontWeight weight, Color color, TextAnchor alignment)
-    {
-        var label = new GameObject(host, name, parent).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Weight = weight;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static Label Text(Host host, string name, Transform parent, string text, float size, FontWeight weight, Color color, TextAnchor alignment) =>
+        UiFactory.Label(host, name, parent, text, size, weight, color, alignment);
 }
