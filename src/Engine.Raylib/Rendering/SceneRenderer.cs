@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Mathematics.Color NoCameraColor = Mathematics.Color.FromBytes(0x1E, 0x22, 0x33);
 
     private readonly GpuMeshCache _meshes = new();
+    private readonly EffectsRenderer _effects = new();
     private readonly Shader _lit;
     private readonly RlMaterial _litMaterial;
     private readonly RlMaterial _shadowMaterial;
@@ -84,6 +85,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawOpaque(world);
             DrawShadows(world);
             DrawTranslucent(camera.Transform.Position);
+            _effects.Draw(host, camera);
         }
         finally
         {

@@ -1,0 +1,9 @@
+using Engine.Cameras;
+
+namespace BrelvoTools.CameraManager;
+
+/// <summary>A managed camera on a blend-list camera. The rig has one virtual-camera kind, so this only names the role and gives a typed accessor.</summary>
+public sealed class ManagedBlendListCamera : ManagedCamera
+{
+    public VirtualCamera BlendListCamera => VirtualCameraBase;
+}
