@@ -1,6 +1,7 @@
 using BrelvoTools.Menus.Transitions;
 using BrelvoTools.AudioManager;
 using BrelvoTools.Core.Build;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Storage;
@@ -56,6 +57,17 @@ public sealed class AuthoredData
     /// <summary>The screen transitions and the menu manager's default pair.</summary>
     public TransitionCatalogue Transitions { get; private set; } = null!;
 
+    /// <summary>
+    /// The fighters' animator (data/animations: clips and the "fighter" controller), or null when the folder has
+    /// no fighter controller: the fighters then hold their guard pose.
+    /// </summary>
+    public AnimatorController? FighterController { get; private set; }
+
+    /// <summary>Resource name under which <see cref="MainScene.Register"/> puts <see cref="FighterController"/>.</summary>
+    public const string FighterControllerResource = "FighterController";
+
+    public const string FighterControllerFile = "animations/controllers/fighter.json";
+
     /// <summary>The "data" folder next to the executable.</summary>
     public static string DefaultFolder => Path.Join(AppContext.BaseDirectory, "data");
 
@@ -78,7 +90,27 @@ public sealed class AuthoredData
         }
 
         data.Transitions = TransitionCatalogue.Load(host, dataFolder);
+        data.FighterController = LoadFighterController(dataFolder);
         return data;
+    }
+
+    private static AnimatorController? LoadFighterController(string folder)
+    {
+        var path = Path.Join(folder, FighterControllerFile);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            var clips = AnimationClipLoader.LoadFolder(Path.Join(folder, "animations", "clips"));
+            return AnimatorControllerLoader.Load(path, clips);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new AuthoredDataException(e.Message);
+        }
     }
 
     private static Dictionary<string, Attack> LoadAttacks(FileStore files, string folder)
