@@ -21,6 +21,9 @@ public static class FighterRig
 
     public const float HipHitRadius = 0.16f;
 
+    /// <summary>Where projectiles start, in the fighter's space: chest height, in front of the hands.</summary>
+    public static readonly Vector3 SpawnPoint = new(0f, 1.35f, 0.5f);
+
     /// <summary>
     /// Builds a fighter named <paramref name="name"/> under <paramref name="parent"/> (which must stay at the
     /// world origin: the ragdoll is built beside the fighter), standing at <paramref name="position"/> and facing
@@ -69,6 +72,16 @@ public static class FighterRig
         fighter.dodgeFx = Effect(root.Transform, "Dodge Fx", ParticleEffectKind.Trail);
         fighter.uppercutFx = Effect(root.Transform, "Uppercut Fx", ParticleEffectKind.Sparks);
         fighter.levelupFx = Effect(root.Transform, "Levelup Fx", ParticleEffectKind.LevelUpGlow);
+        var spawner = root.AddComponent<HadoSpawner>();
+        var muzzle = new GameObject(host, "Spawn Point", root.Transform);
+        muzzle.Transform.LocalPosition = SpawnPoint;
+        muzzle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f); // −up is the facing
+        spawner.spawnPoint = muzzle.Transform;
+        spawner.parentRoot = root.Transform;
+        spawner.HadoPrefab = ProjectileTemplates.Fireball;
+        spawner.BeamPrefab = ProjectileTemplates.Beam;
+        spawner.TornadoPrefab = ProjectileTemplates.Tornado;
+        spawner.summonFX = fighter.levelupFx;
         FighterBody.Dress(fighter, ragdoll, look);
         return fighter;
     }
