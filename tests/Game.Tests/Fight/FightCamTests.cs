@@ -35,6 +35,9 @@ public class FightCamTests
         // Without a reset it glides: one frame later it has not jumped to a new target.
         b.Position += new Vector3(0f, 0f, 4f);
         game.Host.RunFrames(1);
-        Assert.InRange(cam.Transform.LocalPosition.X, expected, expected + 11.9f);
+        var target = rig.DistanceFor(a.Position.Z, b.Position.Z);
+        var x = cam.Transform.LocalPosition.X;
+        Assert.InRange(x, MathF.Min(expected, target), MathF.Max(expected, target));
+        Assert.NotEqual(target, x, 2);
     }
 }
