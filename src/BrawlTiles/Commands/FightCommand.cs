@@ -124,6 +124,8 @@ public static class FightCommand
                 standIn.Started ? host.Time.Time - standIn.StartTime : 0f,
                 player?.hitsLanded ?? 0,
                 opponent?.hitsLanded ?? 0,
+                player?.knockDowns ?? 0,
+                opponent?.knockDowns ?? 0,
                 player?.hp ?? 0f,
                 opponent?.hp ?? 0f,
                 host.Physics.ComputeStateHash(),
@@ -154,6 +156,7 @@ public static class FightCommand
         output.WriteLine("Winner: " + result.Winner);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Fight time: {result.GameSeconds:0.00} s of game time"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Hits landed: player {result.PlayerHits}, opponent {result.OpponentHits}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Knock-downs taken: player {result.PlayerKnockDowns}, opponent {result.OpponentKnockDowns}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Health left: player {result.PlayerHp:0}, opponent {result.OpponentHp:0}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Body state hash: {result.StateHash:x16}"));
         if (result.Exceptions > 0)

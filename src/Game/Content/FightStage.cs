@@ -16,10 +16,13 @@ public static class FightStage
     public const string SceneName = "Fight Stage";
 
     /// <summary>The gameplay camera's start: height and side distance (world units); its distance grows with the gap.</summary>
-    public static readonly Vector3 GameplayStart = new(FightCam.MinDistance, 2.3f, 0f);
+    public static readonly Vector3 GameplayStart = new(FightCam.MinDistance, 1.9f, 0f);
 
     /// <summary>Downward tilt of the gameplay camera, degrees.</summary>
-    public const float GameplayPitch = 7f;
+    public const float GameplayPitch = 5f;
+
+    /// <summary>Vertical field of view of the fight cameras, degrees: narrow, so the fighters fill the portrait screen from 10 m.</summary>
+    public const float FieldOfView = 30f;
 
     public static SceneDefinition Definition { get; } = new(SceneName, _ => Build());
 
@@ -28,7 +31,7 @@ public static class FightStage
     {
         var cameraObject = new GameObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = FieldOfView;
         camera.SkyTopColor = Color.ParseHex("#4FA8E8");
         camera.SkyBottomColor = Color.ParseHex("#DDF1FF");
         cameraObject.Transform.Position = GameplayStart;
@@ -45,7 +48,7 @@ public static class FightStage
         var fightCam = rig.AddComponent<FightCam>();
         fightCam.gameplayCam = Managed(rig.Transform, FightCam.GameplayCamName, new Vector3(GameplayStart.X, 0f, 0f), GameplayPitch, current: true);
         fightCam.bossCam = Managed(rig.Transform, FightCam.BossCamName, new Vector3(GameplayStart.X + 3f, 0.6f, 0f), GameplayPitch + 2f);
-        var finish = Managed(rig.Transform, FightCam.FinishCamName, new Vector3(5.5f, -1.1f, 0f), 2f);
+        var finish = Managed(rig.Transform, FightCam.FinishCamName, new Vector3(8.5f, -0.7f, 0f), 3f);
         fightCam.finishCam = finish.Transform;
         fightCam.shopCam = Managed(rig.Transform, FightCam.ShopCamName, new Vector3(6f, -0.6f, 0f), 4f);
         return fightCam;
@@ -57,6 +60,7 @@ public static class FightStage
         go.Transform.LocalPosition = localPosition;
         go.Transform.Rotation = Look(pitch);
         var managed = go.AddComponent<ManagedVirtualCamera>();
+        managed.VirtualCamera.FieldOfView = FieldOfView;
         managed.setCurrentAtAwake = current;
         return managed;
     }

@@ -62,10 +62,13 @@ public static class FighterRig
         }
 
         var sparks = Effect(parent, name + " Sparks", ParticleEffectKind.Sparks);
-        foreach (var limb in new[] { HumanBone.HandLeft, HumanBone.HandRight, HumanBone.FootLeft, HumanBone.FootRight })
+        foreach (var limb in new[] { HumanBone.HandLeft, HumanBone.HandRight, HumanBone.FootLeft })
         {
             HitBoxOn(parent, fighter, ragdoll.GetBone(limb).Transform, LimbHitRadius, knockDown: false, sparks);
         }
+
+        // The right foot (the roundhouse and spin kicks) and the hips (slams, leaps) knock down.
+        HitBoxOn(parent, fighter, ragdoll.GetBone(HumanBone.FootRight).Transform, LimbHitRadius, knockDown: true, sparks);
 
         HitBoxOn(parent, fighter, ragdoll.Hips, HipHitRadius, knockDown: true, sparks);
         fighter.jumpFx = Effect(root.Transform, "Jump Fx", ParticleEffectKind.Dust);

@@ -126,6 +126,12 @@ public partial class Fighter
         }
     }
 
+    /// <summary>
+    /// The clips' marker of the frame where a blow lands, naming the limb. The hit boxes decide the hits, so
+    /// the marker changes nothing; it is received so that the clips can carry it.
+    /// </summary>
+    public void Hit(string limb) => _ = limb;
+
     private IEnumerator ComboCoolDown()
     {
         yield return new WaitForSeconds(ComboWindow);

@@ -49,6 +49,9 @@ public partial class Fighter
     /// <summary>Distance in front of the opponent where a teleport lands.</summary>
     public const float TeleportOffset = 0.3f;
 
+    /// <summary>Knock-downs this fighter took in the current fight.</summary>
+    public int knockDowns;
+
     /// <summary>A knock-down is running (the ragdoll is on the floor and stands up at its end).</summary>
     public bool IsKnockedDown => knockDownRoutine != null;
 
@@ -113,6 +116,7 @@ public partial class Fighter
     /// </summary>
     public void KnockDown(float duration)
     {
+        knockDowns++;
         if (knockDownRoutine != null)
         {
             StopCoroutine(knockDownRoutine);

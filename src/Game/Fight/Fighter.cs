@@ -250,6 +250,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
         counted = true;
         comboCounter = 0;
         hitsLanded = 0;
+        knockDowns = 0;
         lastSkillBtnPressed = null;
         if (knockDownRoutine != null)
         {
