@@ -43,7 +43,8 @@ public static class FightCommand
         var level = new Option<int>("--level") { Description = "Level counter to fight (zero-based; the player sees counter + 1). Default: 0." };
         var limit = new Option<float>("--time-limit") { Description = "Headless: game seconds before the fight is stopped as a draw. Default: 180.", DefaultValueFactory = _ => DefaultTimeLimit };
         var auto = new Option<bool>("--auto") { Description = "Windowed: the player's side plays by AI too (for demonstrations and screenshots)." };
-        var command = new Command(Name, Description) { level, limit, auto };
+        var closeAt = new Option<FightMoment?>("--close-at") { Description = "Windowed: close the window shortly after the first punch that lands, knock-down or knock-out (with --screenshot: a picture of that moment)." };
+        var command = new Command(Name, Description) { level, limit, auto, closeAt };
         var run = runOptions;
         if (run == null)
         {
@@ -83,7 +84,7 @@ public static class FightCommand
                 return RunHeadless(folder, levelValue, parse.GetValue(run.Seed), limitValue, output, error);
             }
 
-            return RunWindowed(folder, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(auto));
+            return RunWindowed(folder, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(auto), parse.GetValue(closeAt));
         });
         return command;
     }
@@ -168,7 +169,7 @@ public static class FightCommand
         return ExitCodes.Success;
     }
 
-    private static int RunWindowed(string dataFolder, int level, int seed, int? frames, string? screenshot, bool autoPlay)
+    private static int RunWindowed(string dataFolder, int level, int seed, int? frames, string? screenshot, bool autoPlay, FightMoment? closeAt)
     {
         var save = TempSaveFolder(level);
         try
@@ -184,7 +185,13 @@ public static class FightCommand
             {
                 try
                 {
-                    SetUp(host, dataFolder, autoPlay);
+                    var standIn = SetUp(host, dataFolder, autoPlay);
+                    if (closeAt is { } moment)
+                    {
+                        var closer = standIn.GameObject.AddComponent<MomentCloser>();
+                        closer.moment = moment;
+                    }
+
                     return true;
                 }
                 catch (AuthoredDataException)
@@ -231,6 +238,35 @@ public static class FightCommand
         }
         catch (UnauthorizedAccessException)
         {
+        }
+    }
+
+    /// <summary>Ends the windowed run a few frames after the first moment of its kind, so the last frame shows it.</summary>
+    private sealed class MomentCloser : Component
+    {
+        public FightMoment moment;
+        private int _framesLeft = -1;
+
+        protected override void Update()
+        {
+            if (_framesLeft < 0 && FightInput.Get(Host) is { player: { } p, opponent: { } o } && GetComponent<FightStandIn>() is { Started: true })
+            {
+                var happened = moment switch
+                {
+                    FightMoment.Punch => p.hitsLanded + o.hitsLanded > 0,
+                    FightMoment.KnockDown => p.IsKnockedDown || o.IsKnockedDown,
+                    _ => GameManager.Get(Host) is { Running: false },
+                };
+                if (happened)
+                {
+                    // Long enough for the blow to show, the body to fall, the finish camera to cut in.
+                    _framesLeft = moment switch { FightMoment.Punch => 4, FightMoment.KnockDown => 40, _ => 70 };
+                }
+            }
+            else if (_framesLeft > 0 && --_framesLeft == 0)
+            {
+                Host.Quit();
+            }
         }
     }
 

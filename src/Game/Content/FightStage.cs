@@ -24,6 +24,9 @@ public static class FightStage
     /// <summary>Vertical field of view of the fight cameras, degrees: narrow, so the fighters fill the portrait screen from 10 m.</summary>
     public const float FieldOfView = 30f;
 
+    /// <summary>Where the finish camera sits relative to the knocked-out body: to its side, a little above (world units).</summary>
+    public static readonly Vector3 FinishOffset = new(9.5f, 1.6f, 0f);
+
     public static SceneDefinition Definition { get; } = new(SceneName, _ => Build());
 
     /// <summary>Builds the stage in the scene being built (or the active scene) and returns the rig.</summary>
@@ -50,6 +53,10 @@ public static class FightStage
         fightCam.bossCam = Managed(rig.Transform, FightCam.BossCamName, new Vector3(GameplayStart.X + 3f, 0.6f, 0f), GameplayPitch + 2f);
         var finish = Managed(rig.Transform, FightCam.FinishCamName, new Vector3(8.5f, -0.7f, 0f), 3f);
         fightCam.finishCam = finish.Transform;
+        finish.VirtualCamera.FollowOffset = FinishOffset;
+        finish.VirtualCamera.LookAtOffset = new Vector3(0f, 0.3f, 0f);
+        finish.VirtualCamera.PositionDamping = 0.15f;
+        finish.VirtualCamera.RotationDamping = 0.15f;
         fightCam.shopCam = Managed(rig.Transform, FightCam.ShopCamName, new Vector3(6f, -0.6f, 0f), 4f);
         return fightCam;
     }

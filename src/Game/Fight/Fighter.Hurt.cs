@@ -163,6 +163,13 @@ public partial class Fighter
         hp = 0f;
         Chronos.SetTimescale(KnockOutTimeScale);
         Chronos.DOTimescale(1f, KnockOutSlowMotionSeconds, Ease.InOutQuad);
+        if (ragdoll is { IsBuilt: true } && fightCam?.finishCam?.GetComponent<Engine.Cameras.VirtualCamera>() is { } finish)
+        {
+            // The finish shot frames the fallen body wherever the last blow threw it.
+            finish.Follow = ragdoll.Hips;
+            finish.LookAt = ragdoll.Hips;
+        }
+
         CameraManagerComponent.Get(Host)?.GetManagedCamera(FightCam.FinishCamName)?.Transition();
     }
 
