@@ -23,6 +23,7 @@ public static class FighterBody
         var pants = new Material(look.Pants, "Pants");
         var shoes = new Material(look.Shoes, "Shoes");
         var gloves = new Material(look.Gloves, "Gloves");
+        fighter.bodyMaterials.AddRange([skin, shirt, pants, shoes, gloves]);
         foreach (var bone in ragdoll.Bones)
         {
             var d = bone.Description;

@@ -85,6 +85,11 @@ public partial class Fighter
         }
 
         hp -= amount;
+        if (amount > 0f)
+        {
+            Flash();
+        }
+
         if (!ai)
         {
             comboCounter = 0;
@@ -219,6 +224,47 @@ public partial class Fighter
         {
             ragdoll.Mode = RagdollMode.Active;
         }
+    }
+
+    /// <summary>Seconds of game time the body glows after a hit, and how bright.</summary>
+    public const float FlashSeconds = 0.12f;
+
+    public const float FlashEmission = 0.85f;
+
+    /// <summary>The body's materials, lit up briefly by every hit.</summary>
+    public List<Engine.Rendering.Material> bodyMaterials = [];
+
+    private Engine.Timing.Coroutine? _flash;
+
+    private void Flash()
+    {
+        if (bodyMaterials.Count == 0)
+        {
+            return;
+        }
+
+        if (_flash != null)
+        {
+            StopCoroutine(_flash);
+        }
+
+        _flash = StartCoroutine(FlashSequence());
+    }
+
+    private IEnumerator FlashSequence()
+    {
+        foreach (var m in bodyMaterials)
+        {
+            m.Emission = FlashEmission;
+        }
+
+        yield return new WaitForSeconds(FlashSeconds);
+        foreach (var m in bodyMaterials)
+        {
+            m.Emission = 0f;
+        }
+
+        _flash = null;
     }
 
     private void ShowBody(bool shown)

@@ -42,6 +42,9 @@ public class FighterHealthTests
         }
 
         Assert.Equal(expected, before - target.hp, 3);
+        Assert.All(target.bodyMaterials, m => Assert.Equal(Fighter.FlashEmission, m.Emission));
+        target.Host.RunFor(0.2);
+        Assert.All(target.bodyMaterials, m => Assert.Equal(0f, m.Emission));
     }
 
     [Fact]
