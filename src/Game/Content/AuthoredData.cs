@@ -1,6 +1,7 @@
 using BrelvoTools.Menus.Transitions;
 using BrelvoTools.AudioManager;
 using BrelvoTools.Core.Build;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Storage;
@@ -16,6 +17,7 @@ public sealed class AuthoredData
 {
     public const string AttacksFile = "fight/attacks.json";
     public const string StylesFile = "fight/fighting-styles.json";
+    public const string FamiliesFile = "fight/attack-families.json";
     public const string PowerUpsFile = "rewards/power-ups.json";
     public const string SkinsFile = "shop/skins.json";
     public const string GameManagerFile = "game/game-manager.json";
@@ -43,6 +45,12 @@ public sealed class AuthoredData
 
     public FightingStyle DefaultFightingStyle { get; private set; } = new();
 
+    /// <summary>The Punch family's attacks in order of power (level 1 first).</summary>
+    public IReadOnlyList<Attack> PunchFamily { get; private set; } = [];
+
+    /// <summary>The Dodge family's attacks in order of power (level 1 first).</summary>
+    public IReadOnlyList<Attack> DodgeFamily { get; private set; } = [];
+
     public bool Standalone { get; private set; }
 
     public AudioData VictoryAudio { get; private set; } = new();
@@ -56,6 +64,17 @@ public sealed class AuthoredData
     /// <summary>The screen transitions and the menu manager's default pair.</summary>
     public TransitionCatalogue Transitions { get; private set; } = null!;
 
+    /// <summary>
+    /// The fighters' animator (data/animations: clips and the "fighter" controller), or null when the folder has
+    /// no fighter controller: the fighters then hold their guard pose.
+    /// </summary>
+    public AnimatorController? FighterController { get; private set; }
+
+    /// <summary>Resource name under which <see cref="MainScene.Register"/> puts <see cref="FighterController"/>.</summary>
+    public const string FighterControllerResource = "FighterController";
+
+    public const string FighterControllerFile = "animations/controllers/fighter.json";
+
     /// <summary>The "data" folder next to the executable.</summary>
     public static string DefaultFolder => Path.Join(AppContext.BaseDirectory, "data");
 
@@ -66,6 +85,7 @@ public sealed class AuthoredData
         var data = new AuthoredData();
         var attacks = LoadAttacks(files, dataFolder);
         data.Attacks = [.. attacks.Values];
+        (data.PunchFamily, data.DodgeFamily) = LoadFamilies(files, dataFolder, attacks);
         data.FightingStyles = LoadStyles(files, dataFolder, StylesFile, "styles", attacks);
         data.PowerUps = LoadStyles(files, dataFolder, PowerUpsFile, "powerUps", attacks);
         data.Skins = LoadSkins(files, dataFolder);
@@ -78,7 +98,45 @@ public sealed class AuthoredData
         }
 
         data.Transitions = TransitionCatalogue.Load(host, dataFolder);
+        data.FighterController = LoadFighterController(dataFolder);
         return data;
+    }
+
+    private static (List<Attack> Punch, List<Attack> Dodge) LoadFamilies(FileStore files, string folder, Dictionary<string, Attack> attacks)
+    {
+        using var file = DataFile.Open(files, folder, FamiliesFile);
+        file.RequireKnownKeys(file.Root, null, "punch", "dodge");
+        List<Attack> Family(string key)
+        {
+            var family = new List<Attack>();
+            foreach (var id in file.Strings(file.Root, null, key))
+            {
+                family.Add(attacks.TryGetValue(id, out var attack) ? attack : throw file.Error(key, $"attack '{id}' is not in {AttacksFile}."));
+            }
+
+            return family.Count > 0 ? family : throw file.Error(key, "the family needs at least one attack.");
+        }
+
+        return (Family("punch"), Family("dodge"));
+    }
+
+    private static AnimatorController? LoadFighterController(string folder)
+    {
+        var path = Path.Join(folder, FighterControllerFile);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            var clips = AnimationClipLoader.LoadFolder(Path.Join(folder, "animations", "clips"));
+            return AnimatorControllerLoader.Load(path, clips);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new AuthoredDataException(e.Message);
+        }
     }
 
     private static Dictionary<string, Attack> LoadAttacks(FileStore files, string folder)

@@ -1,17 +1,26 @@
 using System.Numerics;
 using BrelvoTools.LevelManager;
+using Engine.Animation;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Game.Content;
 
 /// <summary>
-/// The level template: the arena with the player's fighter and the opponent facing each other along z, the
-/// player on the −z side. The figures are the bare placeholders until the fighter rig is built here.
+/// The level template: the arena floor with the player's fighter and the opponent facing each other along z,
+/// the player on the −z side. The template's root must sit at the world origin (the ragdolls are built
+/// beside their fighters). The fighters are animated by the fighter controller registered on the host
+/// (<see cref="AuthoredData.FighterControllerResource"/>) when there is one.
 /// </summary>
 public static class LevelTemplate
 {
     /// <summary>Distance of each fighter from the arena's centre at the start of a fight, world units.</summary>
     public const float StartDistance = 1f;
+
+    /// <summary>Half the size of the arena floor along x and z (world units); the fight stays within |z| ≤ 15.5.</summary>
+    public const float FloorHalfSize = 20f;
 
     public const string PlayerName = "Player";
     public const string OpponentName = "Opponent";
@@ -20,14 +29,34 @@ public static class LevelTemplate
     public static Template Create(string levelId, bool opponentCarriesKey) => new("Level_" + levelId, root =>
     {
         root.AddComponent<PrefabLevel>();
-        new GameObject(root.Host, "Arena", root.Transform);
+        var arena = new GameObject(root.Host, "Arena", root.Transform);
+        Floor(arena.Transform);
 
-        var player = new GameObject(root.Host, PlayerName, root.Transform).AddComponent<Fighter>();
-        player.isPlayer = true;
-        player.Transform.LocalPosition = new Vector3(0f, 0f, -StartDistance);
-
-        var opponent = new GameObject(root.Host, OpponentName, root.Transform).AddComponent<Fighter>();
+        var controller = root.Host.Resources.Load<AnimatorController>(AuthoredData.FighterControllerResource);
+        var player = FighterRig.Build(root.Transform, PlayerName, ai: false, new Vector3(0f, 0f, -StartDistance), FighterLook.Player, controller);
+        var opponent = FighterRig.Build(root.Transform, OpponentName, ai: true, new Vector3(0f, 0f, StartDistance), FighterLook.Opponent, controller);
         opponent.hasKey = opponentCarriesKey;
-        opponent.Transform.LocalPosition = new Vector3(0f, 0f, StartDistance);
+        player.opponent = opponent;
+        opponent.opponent = player;
     });
+
+    private static void Floor(Transform arena)
+    {
+        var floor = new GameObject(arena.Host, "Floor", arena);
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(FloorHalfSize * 2f, 1f, FloorHalfSize * 2f);
+
+        var mat = new GameObject(arena.Host, "Mat", arena);
+        mat.Transform.LocalScale = new Vector3(6f, 1f, 33f);
+        mat.Transform.Position = new Vector3(0f, 0.004f, 0f);
+        var renderer = mat.AddComponent<MeshRenderer>().WithPrimitive(PrimitiveType.Plane);
+        renderer.Material = new Material(Color.ParseHex("#3E8E6E"), "Mat");
+        renderer.CastShadows = false;
+
+        var ground = new GameObject(arena.Host, "Ground", arena);
+        ground.Transform.LocalScale = new Vector3(120f, 1f, 120f);
+        var groundRenderer = ground.AddComponent<MeshRenderer>().WithPrimitive(PrimitiveType.Plane);
+        groundRenderer.Material = new Material(Color.ParseHex("#8C5E3C"), "Wood");
+        groundRenderer.CastShadows = false;
+    }
 }

@@ -41,6 +41,11 @@ public static class MainScene
 
         host.Resources.Register(BrelvoTools.Core.Build.BuildSetting.ResourceName, data.BuildSetting);
         host.Resources.Register(BrelvoTools.Core.Build.ScriptingSymbolManaged.ResourceName, data.ScriptingSymbols);
+        if (data.FighterController != null)
+        {
+            host.Resources.Register(AuthoredData.FighterControllerResource, data.FighterController);
+        }
+
         ToolkitStartup.Run(host);
         host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data)));
         return data;

@@ -1,0 +1,359 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game;
+using Game.Content;
+
+namespace BrawlTiles.Commands;
+
+/// <summary>
+/// The "fight" command: one fight of the current level's arena before the menus exist. Windowed, the keys 1–9
+/// perform the player's first attacks (the first five of the Punch family, then the first four of the Dodge
+/// family) through <see cref="Fighter.PerformAttack"/> and the opponent plays by its AI; health bars and damage
+/// numbers are drawn on a bare overlay. With --headless both sides play by AI until a knock-out or the time
+/// limit, and the command prints the winner, the fight's game time, the hits landed each way and a hash of
+/// the final body states (the same seed gives the same hash). Saves go to a temporary folder, never to the
+/// player's.
+/// </summary>
+public static class FightCommand
+{
+    public const string Name = "fight";
+
+    public const string Description = "Play one fight of a level: keys 1-9 attack, the opponent plays by AI. With --headless both sides play by AI and the result is printed.";
+
+    /// <summary>Game seconds a headless fight may last before it is called a draw. Default of --time-limit.</summary>
+    public const float DefaultTimeLimit = 180f;
+
+    /// <summary>Skills of the player: the first of each family.</summary>
+    public const int PunchSkills = 5;
+
+    public const int DodgeSkills = 4;
+
+    /// <summary>
+    /// A fresh "fight" command. <paramref name="runOptions"/> are the root's recursive run options (--seed,
+    /// --headless, --frames, --screenshot); without them the command carries its own.
+    /// </summary>
+    public static Command Create(RunOptionSet? runOptions = null, string? dataFolder = null)
+    {
+        var level = new Option<int>("--level") { Description = "Level counter to fight (zero-based; the player sees counter + 1). Default: 0." };
+        var limit = new Option<float>("--time-limit") { Description = "Headless: game seconds before the fight is stopped as a draw. Default: 180.", DefaultValueFactory = _ => DefaultTimeLimit };
+        var auto = new Option<bool>("--auto") { Description = "Windowed: the player's side plays by AI too (for demonstrations and screenshots)." };
+        var closeAt = new Option<FightMoment?>("--close-at") { Description = "Windowed: close the window shortly after the first punch that lands, knock-down or knock-out (with --screenshot: a picture of that moment)." };
+        var command = new Command(Name, Description) { level, limit, auto, closeAt };
+        var run = runOptions;
+        if (run == null)
+        {
+            run = new RunOptionSet();
+            run.AddTo(command);
+        }
+
+        command.SetAction(parse =>
+        {
+            var output = parse.InvocationConfiguration.Output;
+            var error = parse.InvocationConfiguration.Error;
+            var levelValue = parse.GetValue(level);
+            var headless = parse.GetValue(run.Headless);
+            var screenshot = parse.GetValue(run.Screenshot);
+            if (levelValue < 0)
+            {
+                error.WriteLine($"--level {levelValue} is below 0: give a level counter of 0 or more.");
+                return ExitCodes.Usage;
+            }
+
+            if (headless && screenshot != null)
+            {
+                error.WriteLine("--screenshot needs a window: a --headless run draws nothing. Leave out one of the two.");
+                return ExitCodes.Usage;
+            }
+
+            var folder = dataFolder ?? AuthoredData.DefaultFolder;
+            if (headless)
+            {
+                var limitValue = parse.GetValue(limit);
+                if (!(limitValue > 0f))
+                {
+                    error.WriteLine($"--time-limit {limitValue} must be a positive number of seconds.");
+                    return ExitCodes.Usage;
+                }
+
+                return RunHeadless(folder, levelValue, parse.GetValue(run.Seed), limitValue, output, error);
+            }
+
+            return RunWindowed(folder, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(auto), parse.GetValue(closeAt));
+        });
+        return command;
+    }
+
+    /// <summary>Plays a headless AI-against-AI fight and returns its result (throws <see cref="AuthoredDataException"/> on bad data).</summary>
+    public static FightResult Simulate(string dataFolder, int level, int seed, float timeLimit)
+    {
+        var save = TempSaveFolder(level);
+        try
+        {
+            using var host = new Host(new HostOptions
+            {
+                Seed = seed,
+                DataPath = save,
+                WriteLogFile = false,
+                Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+            });
+            var standIn = SetUp(host, dataFolder, autoPlay: true);
+            var frames = 0L;
+
+            // A frame cap as well as the game-time limit: slow motion must not make a stuck fight run for ever.
+            var maxFrames = (long)((timeLimit + 10f) * 60f * 20f);
+            while (frames++ < maxFrames)
+            {
+                host.Tick(Host.DefaultFrameDelta);
+                if (standIn.Started && (GameManager.Get(host) is not { Running: true } || host.Time.Time - standIn.StartTime >= timeLimit))
+                {
+                    break;
+                }
+            }
+
+            var input = FightInput.Get(host);
+            var player = input?.player;
+            var opponent = input?.opponent;
+            var winner = player is { hp: <= 0f } ? "Opponent" : opponent is { hp: <= 0f } ? "Player" : "None (time limit)";
+            var result = new FightResult(
+                winner,
+                standIn.Started ? host.Time.Time - standIn.StartTime : 0f,
+                player?.hitsLanded ?? 0,
+                opponent?.hitsLanded ?? 0,
+                player?.knockDowns ?? 0,
+                opponent?.knockDowns ?? 0,
+                player?.hp ?? 0f,
+                opponent?.hp ?? 0f,
+                host.Physics.ComputeStateHash(),
+                host.Exceptions.Count);
+            host.Shutdown();
+            return result;
+        }
+        finally
+        {
+            DeleteQuietly(save);
+        }
+    }
+
+    private static int RunHeadless(string dataFolder, int level, int seed, float timeLimit, TextWriter output, TextWriter error)
+    {
+        FightResult result;
+        try
+        {
+            result = Simulate(dataFolder, level, seed, timeLimit);
+        }
+        catch (AuthoredDataException e)
+        {
+            error.WriteLine("The fight cannot start: " + e.Message);
+            return ExitCodes.Failure;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Level {level + 1}, seed {seed}"));
+        output.WriteLine("Winner: " + result.Winner);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Fight time: {result.GameSeconds:0.00} s of game time"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Hits landed: player {result.PlayerHits}, opponent {result.OpponentHits}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Knock-downs taken: player {result.PlayerKnockDowns}, opponent {result.OpponentKnockDowns}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Health left: player {result.PlayerHp:0}, opponent {result.OpponentHp:0}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Body state hash: {result.StateHash:x16}"));
+        if (result.Exceptions > 0)
+        {
+            error.WriteLine($"{result.Exceptions} exceptions were raised during the fight (see the log).");
+            return ExitCodes.Failure;
+        }
+
+        return ExitCodes.Success;
+    }
+
+    private static int RunWindowed(string dataFolder, int level, int seed, int? frames, string? screenshot, bool autoPlay, FightMoment? closeAt)
+    {
+        var save = TempSaveFolder(level);
+        try
+        {
+            var options = new LaunchOptions
+            {
+                DataDirectory = save,
+                Seed = seed,
+                Frames = frames,
+                ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            };
+            return GameLauncher.Run(options, host =>
+            {
+                try
+                {
+                    var standIn = SetUp(host, dataFolder, autoPlay);
+                    if (closeAt is { } moment)
+                    {
+                        var closer = standIn.GameObject.AddComponent<MomentCloser>();
+                        closer.moment = moment;
+                    }
+
+                    return true;
+                }
+                catch (AuthoredDataException)
+                {
+                    return false; // logged with the file, the entry and the problem
+                }
+            }, runner => runner.Passes.Add(new FightOverlay()));
+        }
+        finally
+        {
+            DeleteQuietly(save);
+        }
+    }
+
+    /// <summary>The main scene with the fight stage beside it, and the stand-in that starts the fight when the level is ready.</summary>
+    private static FightStandIn SetUp(Host host, string dataFolder, bool autoPlay)
+    {
+        var data = MainScene.Register(host, dataFolder);
+        host.Scenes.Register(GameLauncher.ArenaSceneIndex, FightStage.Definition);
+        host.Scenes.LoadScene(MainScene.BuildIndex);
+        host.Scenes.LoadScene(GameLauncher.ArenaSceneIndex, LoadSceneMode.Additive);
+        var standIn = new GameObject(host, "Fight Stand-In").AddComponent<FightStandIn>();
+        standIn.autoPlay = autoPlay;
+        standIn.playerAttacks = [.. data.PunchFamily.Take(PunchSkills), .. data.DodgeFamily.Take(DodgeSkills)];
+        return standIn;
+    }
+
+    private static string TempSaveFolder(int level)
+    {
+        var folder = Path.Join(Path.GetTempPath(), "brawl-tiles-fight", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Join(folder, "GameSave.save"), string.Create(CultureInfo.InvariantCulture, $"{{\"level\":{level}}}"));
+        return folder;
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>Ends the windowed run a few frames after the first moment of its kind, so the last frame shows it.</summary>
+    private sealed class MomentCloser : Component
+    {
+        public FightMoment moment;
+        private int _framesLeft = -1;
+
+        protected override void Update()
+        {
+            if (_framesLeft < 0 && FightInput.Get(Host) is { player: { } p, opponent: { } o } && GetComponent<FightStandIn>() is { Started: true })
+            {
+                var happened = moment switch
+                {
+                    FightMoment.Punch => p.hitsLanded + o.hitsLanded > 0,
+                    FightMoment.KnockDown => p.IsKnockedDown || o.IsKnockedDown,
+                    _ => GameManager.Get(Host) is { Running: false },
+                };
+                if (happened)
+                {
+                    // Long enough for the blow to show, the body to fall, the finish camera to cut in.
+                    _framesLeft = moment switch { FightMoment.Punch => 4, FightMoment.KnockDown => 40, _ => 70 };
+                }
+            }
+            else if (_framesLeft > 0 && --_framesLeft == 0)
+            {
+                Host.Quit();
+            }
+        }
+    }
+
+    /// <summary>Health bars at the top and floating damage numbers: the stand-in for the in-fight screen.</summary>
+    private sealed class FightOverlay : IDrawPass
+    {
+        private const float NumberSeconds = 1f;
+        private static readonly Color Ink = Color.ParseHex("#1E2233");
+        private static readonly Color PlayerBar = Color.ParseHex("#3D7BFF");
+        private static readonly Color OpponentBar = Color.ParseHex("#FF4B4B");
+        private static readonly Color DealtByPlayer = Color.ParseHex("#FFC83D");
+        private static readonly Color DealtToPlayer = Color.ParseHex("#FF5A4B");
+        private static readonly Color Blocked = Color.ParseHex("#B8C2CC");
+        private readonly List<(string Text, Color Colour, Vector3 World, float Born)> _numbers = [];
+        private FightInput? _input;
+
+        public void Draw(RaylibContext context)
+        {
+            var host = context.Host;
+            if (FightInput.Get(host) is not { } input)
+            {
+                return;
+            }
+
+            if (_input != input)
+            {
+                _input = input;
+                input.DamageShown += (amount, world, byPlayer) => _numbers.Add((
+                    amount == 0 ? "Blocked" : amount.ToString(CultureInfo.InvariantCulture),
+                    amount == 0 ? Blocked : byPlayer ? DealtByPlayer : DealtToPlayer,
+                    world,
+                    host.Time.UnscaledTime));
+            }
+
+            var s = context.Scale;
+            Bar(context, input.player, new Rect(40f * s, context.Height - 170f * s, 400f * s, 60f * s), PlayerBar, "YOU");
+            Bar(context, input.opponent, new Rect(context.Width - 440f * s, context.Height - 170f * s, 400f * s, 60f * s), OpponentBar, input.opponent?.config.GetOpponentName(GameManager.Get(host)?.PlayerLevel ?? 0).ToUpperInvariant() ?? "");
+            Numbers(context, host);
+        }
+
+        private static void Bar(RaylibContext context, Fighter? fighter, Rect box, Color colour, string label)
+        {
+            if (fighter == null)
+            {
+                return;
+            }
+
+            var s = context.Scale;
+            context.FillRoundedRect(box, 18f * s, new Color(1f, 1f, 1f, 0.85f), 6f * s, Ink);
+            var share = fighter.maxHp > 0f ? Math.Clamp(fighter.hp / fighter.maxHp, 0f, 1f) : 0f;
+            if (share > 0f)
+            {
+                var inner = new Rect(box.X + 8f * s, box.Y + 8f * s, (box.Width - 16f * s) * share, box.Height - 16f * s);
+                context.FillRoundedRect(inner, 12f * s, colour);
+            }
+
+            context.DrawTextCentered(context.Fonts.Black, MathUtil.RoundToInt(fighter.hp).ToString(CultureInfo.InvariantCulture), box, 40f * s, Color.White, 4f * s, Ink);
+            context.DrawTextCentered(context.Fonts.Black, label, box with { Y = box.Y + box.Height + 4f * s, Height = 50f * s }, 36f * s, Color.White, 4f * s, Ink);
+        }
+
+        private void Numbers(RaylibContext context, Host host)
+        {
+            var camera = GameObject.FindObjectOfType<Camera>();
+            var now = host.Time.UnscaledTime;
+            _numbers.RemoveAll(n => now - n.Born > NumberSeconds);
+            if (camera == null)
+            {
+                return;
+            }
+
+            var s = context.Scale;
+            foreach (var (text, colour, world, born) in _numbers)
+            {
+                var age = (now - born) / NumberSeconds;
+                var screen = camera.WorldToScreenPoint(world, context.Width, context.Height);
+                if (screen.Z <= 0f)
+                {
+                    continue;
+                }
+
+                // Pops to twice its size, settles, rises and fades: the in-fight screen's damage number.
+                var grow = age < 0.25f ? age / 0.25f * 2f : age < 0.5f ? 2f - (age - 0.25f) / 0.25f : 1f;
+                var size = 46f * s * MathF.Max(0.2f, grow);
+                var alpha = age < 0.5f ? 1f : 1f - (age - 0.5f) / 0.5f;
+                var box = new Rect(screen.X - 150f * s, screen.Y + age * 200f * s - 40f * s, 300f * s, 80f * s);
+                context.DrawTextCentered(context.Fonts.Black, text, box, size, colour.WithAlpha(alpha), 5f * s, Ink.WithAlpha(alpha));
+            }
+        }
+    }
+}

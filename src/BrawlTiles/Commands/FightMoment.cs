@@ -1,0 +1,9 @@
+namespace BrawlTiles.Commands;
+
+/// <summary>A moment of a fight the windowed "fight" command can close at (for a screenshot of it).</summary>
+public enum FightMoment
+{
+    Punch,
+    KnockDown,
+    KnockOut,
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using BrelvoTools.CameraManager;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Game.Content;
+
+/// <summary>
+/// What a fight is seen through: the main camera with the camera manager, the sun, and the fight camera rig
+/// with its managed cameras "GameplayCam" (side view following both fighters), "BossCam" (wider),
+/// "FinishCam" (close, low, for the knock-out) and "ShopCam". Built once beside the levels.
+/// </summary>
+public static class FightStage
+{
+    public const string SceneName = "Fight Stage";
+
+    /// <summary>The gameplay camera's start: height and side distance (world units); its distance grows with the gap.</summary>
+    public static readonly Vector3 GameplayStart = new(FightCam.MinDistance, 1.9f, 0f);
+
+    /// <summary>Downward tilt of the gameplay camera, degrees.</summary>
+    public const float GameplayPitch = 5f;
+
+    /// <summary>Vertical field of view of the fight cameras, degrees: narrow, so the fighters fill the portrait screen from 10 m.</summary>
+    public const float FieldOfView = 30f;
+
+    /// <summary>Where the finish camera sits relative to the knocked-out body: to its side, a little above (world units).</summary>
+    public static readonly Vector3 FinishOffset = new(9.5f, 1.6f, 0f);
+
+    public static SceneDefinition Definition { get; } = new(SceneName, _ => Build());
+
+    /// <summary>Builds the stage in the scene being built (or the active scene) and returns the rig.</summary>
+    public static FightCam Build()
+    {
+        var cameraObject = new GameObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.SkyTopColor = Color.ParseHex("#4FA8E8");
+        camera.SkyBottomColor = Color.ParseHex("#DDF1FF");
+        cameraObject.Transform.Position = GameplayStart;
+        cameraObject.Transform.Rotation = Look(GameplayPitch);
+        cameraObject.AddComponent<CameraManager>();
+
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Color = new Color(1f, 0.96f, 0.9f);
+        sun.Intensity = 0.9f;
+        sun.Transform.Rotation = Rotation.LookRotation(new Vector3(-0.45f, -1f, 0.55f), Vector3.UnitY);
+
+        var rig = new GameObject("FightCam");
+        rig.Transform.Position = new Vector3(0f, GameplayStart.Y, 0f);
+        var fightCam = rig.AddComponent<FightCam>();
+        fightCam.gameplayCam = Managed(rig.Transform, FightCam.GameplayCamName, new Vector3(GameplayStart.X, 0f, 0f), GameplayPitch, current: true);
+        fightCam.bossCam = Managed(rig.Transform, FightCam.BossCamName, new Vector3(GameplayStart.X + 3f, 0.6f, 0f), GameplayPitch + 2f);
+        var finish = Managed(rig.Transform, FightCam.FinishCamName, new Vector3(8.5f, -0.7f, 0f), 3f);
+        fightCam.finishCam = finish.Transform;
+        finish.VirtualCamera.FollowOffset = FinishOffset;
+        finish.VirtualCamera.LookAtOffset = new Vector3(0f, 0.3f, 0f);
+        finish.VirtualCamera.PositionDamping = 0.15f;
+        finish.VirtualCamera.RotationDamping = 0.15f;
+        fightCam.shopCam = Managed(rig.Transform, FightCam.ShopCamName, new Vector3(6f, -0.6f, 0f), 4f);
+        return fightCam;
+    }
+
+    private static ManagedVirtualCamera Managed(Transform rig, string name, Vector3 localPosition, float pitch, bool current = false)
+    {
+        var go = new GameObject(rig.Host, name, rig);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.Rotation = Look(pitch);
+        var managed = go.AddComponent<ManagedVirtualCamera>();
+        managed.VirtualCamera.FieldOfView = FieldOfView;
+        managed.setCurrentAtAwake = current;
+        return managed;
+    }
+
+    /// <summary>Looking along −x (at the fighters from their right side) and <paramref name="pitch"/> degrees down.</summary>
+    private static Quaternion Look(float pitch)
+    {
+        var down = MathF.Tan(pitch * MathF.PI / 180f);
+        return Rotation.LookRotation(Vector3.Normalize(new Vector3(-1f, -down, 0f)), Vector3.UnitY);
+    }
+}

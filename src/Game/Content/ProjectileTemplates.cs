@@ -1,0 +1,64 @@
+using System.Numerics;
+using Engine.Effects;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Game.Content;
+
+/// <summary>
+/// The fighters' projectiles: a fireball, an energy beam and a tornado. Each flies along its −up axis (the
+/// spawner turns it to the facing), is a trigger sphere with a glowing look, and bursts into sparks on impact.
+/// Speeds in units per second.
+/// </summary>
+public static class ProjectileTemplates
+{
+    public const float FireballSpeed = 9f;
+    public const float BeamSpeed = 14f;
+    public const float TornadoSpeed = 6f;
+
+    public static Template Fireball { get; } = new("Fireball", go => Build(go, Color.ParseHex("#FF8A3D"), 0.22f, FireballSpeed, beam: false, tornado: false, "Fireball Hit"));
+
+    public static Template Beam { get; } = new("Energy Beam", go => Build(go, Color.ParseHex("#FFD83D"), 0.2f, BeamSpeed, beam: true, tornado: false, "Beam Hit"));
+
+    public static Template Tornado { get; } = new("Tornado", go => Build(go, Color.ParseHex("#9FE8F0"), 0.35f, TornadoSpeed, beam: false, tornado: true, "Tornado Hit"));
+
+    private static void Build(GameObject go, Color colour, float radius, float speed, bool beam, bool tornado, string hitSound)
+    {
+        var collider = go.AddComponent<SphereCollider>();
+        collider.Radius = radius;
+        collider.IsTrigger = true;
+        var look = new GameObject(go.Host, "Projectile", go.Transform);
+        look.Transform.LocalScale = tornado ? new Vector3(radius * 2f, radius * 2.5f, radius * 2f) : new Vector3(radius * 2f);
+        var renderer = look.AddComponent<MeshRenderer>().WithPrimitive(tornado ? PrimitiveType.Cylinder : PrimitiveType.Sphere);
+        renderer.Material = new Material(colour, go.Name) { Emission = 0.8f };
+        var sparks = new GameObject(go.Host, "Hit Sparks", go.Transform);
+        var hitPs = ParticlePresets.Apply(sparks.AddComponent<ParticleSystem>(), ParticleEffectKind.Sparks);
+        hitPs.StartColor = colour;
+        var trail = new GameObject(go.Host, "Trail", look.Transform);
+        ParticlePresets.Apply(trail.AddComponent<ParticleSystem>(), ParticleEffectKind.Trail).StartColor = colour.WithAlpha(0.7f);
+
+        var shot = go.AddComponent<Hadouken>();
+        shot.speed = speed;
+        shot.projectile = look;
+        shot.collider = collider;
+        shot.HitPs = hitPs;
+        shot.kameha = beam;
+        shot.tornado = tornado;
+        shot.spawnAudioData = go.Name;
+        shot.audioData = hitSound;
+        if (beam)
+        {
+            foreach (var (width, tint) in new[] { (0.16f, colour), (0.07f, Color.White) })
+            {
+                var line = new GameObject(go.Host, "Beam Line", go.Transform).AddComponent<LineRenderer>();
+                line.StartWidth = line.EndWidth = width;
+                line.StartColor = line.EndColor = tint;
+                line.GlowWidth = width * 2f;
+                line.GlowColor = colour.WithAlpha(0.35f);
+                shot.lineRendrers.Add(line);
+            }
+        }
+    }
+}

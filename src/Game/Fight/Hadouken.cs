@@ -1,0 +1,148 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using BrelvoTools.Haptics;
+using Engine.Effects;
+using Engine.Physics;
+using Engine.Scenes;
+
+namespace Game;
+
+/// <summary>
+/// A projectile of a fighter: a straight shot, a beam (<see cref="kameha"/>: line renderers stretch from where it
+/// was fired to where it is) or a tornado (<see cref="tornado"/>: its hit knocks down and spins the body). It
+/// flies along its −up axis, deals at most one hit to the other fighter's hurt boxes (a shield stops it without
+/// damage), and is destroyed 2 s after its impact or when it leaves |z| ≤ 50.
+/// </summary>
+[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
+public sealed class Hadouken : Component, ITriggerEnterHandler
+{
+    /// <summary>Past this |z| the projectile is gone.</summary>
+    public const float MaxDistance = 50f;
+
+    /// <summary>Seconds a projectile lingers after its impact (for its effects).</summary>
+    public const float LingerSeconds = 2f;
+
+    /// <summary>A beam's full width multiplier and the seconds it takes to open.</summary>
+    public const float BeamWidth = 2f;
+
+    public const float BeamOpenSeconds = 0.3f;
+
+    /// <summary>Speed changes (m/s) of a tornado's spin, applied one unit in front of and behind the body.</summary>
+    public static readonly Vector3 TornadoSpin = new(-400f, 20f, 0f);
+
+    public Fighter? fighter;
+
+    /// <summary>Units per second along −up. Default 2.</summary>
+    public float speed = 2f;
+
+    public ParticleSystem? HitPs;
+    public GameObject? projectile;
+    public Collider? collider;
+    public List<LineRenderer> lineRendrers = [];
+    public bool kameha;
+    public bool tornado;
+    public string spawnAudioData = "";
+    public string audioData = "";
+
+    /// <summary>A beam's width multiplier (its line renderers' widths are their base widths times this).</summary>
+    public float width;
+
+    public bool hited;
+
+    private readonly List<float> _baseWidths = [];
+
+    protected override void Start()
+    {
+        FightSounds.Play(Host, spawnAudioData);
+        if (kameha)
+        {
+            OpenBeam();
+            foreach (var line in lineRendrers)
+            {
+                _baseWidths.Add(line.StartWidth);
+                line.SetPositionCount(2);
+                line.SetPosition(0, Transform.Position);
+                line.SetPosition(1, Transform.Position);
+            }
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        Transform.Position -= Transform.Up * (Host.Time.FixedDeltaTime * speed);
+        if (MathF.Abs(Transform.Position.Z) > MaxDistance)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        if (kameha)
+        {
+            for (var i = 0; i < lineRendrers.Count; i++)
+            {
+                lineRendrers[i].SetPosition(1, Transform.Position);
+                lineRendrers[i].StartWidth = lineRendrers[i].EndWidth = (i < _baseWidths.Count ? _baseWidths[i] : 0.1f) * width;
+            }
+        }
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag(HurtBox.HurtboxTag) || other.GetComponent<HurtBox>() is not { } box || box.fighter == null || box.fighter == fighter)
+        {
+            return;
+        }
+
+        speed = 0f;
+        if (projectile != null)
+        {
+            Destroy(projectile);
+            projectile = null;
+        }
+
+        if (collider != null)
+        {
+            Destroy(collider);
+            collider = null;
+        }
+
+        if (HitPs != null)
+        {
+            HitPs.Transform.Position = Transform.Position;
+            HitPs.Play();
+        }
+
+        FightSounds.Play(Host, audioData);
+        if (!box.shield && !hited && fighter != null)
+        {
+            hited = true;
+            box.Hurt(fighter.currentDamage, tornado ? 0f : 1f, tornado);
+            if (other.AttachedRigidbody is { } body)
+            {
+                body.AddExplosionForce(HitBox.PushStrength, Transform.Position, HitBox.PushRadius, 0f, ForceMode.VelocityChange);
+                if (tornado)
+                {
+                    var forward = body.Transform.Forward;
+                    body.AddForceAtPosition(TornadoSpin, body.Position + forward, ForceMode.VelocityChange);
+                    body.AddForceAtPosition(new Vector3(-TornadoSpin.X, TornadoSpin.Y, TornadoSpin.Z), body.Position - forward, ForceMode.VelocityChange);
+                }
+            }
+
+            GameManager.Get(Host)?.Haptic((int)HapticTypes.LightImpact);
+            fighter.Hit(false);
+        }
+
+        if (kameha)
+        {
+            OpenBeam();
+        }
+
+        GameObject.Destroy(GameObject, LingerSeconds);
+    }
+
+    private void OpenBeam()
+    {
+        width = 0f;
+        Host.Tweens.To(() => width, v => width = v, BeamWidth, BeamOpenSeconds);
+    }
+}

@@ -1,0 +1,33 @@
+using Game.Tests.Support;
+
+namespace Game.Tests.Fight;
+
+public class FightDeterminismTests
+{
+    private static bool s_animated;
+
+    private static (ulong Hash, int Hits) Fight(int seed)
+    {
+        using var game = new TestGame(seed: seed);
+        game.LoadMainScene();
+        var standIn = new Engine.Scenes.GameObject(game.Host, "Stand-In").AddComponent<FightStandIn>();
+        standIn.autoPlay = true;
+        standIn.playerAttacks = [FightFixture.Jab(), FightFixture.Jab(1.5f)];
+        standIn.playerAttacks[0].hMoove = standIn.playerAttacks[1].hMoove = 0.8f;
+        game.Host.RunFor(GameManager.SplashSeconds + 12);
+        var input = FightInput.Get(game.Host)!;
+        s_animated = game.Host.Resources.Contains(global::Game.Content.AuthoredData.FighterControllerResource);
+        Assert.True(standIn.Started);
+        return (game.Host.Physics.ComputeStateHash(), input.player!.hitsLanded + input.opponent!.hitsLanded);
+    }
+
+    [Fact]
+    public void TheSameSeed_PlaysTheSameFight()
+    {
+        var first = Fight(7);
+        Assert.Equal(first, Fight(7));
+        // Without the fighters' clips they stand in their bind pose, arms down, and cannot reach each other.
+        Assert.True(first.Hits > 0 || !s_animated, "the fighters landed no hit in 12 s");
+        Assert.NotEqual(first.Hash, Fight(8).Hash);
+    }
+}

@@ -1,0 +1,38 @@
+using Game.Tests.Support;
+
+namespace Game.Tests.Fight;
+
+/// <summary>The real main scene at level counter <c>level</c>, past the splash, with the fight started.</summary>
+internal sealed class FightFixture : IDisposable
+{
+    public FightFixture(int level = 0, bool start = true)
+    {
+        Game = new TestGame().StartGame($"{{\"level\":{level}}}");
+        if (start)
+        {
+            Game.Manager.StartGame();
+        }
+    }
+
+    public TestGame Game { get; }
+
+    public Engine.Core.Host Host => Game.Host;
+
+    public Fighter Player => FightInput.Get(Host)!.player!;
+
+    public Fighter Opponent => FightInput.Get(Host)!.opponent!;
+
+    public static Attack Jab(float damageFactor = 1f, bool multi = false, bool offensive = true) => new()
+    {
+        id = "test-jab",
+        damageFactor = damageFactor,
+        multi = multi,
+        offensive = offensive,
+        coolDown = 0.5f,
+        moveCoolDown = 0.5f,
+        hMoove = 0f,
+        hMoveDuration = 0.2f,
+    };
+
+    public void Dispose() => Game.Dispose();
+}
