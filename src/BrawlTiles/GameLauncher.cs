@@ -19,15 +19,15 @@ public static class GameLauncher
     /// <summary>Build index of the first scene.</summary>
     public const int FirstSceneIndex = 0;
 
-    /// <summary>Build index of the arena's look, loaded beside the game's main scene until levels draw their own.</summary>
+    /// <summary>Build index of the fight stage (rendering camera, fight cameras, sun), loaded beside the main scene.</summary>
     public const int ArenaSceneIndex = 1;
 
     public static string Version =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
     /// <summary>
-    /// Runs the game: the main scene with its managers and screens (from the authored data next to the
-    /// executable), the arena beside it, the UI and the title panel on top.
+    /// Runs the game: the main scene with its managers, screens and levels (from the authored data next to the
+    /// executable), the fight stage beside it, the UI and the title panel on top.
     /// </summary>
     public static int RunGame(LaunchOptions options) =>
         Run(options, StartGame, runner =>
@@ -113,7 +113,7 @@ public static class GameLauncher
             return false; // the message naming the file, the entry and the problem is in the log
         }
 
-        host.Scenes.Register(ArenaSceneIndex, PlaceholderArena.Definition);
+        host.Scenes.Register(ArenaSceneIndex, FightStage.Definition);
         host.Scenes.LoadScene(MainScene.BuildIndex);
         host.Scenes.LoadScene(ArenaSceneIndex, LoadSceneMode.Additive);
         return true;

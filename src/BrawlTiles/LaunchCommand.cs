@@ -29,6 +29,7 @@ public static class LaunchCommand
         gallery.SetAction(parse => Run(parse, options, o => GalleryLauncher.Run(o, parse.GetValue(page))));
         root.Subcommands.Add(gallery);
         root.Subcommands.Add(LevelsCommand.Create());
+        root.Subcommands.Add(FightCommand.Create(options));
         return root;
     }
 

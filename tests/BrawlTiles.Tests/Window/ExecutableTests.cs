@@ -72,6 +72,21 @@ public sealed class ExecutableTests
         Assert.Matches(@"^50\s+8\s+2\s+Street\s+street-01\b", rows[2]);
     }
 
+    [Fact]
+    public void Headless_fight_with_a_seed_reports_a_winner_and_replays_to_the_same_body_hash()
+    {
+        string[] args = ["fight", "--headless", "--seed", "5", "--level", "3", "--time-limit", "8"];
+
+        var first = GameProcess.Run(args);
+        var second = GameProcess.Run(args);
+
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.Matches(@"Winner: (Player|Opponent|none)", first.StandardOutput);
+        var hash = System.Text.RegularExpressions.Regex.Match(first.StandardOutput, @"Body state hash: ([0-9a-f]{16})");
+        Assert.True(hash.Success, first.ToString());
+        Assert.Contains(hash.Value, second.StandardOutput, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string[], string> UsageErrors => new()
     {
         { ["--headless", "--screenshot", "shot.png"], "no picture can be taken" },

@@ -11,16 +11,17 @@ namespace BrawlTiles.Tests.Window;
 public sealed class WindowTests
 {
     [WindowFact]
-    public void Five_frames_with_a_screenshot_show_the_arena_with_both_fighters_and_the_title_panel()
+    public void A_screenshot_past_the_splash_shows_the_arena_with_both_fighters_and_the_title_panel()
     {
         using var temp = new TempFolder();
         var shot = temp.File("pictures/arena.png");
 
-        var run = GameProcess.Run(["--frames", "5", "--screenshot", shot, "--data-dir", temp.Path], underXvfb: Displays.UseXvfb);
+        // 150 frames: past the 2 s splash, when the first level and its fighters are loaded.
+        var run = GameProcess.Run(["--frames", "150", "--screenshot", shot, "--data-dir", temp.Path], underXvfb: Displays.UseXvfb);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), run.ToString());
-        Assert.Contains("closed after 5 frames", File.ReadAllText(temp.File("log.txt")), StringComparison.Ordinal);
+        Assert.Contains("closed after 150 frames", File.ReadAllText(temp.File("log.txt")), StringComparison.Ordinal);
 
         var png = PngPixels.Load(shot);
         // The game rectangle only (no bars), at the 946 × 2048 portrait aspect: the default window is 1000
@@ -33,9 +34,9 @@ public sealed class WindowTests
         static bool Blue(Color c) => c.B > 150 && c.B > c.R + 60 && c.B > c.G + 30;
         static bool Red(Color c) => c.R > 150 && c.R > c.G + 80 && c.R > c.B + 80;
         static bool Orange(Color c) => c.R > 200 && c.G is > 100 and < 180 && c.B < 110;
-        // The player's blue figure stands on the left and the opponent's red one on the right, on the floor
-        // below the horizon (the band between 45 % and 80 % of the height; the sky above it is blue too).
-        int top = h * 45 / 100, bottom = h * 80 / 100;
+        // The player's blue figure stands on the left and the opponent's red one on the right: their shirts
+        // fill the band between 35 % and 65 % of the height (the clear sky higher up is blue too).
+        int top = h * 35 / 100, bottom = h * 65 / 100;
         Assert.True(png.Count(0, top, w / 2, bottom, Blue) > 2000, "no blue fighter on the left");
         Assert.True(png.Count(w / 2, top, w, bottom, Red) > 2000, "no red fighter on the right");
         Assert.True(png.Count(w / 2, top, w, bottom, Blue) < 200, "blue on the opponent's side");
