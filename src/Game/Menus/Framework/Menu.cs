@@ -39,6 +39,9 @@ public abstract partial class Menu : UiBehaviour
     private MenuVisibility? _menuVisibility;
     private bool _menuVisibilityLooked;
 
+    /// <summary>Set once a transition has warned that this screen has no body.</summary>
+    internal bool _warnedWithoutBody;
+
     // What to do if the transition about to start is stopped before its end; taken by the manager's
     // PlayTransition, so it belongs to exactly that run.
     private Action? _pendingStop;

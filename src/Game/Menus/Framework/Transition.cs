@@ -34,8 +34,10 @@ public abstract class Transition
     protected void Run(Menu menu, IEnumerator routine, Action? callback)
     {
         ArgumentNullException.ThrowIfNull(menu);
-        if (AnimatesBody && menu.Body == null)
+        if (AnimatesBody && menu.Body == null && !menu._warnedWithoutBody)
         {
+            // Once per screen: a screen without a body would otherwise repeat this on every show and hide.
+            menu._warnedWithoutBody = true;
             menu.Host.Log.Warning($"{this} on {menu.ID}: the screen has no Body, so nothing moves; only the timing runs.");
         }
 
