@@ -29,12 +29,14 @@ public static class FightBenchmark
         using var bare = new BareRagdollWorld();
         var fightTimes = new List<double>(measuredFrames);
         var bareTimes = new List<double>(measuredFrames);
+        var physicsTimes = new List<double>(measuredFrames);
         long allocated = 0;
         long allocatingFrames = 0;
         long maxFrameAlloc = 0;
         double gameSeconds = 0;
         double wallSeconds = 0;
         var fights = 0;
+        var bodies = 0;
         var seed = 1;
         while (fightTimes.Count < measuredFrames)
         {
@@ -49,14 +51,17 @@ public static class FightBenchmark
             }
 
             var gameStart = fight.GameTime;
+            bodies = Math.Max(bodies, fight.BodyCount);
             var wallStart = Stopwatch.GetTimestamp();
             var frame = 0;
             while (!fight.Over && fightTimes.Count < measuredFrames)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
+                fight.Physics.Take();
                 fight.Tick();
                 fightTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                physicsTimes.Add(fight.Physics.Take() * 1e6 / Stopwatch.Frequency);
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 allocated += bytes;
                 if (bytes > 0)
@@ -79,10 +84,14 @@ public static class FightBenchmark
         var fightMedian = Median(fightTimes);
         var bareMedian = Median(bareTimes);
         var ratio = fightMedian / bareMedian;
+        var physicsMean = physicsTimes.Average();
+        var fightMean = fightTimes.Average();
         var n = fightTimes.Count;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Headless fight, {n} frames measured over {fights} fight(s), the first after {warmupFrames} warm-up frames:"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game time {gameSeconds:F1} s in {wallSeconds:F2} s of wall time: {gameSeconds / wallSeconds:F0} game seconds per wall second"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  fight frame median {fightMedian:F0} µs (p90 {Percentile(fightTimes, 0.9):F0} µs), bare Jitter2 two ragdolls {bareMedian:F0} µs: ratio {ratio:F2} (goal ≤ 1.50)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  mean frame {fightMean:F0} µs, of it the fight's own physics world {physicsMean:F0} µs: everything else (fighters, animator, hit handling, scene) adds {(fightMean - physicsMean) / physicsMean * 100:F0} % to the physics (goal ≤ 50 %)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the fight's physics costs {physicsMean / bareTimes.Average():F2} × the bare world: {bodies} bodies in the fight's world against {bare.BodyCount}; the fight's shapes meet (fighter against fighter, hit and hurt boxes), the bare ragdolls stand apart"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated {(double)allocated / n:F1} bytes per frame (goal 0); {allocatingFrames} of {n} frames allocated, at most {maxFrameAlloc} B"));
         return ratio;
     }
@@ -138,9 +147,14 @@ public static class FightBenchmark
             _host.Scenes.LoadScene(MainScene.BuildIndex);
             _host.Scenes.LoadScene(1, LoadSceneMode.Additive);
             _standIn = new GameObject(_host, "Fight Stand-In").AddComponent<FightStandIn>();
+            Physics = new PhysicsStepClock(_host);
             _standIn.autoPlay = true;
             _standIn.playerAttacks = [.. data.PunchFamily.Take(5), .. data.DodgeFamily.Take(4)];
         }
+
+        public PhysicsStepClock Physics { get; }
+
+        public int BodyCount => _host.Physics.Bodies.Count;
 
         public bool Started => _standIn.Started;
 
