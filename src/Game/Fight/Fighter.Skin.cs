@@ -92,6 +92,18 @@ public partial class Fighter
         }
     }
 
+    /// <summary>Shows or hides what the fighter wears together with its body (a teleport hides both).</summary>
+    private void ShowWorn(bool shown)
+    {
+        foreach (var parts in _wornParts.Values)
+        {
+            foreach (var part in parts)
+            {
+                part.SetActive(shown);
+            }
+        }
+    }
+
     private SkinData SkinCatalogueOfHost() => GameManager.Get(Host)?.SkinData ?? _ownSkins;
 
     private readonly SkinData _ownSkins = new();

@@ -131,4 +131,16 @@ public sealed class FighterSkinTests
         Assert.Same(fight.Game.Manager.SkinData.defaultSkin, p.WornItem(SkinTypes.Skin));
         Assert.Equal(fight.Game.Manager.SkinData.defaultSkin.ColorFor(true), p.bodyMaterials[p.skinMatIndex].Color);
     }
+
+    [Fact]
+    public void A_teleport_hides_the_worn_models_with_the_body_and_shows_them_again()
+    {
+        using var fight = new FightFixture(level: 0);
+        var p = fight.Player;
+        p.ChangeSkin(fight.Game.Manager.SkinData.Find(SkinTypes.Hat, "cowboy-brown"));
+        p.Teleport();
+        Assert.All(p.WornParts(SkinTypes.Hat), g => Assert.False(g.ActiveSelf));
+        fight.Host.RunFor(0.25);
+        Assert.All(p.WornParts(SkinTypes.Hat), g => Assert.True(g.ActiveSelf));
+    }
 }
