@@ -59,11 +59,24 @@ public sealed class FightSkills : Component
         {
             if (fighter.ready)
             {
-                var readyCount = buttons.Count(static b => b.IsReady);
+                // Plain loops: a predicate capturing the pick would allocate a closure on every press.
+                var readyCount = 0;
+                foreach (var b in buttons)
+                {
+                    readyCount += b.IsReady ? 1 : 0;
+                }
+
                 if (readyCount > 0)
                 {
                     var pick = Host.Random.Range(0, readyCount);
-                    Press(buttons.FindIndex(b => b.IsReady && pick-- == 0));
+                    for (var i = 0; i < buttons.Count; i++)
+                    {
+                        if (buttons[i].IsReady && pick-- == 0)
+                        {
+                            Press(i);
+                            break;
+                        }
+                    }
                 }
             }
 

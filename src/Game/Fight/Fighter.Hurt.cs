@@ -273,5 +273,7 @@ public partial class Fighter
         {
             mesh.SetActive(shown);
         }
+
+        ShowWorn(shown);
     }
 }

@@ -162,6 +162,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
             }
 
             UpdateHealthDisplay();
+            DressForLevel();
             if (fightCam != null)
             {
                 fightCam.FighterB = ragdoll != null && ragdoll.IsBuilt ? ragdoll.Hips : Transform;
@@ -224,7 +225,12 @@ public partial class Fighter : Component, IAnimatorIKHandler
     }
 
     /// <summary>Makes this fighter carry the chest-room key.</summary>
-    public void GetKey() => hasKey = true;
+    /// <summary>Marks this opponent as the carrier of a chest-room key and puts on the key skin.</summary>
+    public void GetKey()
+    {
+        hasKey = true;
+        ChangeSkin(SkinCatalogueOfHost().keySkin);
+    }
 
     public void PlayLevelupFX() => levelupFx?.Play();
 

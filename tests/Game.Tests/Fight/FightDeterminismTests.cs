@@ -28,6 +28,7 @@ public class FightDeterminismTests
         Assert.Equal(first, Fight(7));
         // Without the fighters' clips they stand in their bind pose, arms down, and cannot reach each other.
         Assert.True(first.Hits > 0 || !s_animated, "the fighters landed no hit in 12 s");
-        Assert.NotEqual(first.Hash, Fight(8).Hash);
+        // Two short jab fights have few outcomes, so one other seed may well play the same one; some seed must not.
+        Assert.True(Enumerable.Range(8, 12).Any(s => Fight(s).Hash != first.Hash), "every seed from 8 to 19 played the fight of seed 7");
     }
 }

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Ragdoll;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Game.Content;
+
+/// <summary>
+/// Builds what a fighter wears from primitives of our own, each part a child of the bone it sits on so it moves
+/// with the physics: hats (cap, cowboy hat, headband, hood, helmet) on the head, boxing gloves or wraps on the
+/// hands, a belt with a buckle or a sash at the waist, and the bands of striped or dotted shirts and pants.
+/// Sizes follow the bone's drawn size (<see cref="FighterBody.Chunk"/>), in the bone's frame (+y up, +z ahead).
+/// </summary>
+public static class FighterAttachments
+{
+    /// <summary>The parts of the worn object <paramref name="model"/> in <paramref name="colour"/>; none without a built ragdoll.</summary>
+    public static List<GameObject> BuildWorn(Engine.Ragdoll.Ragdoll? ragdoll, SkinModel model, Color colour)
+    {
+        var parts = new List<GameObject>();
+        if (ragdoll is not { IsBuilt: true })
+        {
+            return parts;
+        }
+
+        var main = new Material(colour, model.ToString());
+        var dark = new Material(Shade(colour, 0.6f), model + " Trim");
+        var head = ragdoll.GetBone(HumanBone.Head);
+        var r = head.Description.Radius * FighterBody.Chunk;
+        var top = head.Description.Center;
+        switch (model)
+        {
+            case SkinModel.Cap:
+                parts.Add(Part(head.Transform, "Cap", PrimitiveType.Sphere, top + new Vector3(0f, r * 0.35f, 0f), new Vector3(r * 2.08f, r * 1.3f, r * 2.08f), main));
+                parts.Add(Part(head.Transform, "Cap Peak", PrimitiveType.Cube, top + new Vector3(0f, r * 0.45f, r * 1.05f), new Vector3(r * 1.3f, r * 0.08f, r * 0.8f), dark));
+                break;
+            case SkinModel.CowboyHat:
+                parts.Add(Part(head.Transform, "Hat Brim", PrimitiveType.Cylinder, top + new Vector3(0f, r * 0.62f, 0f), new Vector3(r * 3.4f, r * 0.06f, r * 3.4f), main));
+                parts.Add(Part(head.Transform, "Hat Crown", PrimitiveType.Cylinder, top + new Vector3(0f, r * 1.0f, 0f), new Vector3(r * 1.7f, r * 0.7f, r * 1.7f), main));
+                parts.Add(Part(head.Transform, "Hat Band", PrimitiveType.Cylinder, top + new Vector3(0f, r * 0.75f, 0f), new Vector3(r * 1.74f, r * 0.14f, r * 1.74f), dark));
+                break;
+            case SkinModel.Headband:
+                parts.Add(Part(head.Transform, "Headband", PrimitiveType.Cylinder, top + new Vector3(0f, r * 0.5f, 0f), new Vector3(r * 1.82f, r * 0.22f, r * 1.82f), main));
+                parts.Add(Part(head.Transform, "Headband Knot", PrimitiveType.Sphere, top + new Vector3(0f, r * 0.5f, -r * 0.95f), new Vector3(r * 0.35f), dark));
+                break;
+            case SkinModel.Hood:
+                // The back and top of the head, leaving the face (eyes at +z) free.
+                parts.Add(Part(head.Transform, "Hood", PrimitiveType.Sphere, top + new Vector3(0f, r * 0.12f, -r * 0.2f), new Vector3(r * 2.12f), main));
+                break;
+            case SkinModel.Helmet:
+                parts.Add(Part(head.Transform, "Helmet", PrimitiveType.Sphere, top + new Vector3(0f, r * 0.4f, -r * 0.05f), new Vector3(r * 2.2f, r * 1.5f, r * 2.2f), main));
+                parts.Add(Part(head.Transform, "Helmet Crest", PrimitiveType.Cube, top + new Vector3(0f, r * 1.2f, r * 0.3f), new Vector3(r * 0.12f, r * 0.6f, r * 0.9f), new Material(Color.ParseHex("#E2B33C"), "Crest")));
+                break;
+            case SkinModel.BoxingGloves:
+            case SkinModel.Wraps:
+                foreach (var bone in new[] { HumanBone.HandLeft, HumanBone.HandRight })
+                {
+                    var hand = ragdoll.GetBone(bone);
+                    var size = DrawnSize(hand.Description);
+                    parts.Add(model == SkinModel.BoxingGloves
+                        ? Part(hand.Transform, "Boxing Glove", PrimitiveType.Sphere, hand.Description.Center, size * 1.6f, main)
+                        : Part(hand.Transform, "Wrap", PrimitiveType.Cube, hand.Description.Center, size * new Vector3(1.08f, 0.45f, 1.08f), main));
+                    if (model == SkinModel.BoxingGloves)
+                    {
+                        parts.Add(Part(hand.Transform, "Glove Cuff", PrimitiveType.Cylinder, hand.Description.Center - new Vector3(0f, size.Y * 0.6f, 0f), new Vector3(size.X * 1.2f, size.Y * 0.3f, size.Z * 1.2f), dark));
+                    }
+                }
+
+                break;
+            case SkinModel.Belt:
+            case SkinModel.Sash:
+                var hips = ragdoll.GetBone(HumanBone.Pelvis);
+                var waist = DrawnSize(hips.Description);
+                var centre = hips.Description.Center + new Vector3(0f, waist.Y * 0.35f, 0f);
+                parts.Add(Part(hips.Transform, model.ToString(), PrimitiveType.Cube, centre, new Vector3(waist.X * 1.06f, waist.Y * 0.3f, waist.Z * 1.08f), main));
+                parts.Add(model == SkinModel.Belt
+                    ? Part(hips.Transform, "Buckle", PrimitiveType.Cube, centre + new Vector3(0f, 0f, waist.Z * 0.55f), new Vector3(waist.X * 0.35f, waist.Y * 0.32f, 0.03f), new Material(Color.ParseHex("#F5D76E"), "Buckle") { Emission = 0.15f })
+                    : Part(hips.Transform, "Sash Knot", PrimitiveType.Sphere, centre + new Vector3(waist.X * 0.3f, 0f, waist.Z * 0.55f), new Vector3(waist.Y * 0.3f), dark));
+                break;
+        }
+
+        return parts;
+    }
+
+    /// <summary>Bands of <paramref name="colour"/> over the bones of a shirt (chest, abdomen, upper arms) or pants (hips and legs).</summary>
+    public static List<GameObject> BuildPattern(Engine.Ragdoll.Ragdoll? ragdoll, SkinTypes slot, SkinPattern pattern, Color colour)
+    {
+        var parts = new List<GameObject>();
+        if (ragdoll is not { IsBuilt: true } || pattern == SkinPattern.Plain)
+        {
+            return parts;
+        }
+
+        HumanBone[] bones = slot == SkinTypes.Shirt
+            ? [HumanBone.Chest, HumanBone.Abdomen]
+            : [HumanBone.UpperLegLeft, HumanBone.UpperLegRight, HumanBone.LowerLegLeft, HumanBone.LowerLegRight];
+        var material = new Material(colour, pattern + " " + slot);
+        foreach (var b in bones)
+        {
+            var bone = ragdoll.GetBone(b);
+            var size = DrawnSize(bone.Description);
+            var c = bone.Description.Center;
+            if (pattern == SkinPattern.Stripes)
+            {
+                // Two rings a little wider than the part, a third of its height apart.
+                foreach (var y in new[] { -0.17f, 0.17f })
+                {
+                    parts.Add(Part(bone.Transform, "Stripe", PrimitiveType.Cube, c + new Vector3(0f, size.Y * y, 0f), new Vector3(size.X * 1.04f, size.Y * 0.1f, size.Z * 1.04f), material));
+                }
+            }
+            else
+            {
+                foreach (var (x, y) in new[] { (-0.25f, 0.2f), (0.25f, -0.1f), (0f, -0.3f), (0.05f, 0.35f) })
+                {
+                    parts.Add(Part(bone.Transform, "Dot", PrimitiveType.Sphere, c + new Vector3(size.X * x, size.Y * y, size.Z * 0.48f), new Vector3(Math.Min(size.X, size.Y) * 0.2f, Math.Min(size.X, size.Y) * 0.2f, 0.02f), material));
+                }
+            }
+        }
+
+        return parts;
+    }
+
+    /// <summary>The drawn extent of a bone's part (its collider times <see cref="FighterBody.Chunk"/>), world units.</summary>
+    private static Vector3 DrawnSize(RagdollBoneDescription d) => d.Shape switch
+    {
+        RagdollShape.Box => d.Size * FighterBody.Chunk,
+        RagdollShape.Sphere => new Vector3(d.Radius * 2f * FighterBody.Chunk),
+        _ => new Vector3(d.Radius * 2f * FighterBody.Chunk, d.Height, d.Radius * 2f * FighterBody.Chunk),
+    };
+
+    private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+
+    private static GameObject Part(Transform bone, string name, PrimitiveType type, Vector3 localPosition, Vector3 scale, Material material)
+    {
+        var go = new GameObject(bone.Host, name, bone);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalScale = scale;
+        go.AddComponent<MeshRenderer>().WithPrimitive(type).Material = material;
+        return go;
+    }
+}

@@ -1,0 +1,134 @@
+using Engine.Scenes;
+using Game.Content;
+
+namespace Game;
+
+public partial class Fighter
+{
+    /// <summary>Material slots of the body (<see cref="Fighter.bodyMaterials"/>) for the skin, shirt, pants, shoes and hands.</summary>
+    public int skinMatIndex;
+
+    public int shirtMatIndex = 1;
+    public int pantsMatIndex = 2;
+    public int shoesMatIndex = 3;
+    public int glovesMatIndex = 4;
+
+    private readonly Dictionary<SkinTypes, SkinDataObject> _wornItems = [];
+    private readonly Dictionary<SkinTypes, List<GameObject>> _wornParts = [];
+
+    /// <summary>The item last applied to <paramref name="slot"/>, or null.</summary>
+    public SkinDataObject? WornItem(SkinTypes slot) => _wornItems.GetValueOrDefault(slot);
+
+    /// <summary>The objects <paramref name="slot"/>'s item added to the body (worn models, pattern bands); empty when none.</summary>
+    public IReadOnlyList<GameObject> WornParts(SkinTypes slot) => _wornParts.TryGetValue(slot, out var parts) ? parts : [];
+
+    /// <summary>
+    /// Applies a skin item to a slot. A missing item is the catalogue's default skin; the slot is
+    /// <paramref name="pSkinType"/> when given, otherwise the item's own category. Skin, shirt, pants and shoes
+    /// recolour their material slot (a slot outside the categories recolours material 0); hat, gloves and belt
+    /// are worn objects (<see cref="Change3DSkin"/>). Whatever the slot wore before is replaced.
+    /// </summary>
+    public void ChangeSkin(SkinDataObject? pSkinDataObject, SkinTypes? pSkinType = null)
+    {
+        var skin = pSkinDataObject ?? SkinCatalogueOfHost().defaultSkin;
+        var slot = pSkinType ?? skin.skinType;
+        if (slot is SkinTypes.Hat or SkinTypes.Gloves or SkinTypes.Belt)
+        {
+            Change3DSkin(skin, slot);
+            return;
+        }
+
+        var index = slot switch
+        {
+            SkinTypes.Skin => skinMatIndex,
+            SkinTypes.Shirt => shirtMatIndex,
+            SkinTypes.Pants => pantsMatIndex,
+            SkinTypes.Shoes => shoesMatIndex,
+            _ => 0,
+        };
+        Recolour(index, skin);
+        var parts = skin.pattern != SkinPattern.Plain && slot is SkinTypes.Shirt or SkinTypes.Pants
+            ? FighterAttachments.BuildPattern(ragdoll, slot, skin.pattern, skin.patternColor)
+            : [];
+        Wear(slot, skin, parts);
+    }
+
+    /// <summary>Puts on the worn object of <paramref name="skin"/> (hat, gloves or belt), taking off the slot's previous one.</summary>
+    public void Change3DSkin(SkinDataObject skin) => Change3DSkin(skin, skin.skinType);
+
+    private void Change3DSkin(SkinDataObject skin, SkinTypes slot)
+    {
+        if (slot == SkinTypes.Gloves)
+        {
+            // The hands take the gloves' colour; bare hands (no gloves item) keep the skin tone.
+            Recolour(glovesMatIndex, skin.model == SkinModel.None && WornItem(SkinTypes.Skin) is { } bare ? bare : skin);
+        }
+
+        Wear(slot, skin, FighterAttachments.BuildWorn(ragdoll, skin.model, skin.ColorFor(isPlayer)));
+    }
+
+    /// <summary>
+    /// Dresses the fighter for the level: the default body skin, then hat, shirt, pants, gloves, belt and shoes in
+    /// this order, each the level's item when it names a known one, otherwise a random item of that category.
+    /// </summary>
+    public void DressForLevel()
+    {
+        var skins = SkinCatalogueOfHost();
+        ChangeSkin(skins.defaultSkin, SkinTypes.Skin);
+        (SkinTypes Slot, string Id)[] outfit =
+        [
+            (SkinTypes.Hat, config.hatSkinDataObject), (SkinTypes.Shirt, config.shirtSkinDataObject),
+            (SkinTypes.Pants, config.pantsSkinDataObject), (SkinTypes.Gloves, config.glovesSkinDataObject),
+            (SkinTypes.Belt, config.beltSkinDataObject), (SkinTypes.Shoes, config.shoesSkinDataObject),
+        ];
+        foreach (var (slot, id) in outfit)
+        {
+            ChangeSkin(skins.Find(slot, id) ?? skins.GetRandomSkinDataObject(slot, Host.Random), slot);
+        }
+
+        if (hasKey)
+        {
+            ChangeSkin(skins.keySkin);
+        }
+    }
+
+    /// <summary>Shows or hides what the fighter wears together with its body (a teleport hides both).</summary>
+    private void ShowWorn(bool shown)
+    {
+        foreach (var parts in _wornParts.Values)
+        {
+            foreach (var part in parts)
+            {
+                part.SetActive(shown);
+            }
+        }
+    }
+
+    private SkinData SkinCatalogueOfHost() => GameManager.Get(Host)?.SkinData ?? _ownSkins;
+
+    private readonly SkinData _ownSkins = new();
+
+    private void Recolour(int index, SkinDataObject skin)
+    {
+        if (bodyMaterials.Count == 0)
+        {
+            return;
+        }
+
+        bodyMaterials[index >= 0 && index < bodyMaterials.Count ? index : 0].Color = skin.ColorFor(isPlayer);
+    }
+
+    private void Wear(SkinTypes slot, SkinDataObject skin, List<GameObject> parts)
+    {
+        if (_wornParts.TryGetValue(slot, out var old))
+        {
+            foreach (var part in old)
+            {
+                GameObject.Destroy(part);
+            }
+        }
+
+        _wornItems[slot] = skin;
+        _wornParts[slot] = parts;
+    }
+}

@@ -1,0 +1,146 @@
+using Engine.Mathematics;
+using Xunit;
+
+namespace Game.Tests.Fight;
+
+public sealed class FighterSkinTests
+{
+    [Fact]
+    public void Level_outfit_dresses_the_opponent_and_empty_slots_get_a_catalogue_item()
+    {
+        using var fight = new FightFixture(level: 0);
+        var o = fight.Opponent;
+        var skins = fight.Game.Manager.SkinData;
+
+        // Level 1 names a black gi (shirt and pants) and a white obi; hat, gloves and shoes are left to chance.
+        Assert.Equal("gi-black", o.WornItem(SkinTypes.Shirt)?.id);
+        Assert.Equal("gi-black", o.WornItem(SkinTypes.Pants)?.id);
+        Assert.Equal("obi-white", o.WornItem(SkinTypes.Belt)?.id);
+        Assert.Equal(skins.Find(SkinTypes.Shirt, "gi-black")!.ColorFor(false), o.bodyMaterials[o.shirtMatIndex].Color);
+        Assert.Contains(o.WornParts(SkinTypes.Belt), p => p.Name == "Sash");
+        foreach (var slot in new[] { SkinTypes.Hat, SkinTypes.Gloves, SkinTypes.Shoes })
+        {
+            Assert.Contains(o.WornItem(slot)!, skins.ListOf(slot));
+        }
+
+        Assert.NotEmpty(o.WornParts(SkinTypes.Hat));
+    }
+
+    [Fact]
+    public void Unknown_outfit_id_falls_back_to_a_random_item_of_the_slot()
+    {
+        using var fight = new FightFixture(level: 0);
+        var o = fight.Opponent;
+        o.config.hatSkinDataObject = "no-such-hat";
+        o.config.shirtSkinDataObject = "no-such-shirt";
+        o.DressForLevel();
+        var skins = fight.Game.Manager.SkinData;
+        Assert.Contains(o.WornItem(SkinTypes.Hat)!, skins.hatDataObjects);
+        Assert.Contains(o.WornItem(SkinTypes.Shirt)!, skins.shirtsDataObjects);
+        Assert.Equal(o.WornItem(SkinTypes.Shirt)!.ColorFor(false), o.bodyMaterials[o.shirtMatIndex].Color);
+    }
+
+    public static TheoryData<SkinTypes, int> ColourSlots => new()
+    {
+        { SkinTypes.Skin, 0 },
+        { SkinTypes.Shirt, 1 },
+        { SkinTypes.Pants, 2 },
+        { SkinTypes.Shoes, 3 },
+        { (SkinTypes)9, 0 }, // outside the categories: material 0
+    };
+
+    [Theory]
+    [MemberData(nameof(ColourSlots))]
+    public void Colour_items_recolour_only_their_material_slot(SkinTypes slot, int material)
+    {
+        using var fight = new FightFixture(level: 0);
+        var p = fight.Player;
+        var before = p.bodyMaterials.Select(m => m.Color).ToArray();
+        var magenta = new SkinDataObject { id = "test", skinType = SkinTypes.Shirt, skinColor = new Color(1f, 0f, 1f) };
+        p.ChangeSkin(magenta, slot);
+        for (var i = 0; i < p.bodyMaterials.Count; i++)
+        {
+            Assert.Equal(i == material ? magenta.skinColor : before[i], p.bodyMaterials[i].Color);
+        }
+    }
+
+    [Fact]
+    public void Colour_item_without_own_colour_wears_the_blue_side_on_the_player_and_red_on_the_opponent()
+    {
+        using var fight = new FightFixture(level: 0);
+        var team = new SkinDataObject { id = "team", skinType = SkinTypes.Shirt, blueSkinColor = Color.Blue, redSkinColor = Color.Red };
+        fight.Player.ChangeSkin(team);
+        fight.Opponent.ChangeSkin(team);
+        Assert.Equal(Color.Blue, fight.Player.bodyMaterials[fight.Player.shirtMatIndex].Color);
+        Assert.Equal(Color.Red, fight.Opponent.bodyMaterials[fight.Opponent.shirtMatIndex].Color);
+    }
+
+    public static TheoryData<SkinTypes, string, string> WornItems => new()
+    {
+        { SkinTypes.Hat, "cap-red", "Cap Peak" },
+        { SkinTypes.Hat, "cowboy-brown", "Hat Brim" },
+        { SkinTypes.Hat, "headband-white", "Headband" },
+        { SkinTypes.Gloves, "gloves-gold", "Boxing Glove" },
+        { SkinTypes.Belt, "title-belt", "Buckle" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WornItems))]
+    public void Worn_items_add_their_model_and_re_applying_replaces_it(SkinTypes slot, string id, string part)
+    {
+        using var fight = new FightFixture(level: 0);
+        var p = fight.Player;
+        var item = fight.Game.Manager.SkinData.Find(slot, id)!;
+        p.ChangeSkin(item);
+        var first = p.WornParts(slot).ToArray();
+        Assert.Contains(first, g => g.Name == part);
+        Assert.All(first, g => Assert.True(g.Transform.Parent != null));
+
+        p.ChangeSkin(item);
+        fight.Host.RunFrames(1);
+        Assert.Equal(first.Length, p.WornParts(slot).Count);
+        Assert.All(first, g => Assert.True(g.IsDestroyed));
+        Assert.All(p.WornParts(slot), g => Assert.False(g.IsDestroyed));
+    }
+
+    [Fact]
+    public void Gloves_recolour_the_hands_and_striped_shirts_add_bands_that_go_with_a_plain_shirt()
+    {
+        using var fight = new FightFixture(level: 0);
+        var p = fight.Player;
+        var skins = fight.Game.Manager.SkinData;
+        var gold = skins.Find(SkinTypes.Gloves, "gloves-gold")!;
+        p.ChangeSkin(gold);
+        Assert.Equal(gold.skinColor, p.bodyMaterials[p.glovesMatIndex].Color);
+
+        p.ChangeSkin(skins.Find(SkinTypes.Shirt, "do-red"));
+        var stripes = p.WornParts(SkinTypes.Shirt).ToArray();
+        Assert.Contains(stripes, g => g.Name == "Stripe");
+        p.ChangeSkin(skins.Find(SkinTypes.Shirt, "tank-white"));
+        fight.Host.RunFrames(1);
+        Assert.Empty(p.WornParts(SkinTypes.Shirt));
+        Assert.All(stripes, g => Assert.True(g.IsDestroyed));
+    }
+
+    [Fact]
+    public void Missing_item_is_the_default_body_skin()
+    {
+        using var fight = new FightFixture(level: 0);
+        var p = fight.Player;
+        p.ChangeSkin(null);
+        Assert.Same(fight.Game.Manager.SkinData.defaultSkin, p.WornItem(SkinTypes.Skin));
+        Assert.Equal(fight.Game.Manager.SkinData.defaultSkin.ColorFor(true), p.bodyMaterials[p.skinMatIndex].Color);
+    }
+
+    [Fact]
+    public void A_teleport_hides_the_worn_models_with_the_body_and_shows_them_again()
+    {
+        using var fight = new FightFixture(level: 0);
+        var p = fight.Player;
+        p.ChangeSkin(fight.Game.Manager.SkinData.Find(SkinTypes.Hat, "cowboy-brown"));
+        p.Teleport();
+        Assert.All(p.WornParts(SkinTypes.Hat), g => Assert.False(g.ActiveSelf));
+        fight.Host.RunFor(0.25);
+        Assert.All(p.WornParts(SkinTypes.Hat), g => Assert.True(g.ActiveSelf));
+    }
+}
