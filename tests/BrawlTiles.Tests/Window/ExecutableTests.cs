@@ -81,7 +81,7 @@ public sealed class ExecutableTests
         var second = GameProcess.Run(args);
 
         Assert.True(first.ExitCode == 0, first.ToString());
-        Assert.Matches(@"Winner: (Player|Opponent|none)", first.StandardOutput);
+        Assert.Matches(@"Winner: (Player|Opponent|None)", first.StandardOutput);
         var hash = System.Text.RegularExpressions.Regex.Match(first.StandardOutput, @"Body state hash: ([0-9a-f]{16})");
         Assert.True(hash.Success, first.ToString());
         Assert.Contains(hash.Value, second.StandardOutput, StringComparison.Ordinal);

@@ -32,15 +32,16 @@ public sealed class WindowTests
 
         int w = png.Width, h = png.Height;
         static bool Blue(Color c) => c.B > 150 && c.B > c.R + 60 && c.B > c.G + 30;
-        static bool Red(Color c) => c.R > 150 && c.R > c.G + 80 && c.R > c.B + 80;
+        static bool Dark(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) < 90;
         static bool Orange(Color c) => c.R > 200 && c.G is > 100 and < 180 && c.B < 110;
-        // The player's blue figure stands on the left and the opponent's red one on the right: their shirts
-        // fill the band between 35 % and 65 % of the height (the clear sky higher up is blue too).
+        // The player's blue-shirted figure stands on the left and the opponent, in its level's outfit, on the
+        // right: both fill the band between 35 % and 65 % of the height (the clear sky higher up is blue too),
+        // where the floor and the haze behind them are light, so their dark trousers and clothes stand out.
         int top = h * 35 / 100, bottom = h * 65 / 100;
         Assert.True(png.Count(0, top, w / 2, bottom, Blue) > 2000, "no blue fighter on the left");
-        Assert.True(png.Count(w / 2, top, w, bottom, Red) > 2000, "no red fighter on the right");
         Assert.True(png.Count(w / 2, top, w, bottom, Blue) < 200, "blue on the opponent's side");
-        Assert.True(png.Count(0, top, w / 2, bottom, Red) < 200, "red on the player's side");
+        Assert.True(png.Count(0, top, w / 2, bottom, Dark) > 2000, "no figure on the left");
+        Assert.True(png.Count(w / 2, top, w, bottom, Dark) > 2000, "no figure on the right");
         // The orange title panel with white lettering sits in the top quarter, over the sky.
         Assert.True(png.Count(0, 0, w, h / 4, Orange) > 10000, "no title panel at the top");
         Assert.True(png.Count(w / 4, h / 16, 3 * w / 4, h / 4, c => c is { R: > 240, G: > 240, B: > 240 }) > 500, "no white title text");
