@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Bench.Physics;
 using Engine.Core;
 using Engine.Scenes;
 using Game;

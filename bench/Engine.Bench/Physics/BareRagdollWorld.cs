@@ -7,7 +7,7 @@ using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
-namespace Engine.Bench.Fight;
+namespace Engine.Bench.Physics;
 
 /// <summary>
 /// Two humanoid ragdolls built straight on Jitter2 with the settings of our physics world, their right arms and
@@ -44,7 +44,7 @@ public sealed class BareRagdollWorld : IDisposable
     public float LowestHead => _heads.Min(h => h.Position.Y);
 
     /// <summary>The swing played on the arms and spine: a slow punch-like wave (radians).</summary>
-    private static float Swing(int frame, int side) => 0.6f * MathF.Sin(frame * 0.1f + side);
+    internal static float Swing(int frame, int side) => 0.6f * MathF.Sin(frame * 0.1f + side);
 
     public void Step(int frame)
     {

@@ -1,7 +1,7 @@
 using Jitter2;
 using Jitter2.Collision.Shapes;
 
-namespace Engine.Bench.Fight;
+namespace Engine.Bench.Physics;
 
 /// <summary>Skips pairs of bodies joined by a constraint, the way our world skips jointed neighbours.</summary>
 public sealed class JointedNeighbourFilter(World world) : Jitter2.Collision.IBroadPhaseFilter
