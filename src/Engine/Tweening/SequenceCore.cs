@@ -74,21 +74,12 @@ internal sealed class SequenceCore : TweenCore
 
     internal override void GotoPosition(double position, CallbackMode mode)
     {
-        if (!Alive || !EnsureStarted())
+        if (!TryStartAndClamp(ref position))
         {
             return;
         }
 
         var full = FullDuration;
-        if (!(position > 0))
-        {
-            position = 0;
-        }
-
-        if (position > full)
-        {
-            position = full;
-        }
 
         var previous = Position;
         var previousLoop = LoopOf(previous);

@@ -113,6 +113,26 @@ internal abstract class TweenCore
     }
 
     /// <summary>The first move: start values are read, then OnStart and OnPlay run. False when a callback killed the tween.</summary>
+    /// <summary>
+    /// Starts the tween if it has not started and clamps a requested position into 0 … its full duration
+    /// (NaN and negatives become 0); false when a killed or failing tween cannot move.
+    /// </summary>
+    internal bool TryStartAndClamp(ref double position)
+    {
+        if (!Alive || !EnsureStarted())
+        {
+            return false;
+        }
+
+        if (!(position > 0))
+        {
+            position = 0;
+        }
+
+        position = Math.Min(position, FullDuration);
+        return true;
+    }
+
     internal bool EnsureStarted()
     {
         if (Started)

@@ -35,21 +35,12 @@ internal abstract class TweenerCore : TweenCore
 
     internal override void GotoPosition(double position, CallbackMode mode)
     {
-        if (!Alive || !EnsureStarted())
+        if (!TryStartAndClamp(ref position))
         {
             return;
         }
 
         var full = FullDuration;
-        if (!(position > 0))
-        {
-            position = 0;
-        }
-
-        if (position > full)
-        {
-            position = full;
-        }
 
         var previous = Position;
         var previousLoop = LoopOf(previous);

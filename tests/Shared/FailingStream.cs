@@ -1,4 +1,4 @@
-namespace Engine.Tests.Storage;
+namespace Tests.Shared;
 
 /// <summary>Passes the first <c>allowed</c> bytes to the inner stream, then fails like a full disk.</summary>
 internal sealed class FailingStream(Stream inner, int allowed) : Stream
