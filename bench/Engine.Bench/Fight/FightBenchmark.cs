@@ -31,6 +31,8 @@ public static class FightBenchmark
         var fightTimes = new List<double>(measuredFrames);
         var bareTimes = new List<double>(measuredFrames);
         var physicsTimes = new List<double>(measuredFrames);
+        var fightStages = new StageTimes();
+        var bareStages = new StageTimes();
         long allocated = 0;
         long allocatingFrames = 0;
         long maxFrameAlloc = 0;
@@ -62,7 +64,12 @@ public static class FightBenchmark
                 fight.Physics.Take();
                 fight.Tick();
                 fightTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                var stepped = fight.Physics.Steps > 0;
                 physicsTimes.Add(fight.Physics.Take() * 1e6 / Stopwatch.Frequency);
+                if (stepped)
+                {
+                    fightStages.Add(fight.JitterTimings);
+                }
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 allocated += bytes;
                 if (bytes > 0)
@@ -74,6 +81,7 @@ public static class FightBenchmark
                 t0 = Stopwatch.GetTimestamp();
                 bare.Step(frame++);
                 bareTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                bareStages.Add(bare.JitterTimings);
             }
 
             // Wall time of the fight frames only (the bare steps are subtracted), so the rate is the fight's own.
@@ -92,9 +100,37 @@ public static class FightBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game time {gameSeconds:F1} s in {wallSeconds:F2} s of wall time: {gameSeconds / wallSeconds:F0} game seconds per wall second"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  fight frame median {fightMedian:F0} µs (p90 {Percentile(fightTimes, 0.9):F0} µs), bare Jitter2 two ragdolls {bareMedian:F0} µs: ratio {ratio:F2} (goal ≤ 1.50)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  mean frame {fightMean:F0} µs, of it the fight's own physics world {physicsMean:F0} µs: everything else (fighters, animator, hit handling, scene) adds {(fightMean - physicsMean) / physicsMean * 100:F0} % to the physics (goal ≤ 50 %)"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the fight's physics costs {physicsMean / bareTimes.Average():F2} × the bare world: {bodies} bodies in the fight's world against {bare.BodyCount}; the fight's shapes meet (fighter against fighter, hit and hurt boxes), the bare ragdolls stand apart"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the fight's physics costs {physicsMean / bareTimes.Average():F2} × the bare world: {bodies} bodies in the fight's world against {bare.BodyCount}; the fight's shapes also meet (fighter against fighter, strikes against bodies)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  inside Jitter2 per step: narrow phase {fightStages.NarrowPhase:F0} µs (bare {bareStages.NarrowPhase:F0}), solver {fightStages.Solve:F0} µs (bare {bareStages.Solve:F0}), the rest {fightStages.Rest:F0} µs (bare {bareStages.Rest:F0})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated {(double)allocated / n:F1} bytes per frame (goal 0); {allocatingFrames} of {n} frames allocated, at most {maxFrameAlloc} B"));
         return ratio;
+    }
+
+    /// <summary>Running means of Jitter2's stage timings over the steps added (µs).</summary>
+    private sealed class StageTimes
+    {
+        private double _narrow;
+        private double _solve;
+        private double _total;
+        private int _steps;
+
+        public double NarrowPhase => _narrow / Math.Max(1, _steps);
+
+        public double Solve => _solve / Math.Max(1, _steps);
+
+        public double Rest => (_total - _narrow - _solve) / Math.Max(1, _steps);
+
+        public void Add(ReadOnlySpan<double> milliseconds)
+        {
+            _narrow += milliseconds[(int)Jitter2.World.Timings.NarrowPhase] * 1000;
+            _solve += milliseconds[(int)Jitter2.World.Timings.Solve] * 1000;
+            for (var i = 0; i < (int)Jitter2.World.Timings.Last; i++)
+            {
+                _total += milliseconds[i] * 1000;
+            }
+
+            _steps++;
+        }
     }
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
@@ -156,6 +192,9 @@ public static class FightBenchmark
         public PhysicsStepClock Physics { get; }
 
         public int BodyCount => _host.Physics.Bodies.Count;
+
+        /// <summary>Jitter2's own stage timings of the last step (ms).</summary>
+        public ReadOnlySpan<double> JitterTimings => _host.Physics.JitterWorld.DebugTimings;
 
         public bool Started => _standIn.Started;
 

@@ -31,8 +31,12 @@ public sealed class PhysicsStepClock
     {
         var t = Ticks;
         Ticks = 0;
+        Steps = 0;
         return t;
     }
+
+    /// <summary>Physics steps run since the last <see cref="Take"/>.</summary>
+    public int Steps { get; private set; }
 
     private sealed class Mark(PhysicsStepClock clock, bool before) : IFrameSystem
     {
@@ -45,6 +49,7 @@ public sealed class PhysicsStepClock
             else
             {
                 clock.Ticks += Stopwatch.GetTimestamp() - clock._start;
+                clock.Steps++;
             }
         }
     }

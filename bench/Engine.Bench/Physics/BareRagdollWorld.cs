@@ -41,6 +41,9 @@ public sealed class BareRagdollWorld : IDisposable
     /// <summary>Rigid bodies in the world, the floor included.</summary>
     public int BodyCount => _world.RigidBodies.Count;
 
+    /// <summary>Jitter2's own stage timings of the last step (ms).</summary>
+    public ReadOnlySpan<double> JitterTimings => _world.DebugTimings;
+
     public float LowestHead => _heads.Min(h => h.Position.Y);
 
     /// <summary>The swing played on the arms and spine: a slow punch-like wave (radians).</summary>

@@ -91,11 +91,17 @@ public static class FighterRig
 
     private static void HitBoxOn(Transform parent, Fighter fighter, Transform limb, float radius, bool knockDown, ParticleSystem sparks)
     {
-        var go = new GameObject(parent.Host, fighter.GameObject.Name + " HitBox " + limb.Name, parent);
+        var go = new GameObject(parent.Host, fighter.GameObject.Name + " HitBox " + limb.Name, parent) { Layer = FightLayers.Strikes };
         go.Transform.Position = limb.Position;
         var collider = go.AddComponent<Engine.Physics.SphereCollider>();
         collider.Radius = radius;
         collider.IsTrigger = true;
+
+        // A hit box rides inside its own fighter's limbs all fight long; it only ever looks for the opponent.
+        foreach (var bone in fighter.ragdoll!.Bones)
+        {
+            parent.Host.Physics.IgnoreCollision(collider, bone.Collider);
+        }
         var hitBox = go.AddComponent<HitBox>();
         hitBox.fighter = fighter;
         hitBox.bodyParent = limb;

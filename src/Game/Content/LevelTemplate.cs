@@ -29,6 +29,7 @@ public static class LevelTemplate
     public static Template Create(string levelId, bool opponentCarriesKey) => new("Level_" + levelId, root =>
     {
         root.AddComponent<PrefabLevel>();
+        FightLayers.Apply(root.Host.Physics);
         var arena = new GameObject(root.Host, "Arena", root.Transform);
         Floor(arena.Transform);
 
@@ -42,7 +43,7 @@ public static class LevelTemplate
 
     private static void Floor(Transform arena)
     {
-        var floor = new GameObject(arena.Host, "Floor", arena);
+        var floor = new GameObject(arena.Host, "Floor", arena) { Layer = FightLayers.Arena };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(FloorHalfSize * 2f, 1f, FloorHalfSize * 2f);
 

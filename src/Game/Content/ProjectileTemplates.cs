@@ -26,6 +26,7 @@ public static class ProjectileTemplates
 
     private static void Build(GameObject go, Color colour, float radius, float speed, bool beam, bool tornado, string hitSound)
     {
+        go.Layer = FightLayers.Strikes;
         var collider = go.AddComponent<SphereCollider>();
         collider.Radius = radius;
         collider.IsTrigger = true;

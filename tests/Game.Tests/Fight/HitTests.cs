@@ -207,4 +207,36 @@ public class HitTests
         Assert.Equal(1, player.runawaySnaps);
         Assert.InRange(MathF.Abs(player.ragdoll.Hips.Position.X), 0f, 0.5f);
     }
+
+    [Fact]
+    public void Strikes_MeetOnlyTheOtherFightersBody_NeverTheirOwnLimbsTheFloorOrEachOther()
+    {
+        using var fight = new FightFixture(level: 20);
+        var met = new List<(Fighter Owner, Collider Other)>();
+        foreach (var hitBox in fight.Player.Transform.Parent!.GetComponentsInChildren<HitBox>())
+        {
+            hitBox.AddComponent<TriggerLog>().Seen = other => met.Add((hitBox.fighter!, other));
+        }
+
+        var shot = fight.Player.GetComponent<HadoSpawner>()!.Spawn(ProjectileTemplates.Fireball)!;
+        shot.AddComponent<TriggerLog>().Seen = other => met.Add((fight.Player, other));
+
+        // Both sides fight by AI: fists, feet and hips swing through everything near them.
+        fight.Player.ai = true;
+        fight.Host.RunFor(6.0);
+
+        Assert.NotEmpty(met);
+        Assert.All(met, m =>
+        {
+            var box = m.Other.GetComponent<HurtBox>();
+            Assert.True(box != null && box.fighter != m.Owner, $"{m.Owner.GameObject.Name}'s strike met {m.Other.GameObject.Name}");
+        });
+    }
+
+    private sealed class TriggerLog : Engine.Scenes.Component, ITriggerEnterHandler
+    {
+        public Action<Collider>? Seen { get; set; }
+
+        public void OnTriggerEnter(Collider other) => Seen?.Invoke(other);
+    }
 }
