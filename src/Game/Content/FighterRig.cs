@@ -12,7 +12,7 @@ namespace Game.Content;
 /// Builds a fighter: the root object with the <see cref="Fighter"/>, its animator and the animated pose below it;
 /// the ragdoll beside it (a still object whose bones follow the pose), every bone a body hurt box (the head a
 /// head hurt box); hit boxes on the fists, the feet and the hips; the body drawn as a chunky character on the
-/// bones; and the fighter's effects.
+/// bones; the fighter's effects, its projectiles and its summoned strikes (<see cref="StrikeEffects"/>).
 /// </summary>
 public static class FighterRig
 {
@@ -20,6 +20,9 @@ public static class FighterRig
     public const float LimbHitRadius = 0.09f;
 
     public const float HipHitRadius = 0.16f;
+
+    /// <summary>The colour of a teleport's puffs: a phantom violet.</summary>
+    public static readonly Color TeleportColour = Color.ParseHex("#B58CFF");
 
     /// <summary>Where projectiles start, in the fighter's space: chest height, in front of the hands.</summary>
     public static readonly Vector3 SpawnPoint = new(0f, 1.35f, 0.5f);
@@ -85,6 +88,14 @@ public static class FighterRig
         spawner.BeamPrefab = ProjectileTemplates.Beam;
         spawner.TornadoPrefab = ProjectileTemplates.Tornado;
         spawner.summonFX = fighter.levelupFx;
+        StrikeEffects.Build(fighter, parent);
+        fighter.teleportFx = Effect(root.Transform, "Teleport Fx", ParticleEffectKind.Sparks);
+        fighter.teleportFx.StartColor = TeleportColour;
+        fighter.teleportFx.EndColor = TeleportColour.WithAlpha(0f);
+        fighter.teleportFx.SpreadAngle = 180f;
+        fighter.teleportFx.ShapeRadius = 0.35f;
+        fighter.teleportFx.StartSpeed = new FloatRange(1f, 3.5f);
+        fighter.teleportFx.Gravity = Vector3.Zero;
         FighterBody.Dress(fighter, ragdoll, look);
         return fighter;
     }

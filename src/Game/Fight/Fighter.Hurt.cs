@@ -130,6 +130,12 @@ public partial class Fighter
         knockDownRoutine = StartCoroutine(KnockDownSequence(duration));
     }
 
+    /// <summary>Particles thrown out where a teleport leaves and where it lands (optional).</summary>
+    public Engine.Effects.ParticleSystem? teleportFx;
+
+    /// <summary>Particles of each of a teleport's two puffs.</summary>
+    public const int TeleportPuffParticles = 28;
+
     /// <summary>Starts the teleport: hidden for 0.1666 s, the fighter reappears just in front of the opponent.</summary>
     public void Teleport() => StartCoroutine(TeleportSequence());
 
@@ -215,9 +221,11 @@ public partial class Fighter
         }
 
         ShowBody(false);
+        teleportFx?.Emit(TeleportPuffParticles);
         var own = Transform.Position;
         var target = OpponentPos;
         Transform.Position = new Vector3(own.X, target.Y, target.Z) - OpponentDir() * TeleportOffset;
+        teleportFx?.Emit(TeleportPuffParticles);
         yield return new WaitForSeconds(TeleportSeconds);
         ShowBody(true);
         if (ragdoll != null)

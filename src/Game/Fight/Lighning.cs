@@ -7,7 +7,8 @@ namespace Game;
 /// <summary>
 /// Strikes on the opponent's position: lightning, a ground slam, a meteor, a freeze. Called by the clips'
 /// events, never by code: each moves the strike point to the opponent's z (keeping its x and y) and plays the
-/// effect there.
+/// effect there. An effect on or under a <see cref="SummonedStrike"/> also sets that strike going, and that is
+/// what can hurt (see there); an effect without one only shows.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class Lighning : Component
@@ -37,6 +38,12 @@ public sealed class Lighning : Component
             lightningTransform.Position = p with { Z = fighter.OpponentPos.Z };
         }
 
-        effect?.Play();
+        if (effect == null)
+        {
+            return;
+        }
+
+        effect.Play();
+        effect.GetComponentInParent<SummonedStrike>()?.Play();
     }
 }

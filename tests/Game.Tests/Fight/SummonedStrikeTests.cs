@@ -1,0 +1,205 @@
+using Engine.Ragdoll;
+using Engine.Rendering;
+using Game.Content;
+using Game.Tests.Support;
+
+namespace Game.Tests.Fight;
+
+public class SummonedStrikeTests
+{
+    private static Attack Authored(FightFixture fight, string id) =>
+        AuthoredData.Load(fight.Host, TestGame.RepositoryData).Attacks.Single(a => a.id == id);
+
+    private static Lighning StrikesOf(Fighter fighter) => fighter.GetComponent<Lighning>()!;
+
+    private static SummonedStrike StrikeOf(Engine.Effects.ParticleSystem? effect) => effect!.GetComponentInParent<SummonedStrike>()!;
+
+    [Fact]
+    public void ALightningStrikeCalledByItsClip_LandsAtTheOpponentsZ_AndDealsTheAttacksDamageOnce()
+    {
+        using var fight = new FightFixture();
+        var attack = Authored(fight, "lightning-strike");
+        var lightning = StrikesOf(fight.Player);
+        var bolt = StrikeOf(lightning.lightningPS);
+        var before = fight.Opponent.hp;
+        var zAtLanding = float.NaN;
+
+        fight.Player.PerformAttack(attack, null);
+        Assert.True(fight.Host.RunUntil(() => bolt.landings > 0, maxFrames: 120), "the clip never called the strike");
+        zAtLanding = fight.Opponent.Transform.Position.Z;
+        Assert.Equal(zAtLanding, lightning.lightningTransform!.Position.Z, 3);
+        Assert.Equal(0f, lightning.lightningTransform.Position.Y);
+        fight.Host.RunFor(0.3);
+
+        Assert.Equal(attack.damageFactor * Fighter.DamagePerFactor, before - fight.Opponent.hp, 3);
+        Assert.Equal(1, bolt.hits);
+
+        // The attack is not multi: its first hit disarmed it, so a second strike in it only shows.
+        lightning.Strike();
+        fight.Host.RunFor(0.3);
+        Assert.Equal(2, bolt.landings);
+        Assert.Equal(1, bolt.hits);
+        Assert.Equal(attack.damageFactor * Fighter.DamagePerFactor, before - fight.Opponent.hp, 3);
+    }
+
+    [Theory]
+    [InlineData(nameof(Lighning.Strike), false, 0f)]
+    [InlineData(nameof(Lighning.Slam), true, 0f)]
+    [InlineData(nameof(Lighning.Meteor), true, StrikeEffects.MeteorFallSeconds)]
+    [InlineData(nameof(Lighning.Freeze), false, 0f)]
+    public void EachStrike_LandsAfterItsDelay_WithOneBodyHitOfTheCurrentDamage(string method, bool knocksDown, float delay)
+    {
+        using var fight = new FightFixture();
+        fight.Player.PerformAttack(FightFixture.Jab(2f), null);
+        var lightning = StrikesOf(fight.Player);
+        var before = fight.Opponent.hp;
+
+        typeof(Lighning).GetMethod(method)!.Invoke(lightning, null);
+        if (delay > 0f)
+        {
+            fight.Host.RunFor(delay - 0.1f);
+            Assert.Equal(before, fight.Opponent.hp);
+        }
+
+        fight.Host.RunFor(0.25);
+
+        // 40 on the body: the column meets the head too, but a strike deals the attack's damage, not 1.5 times it.
+        Assert.Equal(40f, before - fight.Opponent.hp, 3);
+        Assert.Equal(knocksDown, fight.Opponent.IsKnockedDown);
+        Assert.True(fight.Player.counted);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void AMultiAttack_HurtsOnceForEachStrikeItCalls_AndOnlyThen(bool multi, int hits)
+    {
+        using var fight = new FightFixture();
+        fight.Player.PerformAttack(FightFixture.Jab(1f, multi), null);
+        var lightning = StrikesOf(fight.Player);
+        var before = fight.Opponent.hp;
+
+        lightning.Strike();
+        fight.Host.RunFor(0.4);
+        lightning.Strike();
+        fight.Host.RunFor(0.4);
+
+        Assert.Equal(hits, StrikeOf(lightning.lightningPS).hits);
+        Assert.Equal(hits * 20f, before - fight.Opponent.hp, 3);
+    }
+
+    public enum Guard
+    {
+        NoFight,
+        Invincible,
+        Disarmed,
+        Shield,
+    }
+
+    [Theory]
+    [InlineData(Guard.NoFight)]
+    [InlineData(Guard.Invincible)]
+    [InlineData(Guard.Disarmed)]
+    [InlineData(Guard.Shield)]
+    public void AStrike_DealsNothing_OutsideAFight_OnAnInvincibleOrShieldedFighter_OrWhenDisarmed(Guard guard)
+    {
+        using var fight = new FightFixture(start: guard != Guard.NoFight);
+        var player = fight.Player;
+        var opponent = fight.Opponent;
+        var shown = new List<int>();
+        FightInput.Get(fight.Host)!.DamageShown += (amount, _, _) => shown.Add(amount);
+        if (guard == Guard.NoFight)
+        {
+            // An attack cannot start without a fight: arm the fighter by hand, as a clip running on would leave it.
+            player.counted = false;
+            player.currentDamage = 40f;
+        }
+        else
+        {
+            player.PerformAttack(FightFixture.Jab(2f), null);
+        }
+
+        opponent.invincible = guard == Guard.Invincible;
+        player.counted |= guard == Guard.Disarmed;
+        if (guard == Guard.Shield)
+        {
+            // One shield among the bodies the column meets blocks the whole strike.
+            opponent.ragdoll!.GetBone(HumanBone.Chest).Collider.GetComponent<HurtBox>()!.shield = true;
+        }
+
+        var lightning = StrikesOf(player);
+        var before = (player.hp, opponent.hp);
+        lightning.Meteor();
+        fight.Host.RunFor(StrikeEffects.MeteorFallSeconds + 0.3);
+
+        Assert.Equal(1, StrikeOf(lightning.meteorPs).landings);
+        Assert.Equal(0, StrikeOf(lightning.meteorPs).hits);
+        Assert.Equal(before, (player.hp, opponent.hp));
+        Assert.False(opponent.IsKnockedDown);
+        Assert.Equal(guard == Guard.Shield ? [0] : [], shown);
+        Assert.Equal(guard == Guard.Shield, player.hurt);
+    }
+
+    [Fact]
+    public void AStrike_MissesAnOpponentThatLeftItsPlace_BeforeItLanded()
+    {
+        using var fight = new FightFixture();
+        fight.Player.PerformAttack(FightFixture.Jab(2f), null);
+        var lightning = StrikesOf(fight.Player);
+        var before = fight.Opponent.hp;
+
+        lightning.Meteor();
+        fight.Opponent.Transform.Position += new System.Numerics.Vector3(0f, 0f, 2.5f);
+        fight.Host.RunFor(StrikeEffects.MeteorFallSeconds + 0.3);
+
+        Assert.Equal(before, fight.Opponent.hp);
+        Assert.False(StrikeOf(lightning.meteorPs).Armed);
+    }
+
+    [Fact]
+    public void ThePhantomRush_HidesBodyAndHat_ReappearsInFrontOfTheOpponent_AndItsSlamLandsThere()
+    {
+        using var fight = new FightFixture();
+        var player = fight.Player;
+        var opponent = fight.Opponent;
+        player.ChangeSkin(fight.Game.Manager.SkinData.Find(SkinTypes.Hat, "cowboy-brown"));
+        var looks = player.ragdoll!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(player.WornParts(SkinTypes.Hat));
+        var attack = Authored(fight, "phantom-rush");
+        var before = opponent.hp;
+
+        player.PerformAttack(attack, null);
+        Assert.True(fight.Host.RunUntil(() => player.ragdoll.Mode == RagdollMode.Disabled, maxFrames: 60), "the clip never teleported");
+
+        Assert.All(looks, r => Assert.False(r.GameObject.ActiveInHierarchy, r.GameObject.Name + " still shows"));
+        Assert.Equal(opponent.Transform.Position.Z - Fighter.TeleportOffset, player.Transform.Position.Z, 3);
+
+        fight.Host.RunFor(Fighter.TeleportSeconds + 0.05);
+        Assert.Equal(RagdollMode.Active, player.ragdoll.Mode);
+        Assert.All(looks, r => Assert.True(r.GameObject.ActiveInHierarchy, r.GameObject.Name + " is still hidden"));
+        Assert.InRange(opponent.Transform.Position.Z - player.Transform.Position.Z, 0f, 1f);
+
+        fight.Host.RunFor(0.5);
+        Assert.Equal(attack.damageFactor * Fighter.DamagePerFactor, before - opponent.hp, 3);
+    }
+
+    [Fact]
+    public void AStrikesLook_PlaysOutAndHidesAgain()
+    {
+        using var fight = new FightFixture();
+        var lightning = StrikesOf(fight.Player);
+        var looks = new[] { lightning.lightningPS, lightning.groundSlamPS, lightning.meteorPs, lightning.IcePS }.Select(p => StrikeOf(p).look!).ToList();
+        fight.Host.RunFrames(1);
+        Assert.All(looks, l => Assert.All(l.parts, p => Assert.False(p.ActiveSelf)));
+
+        lightning.Strike();
+        lightning.Slam();
+        lightning.Meteor();
+        lightning.Freeze();
+        fight.Host.RunFrames(2);
+        Assert.All(looks, l => Assert.True(l.Playing && l.parts.All(p => p.ActiveSelf), l.kind + " does not show"));
+
+        fight.Host.RunFor(1.5);
+        Assert.All(looks, l => Assert.False(l.Playing || l.parts.Any(p => p.ActiveSelf), l.kind + " is still showing"));
+    }
+}
