@@ -43,7 +43,7 @@ public static class FightCommand
         var level = new Option<int>("--level") { Description = "Level counter to fight (zero-based; the player sees counter + 1). Default: 0." };
         var limit = new Option<float>("--time-limit") { Description = "Headless: game seconds before the fight is stopped as a draw. Default: 180.", DefaultValueFactory = _ => DefaultTimeLimit };
         var auto = new Option<bool>("--auto") { Description = "Windowed: the player's side plays by AI too (for demonstrations and screenshots)." };
-        var closeAt = new Option<FightMoment?>("--close-at") { Description = "Windowed: close the window shortly after the first punch that lands, knock-down or knock-out (with --screenshot: a picture of that moment)." };
+        var closeAt = new Option<FightMoment?>("--close-at") { Description = "Windowed: close the window shortly after the first punch that lands, knock-down, knock-out or summoned strike (with --screenshot: a picture of that moment)." };
         var command = new Command(Name, Description) { level, limit, auto, closeAt };
         var run = runOptions;
         if (run == null)
@@ -255,18 +255,37 @@ public static class FightCommand
                 {
                     FightMoment.Punch => p.hitsLanded + o.hitsLanded > 0,
                     FightMoment.KnockDown => p.IsKnockedDown || o.IsKnockedDown,
+                    FightMoment.Strike => StrikeLanded(p) || StrikeLanded(o),
                     _ => GameManager.Get(Host) is { Running: false },
                 };
                 if (happened)
                 {
-                    // Long enough for the blow to show, the body to fall, the finish camera to cut in.
-                    _framesLeft = moment switch { FightMoment.Punch => 4, FightMoment.KnockDown => 40, _ => 70 };
+                    // Long enough for the blow to show (a bolt flashes for its first 0.09 s), the body to fall, the finish camera to cut in.
+                    _framesLeft = moment switch { FightMoment.Punch => 4, FightMoment.Strike => 4, FightMoment.KnockDown => 40, _ => 70 };
                 }
             }
             else if (_framesLeft > 0 && --_framesLeft == 0)
             {
                 Host.Quit();
             }
+        }
+
+        private static bool StrikeLanded(Fighter fighter)
+        {
+            if (fighter.GetComponent<Lighning>() is not { } strikes)
+            {
+                return false;
+            }
+
+            foreach (var effect in (ReadOnlySpan<Engine.Effects.ParticleSystem?>)[strikes.lightningPS, strikes.groundSlamPS, strikes.meteorPs, strikes.IcePS])
+            {
+                if (effect?.GetComponentInParent<SummonedStrike>() is { landings: > 0 })
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 

@@ -6,4 +6,7 @@ public enum FightMoment
     Punch,
     KnockDown,
     KnockOut,
+
+    /// <summary>The first summoned strike (a lightning bolt, a slam, a meteor, an ice burst) that lands, hit or miss.</summary>
+    Strike,
 }

@@ -9,7 +9,8 @@ namespace Game.Content;
 
 /// <summary>
 /// The fighters' projectiles: a fireball, an energy beam and a tornado. Each flies along its −up axis (the
-/// spawner turns it to the facing), is a trigger sphere with a glowing look, and bursts into sparks on impact.
+/// spawner turns it to the facing), is a trigger sphere with a glowing look (the tornado: a twisting funnel of rings
+/// down to the floor), and bursts into sparks on impact.
 /// Speeds in units per second.
 /// </summary>
 public static class ProjectileTemplates
@@ -24,6 +25,39 @@ public static class ProjectileTemplates
 
     public static Template Tornado { get; } = new("Tornado", go => Build(go, Color.ParseHex("#9FE8F0"), 0.35f, TornadoSpeed, beam: false, tornado: true, "Tornado Hit"));
 
+    /// <summary>Rings of a tornado's funnel: how many, from how far below the projectile's centre (the floor, for one fired from the chest) to how far above.</summary>
+    public const int FunnelRings = 7;
+
+    public const float FunnelBottom = -1.3f;
+    public const float FunnelTop = 0.4f;
+
+    /// <summary>Radius of the funnel's lowest and highest ring.</summary>
+    public const float FunnelFootRadius = 0.1f;
+
+    public const float FunnelMouthRadius = 0.36f;
+
+    private static readonly Color Dust = Color.ParseHex("#D3DCDF");
+
+    // A twister standing on the floor: the funnel's axis is the projectile's +z, which the spawner turns to the world's up.
+    private static void Funnel(GameObject look, Color colour)
+    {
+        var funnel = new GameObject(look.Host, "Funnel", look.Transform);
+        funnel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var twist = funnel.AddComponent<TornadoFunnel>();
+        for (var i = 0; i < FunnelRings; i++)
+        {
+            var share = i / (float)(FunnelRings - 1);
+            var r = FunnelFootRadius + ((FunnelMouthRadius - FunnelFootRadius) * share);
+            var ring = new GameObject(look.Host, "Funnel Ring", funnel.Transform);
+            ring.Transform.LocalPosition = new Vector3(0f, FunnelBottom + ((FunnelTop - FunnelBottom) * share), 0f);
+            ring.Transform.LocalScale = new Vector3(r * 2.3f, 0.09f, r * 1.7f);
+            var renderer = ring.AddComponent<MeshRenderer>().WithPrimitive(PrimitiveType.Cylinder);
+            renderer.Material = new Material(Color.Lerp(Dust, colour, share).WithAlpha(0.6f), "Tornado") { Emission = 0.4f };
+            renderer.CastShadows = i == 0;
+            twist.rings.Add(ring.Transform);
+        }
+    }
+
     private static void Build(GameObject go, Color colour, float radius, float speed, bool beam, bool tornado, string hitSound)
     {
         go.Layer = FightLayers.Strikes;
@@ -31,9 +65,16 @@ public static class ProjectileTemplates
         collider.Radius = radius;
         collider.IsTrigger = true;
         var look = new GameObject(go.Host, "Projectile", go.Transform);
-        look.Transform.LocalScale = tornado ? new Vector3(radius * 2f, radius * 2.5f, radius * 2f) : new Vector3(radius * 2f);
-        var renderer = look.AddComponent<MeshRenderer>().WithPrimitive(tornado ? PrimitiveType.Cylinder : PrimitiveType.Sphere);
-        renderer.Material = new Material(colour, go.Name) { Emission = 0.8f };
+        if (tornado)
+        {
+            Funnel(look, colour);
+        }
+        else
+        {
+            look.Transform.LocalScale = new Vector3(radius * 2f);
+            look.AddComponent<MeshRenderer>().WithPrimitive(PrimitiveType.Sphere).Material = new Material(colour, go.Name) { Emission = 0.8f };
+        }
+
         var sparks = new GameObject(go.Host, "Hit Sparks", go.Transform);
         var hitPs = ParticlePresets.Apply(sparks.AddComponent<ParticleSystem>(), ParticleEffectKind.Sparks);
         hitPs.StartColor = colour;

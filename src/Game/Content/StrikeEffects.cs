@@ -30,6 +30,7 @@ public static class StrikeEffects
     private static readonly Color SlamGold = Color.ParseHex("#FFE2A0");
     private static readonly Color MeteorFire = Color.ParseHex("#FF7A2E");
     private static readonly Color MeteorHot = Color.ParseHex("#FFD27A");
+    private static readonly Color MeteorSmoke = Color.ParseHex("#B8321A");
     private static readonly Color Ice = Color.ParseHex("#BFEFFF");
     private static readonly Color IceDeep = Color.ParseHex("#6FCBF2");
 
@@ -53,7 +54,7 @@ public static class StrikeEffects
     {
         var strike = Strike(fighter, point, "Lightning Strike", StrikeLookKind.Bolt, "Lightning Hit");
         var look = strike.look!;
-        foreach (var (width, colour, glow) in new[] { (0.09f, BoltCore, 3f), (0.24f, BoltGlow.WithAlpha(0.45f), 1.6f) })
+        foreach (var (width, colour, glow) in new[] { (0.06f, BoltCore, 2.2f), (0.13f, BoltGlow.WithAlpha(0.6f), 1.4f) })
         {
             var go = new GameObject(point.Host, "Bolt", strike.Transform);
             var line = go.AddComponent<LineRenderer>();
@@ -132,10 +133,12 @@ public static class StrikeEffects
         // It burns for the fall only: a trail left looping would go on at the hidden rock.
         fire.Looping = false;
         fire.Duration = MeteorFallSeconds;
-        fire.EmissionRate = 90f;
-        fire.StartSize = new FloatRange(0.25f, 0.45f);
-        fire.StartColor = MeteorHot;
-        fire.EndColor = MeteorFire.WithAlpha(0f);
+        fire.EmissionRate = 160f;
+        fire.StartSize = new FloatRange(0.2f, 0.34f);
+        fire.StartColor = MeteorFire;
+        fire.EndColor = MeteorSmoke.WithAlpha(0f);
+        // Covering, not adding light: added to the bright sky, fire turns white.
+        fire.Additive = false;
 
         var blast = Burst(strike.Transform, "Meteor Blast", ParticleEffectKind.Sparks, 0.3f);
         blast.StartColor = MeteorHot;
