@@ -1,0 +1,54 @@
+using BrawlTiles.Commands;
+using BrawlTiles.Tests.Support;
+
+namespace BrawlTiles.Tests.Content;
+
+public class SummoningFightTests
+{
+    private static string RepositoryData()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Join(dir.FullName, "BrawlTiles.slnx")))
+            {
+                return Path.Join(dir.FullName, "data");
+            }
+        }
+
+        throw new InvalidOperationException("BrawlTiles.slnx not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The repository's data with the families' top attacks first, so the headless player's skills are the summoning ones.</summary>
+    private static void TopAttacksFirst(string folder)
+    {
+        var from = RepositoryData();
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Join(folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        File.WriteAllText(Path.Join(folder, "fight", "attack-families.json"), """
+            {
+              "punch": ["lightning-strike", "meteor-strike", "energy-beam", "fireball", "roundhouse-kick", "jab"],
+              "dodge": ["phantom-rush", "frost-nova", "tornado-kick", "dash-strike", "sidestep"]
+            }
+            """);
+    }
+
+    [Fact]
+    public void AFightWithTheTopSkills_StrikesTeleportsAndWins_WithoutAnException_AndReplaysTheSame()
+    {
+        using var temp = new TempFolder();
+        TopAttacksFirst(temp.Path);
+
+        var first = FightCommand.Simulate(temp.Path, level: 28, seed: 3, timeLimit: 60f);
+        var second = FightCommand.Simulate(temp.Path, level: 28, seed: 3, timeLimit: 60f);
+
+        Assert.Equal(0, first.Exceptions);
+        Assert.Equal("Player", first.Winner);
+        Assert.True(first.PlayerHits >= 5 && first.OpponentKnockDowns > 0, first.ToString());
+        Assert.Equal(first, second);
+    }
+}
