@@ -136,8 +136,24 @@ public partial class Fighter
     /// <summary>Particles of each of a teleport's two puffs.</summary>
     public const int TeleportPuffParticles = 28;
 
-    /// <summary>Starts the teleport: hidden for 0.1666 s, the fighter reappears just in front of the opponent.</summary>
-    public void Teleport() => StartCoroutine(TeleportSequence());
+    private Engine.Timing.Coroutine? _teleport;
+
+    /// <summary>
+    /// Starts the teleport: hidden for 0.1666 s, the fighter reappears just in front of the opponent. A teleport
+    /// during another one starts over, so the first one's end cannot show the fighter while the second still hides it.
+    /// </summary>
+    public void Teleport()
+    {
+        if (_teleport != null)
+        {
+            StopCoroutine(_teleport);
+        }
+
+        _teleport = StartCoroutine(TeleportSequence());
+    }
+
+    /// <summary>A teleport is running: the fighter is hidden.</summary>
+    public bool IsTeleporting => _teleport != null;
 
     private void TakeHit(float amount, float knockBack, bool knockDown, float busy)
     {
@@ -227,6 +243,7 @@ public partial class Fighter
         Transform.Position = new Vector3(own.X, target.Y, target.Z) - OpponentDir() * TeleportOffset;
         teleportFx?.Emit(TeleportPuffParticles);
         yield return new WaitForSeconds(TeleportSeconds);
+        _teleport = null;
         ShowBody(true);
         if (ragdoll != null)
         {

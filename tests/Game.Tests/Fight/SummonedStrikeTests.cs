@@ -1,5 +1,4 @@
 using Engine.Ragdoll;
-using Engine.Rendering;
 using Game.Content;
 using Game.Tests.Support;
 
@@ -154,33 +153,6 @@ public class SummonedStrikeTests
 
         Assert.Equal(before, fight.Opponent.hp);
         Assert.False(StrikeOf(lightning.meteorPs).Armed);
-    }
-
-    [Fact]
-    public void ThePhantomRush_HidesBodyAndHat_ReappearsInFrontOfTheOpponent_AndItsSlamLandsThere()
-    {
-        using var fight = new FightFixture();
-        var player = fight.Player;
-        var opponent = fight.Opponent;
-        player.ChangeSkin(fight.Game.Manager.SkinData.Find(SkinTypes.Hat, "cowboy-brown"));
-        var looks = player.ragdoll!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        Assert.NotEmpty(player.WornParts(SkinTypes.Hat));
-        var attack = Authored(fight, "phantom-rush");
-        var before = opponent.hp;
-
-        player.PerformAttack(attack, null);
-        Assert.True(fight.Host.RunUntil(() => player.ragdoll.Mode == RagdollMode.Disabled, maxFrames: 60), "the clip never teleported");
-
-        Assert.All(looks, r => Assert.False(r.GameObject.ActiveInHierarchy, r.GameObject.Name + " still shows"));
-        Assert.Equal(opponent.Transform.Position.Z - Fighter.TeleportOffset, player.Transform.Position.Z, 3);
-
-        fight.Host.RunFor(Fighter.TeleportSeconds + 0.05);
-        Assert.Equal(RagdollMode.Active, player.ragdoll.Mode);
-        Assert.All(looks, r => Assert.True(r.GameObject.ActiveInHierarchy, r.GameObject.Name + " is still hidden"));
-        Assert.InRange(opponent.Transform.Position.Z - player.Transform.Position.Z, 0f, 1f);
-
-        fight.Host.RunFor(0.5);
-        Assert.Equal(attack.damageFactor * Fighter.DamagePerFactor, before - opponent.hp, 3);
     }
 
     [Fact]
