@@ -42,30 +42,33 @@ public class SummonedStrikeTests
     }
 
     [Theory]
-    [InlineData(nameof(Lighning.Strike), false, 0f)]
-    [InlineData(nameof(Lighning.Slam), true, 0f)]
-    [InlineData(nameof(Lighning.Meteor), true, StrikeEffects.MeteorFallSeconds)]
-    [InlineData(nameof(Lighning.Freeze), false, 0f)]
-    public void EachStrike_LandsAfterItsDelay_WithOneBodyHitOfTheCurrentDamage(string method, bool knocksDown, float delay)
+    [InlineData(nameof(Lighning.Strike), false, 0f, false)]
+    [InlineData(nameof(Lighning.Slam), true, 0f, false)]
+    [InlineData(nameof(Lighning.Meteor), true, StrikeEffects.MeteorFallSeconds, false)]
+    [InlineData(nameof(Lighning.Freeze), false, 0f, false)]
+    [InlineData(nameof(Lighning.Strike), false, 0f, true)]
+    [InlineData(nameof(Lighning.Meteor), true, StrikeEffects.MeteorFallSeconds, true)]
+    public void EachStrike_LandsAfterItsDelay_WithOneBodyHitOfTheCurrentDamage(string method, bool knocksDown, float delay, bool byOpponent)
     {
         using var fight = new FightFixture();
-        fight.Player.PerformAttack(FightFixture.Jab(2f), null);
-        var lightning = StrikesOf(fight.Player);
-        var before = fight.Opponent.hp;
+        var (caster, target) = byOpponent ? (fight.Opponent, fight.Player) : (fight.Player, fight.Opponent);
+        caster.PerformAttack(FightFixture.Jab(2f), null);
+        var lightning = StrikesOf(caster);
+        var before = target.hp;
 
         typeof(Lighning).GetMethod(method)!.Invoke(lightning, null);
         if (delay > 0f)
         {
             fight.Host.RunFor(delay - 0.1f);
-            Assert.Equal(before, fight.Opponent.hp);
+            Assert.Equal(before, target.hp);
         }
 
         fight.Host.RunFor(0.25);
 
         // 40 on the body: the column meets the head too, but a strike deals the attack's damage, not 1.5 times it.
-        Assert.Equal(40f, before - fight.Opponent.hp, 3);
-        Assert.Equal(knocksDown, fight.Opponent.IsKnockedDown);
-        Assert.True(fight.Player.counted);
+        Assert.Equal(40f, before - target.hp, 3);
+        Assert.Equal(knocksDown, target.IsKnockedDown);
+        Assert.True(caster.counted);
     }
 
     [Theory]
