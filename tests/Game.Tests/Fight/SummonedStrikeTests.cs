@@ -96,6 +96,7 @@ public class SummonedStrikeTests
         Invincible,
         Disarmed,
         Shield,
+        OnItsCaster,
     }
 
     [Theory]
@@ -103,7 +104,8 @@ public class SummonedStrikeTests
     [InlineData(Guard.Invincible)]
     [InlineData(Guard.Disarmed)]
     [InlineData(Guard.Shield)]
-    public void AStrike_DealsNothing_OutsideAFight_OnAnInvincibleOrShieldedFighter_OrWhenDisarmed(Guard guard)
+    [InlineData(Guard.OnItsCaster)]
+    public void AStrike_DealsNothing_OutsideAFight_OnAnInvincibleOrShieldedFighter_OnItsCaster_OrWhenDisarmed(Guard guard)
     {
         using var fight = new FightFixture(start: guard != Guard.NoFight);
         var player = fight.Player;
@@ -129,15 +131,21 @@ public class SummonedStrikeTests
             opponent.ragdoll!.GetBone(HumanBone.Chest).Collider.GetComponent<HurtBox>()!.shield = true;
         }
 
+        if (guard == Guard.OnItsCaster)
+        {
+            // The strike point follows the caster's opponent: pointing that at the caster lands the strike on its own body.
+            player.opponent = player;
+        }
+
         var lightning = StrikesOf(player);
         var before = (player.hp, opponent.hp);
-        lightning.Meteor();
-        fight.Host.RunFor(StrikeEffects.MeteorFallSeconds + 0.3);
+        lightning.Slam();
+        fight.Host.RunFor(0.3);
 
-        Assert.Equal(1, StrikeOf(lightning.meteorPs).landings);
-        Assert.Equal(0, StrikeOf(lightning.meteorPs).hits);
+        Assert.Equal(1, StrikeOf(lightning.groundSlamPS).landings);
+        Assert.Equal(0, StrikeOf(lightning.groundSlamPS).hits);
         Assert.Equal(before, (player.hp, opponent.hp));
-        Assert.False(opponent.IsKnockedDown);
+        Assert.False(opponent.IsKnockedDown || player.IsKnockedDown);
         Assert.Equal(guard == Guard.Shield ? [0] : [], shown);
         Assert.Equal(guard == Guard.Shield, player.hurt);
     }

@@ -35,6 +35,8 @@ public class TeleportStrikeTests
 
         fight.Host.RunFor(0.5);
         Assert.Equal(attack.damageFactor * Fighter.DamagePerFactor, before - opponent.hp, 3);
+        // The caster, landed just in front, takes nothing from its own blow.
+        Assert.Equal(Fighter.PlayerHealth, player.hp);
     }
 
     [Fact]
