@@ -53,7 +53,7 @@ public sealed class SummonedStrike : Component, ITriggerEnterHandler
     /// <summary>The moving parts of the strike's look, told when it is played and when it lands.</summary>
     public StrikeLook? look;
 
-    /// <summary>Landings so far, and those that hurt (for tests and the fight's summary).</summary>
+    /// <summary>Landings so far, and those that hurt (read by tests and by the fight command's close-at moment).</summary>
     public int landings;
 
     public int hits;
