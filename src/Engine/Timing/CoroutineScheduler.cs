@@ -19,10 +19,16 @@ internal sealed class CoroutineScheduler(Host host)
 
     public int RunningCount => _running.Count - CountStopped();
 
-    public Coroutine Start(Component owner, IEnumerator routine)
+    public Coroutine Start(Component owner, IEnumerator routine) => Start(owner, routine, new Coroutine());
+
+    /// <summary>
+    /// Starts <paramref name="routine"/> under a handle the caller keeps and reuses (a <see cref="DelayedAction"/>'s
+    /// own); the handle's previous run must have finished or been stopped.
+    /// </summary>
+    public Coroutine Start(Component owner, IEnumerator routine, Coroutine handle)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var handle = new Coroutine();
+        handle.IsDone = false;
         // A component destroyed during this frame is still usable until its end, so its sequences start and
         // are stopped with it; once destroyed, or on an inactive object, nothing would ever stop them.
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)

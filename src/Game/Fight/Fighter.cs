@@ -7,6 +7,7 @@ using Engine.Animation;
 using Engine.Effects;
 using Engine.Mathematics;
 using Engine.Scenes;
+using Engine.Timing;
 using Engine.UI;
 using LevelManagerComponent = BrelvoTools.LevelManager.LevelManager;
 
@@ -126,6 +127,13 @@ public partial class Fighter : Component, IAnimatorIKHandler
 
     /// <summary>A fight runs: the game manager says so.</summary>
     public bool FightRunning => GameManager.Get(Host) is { Running: true };
+
+    protected override void Awake()
+    {
+        _flashEnd = new DelayedAction(this, EndFlash);
+        _knockDownEnd = new DelayedAction(this, EndKnockDown);
+        _comboEnd = new DelayedAction(this, EndComboWindow);
+    }
 
     /// <summary>Prepares the fighter for the level's fight and hands it to the fight controller.</summary>
     public virtual void Init()
