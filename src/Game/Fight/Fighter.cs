@@ -1,6 +1,5 @@
 using CameraManagerComponent = BrelvoTools.CameraManager.CameraManager;
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.Numerics;
 using BrelvoTools.LevelManager;
 using Engine.Animation;
@@ -215,7 +214,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
     public virtual void UpdateHealthDisplay()
     {
         slider?.Value = maxHp > 0f ? hp / maxHp : 0f;
-        healthText?.Text = string.Format(CultureInfo.InvariantCulture, "{0}", MathUtil.RoundToInt(hp));
+        healthText?.Text = FightNumbers.Text(Host, MathUtil.RoundToInt(hp));
     }
 
     /// <summary>maxHp ← hp ← 300 and refresh. Bound in authored data.</summary>
