@@ -13,9 +13,28 @@ internal sealed class CoroutineScheduler(Host host)
 {
     private const double TimeEpsilon = 1e-6;
 
-    private readonly List<CoroutineRecord> _running = [];
-    private readonly Stack<CoroutineRecord> _pool = new();
+    /// <summary>
+    /// Sequences a game can run at once before its lists grow, and records made ready at its start: a fight runs
+    /// about a dozen at its busiest (the knock-out), so its sequences start without allocating after the first.
+    /// </summary>
+    private const int InitialCapacity = 32;
+
+    private const int PrewarmedRecords = 16;
+
+    private readonly List<CoroutineRecord> _running = new(InitialCapacity);
+    private readonly Stack<CoroutineRecord> _pool = CreatePool();
     private bool _hasStopped;
+
+    private static Stack<CoroutineRecord> CreatePool()
+    {
+        var pool = new Stack<CoroutineRecord>(InitialCapacity);
+        for (var i = 0; i < PrewarmedRecords; i++)
+        {
+            pool.Push(new CoroutineRecord());
+        }
+
+        return pool;
+    }
 
     public int RunningCount => _running.Count - CountStopped();
 

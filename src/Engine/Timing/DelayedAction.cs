@@ -27,7 +27,7 @@ public sealed class DelayedAction
         _owner = owner;
         _routine = new Routine(action);
         // The owner's list of running sequences, made now rather than at the first start.
-        owner._coroutines ??= [];
+        owner._coroutines ??= new(4);
     }
 
     /// <summary>A start is waiting for its action.</summary>

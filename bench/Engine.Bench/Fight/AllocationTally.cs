@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine.Bench.Fight;
+
+/// <summary>Bytes allocated by fight frames, summed per <see cref="FrameEvent"/>.</summary>
+public sealed class AllocationTally
+{
+    private readonly long[] _frames = new long[Enum.GetValues<FrameEvent>().Length];
+    private readonly long[] _events = new long[Enum.GetValues<FrameEvent>().Length];
+    private readonly long[] _bytes = new long[Enum.GetValues<FrameEvent>().Length];
+
+    public long Frames { get; private set; }
+
+    public long Bytes { get; private set; }
+
+    public long AllocatingFrames { get; private set; }
+
+    public long MaxFrameBytes { get; private set; }
+
+    /// <summary>One frame of kind <paramref name="kind"/> that brought <paramref name="events"/> events of it (hits landed, knock-downs).</summary>
+    public void Add(FrameEvent kind, long bytes, int events = 1)
+    {
+        Frames++;
+        Bytes += bytes;
+        _frames[(int)kind]++;
+        _events[(int)kind] += events;
+        _bytes[(int)kind] += bytes;
+        if (bytes > 0)
+        {
+            AllocatingFrames++;
+            MaxFrameBytes = Math.Max(MaxFrameBytes, bytes);
+        }
+    }
+
+    public long BytesOf(FrameEvent kind) => _bytes[(int)kind];
+
+    /// <summary>"start 0 B, hits 0 B each (12), …": the bytes per event of each kind that occurred.</summary>
+    public string Describe(int fights)
+    {
+        var text = new StringBuilder();
+        foreach (var kind in Enum.GetValues<FrameEvent>())
+        {
+            var i = (int)kind;
+            if (_frames[i] == 0)
+            {
+                continue;
+            }
+
+            if (text.Length > 0)
+            {
+                text.Append("; ");
+            }
+
+            text.Append(kind switch
+            {
+                FrameEvent.Start => Per("start", _bytes[i], fights, "per fight"),
+                FrameEvent.KnockOut => Per("knock-out", _bytes[i], _events[i], "each"),
+                FrameEvent.KnockDown => Per("knock-downs", _bytes[i], _events[i], "each") + Count(_events[i]),
+                FrameEvent.Hit => Per("hits", _bytes[i], _events[i], "each") + Count(_events[i]),
+                FrameEvent.EndScreen => Per("to the end screen", _bytes[i], fights, "per fight"),
+                _ => string.Create(CultureInfo.InvariantCulture, $"other frames {_bytes[i]} B over {_frames[i]}"),
+            });
+        }
+
+        return text.ToString();
+    }
+
+    private static string Per(string what, long bytes, long count, string unit) =>
+        string.Create(CultureInfo.InvariantCulture, $"{what} {(double)bytes / Math.Max(1, count):F0} B {unit}");
+
+    private static string Count(long n) => string.Create(CultureInfo.InvariantCulture, $" ({n})");
+}
