@@ -65,11 +65,12 @@ public static class FightBenchmark
             // Loading the level is not measured; the frame the fight starts in is.
             for (var i = 0; !game.Started && i < 100_000; i++)
             {
+                game.Physics.TakeJitterBytes();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 game.Tick();
                 if (game.Started)
                 {
-                    tally.Add(FrameEvent.Start, GC.GetAllocatedBytesForCurrentThread() - before);
+                    tally.Add(FrameEvent.Start, GC.GetAllocatedBytesForCurrentThread() - before, 1, game.Physics.TakeJitterBytes());
                 }
             }
 
@@ -79,6 +80,7 @@ public static class FightBenchmark
             var knockDowns = game.KnockDowns;
             for (var frame = 0; !game.Over && frame < MaxFightFrames; frame++)
             {
+                game.Physics.TakeJitterBytes();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 game.Physics.Take();
@@ -91,7 +93,7 @@ public static class FightBenchmark
                     : game.KnockDowns > knockDowns ? (FrameEvent.KnockDown, game.KnockDowns - knockDowns)
                     : game.Hits > hits ? (FrameEvent.Hit, game.Hits - hits)
                     : (FrameEvent.Other, 1);
-                tally.Add(kind, bytes, events);
+                tally.Add(kind, bytes, events, game.Physics.TakeJitterBytes());
                 hits = game.Hits;
                 knockDowns = game.KnockDowns;
 
@@ -144,11 +146,12 @@ public static class FightBenchmark
     private static void PlayToEndScreen(HeadlessFight game, AllocationTally tally)
     {
         var settled = 0;
+        game.Physics.TakeJitterBytes();
         for (var i = 0; game.Over && i < MaxEndScreenFrames && settled < EndScreenSettleFrames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.Tick();
-            tally.Add(FrameEvent.EndScreen, GC.GetAllocatedBytesForCurrentThread() - before);
+            tally.Add(FrameEvent.EndScreen, GC.GetAllocatedBytesForCurrentThread() - before, 1, game.Physics.TakeJitterBytes());
             if (game.EndScreenShown)
             {
                 settled++;

@@ -16,7 +16,16 @@ public static class FightSounds
         }
     }
 
-    /// <summary>One sound record per name and game, made at its first play, so hits and attacks allocate none.</summary>
+    /// <summary>Makes the record of the sound named <paramref name="name"/> now (while a level loads), so its first play allocates nothing.</summary>
+    public static void Prepare(Host host, string? name)
+    {
+        if (!string.IsNullOrEmpty(name))
+        {
+            Sounds.Of(host).Named(name);
+        }
+    }
+
+    /// <summary>One sound record per name and game, made at its first play (or <see cref="Prepare"/>), so hits and attacks allocate none.</summary>
     private sealed class Sounds
     {
         private readonly Dictionary<string, AudioData> _byName = new(StringComparer.Ordinal);

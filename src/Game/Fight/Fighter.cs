@@ -200,6 +200,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
         for (var i = 0; i < config.opponentAttacks.Count; i++)
         {
             availableAttacks.Add(i);
+            FightSounds.Prepare(Host, config.opponentAttacks[i].AudioData);
         }
     }
 
