@@ -25,14 +25,12 @@ public static class FightBenchmark
     /// <summary>Frames waited for the end screen after a knock-out at most (it comes after 3 s of real time).</summary>
     public const int MaxEndScreenFrames = 600;
 
-    /// <summary>Runs the case and prints its figures; returns the ratio fight frame / bare physics step.</summary>
-    public static double Run(TextWriter? output = null, int measuredFrames = MeasuredFrames) =>
-        Run(output, measuredFrames, out _);
-
-    /// <summary>As <see cref="Run(TextWriter?, int)"/>; <paramref name="warm"/> gets the allocations of the fights after the first.</summary>
-    public static double Run(TextWriter? output, int measuredFrames, out AllocationTally warm)
+    /// <summary>
+    /// Runs the case and prints its figures; returns the ratio fight frame / bare physics step, and in
+    /// <paramref name="warm"/> the allocations of the fights after the first.
+    /// </summary>
+    public static double Run(TextWriter output, out AllocationTally warm, int measuredFrames = MeasuredFrames)
     {
-        output ??= Console.Out;
         var dataFolder = FindDataFolder();
         using var bare = new BareRagdollWorld();
         using var game = new HeadlessFight(dataFolder, seed: 1);

@@ -17,7 +17,7 @@ public sealed class FightCase : IBenchCase
     public void Run(BenchSettings settings, ResultTable table)
     {
         Console.WriteLine($"== {Name}: {Description}");
-        FightBenchmark.Run(Console.Out, FightBenchmark.MeasuredFrames, out var warm);
+        FightBenchmark.Run(Console.Out, out var warm);
         Console.WriteLine();
         long frames = 0;
         long bytes = 0;
