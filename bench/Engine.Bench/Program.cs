@@ -17,7 +17,7 @@ IBenchCase[] cases =
     new PrintedCase("tweens", "500 running tweens against the same frames without tweens", () => TweenBenchmark.RunAndPrint(Console.Out)),
     new PrintedCase("ui", "a screen of 300 UI elements laid out and hit-tested every frame", () => UiScreenBench.Run(Console.Out)),
     new PrintedCase("ragdolls", "two ragdolls stepped in the game's world against a bare physics world", () => RagdollStepBenchmark.Run(Console.Out)),
-    new PrintedCase("fight", "a headless AI fight's frames against a bare physics world holding the same two ragdolls", () => Engine.Bench.Fight.FightBenchmark.Run(Console.Out)),
+    new Engine.Bench.Fight.FightCase(),
     new PrintedCase("animators", "two fighter animators posed per frame against the bare bone writes", () => AnimatorBenchmark.Run(Console.Out)),
     new PrintedCase("save", "one save of the game record against a plain write of the same bytes", () => SaveBenchmark.Run()),
 ];

@@ -1,93 +1,124 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Bench.Physics;
-using Engine.Core;
-using Engine.Scenes;
-using Game;
-using Game.Content;
 
 namespace Engine.Bench.Fight;
 
 /// <summary>
-/// A headless AI-against-AI fight set up the way the "fight --headless" command sets it up (main scene, fight
-/// stage, stand-in pressing random ready skills): game seconds simulated per wall second, the cost of one fight
-/// frame (fighters, animator, hit detection, physics) against a bare Jitter2 world holding the same two ragdolls,
-/// stepped in the same run, and the bytes a fight frame allocates (goal: 0).
+/// Headless AI-against-AI fights played one after another in one game, as a player plays them: game seconds
+/// simulated per wall second, the cost of one fight frame (fighters, animator, hit detection, physics) against a
+/// bare Jitter2 world holding the same two ragdolls, stepped in the same run, and the bytes fight frames allocate
+/// (goal: 0), by event. The first fight warms the code, the per-game pools and tables up: it is not timed and its
+/// allocations are printed apart; every later fight is measured from its start through its end screen.
 /// </summary>
 public static class FightBenchmark
 {
-    /// <summary>Fight frames measured; the fight is restarted with the next seed whenever one ends.</summary>
+    /// <summary>Fight frames timed (after the first fight); the last fight is played to its end screen all the same.</summary>
     public const int MeasuredFrames = 3000;
 
-    /// <summary>Frames the first fight ticks before measuring, so the code is warm; every fight is measured from its start.</summary>
-    public const int WarmupFrames = 600;
+    /// <summary>A fight that lasts longer than this many frames is cut (nobody is that slow to knock out).</summary>
+    public const int MaxFightFrames = 20_000;
 
-    /// <summary>Runs the case and prints its figures; returns the ratio fight frame / bare physics step.</summary>
-    public static double Run(TextWriter? output = null, int measuredFrames = MeasuredFrames, int warmupFrames = WarmupFrames)
+    /// <summary>Frames played once the end screen is up, so its arrival is counted whole.</summary>
+    public const int EndScreenSettleFrames = 30;
+
+    /// <summary>Frames waited for the end screen after a knock-out at most (it comes after 3 s of real time).</summary>
+    public const int MaxEndScreenFrames = 600;
+
+    /// <summary>
+    /// Runs the case and prints its figures; returns the ratio fight frame / bare physics step, and in
+    /// <paramref name="warm"/> the allocations of the fights after the first.
+    /// </summary>
+    public static double Run(TextWriter output, out AllocationTally warm, int measuredFrames = MeasuredFrames)
     {
-        output ??= Console.Out;
         var dataFolder = FindDataFolder();
         using var bare = new BareRagdollWorld();
+        using var game = new HeadlessFight(dataFolder, seed: 1);
         var fightTimes = new List<double>(measuredFrames);
         var bareTimes = new List<double>(measuredFrames);
         var physicsTimes = new List<double>(measuredFrames);
         var fightStages = new StageTimes();
         var bareStages = new StageTimes();
-        long allocated = 0;
-        long allocatingFrames = 0;
-        long maxFrameAlloc = 0;
+        var first = new AllocationTally();
+        warm = new AllocationTally();
         double gameSeconds = 0;
         double wallSeconds = 0;
         var fights = 0;
         var bodies = 0;
-        var seed = 1;
-        while (fightTimes.Count < measuredFrames)
+        var bareFrame = 0;
+        while (fights < 2 || fightTimes.Count < measuredFrames)
         {
-            using var fight = new HeadlessFight(dataFolder, seed++);
-            fights++;
-            // The first fight warms the code up; every fight is measured from its start, not during its loading.
-            var warm = fights == 1 ? warmupFrames : 0;
-            for (var i = 0; (i < warm || !fight.Started) && !fight.Over && i < 100_000; i++)
+            if (fights > 0)
             {
-                fight.Tick();
-                bare.Step(i);
+                game.NextFight();
+            }
+            else
+            {
+                game.Prepare();
             }
 
-            var gameStart = fight.GameTime;
-            bodies = Math.Max(bodies, fight.BodyCount);
-            var wallStart = Stopwatch.GetTimestamp();
-            var frame = 0;
-            while (!fight.Over && fightTimes.Count < measuredFrames)
+            fights++;
+            var timed = fights > 1;
+            var tally = timed ? warm : first;
+            // Loading the level is not measured; the frame the fight starts in is.
+            for (var i = 0; !game.Started && i < 100_000; i++)
             {
+                game.Physics.TakeJitterBytes();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                game.Tick();
+                if (game.Started)
+                {
+                    tally.Add(FrameEvent.Start, GC.GetAllocatedBytesForCurrentThread() - before, 1, game.Physics.TakeJitterBytes());
+                }
+            }
+
+            var gameStart = game.GameTime;
+            bodies = Math.Max(bodies, game.BodyCount);
+            var hits = game.Hits;
+            var knockDowns = game.KnockDowns;
+            for (var frame = 0; !game.Over && frame < MaxFightFrames; frame++)
+            {
+                game.Physics.TakeJitterBytes();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
-                fight.Physics.Take();
-                fight.Tick();
-                fightTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
-                var stepped = fight.Physics.Steps > 0;
-                physicsTimes.Add(fight.Physics.Take() * 1e6 / Stopwatch.Frequency);
-                if (stepped)
-                {
-                    fightStages.Add(fight.JitterTimings);
-                }
+                game.Physics.Take();
+                game.Tick();
+                var fightTime = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                var stepped = game.Physics.Steps > 0;
+                var physicsTime = game.Physics.Take() * 1e6 / Stopwatch.Frequency;
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                allocated += bytes;
-                if (bytes > 0)
-                {
-                    allocatingFrames++;
-                    maxFrameAlloc = Math.Max(maxFrameAlloc, bytes);
-                }
+                var (kind, events) = game.Over ? (FrameEvent.KnockOut, 1)
+                    : game.KnockDowns > knockDowns ? (FrameEvent.KnockDown, game.KnockDowns - knockDowns)
+                    : game.Hits > hits ? (FrameEvent.Hit, game.Hits - hits)
+                    : (FrameEvent.Other, 1);
+                tally.Add(kind, bytes, events, game.Physics.TakeJitterBytes());
+                hits = game.Hits;
+                knockDowns = game.KnockDowns;
 
                 t0 = Stopwatch.GetTimestamp();
-                bare.Step(frame++);
-                bareTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                bare.Step(bareFrame++);
+                var bareTime = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                if (!timed || fightTimes.Count >= measuredFrames)
+                {
+                    continue;
+                }
+
+                fightTimes.Add(fightTime);
+                physicsTimes.Add(physicsTime);
+                if (stepped)
+                {
+                    fightStages.Add(game.JitterTimings);
+                }
+
+                bareTimes.Add(bareTime);
                 bareStages.Add(bare.JitterTimings);
+                // Wall time of the timed fight frames only (not the bare steps), so the rate is the fight's own.
+                wallSeconds += fightTime / 1e6;
+                gameSeconds += game.GameTime - gameStart;
+                gameStart = game.GameTime;
             }
 
-            // Wall time of the fight frames only (the bare steps are subtracted), so the rate is the fight's own.
-            var bareShare = bareTimes.Skip(bareTimes.Count - frame).Sum() / 1e6;
-            wallSeconds += Stopwatch.GetElapsedTime(wallStart).TotalSeconds - bareShare;
-            gameSeconds += fight.GameTime - gameStart;
+            PlayToEndScreen(game, tally);
         }
 
         var fightMedian = Median(fightTimes);
@@ -96,14 +127,34 @@ public static class FightBenchmark
         var physicsMean = physicsTimes.Average();
         var fightMean = fightTimes.Average();
         var n = fightTimes.Count;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Headless fight, {n} frames measured over {fights} fight(s), the first after {warmupFrames} warm-up frames:"));
+        var later = fights - 1;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Headless fights in one game: {n} frames timed over {later} fight(s) after a first, warm-up fight of {first.Frames} frames:"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game time {gameSeconds:F1} s in {wallSeconds:F2} s of wall time: {gameSeconds / wallSeconds:F0} game seconds per wall second"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  fight frame median {fightMedian:F0} µs (p90 {Percentile(fightTimes, 0.9):F0} µs), bare Jitter2 two ragdolls {bareMedian:F0} µs: ratio {ratio:F2} (goal ≤ 1.50)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  mean frame {fightMean:F0} µs, of it the fight's own physics world {physicsMean:F0} µs: everything else (fighters, animator, hit handling, scene) adds {(fightMean - physicsMean) / physicsMean * 100:F0} % to the physics (goal ≤ 50 %)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the fight's physics costs {physicsMean / bareTimes.Average():F2} × the bare world: {bodies} bodies in the fight's world against {bare.BodyCount}; the fight's shapes also meet (fighter against fighter, strikes against bodies)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  inside Jitter2 per step: narrow phase {fightStages.NarrowPhase:F0} µs (bare {bareStages.NarrowPhase:F0}), solver {fightStages.Solve:F0} µs (bare {bareStages.Solve:F0}), the rest {fightStages.Rest:F0} µs (bare {bareStages.Rest:F0})"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated {(double)allocated / n:F1} bytes per frame (goal 0); {allocatingFrames} of {n} frames allocated, at most {maxFrameAlloc} B"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated {(double)warm.Bytes / warm.Frames:F1} bytes per frame in the {later} later fight(s), start to end screen (goal 0); {warm.AllocatingFrames} of {warm.Frames} frames allocated, at most {warm.MaxFrameBytes} B"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    per event: {warm.Describe(later)}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the first fight (code, pools and tables warming up) allocated {first.Bytes} B over {first.Frames} frames: {first.Describe(1)}"));
         return ratio;
+    }
+
+    // From the knock-out to the end screen: the slow motion, the finish camera and the screen's arrival.
+    private static void PlayToEndScreen(HeadlessFight game, AllocationTally tally)
+    {
+        var settled = 0;
+        game.Physics.TakeJitterBytes();
+        for (var i = 0; game.Over && i < MaxEndScreenFrames && settled < EndScreenSettleFrames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Tick();
+            tally.Add(FrameEvent.EndScreen, GC.GetAllocatedBytesForCurrentThread() - before, 1, game.Physics.TakeJitterBytes());
+            if (game.EndScreenShown)
+            {
+                settled++;
+            }
+        }
     }
 
     /// <summary>Running means of Jitter2's stage timings over the steps added (µs).</summary>
@@ -158,62 +209,5 @@ public static class FightBenchmark
         }
 
         throw new DirectoryNotFoundException("No data folder with levels/levels.json above the benchmark or the working folder.");
-    }
-
-    /// <summary>One fight on its own host, saves in a temporary folder deleted afterwards.</summary>
-    private sealed class HeadlessFight : IDisposable
-    {
-        private readonly string _save;
-        private readonly Host _host;
-        private readonly FightStandIn _standIn;
-
-        public HeadlessFight(string dataFolder, int seed)
-        {
-            _save = Path.Join(Path.GetTempPath(), "brawl-tiles-bench", Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(_save);
-            File.WriteAllText(Path.Join(_save, "GameSave.save"), "{\"level\":0}");
-            _host = new Host(new HostOptions
-            {
-                Seed = seed,
-                DataPath = _save,
-                WriteLogFile = false,
-                Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
-            });
-            var data = MainScene.Register(_host, dataFolder);
-            _host.Scenes.Register(1, FightStage.Definition);
-            _host.Scenes.LoadScene(MainScene.BuildIndex);
-            _host.Scenes.LoadScene(1, LoadSceneMode.Additive);
-            _standIn = new GameObject(_host, "Fight Stand-In").AddComponent<FightStandIn>();
-            Physics = new PhysicsStepClock(_host);
-            _standIn.autoPlay = true;
-            _standIn.playerAttacks = [.. data.PunchFamily.Take(5), .. data.DodgeFamily.Take(4)];
-        }
-
-        public PhysicsStepClock Physics { get; }
-
-        public int BodyCount => _host.Physics.Bodies.Count;
-
-        /// <summary>Jitter2's own stage timings of the last step (ms).</summary>
-        public ReadOnlySpan<double> JitterTimings => _host.Physics.JitterWorld.DebugTimings;
-
-        public bool Started => _standIn.Started;
-
-        public bool Over => _standIn.Started && GameManager.Get(_host) is not { Running: true };
-
-        public double GameTime => _host.Time.Time;
-
-        public void Tick() => _host.Tick(Host.DefaultFrameDelta);
-
-        public void Dispose()
-        {
-            _host.Dispose();
-            try
-            {
-                Directory.Delete(_save, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
     }
 }

@@ -21,6 +21,20 @@ public sealed class PhysicsStepClock
         host.AddSystem(FramePhase.PhysicsStep, _before);
         host.AddSystem(FramePhase.PhysicsStep, host.Physics);
         host.AddSystem(FramePhase.PhysicsStep, _after);
+        var jitter = host.Physics.JitterWorld;
+        jitter.PreStep += _ => _jitterStart = GC.GetAllocatedBytesForCurrentThread();
+        jitter.PostStep += _ => _jitterBytes += GC.GetAllocatedBytesForCurrentThread() - _jitterStart;
+    }
+
+    private long _jitterStart;
+    private long _jitterBytes;
+
+    /// <summary>Bytes allocated inside Jitter2's own steps (our collision filter included) since the last call.</summary>
+    public long TakeJitterBytes()
+    {
+        var b = _jitterBytes;
+        _jitterBytes = 0;
+        return b;
     }
 
     /// <summary>Stopwatch ticks spent in the physics world since the last <see cref="Take"/>.</summary>

@@ -13,8 +13,10 @@ public sealed partial class Animator
     // Methods by receiving type and name, looked up once per game process (type metadata only, no game state).
     private static readonly ConcurrentDictionary<(Type, string), EventMethods> s_methods = new();
 
-    private readonly List<(AnimationEvent Event, AnimationClip Clip)> _pendingEvents = [];
+    // Sized at creation for the events of a busy frame, so the first ones of a fight do not grow it.
+    private readonly List<(AnimationEvent Event, AnimationClip Clip)> _pendingEvents = new(8);
     private readonly Dictionary<string, EventReceiver[]> _receivers = new(StringComparer.Ordinal);
+    private readonly List<string> _receiverNames = [];
     private readonly List<IAnimatorMoveHandler> _moveHandlers = [];
     private readonly List<IAnimatorIKHandler> _ikHandlers = [];
     private int _handlersComponentCount = -1;
@@ -119,7 +121,7 @@ public sealed partial class Animator
         var found = new List<EventReceiver>();
         foreach (var component in GameObject.Components)
         {
-            var methods = s_methods.GetOrAdd((component.GetType(), function), static key => EventMethods.Find(key.Item1, key.Item2));
+            var methods = MethodsOf(component, function);
             if (methods.Any)
             {
                 found.Add(methods.Bind(component));
@@ -127,6 +129,72 @@ public sealed partial class Animator
         }
 
         return [.. found];
+    }
+
+    private static EventMethods MethodsOf(Component component, string function) =>
+        s_methods.GetOrAdd((component.GetType(), function), static key => EventMethods.Find(key.Item1, key.Item2));
+
+    // The receivers are still the object's components that have the method, in order.
+    private bool StillReceive(EventReceiver[] receivers, string function)
+    {
+        var components = GameObject.Components;
+        var next = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!MethodsOf(component, function).Any)
+            {
+                continue;
+            }
+
+            if (next == receivers.Length || !ReferenceEquals(receivers[next].Owner, component))
+            {
+                return false;
+            }
+
+            next++;
+        }
+
+        return next == receivers.Length;
+    }
+
+    // Binds the receivers of every event the controller's clips call, so the first firing of an event (mid-fight)
+    // finds them bound; this runs on the first animated frame and whenever the components change. Entries whose
+    // receivers are unchanged are kept, so adding a component without event methods binds nothing anew.
+    private void BindReceivers()
+    {
+        _receiverNames.Clear();
+        foreach (var name in _receivers.Keys)
+        {
+            _receiverNames.Add(name);
+        }
+
+        foreach (var name in _receiverNames)
+        {
+            if (!StillReceive(_receivers[name], name))
+            {
+                _receivers[name] = FindReceivers(name);
+            }
+        }
+
+        if (_controller == null)
+        {
+            return;
+        }
+
+        var states = _controller.States;
+        for (var s = 0; s < states.Count; s++)
+        {
+            var events = states[s].Clip.Events;
+            for (var e = 0; e < events.Count; e++)
+            {
+                var function = events[e].Function;
+                if (!_receivers.ContainsKey(function))
+                {
+                    _receivers[function] = FindReceivers(function);
+                }
+            }
+        }
     }
 
     // Components can be added later (a spawner added after the first event): look again when the list changes.
@@ -139,7 +207,7 @@ public sealed partial class Animator
         }
 
         _handlersComponentCount = components.Count;
-        _receivers.Clear();
+        BindReceivers();
         _moveHandlers.Clear();
         _ikHandlers.Clear();
         for (var i = 0; i < components.Count; i++)

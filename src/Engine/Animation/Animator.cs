@@ -38,6 +38,7 @@ public sealed partial class Animator : Component
             _controller = value;
             ResetParameters();
             _bound = false;
+            _handlersComponentCount = -1; // binds the new clips' event receivers on the next frame
             _blending = false;
             _current = value?.DefaultState is { } s ? Playing.Start(s, 0f) : default;
             _next = default;

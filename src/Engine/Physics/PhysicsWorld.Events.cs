@@ -9,13 +9,19 @@ public sealed partial class PhysicsWorld
 {
     private static readonly PairOrder s_pairOrder = new();
 
-    private readonly List<PairRecord> _seenTriggers = [];
-    private readonly List<PairRecord> _seenContacts = [];
-    private List<PairRecord> _triggers = [];
-    private List<PairRecord> _previousTriggers = [];
-    private List<PairRecord> _contacts = [];
-    private List<PairRecord> _previousContacts = [];
-    private readonly List<PairEvent> _events = [];
+    /// <summary>
+    /// Touching pairs the event lists hold before they grow: a fight peaks near 32 contacts and 8 trigger
+    /// overlaps (two ragdolls on the floor and on each other), so its steps never grow them mid-fight.
+    /// </summary>
+    private const int PairCapacity = 64;
+
+    private readonly List<PairRecord> _seenTriggers = new(PairCapacity);
+    private readonly List<PairRecord> _seenContacts = new(PairCapacity);
+    private List<PairRecord> _triggers = new(PairCapacity);
+    private List<PairRecord> _previousTriggers = new(PairCapacity);
+    private List<PairRecord> _contacts = new(PairCapacity);
+    private List<PairRecord> _previousContacts = new(PairCapacity);
+    private readonly List<PairEvent> _events = new(PairCapacity);
     private readonly Collision _collision = new();
 
     private enum EventKind

@@ -17,7 +17,8 @@ internal enum WaitKind
 /// <summary>The state of one running sequence: its iterator stack (nested iterators run inline) and its wait.</summary>
 internal sealed class CoroutineRecord
 {
-    public readonly Stack<IEnumerator> Stack = new();
+    // Room for a sequence and a few nested iterators, made with the record (records are pooled and reused).
+    public readonly Stack<IEnumerator> Stack = new(4);
     public Component Owner = null!;
     public Coroutine Handle = null!;
     public IEnumerator Root = null!;

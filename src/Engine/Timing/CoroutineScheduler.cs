@@ -13,16 +13,41 @@ internal sealed class CoroutineScheduler(Host host)
 {
     private const double TimeEpsilon = 1e-6;
 
-    private readonly List<CoroutineRecord> _running = [];
-    private readonly Stack<CoroutineRecord> _pool = new();
+    /// <summary>
+    /// Sequences a game can run at once before its lists grow, and records made ready at its start: a fight runs
+    /// about a dozen at its busiest (the knock-out), so its sequences start without allocating after the first.
+    /// </summary>
+    private const int InitialCapacity = 32;
+
+    private const int PrewarmedRecords = 16;
+
+    private readonly List<CoroutineRecord> _running = new(InitialCapacity);
+    private readonly Stack<CoroutineRecord> _pool = CreatePool();
     private bool _hasStopped;
+
+    private static Stack<CoroutineRecord> CreatePool()
+    {
+        var pool = new Stack<CoroutineRecord>(InitialCapacity);
+        for (var i = 0; i < PrewarmedRecords; i++)
+        {
+            pool.Push(new CoroutineRecord());
+        }
+
+        return pool;
+    }
 
     public int RunningCount => _running.Count - CountStopped();
 
-    public Coroutine Start(Component owner, IEnumerator routine)
+    public Coroutine Start(Component owner, IEnumerator routine) => Start(owner, routine, new Coroutine());
+
+    /// <summary>
+    /// Starts <paramref name="routine"/> under a handle the caller keeps and reuses (a <see cref="DelayedAction"/>'s
+    /// own); the handle's previous run must have finished or been stopped.
+    /// </summary>
+    public Coroutine Start(Component owner, IEnumerator routine, Coroutine handle)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var handle = new Coroutine();
+        handle.IsDone = false;
         // A component destroyed during this frame is still usable until its end, so its sequences start and
         // are stopped with it; once destroyed, or on an inactive object, nothing would ever stop them.
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)

@@ -1,9 +1,14 @@
 namespace Engine.Timing;
 
-/// <summary>Waits <see cref="Seconds"/> of game time (scaled by the time scale; held while it is 0).</summary>
+/// <summary>
+/// Waits <see cref="Seconds"/> of game time (scaled by the time scale; held while it is 0). The length is read
+/// when a sequence yields the wait, so one instance can be kept in a static field and yielded by any number of
+/// sequences at once: each waits its own time from its own yield.
+/// </summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    /// <summary>Seconds of game time; only the engine's own reusable steps (<see cref="DelayedAction"/>) change it.</summary>
+    public float Seconds { get; internal set; } = seconds;
 }
 
 /// <summary>Waits <see cref="Seconds"/> of real time, whatever the time scale.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Tweening;
@@ -49,7 +48,7 @@ public sealed class DamageText : UiBehaviour
         sequence = default;
         text ??= GetComponent<Label>() ?? GameObject.AddComponent<Label>();
         group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        text.Text = pDamage == 0 ? BlockedText : pDamage.ToString(CultureInfo.InvariantCulture);
+        text.Text = pDamage == 0 ? BlockedText : FightNumbers.Text(Host, pDamage);
         text.Color = pDamage == 0 ? BlockedDamageColor : pAllyDamage ? playerDamageColor : enemyDamageColor;
 
         var rect = RectTransform;
@@ -64,22 +63,30 @@ public sealed class DamageText : UiBehaviour
         rect.AnchoredPosition = place;
 
         var seq = Host.Tweens.Sequence();
-        seq.AppendCallback(() =>
-        {
-            rect.LocalScale = Vector3.Zero;
-            group.Alpha = 1f;
-        });
+        seq.AppendCallback(_appear ??= Appear);
         seq.Append(rect.ScaleTo(PopScale, PopSeconds).SetEase(Ease.Linear));
         seq.Append(rect.ScaleTo(1f, PopSeconds).SetEase(Ease.OutSine));
         seq.Insert(0f, rect.AnchorPosYTo(place.Y + RiseDistance, LifeSeconds).SetEase(Ease.Linear));
         seq.Insert(LifeSeconds - FadeSeconds, group.FadeTo(0f, FadeSeconds).SetEase(Ease.OutSine));
-        seq.OnComplete(() =>
-        {
-            GameObject.SetActive(false);
-            sequence = default;
-        });
+        seq.OnComplete(_finish ??= Finish);
         seq.Pause();
         sequence = seq;
+    }
+
+    // The sequence's two callbacks, made once per number rather than as closures per hit.
+    private Action? _appear;
+    private Action? _finish;
+
+    private void Appear()
+    {
+        RectTransform.LocalScale = Vector3.Zero;
+        group!.Alpha = 1f;
+    }
+
+    private void Finish()
+    {
+        GameObject.SetActive(false);
+        sequence = default;
     }
 
     /// <summary>Shows the number and plays its sequence.</summary>

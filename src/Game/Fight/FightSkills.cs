@@ -34,6 +34,7 @@ public sealed class FightSkills : Component
             var button = new GameObject(Host, "Skill " + attack.id, Transform).AddComponent<SkillButton>();
             button.currentAttack = attack;
             buttons.Add(button);
+            FightSounds.Prepare(Host, attack.AudioData);
         }
     }
 

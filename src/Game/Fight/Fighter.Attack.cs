@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Timing;
 
 namespace Game;
@@ -116,7 +115,7 @@ public partial class Fighter
             {
                 var controller = fightInput ?? FightInput.Get(Host);
                 controller?.UpdateCombo(comboCounter);
-                comboCoolDownRoutine = StartCoroutine(ComboCoolDown());
+                comboCoolDownRoutine = (_comboEnd ??= new DelayedAction(this, EndComboWindow)).Start(ComboWindow);
             }
         }
 
@@ -132,9 +131,10 @@ public partial class Fighter
     /// </summary>
     public void Hit(string limb) => _ = limb;
 
-    private IEnumerator ComboCoolDown()
+    private DelayedAction? _comboEnd;
+
+    private void EndComboWindow()
     {
-        yield return new WaitForSeconds(ComboWindow);
         comboCounter = 0;
         comboCoolDownRoutine = null;
         (fightInput ?? FightInput.Get(Host))?.EndCombo();

@@ -127,7 +127,8 @@ public partial class Fighter
             StopCoroutine(knockDownRoutine);
         }
 
-        knockDownRoutine = StartCoroutine(KnockDownSequence(duration));
+        FloorBody();
+        knockDownRoutine = (_knockDownEnd ??= new DelayedAction(this, EndKnockDown)).Start(duration);
     }
 
     /// <summary>Particles thrown out where a teleport leaves and where it lands (optional).</summary>
@@ -200,21 +201,27 @@ public partial class Fighter
         CameraManagerComponent.Get(Host)?.GetManagedCamera(FightCam.FinishCamName)?.Transition();
     }
 
-    private IEnumerator KnockDownSequence(float duration)
+    // The start of a knock-down: the body goes limp and is thrown; EndKnockDown stands it up again.
+    private void FloorBody()
     {
         if (ragdoll != null)
         {
             ragdoll.State = RagdollState.Dead;
             var push = (Vector3.UnitY - OpponentDir()) * ThrowSpeed;
-            foreach (var body in ragdoll.Bodies)
+            var bodies = ragdoll.Bodies;
+            for (var i = 0; i < bodies.Count; i++)
             {
                 // Each body loses its z speed first, so every knock-down throws the same way.
+                var body = bodies[i];
                 body.AddForce(push - (body.Velocity.Z * Vector3.UnitZ), Engine.Physics.ForceMode.VelocityChange);
             }
         }
 
         animator?.SetTrigger("KnockDown");
-        yield return new WaitForSeconds(duration);
+    }
+
+    private void EndKnockDown()
+    {
         knockDownRoutine = null;
         if (hp > 0f)
         {
@@ -259,7 +266,9 @@ public partial class Fighter
     /// <summary>The body's materials, lit up briefly by every hit.</summary>
     public List<Engine.Rendering.Material> bodyMaterials = [];
 
-    private Engine.Timing.Coroutine? _flash;
+    // The fighter's timed steps, made once in Awake, so that hits, combos and knock-downs start them without allocating.
+    private DelayedAction? _flashEnd;
+    private DelayedAction? _knockDownEnd;
 
     private void Flash()
     {
@@ -268,28 +277,20 @@ public partial class Fighter
             return;
         }
 
-        if (_flash != null)
-        {
-            StopCoroutine(_flash);
-        }
-
-        _flash = StartCoroutine(FlashSequence());
-    }
-
-    private IEnumerator FlashSequence()
-    {
         foreach (var m in bodyMaterials)
         {
             m.Emission = FlashEmission;
         }
 
-        yield return new WaitForSeconds(FlashSeconds);
+        (_flashEnd ??= new DelayedAction(this, EndFlash)).Start(FlashSeconds);
+    }
+
+    private void EndFlash()
+    {
         foreach (var m in bodyMaterials)
         {
             m.Emission = 0f;
         }
-
-        _flash = null;
     }
 
     private void ShowBody(bool shown)

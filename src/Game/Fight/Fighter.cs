@@ -1,12 +1,12 @@
 using CameraManagerComponent = BrelvoTools.CameraManager.CameraManager;
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.Numerics;
 using BrelvoTools.LevelManager;
 using Engine.Animation;
 using Engine.Effects;
 using Engine.Mathematics;
 using Engine.Scenes;
+using Engine.Timing;
 using Engine.UI;
 using LevelManagerComponent = BrelvoTools.LevelManager.LevelManager;
 
@@ -127,6 +127,13 @@ public partial class Fighter : Component, IAnimatorIKHandler
     /// <summary>A fight runs: the game manager says so.</summary>
     public bool FightRunning => GameManager.Get(Host) is { Running: true };
 
+    protected override void Awake()
+    {
+        _flashEnd = new DelayedAction(this, EndFlash);
+        _knockDownEnd = new DelayedAction(this, EndKnockDown);
+        _comboEnd = new DelayedAction(this, EndComboWindow);
+    }
+
     /// <summary>Prepares the fighter for the level's fight and hands it to the fight controller.</summary>
     public virtual void Init()
     {
@@ -193,6 +200,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
         for (var i = 0; i < config.opponentAttacks.Count; i++)
         {
             availableAttacks.Add(i);
+            FightSounds.Prepare(Host, config.opponentAttacks[i].AudioData);
         }
     }
 
@@ -207,7 +215,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
     public virtual void UpdateHealthDisplay()
     {
         slider?.Value = maxHp > 0f ? hp / maxHp : 0f;
-        healthText?.Text = string.Format(CultureInfo.InvariantCulture, "{0}", MathUtil.RoundToInt(hp));
+        healthText?.Text = FightNumbers.Text(Host, MathUtil.RoundToInt(hp));
     }
 
     /// <summary>maxHp ← hp ← 300 and refresh. Bound in authored data.</summary>

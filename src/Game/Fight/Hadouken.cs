@@ -143,6 +143,6 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
     private void OpenBeam()
     {
         width = 0f;
-        Host.Tweens.To(() => width, v => width = v, BeamWidth, BeamOpenSeconds);
+        Host.Tweens.To(this, static h => ((Hadouken)h).width, static (h, v) => ((Hadouken)h).width = v, BeamWidth, BeamOpenSeconds);
     }
 }

@@ -33,6 +33,8 @@ public sealed class HitBox : Component, ITriggerEnterHandler
     /// <summary>Name of the sound of a hit; empty for none.</summary>
     public string audioData = "";
 
+    protected override void Start() => FightSounds.Prepare(Host, audioData);
+
     protected override void FixedUpdate()
     {
         if (bodyParent != null)

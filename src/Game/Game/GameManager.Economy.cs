@@ -1,4 +1,3 @@
-using System.Collections;
 using BrelvoTools.AudioManager;
 using BrelvoTools.Haptics;
 using Engine.Timing;
@@ -274,8 +273,12 @@ public sealed partial class GameManager
         }
 
         HapticPlayer.Play(Host, (HapticTypes)pType);
-        StartCoroutine(HapticCooldown());
+        _canUseHaptics = false;
+        (_hapticCooldown ??= new DelayedAction(this, AllowHaptics)).Start(HapticCooldownSeconds);
     }
+
+    // Made once: a hit's haptic starts no new timed sequence.
+    private DelayedAction? _hapticCooldown;
 
     public void ToggleMute()
     {
@@ -315,12 +318,7 @@ public sealed partial class GameManager
         Save();
     }
 
-    private IEnumerator HapticCooldown()
-    {
-        _canUseHaptics = false;
-        yield return new WaitForSeconds(HapticCooldownSeconds);
-        _canUseHaptics = true;
-    }
+    private void AllowHaptics() => _canUseHaptics = true;
 
     private void AdvanceSkinIndex()
     {

@@ -70,13 +70,18 @@ public static class Chronos
         var host = Host.CurrentOrThrow;
         var state = State;
         KillGlide(state);
-        var from = host.Time.TimeScale;
-        var glide = host.Tweens.To(static () => 0f, t => SetTimescale(t >= 1f ? targetTimeScale : MathF.Max(0f, from + (targetTimeScale - from) * t)), 1f, duration)
+        state.GlideFrom = host.Time.TimeScale;
+        state.GlideTarget = targetTimeScale;
+        // Static steps reading the state: a glide per knock-out allocates no closure.
+        var glide = host.Tweens.To(state, static _ => 0f, static (s, t) => GlideStep((ChronosState)s, t), 1f, duration)
             .SetEase(ease)
             .SetUpdate(useRealTime: true);
         state.Glide = glide;
         return glide;
     }
+
+    private static void GlideStep(ChronosState state, float t) =>
+        SetTimescale(t >= 1f ? state.GlideTarget : MathF.Max(0f, state.GlideFrom + (state.GlideTarget - state.GlideFrom) * t));
 
     private static ChronosState State => StateOf(Host.CurrentOrThrow);
 

@@ -10,5 +10,10 @@ internal sealed class ChronosState
 
     public Tween Glide;
 
+    /// <summary>The running glide's start and target scales; kept here so a glide's step needs no captured values.</summary>
+    public float GlideFrom;
+
+    public float GlideTarget;
+
     public Action<float>? Changed;
 }

@@ -27,6 +27,6 @@ public static class HapticPlayer
 
     private sealed class History
     {
-        public List<HapticTypes> Played { get; } = [];
+        public List<HapticTypes> Played { get; } = new(HistoryCapacity);
     }
 }

@@ -1,0 +1,135 @@
+using BrelvoTools.Menus;
+using Engine.Core;
+using Engine.Scenes;
+using Game;
+using Game.Content;
+
+namespace Engine.Bench.Fight;
+
+/// <summary>
+/// One game on its own host, set up the way the "fight --headless" command sets it up (main scene, fight stage,
+/// stand-in pressing random ready skills), that plays fight after fight as a player does: after the end screen
+/// <see cref="NextFight"/> loads the next level, as the end screen's button will. Saves go to a temporary folder
+/// deleted afterwards.
+/// </summary>
+internal sealed class HeadlessFight : IDisposable
+{
+    private readonly string _save;
+    private readonly Host _host;
+    private readonly List<Attack> _playerAttacks;
+    private FightStandIn? _standIn;
+
+    public HeadlessFight(string dataFolder, int seed)
+    {
+        _save = Path.Join(Path.GetTempPath(), "brawl-tiles-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_save);
+        File.WriteAllText(Path.Join(_save, "GameSave.save"), "{\"level\":0}");
+        _host = new Host(new HostOptions
+        {
+            Seed = seed,
+            DataPath = _save,
+            WriteLogFile = false,
+            Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+        });
+        var data = MainScene.Register(_host, dataFolder);
+        _host.Scenes.Register(1, FightStage.Definition);
+        _host.Scenes.LoadScene(MainScene.BuildIndex);
+        _host.Scenes.LoadScene(1, LoadSceneMode.Additive);
+        _playerAttacks = [.. data.PunchFamily.Take(5), .. data.DodgeFamily.Take(4)];
+        Physics = new PhysicsStepClock(_host);
+    }
+
+    public PhysicsStepClock Physics { get; }
+
+    public int BodyCount => _host.Physics.Bodies.Count;
+
+    /// <summary>Jitter2's own stage timings of the last step (ms).</summary>
+    public ReadOnlySpan<double> JitterTimings => _host.Physics.JitterWorld.DebugTimings;
+
+    public bool Started => _standIn is { Started: true };
+
+    public bool Over => Started && GameManager.Get(_host) is not { Running: true };
+
+    /// <summary>The win, loss or random-skin screen is up (it comes 3 s of real time after the knock-out).</summary>
+    public bool EndScreenShown => GameManager.Get(_host) is { } game
+        && (game.winMenu?.IsShownOrAlmost == true || game.looseMenu?.IsShownOrAlmost == true
+            || MenuManager.Get(_host)?.MenuList?.randomSkinMenu?.IsShownOrAlmost == true);
+
+    public double GameTime => _host.Time.Time;
+
+    /// <summary>Hits both fighters have landed in this fight.</summary>
+    public int Hits => FightInput.Get(_host) is { player: { } p, opponent: { } o } ? p.hitsLanded + o.hitsLanded : 0;
+
+    /// <summary>Knock-downs both fighters have taken in this fight.</summary>
+    public int KnockDowns => FightInput.Get(_host) is { player: { } p, opponent: { } o } ? p.knockDowns + o.knockDowns : 0;
+
+    public void Tick() => _host.Tick(Host.DefaultFrameDelta);
+
+    /// <summary>
+    /// Plays until the level's fighters are ready and have stood for <see cref="SettleFrames"/>, then hands the
+    /// fight to a fresh stand-in, which starts it on the next frame: loading is kept out of the fight's frames.
+    /// </summary>
+    public void Prepare(Fighter? previousPlayer = null)
+    {
+        for (var i = 0; i < MaxLoadFrames && !Ready(previousPlayer); i++)
+        {
+            Tick();
+        }
+
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            Tick();
+        }
+
+        _standIn = NewStandIn();
+    }
+
+    /// <summary>Frames a level's fighters stand before the fight starts.</summary>
+    public const int SettleFrames = 30;
+
+    private const int MaxLoadFrames = 10_000;
+
+    /// <summary>
+    /// Leaves the end screen as its button will (the screen hides, the next level loads: the next one after a
+    /// win, the same after a loss) and prepares that level's fight.
+    /// </summary>
+    public void NextFight()
+    {
+        var game = GameManager.Get(_host)!;
+        var player = FightInput.Get(_host)?.player;
+        if (_standIn != null)
+        {
+            GameObject.Destroy(_standIn.GameObject);
+            _standIn = null;
+        }
+
+        game.winMenu?.Hide();
+        game.looseMenu?.Hide();
+        MenuManager.Get(_host)?.MenuList?.randomSkinMenu?.Hide();
+        game.NextLevel();
+        Prepare(player);
+    }
+
+    private bool Ready(Fighter? previousPlayer) =>
+        FightInput.Get(_host) is { player: { } p, opponent: { } o } && p != previousPlayer && p.initCount > 0 && o.initCount > 0;
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        try
+        {
+            Directory.Delete(_save, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private FightStandIn NewStandIn()
+    {
+        var standIn = new GameObject(_host, "Fight Stand-In").AddComponent<FightStandIn>();
+        standIn.autoPlay = true;
+        standIn.playerAttacks = _playerAttacks;
+        return standIn;
+    }
+}
