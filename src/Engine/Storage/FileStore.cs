@@ -64,7 +64,8 @@ public sealed class FileStore
         var temporary = Path.Join(folder, "." + Path.GetFileName(full) + ".tmp");
         try
         {
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // The content is written in one call: the stream's own buffer would only be a copy on the way.
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 var target = WriteInterceptor?.Invoke(file) ?? file;
                 target.Write(content);

@@ -20,6 +20,11 @@ public static class JsonFields
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 
+    private static readonly ConcurrentDictionary<Type, Type?> s_elementTypes = new();
+
+    /// <summary>Room the writer starts with: a game save (about 1 KB) fits without growing the buffer.</summary>
+    private const int InitialBufferSize = 2048;
+
     private static readonly JsonDocumentOptions s_documentOptions = new() { MaxDepth = 64 };
 
     /// <summary>The public instance fields that make up a record's JSON, in key order.</summary>
@@ -47,7 +52,7 @@ public static class JsonFields
     public static byte[] SerializeToUtf8Bytes(object record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        using var buffer = new MemoryStream();
+        using var buffer = new MemoryStream(InitialBufferSize);
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false, SkipValidation = false }))
         {
             WriteRecord(writer, record);
@@ -99,11 +104,15 @@ public static class JsonFields
             case bool b:
                 writer.WriteBooleanValue(b);
                 return;
-            case float f:
-                WriteFloating(writer, f, float.IsFinite(f), () => writer.WriteNumberValue(f));
+            case float f when float.IsFinite(f):
+                writer.WriteNumberValue(f);
                 return;
-            case double d:
-                WriteFloating(writer, d, double.IsFinite(d), () => writer.WriteNumberValue(d));
+            case double d when double.IsFinite(d):
+                writer.WriteNumberValue(d);
+                return;
+            case float or double:
+                var nonFinite = Convert.ToDouble(value, CultureInfo.InvariantCulture);
+                writer.WriteStringValue(double.IsNaN(nonFinite) ? "NaN" : nonFinite > 0 ? "Infinity" : "-Infinity");
                 return;
             case decimal m:
                 writer.WriteNumberValue(m);
@@ -138,18 +147,6 @@ public static class JsonFields
         }
 
         WriteRecord(writer, value);
-    }
-
-    private static void WriteFloating(Utf8JsonWriter writer, double value, bool finite, Action writeNumber)
-    {
-        if (finite)
-        {
-            writeNumber();
-        }
-        else
-        {
-            writer.WriteStringValue(double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
-        }
     }
 
     private static void Apply(object target, JsonElement element, string path)
@@ -327,7 +324,10 @@ public static class JsonFields
         }
     }
 
-    private static Type? ElementType(Type type)
+    // Saves write the same few list types again and again: look each up once.
+    private static Type? ElementType(Type type) => s_elementTypes.GetOrAdd(type, static t => FindElementType(t));
+
+    private static Type? FindElementType(Type type)
     {
         if (type.IsArray)
         {
