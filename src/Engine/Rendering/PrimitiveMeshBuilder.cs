@@ -32,6 +32,52 @@ internal static class PrimitiveMeshBuilder
         return b.Build("Cube");
     }
 
+    /// <summary>
+    /// A cube of side 1 with its edges and corners rounded by <paramref name="radius"/>: each face is a grid whose
+    /// points are pulled onto the surface at <paramref name="radius"/> from a core box, so the normals turn smoothly
+    /// over the edges and stay flat on the faces.
+    /// </summary>
+    public static Mesh RoundedCube(float radius)
+    {
+        const int cells = 12;
+        var b = new Builder();
+        var core = new Vector3(0.5f - radius);
+        ReadOnlySpan<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in axes)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            u = Vector3.Cross(v, n);
+            var grid = new int[cells + 1, cells + 1];
+            for (var i = 0; i <= cells; i++)
+            {
+                for (var j = 0; j <= cells; j++)
+                {
+                    // Grid points crowd toward the edges, where the surface bends.
+                    var a = Spread(i / (float)cells);
+                    var c = Spread(j / (float)cells);
+                    var onCube = n * 0.5f + u * (a - 0.5f) + v * (c - 0.5f);
+                    var inner = Vector3.Clamp(onCube, -core, core);
+                    var normal = Vector3.Normalize(onCube - inner);
+                    grid[i, j] = b.Add(inner + normal * radius, normal);
+                }
+            }
+
+            for (var i = 0; i < cells; i++)
+            {
+                for (var j = 0; j < cells; j++)
+                {
+                    b.Quad(grid[i, j], grid[i + 1, j], grid[i + 1, j + 1], grid[i, j + 1]);
+                }
+            }
+        }
+
+        return b.Build("Rounded Cube");
+    }
+
+    /// <summary>0 … 1 onto 0 … 1, denser near both ends: a blend of a cosine ease and a straight line.</summary>
+    private static float Spread(float t) => 0.5f - (0.5f * MathF.Cos(t * MathF.PI) * 0.6f) - ((0.5f - t) * 0.4f);
+
     public static Mesh Plane()
     {
         var b = new Builder();

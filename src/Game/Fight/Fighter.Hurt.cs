@@ -226,12 +226,12 @@ public partial class Fighter
         }
     }
 
-    /// <summary>Seconds of game time the body glows after a hit, and how bright.</summary>
+    /// <summary>Seconds of game time the body and what it wears flash white after a hit, and the share of white.</summary>
     public const float FlashSeconds = 0.12f;
 
-    public const float FlashEmission = 0.85f;
+    public const float FlashStrength = 0.6f;
 
-    /// <summary>The body's materials, lit up briefly by every hit.</summary>
+    /// <summary>The body's materials, lit up briefly by every hit: the skin slots first (see <see cref="skinMatIndex"/>), then the face's.</summary>
     public List<Engine.Rendering.Material> bodyMaterials = [];
 
     private Engine.Timing.Coroutine? _flash;
@@ -253,17 +253,9 @@ public partial class Fighter
 
     private IEnumerator FlashSequence()
     {
-        foreach (var m in bodyMaterials)
-        {
-            m.Emission = FlashEmission;
-        }
-
+        SetFlash(FlashStrength);
         yield return new WaitForSeconds(FlashSeconds);
-        foreach (var m in bodyMaterials)
-        {
-            m.Emission = 0f;
-        }
-
+        SetFlash(0f);
         _flash = null;
     }
 
