@@ -117,8 +117,9 @@ public static class FighterAttachments
                 foreach (var (x, y) in new[] { (-0.22f, 0.18f), (0.22f, -0.1f), (0f, -0.28f), (0.05f, 0.3f) })
                 {
                     var front = MathF.Sqrt(MathF.Max(0f, 1f - (4f * x * x) - (round ? 4f * y * y : 0f)));
-                    var dot = Math.Min(size.X, size.Y) * 0.2f;
-                    parts.Add(Part(bone.Transform, "Dot", PrimitiveType.Sphere, c + new Vector3(size.X * x, size.Y * y, size.Z * 0.5f * front), new Vector3(dot, dot, 0.025f), material));
+                    var dot = Math.Min(size.X, size.Y) * 0.17f;
+                    // Half sunk into the surface, so the dot reads as printed on, not stuck on.
+                    parts.Add(Part(bone.Transform, "Dot", PrimitiveType.Sphere, c + new Vector3(size.X * x, size.Y * y, size.Z * 0.5f * front * 0.97f), new Vector3(dot, dot, dot * 0.5f), material));
                 }
             }
         }

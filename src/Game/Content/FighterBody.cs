@@ -154,7 +154,8 @@ public static class FighterBody
         var white = new Material(Color.White, "Eye White") { Emission = 0.35f };
         var pupil = new Material(look.Eyes, "Pupil");
         var sparkle = new Material(Color.White, "Sparkle") { Emission = 1f };
-        var brow = new Material(look.Brows, "Brow");
+        // Brows a shade darker than the hair, so they read against a hairline that comes down near them.
+        var brow = new Material(new Color(look.Brows.R * 0.55f, look.Brows.G * 0.55f, look.Brows.B * 0.55f), "Brow");
         var mouth = new Material(MouthColour, "Mouth");
         var hair = new Material(look.Brows, "Hair");
         fighter.bodyMaterials.AddRange([white, pupil, sparkle, brow, mouth, hair]);
@@ -171,14 +172,14 @@ public static class FighterBody
             meshes.Add(Part(t, "Sparkle", PrimitiveType.Sphere, pupilAt + (eyeDir * (r * 0.06f)) + new Vector3(0f, r * 0.08f, 0f), new Vector3(r * 0.09f), sparkle));
 
             // Brows lie along the head above the eyes, their inner ends a little lower: a keen, friendly frown.
-            var browDir = OnHead(34f * side, 34f);
+            var browDir = OnHead(36f * side, 30f);
             var browTurn = Rotation.LookRotation(browDir, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (MathF.PI / 2f) - (0.3f * side));
-            meshes.Add(Turned(Part(t, "Brow", PrimitiveType.Capsule, centre + (browDir * (r * 0.99f)), new Vector3(r * 0.13f, r * 0.2f, r * 0.1f), brow), browTurn));
+            meshes.Add(Turned(Part(t, "Brow", PrimitiveType.Capsule, centre + (browDir * (r * 0.99f)), new Vector3(r * 0.14f, r * 0.25f, r * 0.12f), brow), browTurn));
 
             // Half a smile on each side of the front, rising toward the cheek.
-            var mouthDir = OnHead(24f * side, -30f);
+            var mouthDir = OnHead(28f * side, -30f);
             var mouthTurn = Rotation.LookRotation(mouthDir, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (MathF.PI / 2f) + (0.35f * side));
-            meshes.Add(Turned(Part(t, "Mouth", PrimitiveType.Capsule, centre + (mouthDir * (r * 0.97f)), new Vector3(r * 0.1f, r * 0.24f, r * 0.08f), mouth), mouthTurn));
+            meshes.Add(Turned(Part(t, "Mouth", PrimitiveType.Capsule, centre + (mouthDir * (r * 0.97f)), new Vector3(r * 0.13f, r * 0.3f, r * 0.1f), mouth), mouthTurn));
 
             meshes.Add(Part(t, "Ear", PrimitiveType.Sphere, centre + new Vector3(r * 0.96f * side, -r * 0.05f, -r * 0.08f), new Vector3(r * 0.26f, r * 0.4f, r * 0.3f), skin));
         }
