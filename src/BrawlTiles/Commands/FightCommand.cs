@@ -247,6 +247,9 @@ public static class FightCommand
     /// <summary>Game seconds the driven knock-down kick gets to land before the knock-down hit is dealt directly.</summary>
     public const float KnockDownDemoKickSeconds = 3f;
 
+    /// <summary>The opponent's health below which the demonstration deals the knock-down hit at once instead of kicking.</summary>
+    public const float KnockDownDemoHealth = 60f;
+
     /// <summary>The player's attack the knock-down demonstration drives: its kick lands with the knocking-down foot.</summary>
     public const string KnockDownDemoAttack = "front-kick";
 
@@ -261,6 +264,7 @@ public static class FightCommand
     {
         public FightMoment moment;
         private int _framesLeft = -1;
+        private bool _kicked;
 
         protected override void Update()
         {
@@ -282,6 +286,12 @@ public static class FightCommand
                     // Long enough for the blow to show, the body to fall, the finish camera to cut in.
                     _framesLeft = moment switch { FightMoment.Punch => 4, FightMoment.KnockDown => 20, _ => 70 };
                 }
+                else if (GameManager.Get(Host) is { Running: false })
+                {
+                    // The fight is over and the moment never came: close on the knock-out rather than run on for ever.
+                    Host.Log.Warning($"The fight ended before a {moment}: the picture shows the knock-out instead.");
+                    _framesLeft = 70;
+                }
             }
             else if (_framesLeft > 0 && --_framesLeft == 0)
             {
@@ -297,15 +307,24 @@ public static class FightCommand
                 return;
             }
 
-            if (elapsed < KnockDownDemoAfter + KnockDownDemoKickSeconds)
+            // The kicks must not end the fight before it shows a knock-down: with little health left, no kicks.
+            if (elapsed < KnockDownDemoAfter + KnockDownDemoKickSeconds && opponent.hp > KnockDownDemoHealth)
             {
                 if (player.ready && standIn.playerAttacks.Find(a => a.id == KnockDownDemoAttack) is { } kick)
                 {
+                    if (!_kicked)
+                    {
+                        _kicked = true;
+                        Host.Log.Info($"No knock-down after {KnockDownDemoAfter:0} s: the player kicks ({KnockDownDemoAttack}) for the picture.");
+                    }
+
                     player.PerformAttack(kick, null);
                 }
 
                 return;
             }
+
+            Host.Log.Info("No knock-down came by itself: the opponent takes a knock-down body hit for the picture.");
 
             // Never the knock-out itself: at most half the health left.
             opponent.HurtBody(MathF.Min(Fighter.DamagePerFactor, opponent.hp * 0.5f), 1f, knockDown: true);
