@@ -284,7 +284,7 @@ public static class FightCommand
                 if (happened)
                 {
                     // Long enough for the blow to show, the body to fall, the finish camera to cut in.
-                    _framesLeft = moment switch { FightMoment.Punch => 4, FightMoment.KnockDown => 20, _ => 70 };
+                    _framesLeft = moment switch { FightMoment.Punch => 1, FightMoment.KnockDown => 20, _ => 70 };
                 }
                 else if (GameManager.Get(Host) is { Running: false })
                 {
