@@ -20,6 +20,7 @@ public sealed class Mesh
         new(() => PrimitiveMeshBuilder.Plane()),
         new(() => PrimitiveMeshBuilder.Cylinder()),
         new(() => PrimitiveMeshBuilder.RoundedCube(RoundedCubeRadius)),
+        new(() => PrimitiveMeshBuilder.SmallSphere()),
     ];
 
     /// <summary>Radius of the rounded edges of <see cref="PrimitiveType.RoundedCube"/>, in units of its side (0.5 would be a sphere).</summary>

@@ -6,10 +6,15 @@ namespace Engine.Rendering;
 internal static class PrimitiveMeshBuilder
 {
     /// <summary>Segments around the Y axis of round shapes.</summary>
-    private const int Slices = 32;
+    private const int Slices = 24;
 
     /// <summary>Rings from pole to pole of a sphere (a capsule's two halves share them).</summary>
-    private const int Rings = 16;
+    private const int Rings = 12;
+
+    /// <summary>Segments and rings of <see cref="SmallSphere"/>: enough for a part a few pixels across.</summary>
+    private const int SmallSlices = 12;
+
+    private const int SmallRings = 6;
 
     public static Mesh Cube()
     {
@@ -39,7 +44,7 @@ internal static class PrimitiveMeshBuilder
     /// </summary>
     public static Mesh RoundedCube(float radius)
     {
-        const int cells = 12;
+        const int cells = 8;
         var b = new Builder();
         var core = new Vector3(0.5f - radius);
         ReadOnlySpan<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
@@ -92,15 +97,23 @@ internal static class PrimitiveMeshBuilder
     public static Mesh Sphere()
     {
         var b = new Builder();
-        RoundBody(b, radius: 0.5f, halfHeight: 0f);
+        RoundBody(b, radius: 0.5f, halfHeight: 0f, Slices, Rings);
         return b.Build("Sphere");
     }
 
     public static Mesh Capsule()
     {
         var b = new Builder();
-        RoundBody(b, radius: 0.5f, halfHeight: 0.5f);
+        RoundBody(b, radius: 0.5f, halfHeight: 0.5f, Slices, Rings);
         return b.Build("Capsule");
+    }
+
+    /// <summary>A sphere of diameter 1 with few facets, for small parts (eyes, knots, dots) at a fraction of the cost.</summary>
+    public static Mesh SmallSphere()
+    {
+        var b = new Builder();
+        RoundBody(b, radius: 0.5f, halfHeight: 0f, SmallSlices, SmallRings);
+        return b.Build("Small Sphere");
     }
 
     public static Mesh Cylinder()
@@ -152,22 +165,22 @@ internal static class PrimitiveMeshBuilder
     /// A sphere of <paramref name="radius"/> whose upper and lower halves are pushed apart by
     /// <paramref name="halfHeight"/> each, joined by a straight band: a sphere for 0, a capsule otherwise.
     /// </summary>
-    private static void RoundBody(Builder b, float radius, float halfHeight)
+    private static void RoundBody(Builder b, float radius, float halfHeight, int slices, int rings)
     {
-        // Ring r goes from the top pole (0) to the bottom pole (Rings); the equator ring is duplicated so the
+        // Ring r goes from the top pole (0) to the bottom pole (rings); the equator ring is duplicated so the
         // band between the halves has its own vertices (it is empty for a sphere).
         var rows = new List<int[]>();
-        for (var r = 0; r <= Rings; r++)
+        for (var r = 0; r <= rings; r++)
         {
-            var phi = r * MathF.PI / Rings;
+            var phi = r * MathF.PI / rings;
             var (sinPhi, cosPhi) = MathF.SinCos(phi);
-            var offsets = r == Rings / 2 && halfHeight > 0 ? [halfHeight, -halfHeight] : (ReadOnlySpan<float>)[cosPhi >= 0 ? halfHeight : -halfHeight];
+            var offsets = r == rings / 2 && halfHeight > 0 ? [halfHeight, -halfHeight] : (ReadOnlySpan<float>)[cosPhi >= 0 ? halfHeight : -halfHeight];
             foreach (var offset in offsets)
             {
-                var row = new int[Slices + 1];
-                for (var s = 0; s <= Slices; s++)
+                var row = new int[slices + 1];
+                for (var s = 0; s <= slices; s++)
                 {
-                    var (sin, cos) = MathF.SinCos(s * MathF.Tau / Slices);
+                    var (sin, cos) = MathF.SinCos(s * MathF.Tau / slices);
                     var n = new Vector3(sinPhi * cos, cosPhi, sinPhi * sin);
                     row[s] = b.Add(n * radius + new Vector3(0, offset, 0), n);
                 }
@@ -178,7 +191,7 @@ internal static class PrimitiveMeshBuilder
 
         for (var r = 0; r + 1 < rows.Count; r++)
         {
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < slices; s++)
             {
                 b.Quad(rows[r + 1][s], rows[r][s], rows[r][s + 1], rows[r + 1][s + 1]);
             }

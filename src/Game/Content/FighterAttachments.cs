@@ -41,7 +41,7 @@ public static class FighterAttachments
                 break;
             case SkinModel.Headband:
                 parts.Add(Part(head.Transform, "Headband", PrimitiveType.Cylinder, top + new Vector3(0f, r * 0.5f, 0f), new Vector3(r * 1.82f, r * 0.22f, r * 1.82f), main));
-                parts.Add(Part(head.Transform, "Headband Knot", PrimitiveType.Sphere, top + new Vector3(0f, r * 0.5f, -r * 0.95f), new Vector3(r * 0.35f), dark));
+                parts.Add(Part(head.Transform, "Headband Knot", PrimitiveType.SmallSphere, top + new Vector3(0f, r * 0.5f, -r * 0.95f), new Vector3(r * 0.35f), dark));
                 break;
             case SkinModel.Hood:
                 // The back and top of the head, leaving the face (eyes at +z) free.
@@ -75,7 +75,7 @@ public static class FighterAttachments
                 parts.Add(Part(hips.Transform, model.ToString(), PrimitiveType.RoundedCube, centre, new Vector3(waist.X * 1.05f, waist.Y * 0.34f, waist.Z * 1.08f), main));
                 parts.Add(model == SkinModel.Belt
                     ? Part(hips.Transform, "Buckle", PrimitiveType.RoundedCube, centre + new Vector3(0f, 0f, waist.Z * 0.54f), new Vector3(waist.X * 0.38f, waist.Y * 0.42f, 0.04f), new Material(Color.ParseHex("#F5D76E"), "Buckle") { Emission = 0.15f })
-                    : Part(hips.Transform, "Sash Knot", PrimitiveType.Sphere, centre + new Vector3(waist.X * 0.3f, 0f, waist.Z * 0.55f), new Vector3(waist.Y * 0.3f), dark));
+                    : Part(hips.Transform, "Sash Knot", PrimitiveType.SmallSphere, centre + new Vector3(waist.X * 0.3f, 0f, waist.Z * 0.55f), new Vector3(waist.Y * 0.3f), dark));
                 break;
         }
 
@@ -119,7 +119,7 @@ public static class FighterAttachments
                     var front = MathF.Sqrt(MathF.Max(0f, 1f - (4f * x * x) - (round ? 4f * y * y : 0f)));
                     var dot = Math.Min(size.X, size.Y) * 0.17f;
                     // Half sunk into the surface, so the dot reads as printed on, not stuck on.
-                    parts.Add(Part(bone.Transform, "Dot", PrimitiveType.Sphere, c + new Vector3(size.X * x, size.Y * y, size.Z * 0.5f * front * 0.97f), new Vector3(dot, dot, dot * 0.5f), material));
+                    parts.Add(Part(bone.Transform, "Dot", PrimitiveType.SmallSphere, c + new Vector3(size.X * x, size.Y * y, size.Z * 0.5f * front * 0.97f), new Vector3(dot, dot, dot * 0.5f), material));
                 }
             }
         }

@@ -39,7 +39,7 @@ public static class FighterBody
 
     public static readonly Color SoleColour = Color.ParseHex("#F4F1E6");
 
-    /// <summary>Names of the drawn parts that other builders and tests look for.</summary>
+    /// <summary>Name of the hair's part. Small parts (face, thumbs) use the few-faceted small sphere: they are a few pixels across.</summary>
     public const string HairName = "Hair";
 
     /// <summary>
@@ -138,7 +138,7 @@ public static class FighterBody
         var d = hand.Description;
         var inward = hand.Bone == HumanBone.HandLeft ? -1f : 1f;
         meshes.Add(Part(hand.Transform, "Fist", PrimitiveType.Sphere, d.Center, FistSize, gloves));
-        meshes.Add(Part(hand.Transform, "Thumb", PrimitiveType.Sphere, d.Center + new Vector3(FistSize.X * 0.38f * inward, 0.01f, FistSize.Z * 0.3f), new Vector3(0.05f, 0.065f, 0.05f), gloves));
+        meshes.Add(Part(hand.Transform, "Thumb", PrimitiveType.SmallSphere, d.Center + new Vector3(FistSize.X * 0.38f * inward, 0.01f, FistSize.Z * 0.3f), new Vector3(0.05f, 0.065f, 0.05f), gloves));
     }
 
     /// <summary>
@@ -165,26 +165,26 @@ public static class FighterBody
             var eyeDir = OnHead(36f * side, 7f);
             var eye = centre + (eyeDir * (r * 0.93f));
             var facing = Rotation.LookRotation(eyeDir, Vector3.UnitY);
-            meshes.Add(Turned(Part(t, "Eye", PrimitiveType.Sphere, eye, new Vector3(r * 0.44f, r * 0.52f, r * 0.3f), white), facing));
+            meshes.Add(Turned(Part(t, "Eye", PrimitiveType.SmallSphere, eye, new Vector3(r * 0.44f, r * 0.52f, r * 0.3f), white), facing));
             var ahead = Vector3.Normalize(Vector3.UnitZ - (eyeDir * Vector3.Dot(eyeDir, Vector3.UnitZ)));
             var pupilAt = eye + (eyeDir * (r * 0.11f)) + (ahead * (r * 0.07f));
-            meshes.Add(Turned(Part(t, "Pupil", PrimitiveType.Sphere, pupilAt, new Vector3(r * 0.25f, r * 0.32f, r * 0.14f), pupil), facing));
-            meshes.Add(Part(t, "Sparkle", PrimitiveType.Sphere, pupilAt + (eyeDir * (r * 0.06f)) + new Vector3(0f, r * 0.08f, 0f), new Vector3(r * 0.09f), sparkle));
+            meshes.Add(Turned(Part(t, "Pupil", PrimitiveType.SmallSphere, pupilAt, new Vector3(r * 0.25f, r * 0.32f, r * 0.14f), pupil), facing));
+            meshes.Add(Part(t, "Sparkle", PrimitiveType.SmallSphere, pupilAt + (eyeDir * (r * 0.06f)) + new Vector3(0f, r * 0.08f, 0f), new Vector3(r * 0.09f), sparkle));
 
             // Brows lie along the head above the eyes, their inner ends a little lower: a keen, friendly frown.
             var browDir = OnHead(36f * side, 30f);
             var browTurn = Rotation.LookRotation(browDir, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (MathF.PI / 2f) - (0.3f * side));
-            meshes.Add(Turned(Part(t, "Brow", PrimitiveType.Capsule, centre + (browDir * (r * 0.99f)), new Vector3(r * 0.14f, r * 0.25f, r * 0.12f), brow), browTurn));
+            meshes.Add(Turned(Part(t, "Brow", PrimitiveType.SmallSphere, centre + (browDir * (r * 0.99f)), new Vector3(r * 0.14f, r * 0.5f, r * 0.12f), brow), browTurn));
 
             // Half a smile on each side of the front, rising toward the cheek.
             var mouthDir = OnHead(28f * side, -30f);
             var mouthTurn = Rotation.LookRotation(mouthDir, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (MathF.PI / 2f) + (0.35f * side));
-            meshes.Add(Turned(Part(t, "Mouth", PrimitiveType.Capsule, centre + (mouthDir * (r * 0.97f)), new Vector3(r * 0.13f, r * 0.3f, r * 0.1f), mouth), mouthTurn));
+            meshes.Add(Turned(Part(t, "Mouth", PrimitiveType.SmallSphere, centre + (mouthDir * (r * 0.97f)), new Vector3(r * 0.13f, r * 0.6f, r * 0.1f), mouth), mouthTurn));
 
-            meshes.Add(Part(t, "Ear", PrimitiveType.Sphere, centre + new Vector3(r * 0.96f * side, -r * 0.05f, -r * 0.08f), new Vector3(r * 0.26f, r * 0.4f, r * 0.3f), skin));
+            meshes.Add(Part(t, "Ear", PrimitiveType.SmallSphere, centre + new Vector3(r * 0.96f * side, -r * 0.05f, -r * 0.08f), new Vector3(r * 0.26f, r * 0.4f, r * 0.3f), skin));
         }
 
-        meshes.Add(Part(t, "Nose", PrimitiveType.Sphere, centre + (OnHead(0f, -8f) * (r * 1.0f)), new Vector3(r * 0.3f, r * 0.28f, r * 0.3f), skin));
+        meshes.Add(Part(t, "Nose", PrimitiveType.SmallSphere, centre + (OnHead(0f, -8f) * (r * 1.0f)), new Vector3(r * 0.3f, r * 0.28f, r * 0.3f), skin));
 
         // Hair: a cap over the top and back whose front edge stops above the brows.
         fighter.hairParts.Add(Part(t, HairName, PrimitiveType.Sphere, centre + new Vector3(0f, r * 0.28f, -r * 0.2f), new Vector3(r * 2.08f, r * 1.7f, r * 2.1f), hair));

@@ -14,6 +14,7 @@ public sealed class PrimitiveMeshTests
         { PrimitiveType.Cylinder, new Vector3(0.5f, 1f, 0.5f) },
         { PrimitiveType.Plane, new Vector3(0.5f, 0f, 0.5f) },
         { PrimitiveType.RoundedCube, new Vector3(0.5f, 0.5f, 0.5f) },
+        { PrimitiveType.SmallSphere, new Vector3(0.5f, 0.5f, 0.5f) },
     };
 
     [Theory]
