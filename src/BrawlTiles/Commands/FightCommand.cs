@@ -241,16 +241,40 @@ public static class FightCommand
         }
     }
 
-    /// <summary>Ends the windowed run a few frames after the first moment of its kind, so the last frame shows it.</summary>
+    /// <summary>Game seconds into the fight after which a --close-at KnockDown run brings on a knock-down itself.</summary>
+    public const float KnockDownDemoAfter = 4f;
+
+    /// <summary>Game seconds the driven knock-down kick gets to land before the knock-down hit is dealt directly.</summary>
+    public const float KnockDownDemoKickSeconds = 3f;
+
+    /// <summary>The opponent's health below which the demonstration deals the knock-down hit at once instead of kicking.</summary>
+    public const float KnockDownDemoHealth = 60f;
+
+    /// <summary>The player's attack the knock-down demonstration drives: its kick lands with the knocking-down foot.</summary>
+    public const string KnockDownDemoAttack = "front-kick";
+
+    /// <summary>
+    /// Ends the windowed run a few frames after the first moment of its kind, so the last frame shows it. Knock-downs
+    /// are rare, so for a picture of one (and only on this demonstration path, never in the game) a run that has
+    /// seen none after <see cref="KnockDownDemoAfter"/> s has the player kick with <see cref="KnockDownDemoAttack"/>
+    /// whenever it is ready, and after <see cref="KnockDownDemoKickSeconds"/> s more without a knock-down deals the
+    /// opponent a knock-down body hit through <see cref="Fighter.HurtBody"/>, the path a landed kick takes.
+    /// </summary>
     private sealed class MomentCloser : Component
     {
         public FightMoment moment;
         private int _framesLeft = -1;
+        private bool _kicked;
 
         protected override void Update()
         {
-            if (_framesLeft < 0 && FightInput.Get(Host) is { player: { } p, opponent: { } o } && GetComponent<FightStandIn>() is { Started: true })
+            if (_framesLeft < 0 && FightInput.Get(Host) is { player: { } p, opponent: { } o } && GetComponent<FightStandIn>() is { Started: true } standIn)
             {
+                if (moment == FightMoment.KnockDown)
+                {
+                    BringOnAKnockDown(standIn, p, o);
+                }
+
                 var happened = moment switch
                 {
                     FightMoment.Punch => p.hitsLanded + o.hitsLanded > 0,
@@ -261,7 +285,13 @@ public static class FightCommand
                 if (happened)
                 {
                     // Long enough for the blow to show (a bolt flashes for its first 0.09 s), the body to fall, the finish camera to cut in.
-                    _framesLeft = moment switch { FightMoment.Punch => 4, FightMoment.Strike => 4, FightMoment.KnockDown => 40, _ => 70 };
+                    _framesLeft = moment switch { FightMoment.Punch => 1, FightMoment.Strike => 4, FightMoment.KnockDown => 20, _ => 70 };
+                }
+                else if (GameManager.Get(Host) is { Running: false })
+                {
+                    // The fight is over and the moment never came: close on the knock-out rather than run on for ever.
+                    Host.Log.Warning($"The fight ended before a {moment}: the picture shows the knock-out instead.");
+                    _framesLeft = 70;
                 }
             }
             else if (_framesLeft > 0 && --_framesLeft == 0)
@@ -286,6 +316,37 @@ public static class FightCommand
             }
 
             return false;
+        }
+
+        private void BringOnAKnockDown(FightStandIn standIn, Fighter player, Fighter opponent)
+        {
+            var elapsed = Host.Time.Time - standIn.StartTime;
+            if (elapsed < KnockDownDemoAfter || player.IsKnockedDown || opponent.IsKnockedDown || !player.FightRunning)
+            {
+                return;
+            }
+
+            // The kicks must not end the fight before it shows a knock-down: with little health left, no kicks.
+            if (elapsed < KnockDownDemoAfter + KnockDownDemoKickSeconds && opponent.hp > KnockDownDemoHealth)
+            {
+                if (player.ready && standIn.playerAttacks.Find(a => a.id == KnockDownDemoAttack) is { } kick)
+                {
+                    if (!_kicked)
+                    {
+                        _kicked = true;
+                        Host.Log.Info($"No knock-down after {KnockDownDemoAfter:0} s: the player kicks ({KnockDownDemoAttack}) for the picture.");
+                    }
+
+                    player.PerformAttack(kick, null);
+                }
+
+                return;
+            }
+
+            Host.Log.Info("No knock-down came by itself: the opponent takes a knock-down body hit for the picture.");
+
+            // Never the knock-out itself: at most half the health left.
+            opponent.HurtBody(MathF.Min(Fighter.DamagePerFactor, opponent.hp * 0.5f), 1f, knockDown: true);
         }
     }
 

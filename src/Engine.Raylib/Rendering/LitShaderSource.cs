@@ -2,7 +2,7 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// GLSL 330 of the scene's lit surfaces: one directional light with a soft wrap (chunky toy look), a sky/ground
-/// ambient term, a small highlight and a faint rim, plus the material's emission share of flat colour, fading into the haze colour with distance.
+/// ambient term, a small highlight and a faint rim, plus the material's emission share of flat colour and its flash share of white, fading into the haze colour with distance.
 /// The uniform names mvp, matModel, matNormal and colDiffuse are the ones the window library fills itself.
 /// </summary>
 internal static class LitShaderSource
@@ -35,6 +35,7 @@ internal static class LitShaderSource
         uniform vec3 ambientGround;
         uniform vec3 viewPosition;
         uniform float emission;
+        uniform float flash;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
@@ -51,6 +52,7 @@ internal static class LitShaderSource
             float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.12;
             vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + lightColor * highlight + vec3(rim);
             vec3 surface = mix(lit, colDiffuse.rgb, clamp(emission, 0.0, 1.0));
+            surface = mix(surface, vec3(1.0), clamp(flash, 0.0, 1.0));
             float haze = clamp((distance(viewPosition, fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(surface, fogColor, haze * haze), colDiffuse.a);
         }

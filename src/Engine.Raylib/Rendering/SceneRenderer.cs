@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RlMaterial _litMaterial;
     private readonly RlMaterial _shadowMaterial;
     private readonly Raylib_cs.Mesh _shadowDisc;
-    private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPosition, _locEmission, _locFogColor, _locFogRange;
+    private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPosition, _locEmission, _locFlash, _locFogColor, _locFogRange;
     private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = [];
 
     public SceneRenderer()
@@ -47,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         _locAmbientGround = RL.GetShaderLocation(_lit, "ambientGround");
         _locViewPosition = RL.GetShaderLocation(_lit, "viewPosition");
         _locEmission = RL.GetShaderLocation(_lit, "emission");
+        _locFlash = RL.GetShaderLocation(_lit, "flash");
         _locFogColor = RL.GetShaderLocation(_lit, "fogColor");
         _locFogRange = RL.GetShaderLocation(_lit, "fogRange");
         _litMaterial = RL.LoadMaterialDefault();
@@ -239,6 +240,7 @@ internal sealed class SceneRenderer : IDisposable
         var material = r.EffectiveMaterial;
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
         RL.SetShaderValue(_lit, _locEmission, material.Emission, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_lit, _locFlash, material.Flash, ShaderUniformDataType.Float);
         RL.DrawMesh(_meshes.Get(r.Mesh!), _litMaterial, r.Transform.LocalToWorldMatrix.ToRaylib());
         DrawnRenderers++;
     }

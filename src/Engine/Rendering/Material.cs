@@ -25,5 +25,11 @@ public sealed class Material
     /// </summary>
     public float Emission { get; set; }
 
+    /// <summary>
+    /// Share of white laid over the finished surface, 0 … 1: a hit flash. 0 leaves the surface as it is, 1 draws it
+    /// plain white. Default: 0.
+    /// </summary>
+    public float Flash { get; set; }
+
     public override string ToString() => $"{Name} {Color.ToHex()}";
 }

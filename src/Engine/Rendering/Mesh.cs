@@ -19,7 +19,12 @@ public sealed class Mesh
         new(() => PrimitiveMeshBuilder.Capsule()),
         new(() => PrimitiveMeshBuilder.Plane()),
         new(() => PrimitiveMeshBuilder.Cylinder()),
+        new(() => PrimitiveMeshBuilder.RoundedCube(RoundedCubeRadius)),
+        new(() => PrimitiveMeshBuilder.SmallSphere()),
     ];
+
+    /// <summary>Radius of the rounded edges of <see cref="PrimitiveType.RoundedCube"/>, in units of its side (0.5 would be a sphere).</summary>
+    public const float RoundedCubeRadius = 0.22f;
 
     private readonly Vector3[] _vertices;
     private readonly Vector3[] _normals;

@@ -6,10 +6,15 @@ namespace Engine.Rendering;
 internal static class PrimitiveMeshBuilder
 {
     /// <summary>Segments around the Y axis of round shapes.</summary>
-    private const int Slices = 32;
+    private const int Slices = 24;
 
     /// <summary>Rings from pole to pole of a sphere (a capsule's two halves share them).</summary>
-    private const int Rings = 16;
+    private const int Rings = 12;
+
+    /// <summary>Segments and rings of <see cref="SmallSphere"/>: enough for a part a few pixels across.</summary>
+    private const int SmallSlices = 12;
+
+    private const int SmallRings = 6;
 
     public static Mesh Cube()
     {
@@ -32,6 +37,52 @@ internal static class PrimitiveMeshBuilder
         return b.Build("Cube");
     }
 
+    /// <summary>
+    /// A cube of side 1 with its edges and corners rounded by <paramref name="radius"/>: each face is a grid whose
+    /// points are pulled onto the surface at <paramref name="radius"/> from a core box, so the normals turn smoothly
+    /// over the edges and stay flat on the faces.
+    /// </summary>
+    public static Mesh RoundedCube(float radius)
+    {
+        const int cells = 8;
+        var b = new Builder();
+        var core = new Vector3(0.5f - radius);
+        ReadOnlySpan<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in axes)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            u = Vector3.Cross(v, n);
+            var grid = new int[cells + 1, cells + 1];
+            for (var i = 0; i <= cells; i++)
+            {
+                for (var j = 0; j <= cells; j++)
+                {
+                    // Grid points crowd toward the edges, where the surface bends.
+                    var a = Spread(i / (float)cells);
+                    var c = Spread(j / (float)cells);
+                    var onCube = n * 0.5f + u * (a - 0.5f) + v * (c - 0.5f);
+                    var inner = Vector3.Clamp(onCube, -core, core);
+                    var normal = Vector3.Normalize(onCube - inner);
+                    grid[i, j] = b.Add(inner + normal * radius, normal);
+                }
+            }
+
+            for (var i = 0; i < cells; i++)
+            {
+                for (var j = 0; j < cells; j++)
+                {
+                    b.Quad(grid[i, j], grid[i + 1, j], grid[i + 1, j + 1], grid[i, j + 1]);
+                }
+            }
+        }
+
+        return b.Build("Rounded Cube");
+    }
+
+    /// <summary>0 … 1 onto 0 … 1, denser near both ends: a blend of a cosine ease and a straight line.</summary>
+    private static float Spread(float t) => 0.5f - (0.5f * MathF.Cos(t * MathF.PI) * 0.6f) - ((0.5f - t) * 0.4f);
+
     public static Mesh Plane()
     {
         var b = new Builder();
@@ -46,15 +97,23 @@ internal static class PrimitiveMeshBuilder
     public static Mesh Sphere()
     {
         var b = new Builder();
-        RoundBody(b, radius: 0.5f, halfHeight: 0f);
+        RoundBody(b, radius: 0.5f, halfHeight: 0f, Slices, Rings);
         return b.Build("Sphere");
     }
 
     public static Mesh Capsule()
     {
         var b = new Builder();
-        RoundBody(b, radius: 0.5f, halfHeight: 0.5f);
+        RoundBody(b, radius: 0.5f, halfHeight: 0.5f, Slices, Rings);
         return b.Build("Capsule");
+    }
+
+    /// <summary>A sphere of diameter 1 with few facets, for small parts (eyes, knots, dots) at a fraction of the cost.</summary>
+    public static Mesh SmallSphere()
+    {
+        var b = new Builder();
+        RoundBody(b, radius: 0.5f, halfHeight: 0f, SmallSlices, SmallRings);
+        return b.Build("Small Sphere");
     }
 
     public static Mesh Cylinder()
@@ -106,22 +165,22 @@ internal static class PrimitiveMeshBuilder
     /// A sphere of <paramref name="radius"/> whose upper and lower halves are pushed apart by
     /// <paramref name="halfHeight"/> each, joined by a straight band: a sphere for 0, a capsule otherwise.
     /// </summary>
-    private static void RoundBody(Builder b, float radius, float halfHeight)
+    private static void RoundBody(Builder b, float radius, float halfHeight, int slices, int rings)
     {
-        // Ring r goes from the top pole (0) to the bottom pole (Rings); the equator ring is duplicated so the
+        // Ring r goes from the top pole (0) to the bottom pole (rings); the equator ring is duplicated so the
         // band between the halves has its own vertices (it is empty for a sphere).
         var rows = new List<int[]>();
-        for (var r = 0; r <= Rings; r++)
+        for (var r = 0; r <= rings; r++)
         {
-            var phi = r * MathF.PI / Rings;
+            var phi = r * MathF.PI / rings;
             var (sinPhi, cosPhi) = MathF.SinCos(phi);
-            var offsets = r == Rings / 2 && halfHeight > 0 ? [halfHeight, -halfHeight] : (ReadOnlySpan<float>)[cosPhi >= 0 ? halfHeight : -halfHeight];
+            var offsets = r == rings / 2 && halfHeight > 0 ? [halfHeight, -halfHeight] : (ReadOnlySpan<float>)[cosPhi >= 0 ? halfHeight : -halfHeight];
             foreach (var offset in offsets)
             {
-                var row = new int[Slices + 1];
-                for (var s = 0; s <= Slices; s++)
+                var row = new int[slices + 1];
+                for (var s = 0; s <= slices; s++)
                 {
-                    var (sin, cos) = MathF.SinCos(s * MathF.Tau / Slices);
+                    var (sin, cos) = MathF.SinCos(s * MathF.Tau / slices);
                     var n = new Vector3(sinPhi * cos, cosPhi, sinPhi * sin);
                     row[s] = b.Add(n * radius + new Vector3(0, offset, 0), n);
                 }
@@ -132,7 +191,7 @@ internal static class PrimitiveMeshBuilder
 
         for (var r = 0; r + 1 < rows.Count; r++)
         {
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < slices; s++)
             {
                 b.Quad(rows[r + 1][s], rows[r][s], rows[r][s + 1], rows[r + 1][s + 1]);
             }

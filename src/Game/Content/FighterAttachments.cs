@@ -10,7 +10,7 @@ namespace Game.Content;
 /// Builds what a fighter wears from primitives of our own, each part a child of the bone it sits on so it moves
 /// with the physics: hats (cap, cowboy hat, headband, hood, helmet) on the head, boxing gloves or wraps on the
 /// hands, a belt with a buckle or a sash at the waist, and the bands of striped or dotted shirts and pants.
-/// Sizes follow the bone's drawn size (<see cref="FighterBody.Chunk"/>), in the bone's frame (+y up, +z ahead).
+/// Sizes follow the bone's drawn size (<see cref="FighterBody.DrawnSize"/>), in the bone's frame (+y up, +z ahead).
 /// </summary>
 public static class FighterAttachments
 {
@@ -26,7 +26,7 @@ public static class FighterAttachments
         var main = new Material(colour, model.ToString());
         var dark = new Material(Shade(colour, 0.6f), model + " Trim");
         var head = ragdoll.GetBone(HumanBone.Head);
-        var r = head.Description.Radius * FighterBody.Chunk;
+        var r = FighterBody.HeadRadius(head.Description);
         var top = head.Description.Center;
         switch (model)
         {
@@ -41,7 +41,7 @@ public static class FighterAttachments
                 break;
             case SkinModel.Headband:
                 parts.Add(Part(head.Transform, "Headband", PrimitiveType.Cylinder, top + new Vector3(0f, r * 0.5f, 0f), new Vector3(r * 1.82f, r * 0.22f, r * 1.82f), main));
-                parts.Add(Part(head.Transform, "Headband Knot", PrimitiveType.Sphere, top + new Vector3(0f, r * 0.5f, -r * 0.95f), new Vector3(r * 0.35f), dark));
+                parts.Add(Part(head.Transform, "Headband Knot", PrimitiveType.SmallSphere, top + new Vector3(0f, r * 0.5f, -r * 0.95f), new Vector3(r * 0.35f), dark));
                 break;
             case SkinModel.Hood:
                 // The back and top of the head, leaving the face (eyes at +z) free.
@@ -56,13 +56,13 @@ public static class FighterAttachments
                 foreach (var bone in new[] { HumanBone.HandLeft, HumanBone.HandRight })
                 {
                     var hand = ragdoll.GetBone(bone);
-                    var size = DrawnSize(hand.Description);
+                    var size = FighterBody.DrawnSize(bone, hand.Description);
                     parts.Add(model == SkinModel.BoxingGloves
-                        ? Part(hand.Transform, "Boxing Glove", PrimitiveType.Sphere, hand.Description.Center, size * 1.6f, main)
-                        : Part(hand.Transform, "Wrap", PrimitiveType.Cube, hand.Description.Center, size * new Vector3(1.08f, 0.45f, 1.08f), main));
+                        ? Part(hand.Transform, "Boxing Glove", PrimitiveType.Sphere, hand.Description.Center + new Vector3(0f, 0f, size.Z * 0.06f), size * 1.3f, main)
+                        : Part(hand.Transform, "Wrap", PrimitiveType.Cylinder, hand.Description.Center + new Vector3(0f, size.Y * 0.18f, 0f), size * new Vector3(1.06f, 0.2f, 1.06f), main));
                     if (model == SkinModel.BoxingGloves)
                     {
-                        parts.Add(Part(hand.Transform, "Glove Cuff", PrimitiveType.Cylinder, hand.Description.Center - new Vector3(0f, size.Y * 0.6f, 0f), new Vector3(size.X * 1.2f, size.Y * 0.3f, size.Z * 1.2f), dark));
+                        parts.Add(Part(hand.Transform, "Glove Cuff", PrimitiveType.Cylinder, hand.Description.Center + new Vector3(0f, size.Y * 0.62f, 0f), new Vector3(size.X * 1.05f, size.Y * 0.18f, size.Z * 1.05f), dark));
                     }
                 }
 
@@ -70,19 +70,19 @@ public static class FighterAttachments
             case SkinModel.Belt:
             case SkinModel.Sash:
                 var hips = ragdoll.GetBone(HumanBone.Pelvis);
-                var waist = DrawnSize(hips.Description);
-                var centre = hips.Description.Center + new Vector3(0f, waist.Y * 0.35f, 0f);
-                parts.Add(Part(hips.Transform, model.ToString(), PrimitiveType.Cube, centre, new Vector3(waist.X * 1.06f, waist.Y * 0.3f, waist.Z * 1.08f), main));
+                var waist = FighterBody.DrawnSize(HumanBone.Pelvis, hips.Description);
+                var centre = hips.Description.Center + new Vector3(0f, waist.Y * 0.3f, 0f);
+                parts.Add(Part(hips.Transform, model.ToString(), PrimitiveType.RoundedCube, centre, new Vector3(waist.X * 1.05f, waist.Y * 0.34f, waist.Z * 1.08f), main));
                 parts.Add(model == SkinModel.Belt
-                    ? Part(hips.Transform, "Buckle", PrimitiveType.Cube, centre + new Vector3(0f, 0f, waist.Z * 0.55f), new Vector3(waist.X * 0.35f, waist.Y * 0.32f, 0.03f), new Material(Color.ParseHex("#F5D76E"), "Buckle") { Emission = 0.15f })
-                    : Part(hips.Transform, "Sash Knot", PrimitiveType.Sphere, centre + new Vector3(waist.X * 0.3f, 0f, waist.Z * 0.55f), new Vector3(waist.Y * 0.3f), dark));
+                    ? Part(hips.Transform, "Buckle", PrimitiveType.RoundedCube, centre + new Vector3(0f, 0f, waist.Z * 0.54f), new Vector3(waist.X * 0.38f, waist.Y * 0.42f, 0.04f), new Material(Color.ParseHex("#F5D76E"), "Buckle") { Emission = 0.15f })
+                    : Part(hips.Transform, "Sash Knot", PrimitiveType.SmallSphere, centre + new Vector3(waist.X * 0.3f, 0f, waist.Z * 0.55f), new Vector3(waist.Y * 0.3f), dark));
                 break;
         }
 
         return parts;
     }
 
-    /// <summary>Bands of <paramref name="colour"/> over the bones of a shirt (chest, abdomen, upper arms) or pants (hips and legs).</summary>
+    /// <summary>Bands of <paramref name="colour"/> over the bones of a shirt (chest, belly) or pants (legs).</summary>
     public static List<GameObject> BuildPattern(Engine.Ragdoll.Ragdoll? ragdoll, SkinTypes slot, SkinPattern pattern, Color colour)
     {
         var parts = new List<GameObject>();
@@ -98,35 +98,34 @@ public static class FighterAttachments
         foreach (var b in bones)
         {
             var bone = ragdoll.GetBone(b);
-            var size = DrawnSize(bone.Description);
+            var size = FighterBody.DrawnSize(b, bone.Description);
             var c = bone.Description.Center;
+
+            // The torso's parts are round (ellipsoids), the legs straight (capsules): a band hugs the part's
+            // cross-section at its height, a dot sits on its front surface.
+            var round = b is HumanBone.Chest or HumanBone.Abdomen;
             if (pattern == SkinPattern.Stripes)
             {
-                // Two rings a little wider than the part, a third of its height apart.
                 foreach (var y in new[] { -0.17f, 0.17f })
                 {
-                    parts.Add(Part(bone.Transform, "Stripe", PrimitiveType.Cube, c + new Vector3(0f, size.Y * y, 0f), new Vector3(size.X * 1.04f, size.Y * 0.1f, size.Z * 1.04f), material));
+                    var across = (round ? MathF.Sqrt(1f - (4f * y * y)) : 1f) * 1.04f;
+                    parts.Add(Part(bone.Transform, "Stripe", PrimitiveType.Cylinder, c + new Vector3(0f, size.Y * y, 0f), new Vector3(size.X * across, size.Y * 0.05f, size.Z * across), material));
                 }
             }
             else
             {
-                foreach (var (x, y) in new[] { (-0.25f, 0.2f), (0.25f, -0.1f), (0f, -0.3f), (0.05f, 0.35f) })
+                foreach (var (x, y) in new[] { (-0.22f, 0.18f), (0.22f, -0.1f), (0f, -0.28f), (0.05f, 0.3f) })
                 {
-                    parts.Add(Part(bone.Transform, "Dot", PrimitiveType.Sphere, c + new Vector3(size.X * x, size.Y * y, size.Z * 0.48f), new Vector3(Math.Min(size.X, size.Y) * 0.2f, Math.Min(size.X, size.Y) * 0.2f, 0.02f), material));
+                    var front = MathF.Sqrt(MathF.Max(0f, 1f - (4f * x * x) - (round ? 4f * y * y : 0f)));
+                    var dot = Math.Min(size.X, size.Y) * 0.17f;
+                    // Half sunk into the surface, so the dot reads as printed on, not stuck on.
+                    parts.Add(Part(bone.Transform, "Dot", PrimitiveType.SmallSphere, c + new Vector3(size.X * x, size.Y * y, size.Z * 0.5f * front * 0.97f), new Vector3(dot, dot, dot * 0.5f), material));
                 }
             }
         }
 
         return parts;
     }
-
-    /// <summary>The drawn extent of a bone's part (its collider times <see cref="FighterBody.Chunk"/>), world units.</summary>
-    private static Vector3 DrawnSize(RagdollBoneDescription d) => d.Shape switch
-    {
-        RagdollShape.Box => d.Size * FighterBody.Chunk,
-        RagdollShape.Sphere => new Vector3(d.Radius * 2f * FighterBody.Chunk),
-        _ => new Vector3(d.Radius * 2f * FighterBody.Chunk, d.Height, d.Radius * 2f * FighterBody.Chunk),
-    };
 
     private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 

@@ -258,12 +258,12 @@ public partial class Fighter
         }
     }
 
-    /// <summary>Seconds of game time the body glows after a hit, and how bright.</summary>
+    /// <summary>Seconds of game time the body and what it wears flash white after a hit, and the share of white.</summary>
     public const float FlashSeconds = 0.12f;
 
-    public const float FlashEmission = 0.85f;
+    public const float FlashStrength = 0.6f;
 
-    /// <summary>The body's materials, lit up briefly by every hit.</summary>
+    /// <summary>The body's materials, lit up briefly by every hit: the skin slots first (see <see cref="skinMatIndex"/>), then the face's.</summary>
     public List<Engine.Rendering.Material> bodyMaterials = [];
 
     // The fighter's timed steps, made once in Awake, so that hits, combos and knock-downs start them without allocating.
@@ -277,21 +277,11 @@ public partial class Fighter
             return;
         }
 
-        foreach (var m in bodyMaterials)
-        {
-            m.Emission = FlashEmission;
-        }
-
+        SetFlash(FlashStrength);
         (_flashEnd ??= new DelayedAction(this, EndFlash)).Start(FlashSeconds);
     }
 
-    private void EndFlash()
-    {
-        foreach (var m in bodyMaterials)
-        {
-            m.Emission = 0f;
-        }
-    }
+    private void EndFlash() => SetFlash(0f);
 
     private void ShowBody(bool shown)
     {

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
 
@@ -13,8 +14,17 @@ public partial class Fighter
     public int shoesMatIndex = 3;
     public int glovesMatIndex = 4;
 
+    /// <summary>The drawn hair: shown while no hat is worn (a hat sits where the hair would be).</summary>
+    public List<GameObject> hairParts = [];
+
     private readonly Dictionary<SkinTypes, SkinDataObject> _wornItems = [];
     private readonly Dictionary<SkinTypes, List<GameObject>> _wornParts = [];
+    private readonly Dictionary<SkinTypes, List<Material>> _wornMaterials = [];
+    private float _flashLevel;
+    private bool _shown = true;
+
+    /// <summary>Share of white a hit flash lays over the body and everything it wears right now, 0 … 1 (0 when no flash runs).</summary>
+    public float FlashLevel => _flashLevel;
 
     /// <summary>The item last applied to <paramref name="slot"/>, or null.</summary>
     public SkinDataObject? WornItem(SkinTypes slot) => _wornItems.GetValueOrDefault(slot);
@@ -65,6 +75,10 @@ public partial class Fighter
         }
 
         Wear(slot, skin, FighterAttachments.BuildWorn(ragdoll, skin.model, skin.ColorFor(isPlayer)));
+        if (slot == SkinTypes.Hat)
+        {
+            ShowHair();
+        }
     }
 
     /// <summary>
@@ -95,12 +109,55 @@ public partial class Fighter
     /// <summary>Shows or hides what the fighter wears together with its body (a teleport hides both).</summary>
     private void ShowWorn(bool shown)
     {
+        _shown = shown;
         foreach (var parts in _wornParts.Values)
         {
             foreach (var part in parts)
             {
                 part.SetActive(shown);
             }
+        }
+
+        ShowHair();
+    }
+
+    private void ShowHair()
+    {
+        var hatless = !_wornParts.TryGetValue(SkinTypes.Hat, out var hat) || hat.Count == 0;
+        foreach (var part in hairParts)
+        {
+            part.SetActive(_shown && hatless);
+        }
+    }
+
+    /// <summary>
+    /// Lays <paramref name="level"/> of white over every drawn part: the body's materials (face included) and what
+    /// the fighter wears. Parts put on while a flash runs take the same level (see <see cref="Wear"/>).
+    /// </summary>
+    private void SetFlash(float level)
+    {
+        _flashLevel = level;
+        foreach (var m in bodyMaterials)
+        {
+            m.Flash = level;
+        }
+
+        foreach (var materials in _wornMaterials.Values)
+        {
+            foreach (var m in materials)
+            {
+                m.Flash = level;
+            }
+        }
+    }
+
+    /// <summary>A flash cut short (the fighter hidden for the shop, its object disabled) ends here: nothing stays white.</summary>
+    protected override void OnDisable()
+    {
+        _flashEnd?.Stop();
+        if (_flashLevel != 0f)
+        {
+            SetFlash(0f);
         }
     }
 
@@ -130,5 +187,16 @@ public partial class Fighter
 
         _wornItems[slot] = skin;
         _wornParts[slot] = parts;
+        var materials = new List<Material>(parts.Count);
+        foreach (var part in parts)
+        {
+            if (part.GetComponent<MeshRenderer>()?.Material is { } m && !materials.Contains(m))
+            {
+                m.Flash = _flashLevel;
+                materials.Add(m);
+            }
+        }
+
+        _wornMaterials[slot] = materials;
     }
 }

@@ -13,6 +13,8 @@ public sealed class PrimitiveMeshTests
         { PrimitiveType.Capsule, new Vector3(0.5f, 1f, 0.5f) },
         { PrimitiveType.Cylinder, new Vector3(0.5f, 1f, 0.5f) },
         { PrimitiveType.Plane, new Vector3(0.5f, 0f, 0.5f) },
+        { PrimitiveType.RoundedCube, new Vector3(0.5f, 0.5f, 0.5f) },
+        { PrimitiveType.SmallSphere, new Vector3(0.5f, 0.5f, 0.5f) },
     };
 
     [Theory]
@@ -38,9 +40,12 @@ public sealed class PrimitiveMeshTests
             var n = mesh.Normals[i];
             Assert.InRange(n.Length(), 0.999f, 1.001f);
             // Outward from the nearest point of the shape's core: its centre, or its axis for the long shapes.
-            var core = type is PrimitiveType.Capsule or PrimitiveType.Cylinder
-                ? new Vector3(0, Math.Clamp(v.Y, -half.Y + 0.5f, half.Y - 0.5f), 0)
-                : Vector3.Zero;
+            var core = type switch
+            {
+                PrimitiveType.Capsule or PrimitiveType.Cylinder => new Vector3(0, Math.Clamp(v.Y, -half.Y + 0.5f, half.Y - 0.5f), 0),
+                PrimitiveType.RoundedCube => Vector3.Clamp(v, new Vector3(Mesh.RoundedCubeRadius - 0.5f), new Vector3(0.5f - Mesh.RoundedCubeRadius)),
+                _ => Vector3.Zero,
+            };
             if (type == PrimitiveType.Plane)
             {
                 Assert.Equal(Vector3.UnitY, n);
@@ -71,6 +76,30 @@ public sealed class PrimitiveMeshTests
             var normals = mesh.Normals[t[i]] + mesh.Normals[t[i + 1]] + mesh.Normals[t[i + 2]];
             Assert.True(Vector3.Dot(face, normals) < 0f, $"{type} triangle {i / 3} winds the other way");
         }
+    }
+
+    [Fact]
+    public void The_rounded_cube_lies_one_radius_out_from_its_core_box_and_is_flat_across_its_faces()
+    {
+        var mesh = Mesh.Primitive(PrimitiveType.RoundedCube);
+        var r = Mesh.RoundedCubeRadius;
+        var core = new Vector3(0.5f - r);
+        var flat = 0;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var v = mesh.Vertices[i];
+            var inner = Vector3.Clamp(v, -core, core);
+            Assert.InRange(Vector3.Distance(v, inner), r - 1e-4f, r + 1e-4f);
+            AssertClose(Vector3.Normalize(v - inner), mesh.Normals[i]);
+            var n = mesh.Normals[i];
+            if (MathF.Max(MathF.Abs(n.X), MathF.Max(MathF.Abs(n.Y), MathF.Abs(n.Z))) > 0.9999f)
+            {
+                flat++;
+            }
+        }
+
+        // The middle of every face is flat: a tenth of the points or more face straight along an axis.
+        Assert.InRange(flat, mesh.VertexCount / 10, mesh.VertexCount);
     }
 
     public static TheoryData<Vector3[], Vector3[], int[], string> BadMeshes => new()

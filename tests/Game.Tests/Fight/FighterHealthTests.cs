@@ -42,9 +42,9 @@ public class FighterHealthTests
         }
 
         Assert.Equal(expected, before - target.hp, 3);
-        Assert.All(target.bodyMaterials, m => Assert.Equal(Fighter.FlashEmission, m.Emission));
+        Assert.All(target.bodyMaterials, m => Assert.Equal(Fighter.FlashStrength, m.Flash));
         target.Host.RunFor(0.2);
-        Assert.All(target.bodyMaterials, m => Assert.Equal(0f, m.Emission));
+        Assert.All(target.bodyMaterials, m => Assert.Equal(0f, m.Flash));
     }
 
     [Fact]

@@ -143,4 +143,25 @@ public sealed class FighterSkinTests
         fight.Host.RunFor(0.25);
         Assert.All(p.WornParts(SkinTypes.Hat), g => Assert.True(g.ActiveSelf));
     }
+
+    [Fact]
+    public void The_hair_shows_only_without_a_hat_and_a_teleport_brings_back_neither_more_nor_less()
+    {
+        using var fight = new FightFixture(level: 0);
+        var p = fight.Player;
+        var bare = new SkinDataObject { id = "bare", skinType = SkinTypes.Hat, model = SkinModel.None };
+        p.ChangeSkin(bare);
+        Assert.NotEmpty(p.hairParts);
+        Assert.All(p.hairParts, g => Assert.True(g.ActiveSelf));
+
+        p.ChangeSkin(fight.Game.Manager.SkinData.Find(SkinTypes.Hat, "cowboy-brown"));
+        Assert.All(p.hairParts, g => Assert.False(g.ActiveSelf));
+        p.Teleport();
+        fight.Host.RunFor(0.25);
+        Assert.All(p.hairParts, g => Assert.False(g.ActiveSelf));
+        Assert.All(p.WornParts(SkinTypes.Hat), g => Assert.True(g.ActiveSelf));
+
+        p.ChangeSkin(bare);
+        Assert.All(p.hairParts, g => Assert.True(g.ActiveSelf));
+    }
 }

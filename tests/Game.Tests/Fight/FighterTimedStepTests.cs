@@ -20,9 +20,9 @@ public class FighterTimedStepTests
 
         // The first flash would have ended 0.12 s after the first hit.
         fight.Host.RunFor(0.08);
-        Assert.All(target.bodyMaterials, m => Assert.Equal(Fighter.FlashEmission, m.Emission));
+        Assert.All(target.bodyMaterials, m => Assert.Equal(Fighter.FlashStrength, m.Flash));
         fight.Host.RunFor(0.1);
-        Assert.All(target.bodyMaterials, m => Assert.Equal(0f, m.Emission));
+        Assert.All(target.bodyMaterials, m => Assert.Equal(0f, m.Flash));
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public class TeleportStrikeTests
         var player = fight.Player;
         var opponent = fight.Opponent;
         player.ChangeSkin(fight.Game.Manager.SkinData.Find(SkinTypes.Hat, "cowboy-brown"));
-        var looks = player.ragdoll!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        // What shows before the teleport (the hair is already hidden under the hat) must show again after it.
+        var looks = player.ragdoll!.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.GameObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(player.WornParts(SkinTypes.Hat));
         var attack = Authored(fight, "phantom-rush");
         var before = opponent.hp;
