@@ -110,9 +110,9 @@ public partial class Fighter
     private void ShowWorn(bool shown)
     {
         _shown = shown;
-        foreach (var parts in _wornParts.Values)
+        foreach (var worn in _wornParts)
         {
-            foreach (var part in parts)
+            foreach (var part in worn.Value)
             {
                 part.SetActive(shown);
             }
@@ -142,9 +142,10 @@ public partial class Fighter
             m.Flash = level;
         }
 
-        foreach (var materials in _wornMaterials.Values)
+        // Over the pairs, not .Values: a dictionary makes its value view on first use, and each fight has new fighters.
+        foreach (var worn in _wornMaterials)
         {
-            foreach (var m in materials)
+            foreach (var m in worn.Value)
             {
                 m.Flash = level;
             }
