@@ -27,6 +27,11 @@ public static class FightStage
     /// <summary>Where the finish camera sits relative to the knocked-out body: to its side, a little above (world units).</summary>
     public static readonly Vector3 FinishOffset = new(9.5f, 1.6f, 0f);
 
+    /// <summary>The sky of a level outside any world (a world's own sky replaces it, see <see cref="ArenaSky"/>): zenith and horizon.</summary>
+    public static readonly Color DefaultSkyTop = Color.ParseHex("#4FA8E8");
+
+    public static readonly Color DefaultSkyHorizon = Color.ParseHex("#DDF1FF");
+
     public static SceneDefinition Definition { get; } = new(SceneName, _ => Build());
 
     /// <summary>Builds the stage in the scene being built (or the active scene) and returns the rig.</summary>
@@ -35,8 +40,9 @@ public static class FightStage
         var cameraObject = new GameObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
-        camera.SkyTopColor = Color.ParseHex("#4FA8E8");
-        camera.SkyBottomColor = Color.ParseHex("#DDF1FF");
+        camera.SkyTopColor = DefaultSkyTop;
+        camera.SkyBottomColor = DefaultSkyHorizon;
+        cameraObject.AddComponent<ArenaSky>();
         cameraObject.Transform.Position = GameplayStart;
         cameraObject.Transform.Rotation = Look(GameplayPitch);
         cameraObject.AddComponent<CameraManager>();
