@@ -17,7 +17,7 @@ public static class ArenaFloorBuilder
     public const float MatHalfLength = 19f;
 
     /// <summary>Half the width of the mat along x (towards and away from the camera).</summary>
-    public const float MatHalfWidth = 3.5f;
+    public const float MatHalfWidth = 5f;
 
     /// <summary>Where the edge markings cross the mat: the fighters' guard at |z| = <see cref="Fighter.ArenaEdge"/>.</summary>
     public const float EdgeZ = Fighter.ArenaEdge;

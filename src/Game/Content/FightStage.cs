@@ -55,6 +55,7 @@ public static class FightStage
         var rig = new GameObject("FightCam");
         rig.Transform.Position = new Vector3(0f, GameplayStart.Y, 0f);
         var fightCam = rig.AddComponent<FightCam>();
+        rig.AddComponent<KnockOutVignette>();
         fightCam.gameplayCam = Managed(rig.Transform, FightCam.GameplayCamName, new Vector3(GameplayStart.X, 0f, 0f), GameplayPitch, current: true);
         fightCam.bossCam = Managed(rig.Transform, FightCam.BossCamName, new Vector3(GameplayStart.X + 3f, 0.6f, 0f), GameplayPitch + 2f);
         var finish = Managed(rig.Transform, FightCam.FinishCamName, new Vector3(8.5f, -0.7f, 0f), 3f);

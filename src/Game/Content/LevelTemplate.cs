@@ -35,6 +35,8 @@ public static class LevelTemplate
         var player = FighterRig.Build(root.Transform, PlayerName, ai: false, new Vector3(0f, 0f, -StartDistance), FighterLook.Player, controller);
         var opponent = FighterRig.Build(root.Transform, OpponentName, ai: true, new Vector3(0f, 0f, StartDistance), FighterLook.Opponent, controller);
         opponent.hasKey = opponentCarriesKey;
+        FighterImpacts.Attach(player, root.Transform);
+        FighterImpacts.Attach(opponent, root.Transform);
         player.opponent = opponent;
         opponent.opponent = player;
     });
