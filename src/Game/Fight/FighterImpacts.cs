@@ -68,7 +68,8 @@ public sealed class FighterImpacts : Component
         return impacts;
     }
 
-    protected override void FixedUpdate()
+    // Hits land in physics steps, and a frame may hold none or several: the blows are read once a frame.
+    protected override void LateUpdate()
     {
         if (fighter == null)
         {
@@ -99,10 +100,10 @@ public sealed class FighterImpacts : Component
         _projectile = false;
         _lastHp = hp;
         _lastKnockDowns = knockDowns;
-        WatchTheFall();
     }
 
-    private void WatchTheFall()
+    // The landing is watched at every physics step, where the body moves.
+    protected override void FixedUpdate()
     {
         if (!_falling || fighter?.ragdoll is not { IsBuilt: true } ragdoll)
         {
