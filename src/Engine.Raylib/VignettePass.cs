@@ -16,7 +16,7 @@ public sealed class VignettePass : IDrawPass, IDisposable
     public const float MaxDarkness = 0.6f;
 
     /// <summary>Share of the gradient's radius that stays clear.</summary>
-    private const float ClearShare = 0.35f;
+    private const float ClearShare = 0.45f;
 
     private const int TextureSize = 256;
 
