@@ -32,6 +32,7 @@ public static class GameLauncher
     public static int RunGame(LaunchOptions options) =>
         Run(options, StartGame, runner =>
         {
+            runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
             runner.Passes.Add(new UiPass());
             runner.Passes.Add(new TitlePanelPass());
         });

@@ -198,7 +198,11 @@ public static class FightCommand
                 {
                     return false; // logged with the file, the entry and the problem
                 }
-            }, runner => runner.Passes.Add(new FightOverlay()));
+            }, runner =>
+            {
+                runner.Passes.Add(new VignettePass(KnockOutVignette.StrengthOf));
+                runner.Passes.Add(new FightOverlay());
+            });
         }
         finally
         {

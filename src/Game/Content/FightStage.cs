@@ -27,6 +27,11 @@ public static class FightStage
     /// <summary>Where the finish camera sits relative to the knocked-out body: to its side, a little above (world units).</summary>
     public static readonly Vector3 FinishOffset = new(9.5f, 1.6f, 0f);
 
+    /// <summary>The sky of a level outside any world (a world's own sky replaces it, see <see cref="ArenaSky"/>): zenith and horizon.</summary>
+    public static readonly Color DefaultSkyTop = Color.ParseHex("#4FA8E8");
+
+    public static readonly Color DefaultSkyHorizon = Color.ParseHex("#DDF1FF");
+
     public static SceneDefinition Definition { get; } = new(SceneName, _ => Build());
 
     /// <summary>Builds the stage in the scene being built (or the active scene) and returns the rig.</summary>
@@ -35,8 +40,9 @@ public static class FightStage
         var cameraObject = new GameObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
-        camera.SkyTopColor = Color.ParseHex("#4FA8E8");
-        camera.SkyBottomColor = Color.ParseHex("#DDF1FF");
+        camera.SkyTopColor = DefaultSkyTop;
+        camera.SkyBottomColor = DefaultSkyHorizon;
+        cameraObject.AddComponent<ArenaSky>();
         cameraObject.Transform.Position = GameplayStart;
         cameraObject.Transform.Rotation = Look(GameplayPitch);
         cameraObject.AddComponent<CameraManager>();
@@ -49,6 +55,7 @@ public static class FightStage
         var rig = new GameObject("FightCam");
         rig.Transform.Position = new Vector3(0f, GameplayStart.Y, 0f);
         var fightCam = rig.AddComponent<FightCam>();
+        rig.AddComponent<KnockOutVignette>();
         fightCam.gameplayCam = Managed(rig.Transform, FightCam.GameplayCamName, new Vector3(GameplayStart.X, 0f, 0f), GameplayPitch, current: true);
         fightCam.bossCam = Managed(rig.Transform, FightCam.BossCamName, new Vector3(GameplayStart.X + 3f, 0.6f, 0f), GameplayPitch + 2f);
         var finish = Managed(rig.Transform, FightCam.FinishCamName, new Vector3(8.5f, -0.7f, 0f), 3f);

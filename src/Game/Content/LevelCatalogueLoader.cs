@@ -164,7 +164,7 @@ internal static class LevelCatalogueLoader
                 foreach (var worldElement in Objects(file, e, id, "worlds"))
                 {
                     var label = $"{id}, world {w++}";
-                    file.RequireKnownKeys(worldElement, label, "worldName", "worldIcon", "bossIcon", "skybox", "levels");
+                    file.RequireKnownKeys(worldElement, label, "worldName", "worldIcon", "bossIcon", "skybox", "floor", "levels");
                     var world = new World
                     {
                         worldName = file.String(worldElement, label, "worldName", required: true),
@@ -188,6 +188,11 @@ internal static class LevelCatalogueLoader
                         };
                     }
 
+                    if (worldElement.TryGetProperty("floor", out var floor))
+                    {
+                        world.floor = ReadFloor(file, label, floor);
+                    }
+
                     sequence.m_worlds.Add(world);
                 }
 
@@ -197,6 +202,40 @@ internal static class LevelCatalogueLoader
             default:
                 throw file.Error(id, $"'kind' is \"{kind}\"; it must be one of {string.Join(", ", Kinds)}.");
         }
+    }
+
+    private static ArenaFloor ReadFloor(DataFile file, string label, JsonElement floor)
+    {
+        if (floor.ValueKind != JsonValueKind.Object)
+        {
+            throw file.Error(label, "'floor' must be an object with a \"style\" and the colours \"ground\", \"mat\", \"accent\" and \"edge\".");
+        }
+
+        file.RequireKnownKeys(floor, label, "style", "ground", "mat", "accent", "edge");
+        var defaults = new ArenaFloor();
+        return new ArenaFloor
+        {
+            style = FloorStyle(file, floor, label),
+            ground = file.Colour(floor, label, "ground", defaults.ground),
+            mat = file.Colour(floor, label, "mat", defaults.mat),
+            accent = file.Colour(floor, label, "accent", defaults.accent),
+            edge = file.Colour(floor, label, "edge", defaults.edge),
+        };
+    }
+
+    /// <summary>The floor's style, written in lower case in the file ("tatami"); absent: a plain mat.</summary>
+    private static ArenaFloorStyle FloorStyle(DataFile file, JsonElement floor, string label)
+    {
+        var text = file.String(floor, label, "style", fallback: "mat");
+        foreach (var style in Enum.GetValues<ArenaFloorStyle>())
+        {
+            if (string.Equals(style.ToString(), text, StringComparison.OrdinalIgnoreCase))
+            {
+                return style;
+            }
+        }
+
+        throw file.Error(label, $"'style' of 'floor' is \"{text}\"; it must be one of {string.Join(", ", Enum.GetNames<ArenaFloorStyle>().Select(n => n.ToLowerInvariant()))}.");
     }
 
     private static List<Attack> Attacks(DataFile file, JsonElement e, string id, string key, IReadOnlyDictionary<string, Attack> attacks) =>

@@ -1,9 +1,7 @@
 using System.Numerics;
 using BrelvoTools.LevelManager;
 using Engine.Animation;
-using Engine.Mathematics;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Game.Content;
@@ -19,7 +17,7 @@ public static class LevelTemplate
     /// <summary>Distance of each fighter from the arena's centre at the start of a fight, world units.</summary>
     public const float StartDistance = 1f;
 
-    /// <summary>Half the size of the arena floor along x and z (world units); the fight stays within |z| ≤ 15.5.</summary>
+    /// <summary>Half the size of the arena's solid floor along x and z (world units); the fight stays within |z| ≤ 15.5.</summary>
     public const float FloorHalfSize = 20f;
 
     public const string PlayerName = "Player";
@@ -37,6 +35,8 @@ public static class LevelTemplate
         var player = FighterRig.Build(root.Transform, PlayerName, ai: false, new Vector3(0f, 0f, -StartDistance), FighterLook.Player, controller);
         var opponent = FighterRig.Build(root.Transform, OpponentName, ai: true, new Vector3(0f, 0f, StartDistance), FighterLook.Opponent, controller);
         opponent.hasKey = opponentCarriesKey;
+        FighterImpacts.Attach(player, root.Transform);
+        FighterImpacts.Attach(opponent, root.Transform);
         player.opponent = opponent;
         opponent.opponent = player;
     });
@@ -47,17 +47,8 @@ public static class LevelTemplate
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(FloorHalfSize * 2f, 1f, FloorHalfSize * 2f);
 
-        var mat = new GameObject(arena.Host, "Mat", arena);
-        mat.Transform.LocalScale = new Vector3(6f, 1f, 33f);
-        mat.Transform.Position = new Vector3(0f, 0.004f, 0f);
-        var renderer = mat.AddComponent<MeshRenderer>().WithPrimitive(PrimitiveType.Plane);
-        renderer.Material = new Material(Color.ParseHex("#3E8E6E"), "Mat");
-        renderer.CastShadows = false;
-
-        var ground = new GameObject(arena.Host, "Ground", arena);
-        ground.Transform.LocalScale = new Vector3(120f, 1f, 120f);
-        var groundRenderer = ground.AddComponent<MeshRenderer>().WithPrimitive(PrimitiveType.Plane);
-        groundRenderer.Material = new Material(Color.ParseHex("#8C5E3C"), "Wood");
-        groundRenderer.CastShadows = false;
+        var world = ArenaLook.WorldBeingLoaded(arena.Host);
+        arena.GameObject.AddComponent<ArenaLook>().world = world;
+        ArenaFloorBuilder.Build(arena, world?.floor);
     }
 }

@@ -10,7 +10,9 @@ namespace Game;
 /// The fight camera rig: follows the two fighters from the side. The rig moves in y and z to the fighters'
 /// midpoint; its gameplay camera (a child) sits at local x = the camera distance, which grows with the gap
 /// between the fighters: max(<see cref="MinDistance"/>, start x − 5 + 3 × |A.z − B.z|). Smoothed every frame
-/// with a smooth time of 0.25 s, or jumping at once after <see cref="reset"/>.
+/// with a smooth time of 0.25 s, or jumping at once after <see cref="reset"/>. While a fighter is knocked down
+/// the camera may stand farther back than that, never closer: far enough that every part of both bodies, the
+/// falling one included, stays inside the portrait view with <see cref="DownMargin"/> to spare.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class FightCam : Singleton<FightCam>
@@ -28,6 +30,15 @@ public sealed class FightCam : Singleton<FightCam>
 
     public const float DistanceOffset = -5f;
     public const float SmoothTime = 0.25f;
+
+    /// <summary>
+    /// Room kept between any body part and the side of the view while a fighter is down (world units): the limbs'
+    /// thickness and the way the smoothing trails a body in flight.
+    /// </summary>
+    public const float DownMargin = 0.5f;
+
+    /// <summary>Vertical field of view (degrees) assumed when the gameplay camera has no virtual camera.</summary>
+    public const float DefaultFieldOfView = 30f;
 
     public Transform? FighterA;
     public Transform? FighterB;
@@ -63,11 +74,61 @@ public sealed class FightCam : Singleton<FightCam>
 
         var a = FighterA.Position.Z;
         var b = FighterB.Position.Z;
-        targetPos = new Vector3(DistanceFor(a, b), startPos.Y, (a + b) / 2f);
+        var centre = (a + b) / 2f;
+        var distance = DistanceFor(a, b);
+        if (FightInput.Get(Host) is { } input && (input.player is { IsKnockedDown: true } || input.opponent is { IsKnockedDown: true }))
+        {
+            distance = MathF.Max(distance, DistanceToFrame(input.player, input.opponent, centre));
+        }
+
+        targetPos = new Vector3(distance, startPos.Y, centre);
         smoothPos = FightMath.SmoothDamp(smoothPos, targetPos, ref velocity, reset ? 0f : SmoothTime, deltaTime);
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, smoothPos.Y, smoothPos.Z);
         gameplayCam?.Transform.LocalPosition = new Vector3(smoothPos.X, 0f, 0f);
         reset = false;
+    }
+
+    /// <summary>
+    /// The gameplay camera's distance (local x) at which every body of <paramref name="first"/> and
+    /// <paramref name="second"/>, where it is now and where its hips' drift takes it in a smooth time, lies within the
+    /// portrait view's width less <see cref="DownMargin"/> on each side, seen from the rig at z =
+    /// <paramref name="centre"/> (and from where the rig is now, which trails it). 0 without bodies.
+    /// </summary>
+    public float DistanceToFrame(Fighter? first, Fighter? second, float centre)
+    {
+        var fov = gameplayCam?.GetComponent<Engine.Cameras.VirtualCamera>()?.FieldOfView ?? DefaultFieldOfView;
+        var screen = Host.Screen;
+        var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : 1f;
+        var halfWidth = MathF.Tan(fov * MathF.PI / 360f) * aspect;
+        if (!(halfWidth > 0f))
+        {
+            return 0f;
+        }
+
+        var rig = Transform.Position;
+        var needed = 0f;
+        foreach (var fighter in (ReadOnlySpan<Fighter?>)[first, second])
+        {
+            if (fighter?.ragdoll is not { IsBuilt: true } ragdoll)
+            {
+                continue;
+            }
+
+            // The whole body's drift (its hips'), not each flailing limb's, says where it will be.
+            var drift = ragdoll.RootBone.Rigidbody.Velocity.Z * SmoothTime;
+            var bodies = ragdoll.Bodies;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                var p = bodies[i].Position;
+                var ahead = p.Z + drift;
+                var side = MathF.Max(
+                    MathF.Max(MathF.Abs(p.Z - centre), MathF.Abs(ahead - centre)),
+                    MathF.Max(MathF.Abs(p.Z - rig.Z), MathF.Abs(ahead - rig.Z)));
+                needed = MathF.Max(needed, ((side + DownMargin) / halfWidth) + p.X - rig.X);
+            }
+        }
+
+        return needed;
     }
 }

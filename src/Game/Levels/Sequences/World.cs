@@ -24,6 +24,9 @@ public sealed class World
     /// <summary>The sky behind the arena in this world; null keeps the scene's sky. Authored.</summary>
     public Skybox? skybox;
 
+    /// <summary>The arena floor of this world's levels; null gives the default floor. Authored.</summary>
+    public ArenaFloor? floor;
+
     public int LevelCount => m_levels.Count;
 
     public int StartIndex => m_startIndex;
