@@ -36,6 +36,12 @@ public sealed class HadoSpawner : Component
     /// <summary>Spent projectiles wait for the next cast (default). Off, every cast builds a fresh one and spent ones are destroyed.</summary>
     public bool reuseProjectiles = true;
 
+    /// <summary>Projectiles this spawner has fired.</summary>
+    public int Fired { get; private set; }
+
+    /// <summary>Projectiles this spawner has built (the spare ones made at its start included): with reuse, only what flew at once.</summary>
+    public int Built { get; private set; }
+
     private readonly List<ProjectilePool> _pools = new(6);
     private Transform? _holder;
 
@@ -53,7 +59,8 @@ public sealed class HadoSpawner : Component
                 var pool = PoolOf(template);
                 for (var i = pool.FreeCount; i < PrewarmCount; i++)
                 {
-                    pool.Prewarm();
+                    pool.Prewarm(Transform);
+                    Built++;
                 }
             }
         }
@@ -102,7 +109,11 @@ public sealed class HadoSpawner : Component
         }
 
         // Built or reused, the projectile arrives inactive, so it wakes (or wakes again) only once it is placed.
-        var go = PoolOf(template).Take();
+        var pool = PoolOf(template);
+        var built = pool.BuiltCount;
+        var go = pool.Take(reuseProjectiles);
+        Built += pool.BuiltCount - built;
+        Fired++;
         var at = spawnPoint ?? Transform;
         go.Transform.SetParent(at, worldPositionStays: false);
         var position = go.Transform.Position;

@@ -30,16 +30,32 @@ internal sealed class ProjectilePool
     /// <summary>Instances waiting for a cast (those destroyed meanwhile included until the next take).</summary>
     public int FreeCount => _free.Count;
 
-    /// <summary>Builds one more instance and keeps it free (ready for a cast without building at that moment).</summary>
-    public void Prewarm() => _free.Add(Build());
+    /// <summary>Instances this pool has built.</summary>
+    public int BuiltCount => _all.Count;
 
     /// <summary>
-    /// A free instance (the last spent first), or a new one: inactive, under the holder, its tree back at the
-    /// placements it was built with and its particle systems stopped and empty.
+    /// Builds one more instance and keeps it free, woken once under <paramref name="wakeUnder"/> (an active object) and
+    /// put to sleep again at once: its components' one-time set-up (their lists, timed steps, physics id) happens now,
+    /// while the level loads, instead of at its first cast. Nothing flies and no physics step sees it.
     /// </summary>
-    public GameObject Take()
+    public void Prewarm(Transform wakeUnder)
     {
-        while (_free.Count > 0)
+        var instance = Build();
+        var root = instance.Root.Transform;
+        root.SetParent(wakeUnder, worldPositionStays: false);
+        instance.Root.SetActive(true);
+        instance.Root.SetActive(false);
+        root.SetParent(_holder, worldPositionStays: false);
+        _free.Add(instance);
+    }
+
+    /// <summary>
+    /// A free instance (the last spent first), or a new one (always, without <paramref name="reuse"/>): inactive, under
+    /// the holder, its tree back at the placements it was built with and its particle systems stopped and empty.
+    /// </summary>
+    public GameObject Take(bool reuse = true)
+    {
+        while (reuse && _free.Count > 0)
         {
             var instance = _free[^1];
             _free.RemoveAt(_free.Count - 1);
