@@ -68,6 +68,9 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
         foreach (var line in lineRendrers)
         {
             _baseWidths.Add(line.StartWidth);
+            // Room for the beam's two ends now (a spare projectile wakes while the level loads), not at its first flight.
+            line.SetPositionCount(2);
+            line.SetPositionCount(0);
         }
 
         _spend = new DelayedAction(this, Spend);
