@@ -9,7 +9,9 @@ namespace Engine.Bench.Fight;
 /// simulated per wall second, the cost of one fight frame (fighters, animator, hit detection, physics) against a
 /// bare Jitter2 world holding the same two ragdolls, stepped in the same run, and the bytes fight frames allocate
 /// (goal: 0), by event. The first fight warms the code, the per-game pools and tables up: it is not timed and its
-/// allocations are printed apart; every later fight is measured from its start through its end screen.
+/// allocations are printed apart; every later fight is measured from its start through its end screen. The first
+/// fight and every second one after it give the player projectiles and a teleport (<see cref="HeadlessFight.SpecialMoves"/>):
+/// the warm-up plays them once, and the third fight (always played) measures them warm.
 /// </summary>
 public static class FightBenchmark
 {
@@ -19,6 +21,9 @@ public static class FightBenchmark
     /// <summary>A fight that lasts longer than this many frames is cut (nobody is that slow to knock out).</summary>
     public const int MaxFightFrames = 20_000;
 
+    /// <summary>Fights played at least: the warm-up, one of ordinary play and one with projectiles and teleports.</summary>
+    public const int MinFights = 3;
+
     /// <summary>Frames played once the end screen is up, so its arrival is counted whole.</summary>
     public const int EndScreenSettleFrames = 30;
 
@@ -26,10 +31,11 @@ public static class FightBenchmark
     public const int MaxEndScreenFrames = 600;
 
     /// <summary>
-    /// Runs the case and prints its figures; returns the ratio fight frame / bare physics step, and in
-    /// <paramref name="warm"/> the allocations of the fights after the first.
+    /// Runs the case and prints its figures; returns the ratio fight frame / bare physics step, in
+    /// <paramref name="warm"/> the allocations of the fights after the first and in <paramref name="special"/> those of
+    /// the later fights with projectiles and teleports.
     /// </summary>
-    public static double Run(TextWriter output, out AllocationTally warm, int measuredFrames = MeasuredFrames)
+    public static double Run(TextWriter output, out AllocationTally warm, out AllocationTally special, int measuredFrames = MeasuredFrames)
     {
         var dataFolder = FindDataFolder();
         using var bare = new BareRagdollWorld();
@@ -41,13 +47,20 @@ public static class FightBenchmark
         var bareStages = new StageTimes();
         var first = new AllocationTally();
         warm = new AllocationTally();
+        special = new AllocationTally();
+        var specialFights = 0;
+        var fired = 0;
+        var builtMidFight = 0;
+        var teleports = 0;
         double gameSeconds = 0;
         double wallSeconds = 0;
         var fights = 0;
         var bodies = 0;
         var bareFrame = 0;
-        while (fights < 2 || fightTimes.Count < measuredFrames)
+        while (fights < MinFights || fightTimes.Count < measuredFrames)
         {
+            // Fights 1, 3, 5, … give the player projectiles and a teleport.
+            game.SpecialMoves = fights % 2 == 0;
             if (fights > 0)
             {
                 game.NextFight();
@@ -60,6 +73,7 @@ public static class FightBenchmark
             fights++;
             var timed = fights > 1;
             var tally = timed ? warm : first;
+            var specialTally = timed && game.SpecialMoves ? special : null;
             // Loading the level is not measured; the frame the fight starts in is.
             for (var i = 0; !game.Started && i < 100_000; i++)
             {
@@ -73,6 +87,8 @@ public static class FightBenchmark
             }
 
             var gameStart = game.GameTime;
+            var builtAtStart = game.ProjectilesBuilt;
+            var teleportsAtStart = game.Teleports;
             bodies = Math.Max(bodies, game.BodyCount);
             var hits = game.Hits;
             var knockDowns = game.KnockDowns;
@@ -91,7 +107,9 @@ public static class FightBenchmark
                     : game.KnockDowns > knockDowns ? (FrameEvent.KnockDown, game.KnockDowns - knockDowns)
                     : game.Hits > hits ? (FrameEvent.Hit, game.Hits - hits)
                     : (FrameEvent.Other, 1);
-                tally.Add(kind, bytes, events, game.Physics.TakeJitterBytes());
+                var jitterBytes = game.Physics.TakeJitterBytes();
+                tally.Add(kind, bytes, events, jitterBytes);
+                specialTally?.Add(kind, bytes, events, jitterBytes);
                 hits = game.Hits;
                 knockDowns = game.KnockDowns;
 
@@ -118,6 +136,14 @@ public static class FightBenchmark
                 gameStart = game.GameTime;
             }
 
+            if (specialTally != null)
+            {
+                specialFights++;
+                fired += game.ProjectilesFired;
+                builtMidFight += game.ProjectilesBuilt - builtAtStart;
+                teleports += game.Teleports - teleportsAtStart;
+            }
+
             PlayToEndScreen(game, tally);
         }
 
@@ -136,8 +162,28 @@ public static class FightBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  inside Jitter2 per step: narrow phase {fightStages.NarrowPhase:F0} µs (bare {bareStages.NarrowPhase:F0}), solver {fightStages.Solve:F0} µs (bare {bareStages.Solve:F0}), the rest {fightStages.Rest:F0} µs (bare {bareStages.Rest:F0})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated {(double)warm.Bytes / warm.Frames:F1} bytes per frame in the {later} later fight(s), start to end screen (goal 0); {warm.AllocatingFrames} of {warm.Frames} frames allocated, at most {warm.MaxFrameBytes} B"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    per event: {warm.Describe(later)}"));
+        var (specialFrames, specialBytes) = PlayOutsidePhysics(special);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of them, {specialFights} fight(s) with projectiles and teleports: {fired} projectiles fired ({builtMidFight} built mid-fight, the rest reused or made when the fighters started), {teleports} teleports; their play allocated {specialBytes} B outside Jitter2 over {specialFrames} frames"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the first fight (code, pools and tables warming up) allocated {first.Bytes} B over {first.Frames} frames: {first.Describe(1)}"));
         return ratio;
+    }
+
+    /// <summary>
+    /// Frames and bytes of a fight's play (hits, knock-downs, attacks, moves), outside the physics library's steps: the
+    /// start, the knock-out and the end screen left out (they build, save and show menus).
+    /// </summary>
+    public static (long Frames, long Bytes) PlayOutsidePhysics(AllocationTally tally)
+    {
+        long frames = 0;
+        long bytes = 0;
+        foreach (var kind in new[] { FrameEvent.Hit, FrameEvent.KnockDown, FrameEvent.Other })
+        {
+            var (f, b) = tally.OutsidePhysics(kind);
+            frames += f;
+            bytes += b;
+        }
+
+        return (frames, bytes);
     }
 
     // From the knock-out to the end screen: the slow motion, the finish camera and the screen's arrival.

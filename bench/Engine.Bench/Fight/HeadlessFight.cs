@@ -9,14 +9,17 @@ namespace Engine.Bench.Fight;
 /// <summary>
 /// One game on its own host, set up the way the "fight --headless" command sets it up (main scene, fight stage,
 /// stand-in pressing random ready skills), that plays fight after fight as a player does: after the end screen
-/// <see cref="NextFight"/> loads the next level, as the end screen's button will. Saves go to a temporary folder
-/// deleted afterwards.
+/// <see cref="NextFight"/> loads the next level, as the end screen's button will. With <see cref="SpecialMoves"/> the
+/// player's skills for the next fight include a fireball, a tornado, an energy beam and the phantom rush (a teleport),
+/// so projectiles and teleports are played and measured. Saves go to a temporary folder deleted afterwards.
 /// </summary>
 internal sealed class HeadlessFight : IDisposable
 {
     private readonly string _save;
     private readonly Host _host;
     private readonly List<Attack> _playerAttacks;
+    private readonly List<Attack> _specialAttacks;
+    private bool _wasTeleporting;
     private FightStandIn? _standIn;
 
     public HeadlessFight(string dataFolder, int seed)
@@ -36,10 +39,43 @@ internal sealed class HeadlessFight : IDisposable
         _host.Scenes.LoadScene(MainScene.BuildIndex);
         _host.Scenes.LoadScene(1, LoadSceneMode.Additive);
         _playerAttacks = [.. data.PunchFamily.Take(5), .. data.DodgeFamily.Take(4)];
+        _specialAttacks = [.. data.PunchFamily.Take(3), .. data.DodgeFamily.Take(2), .. SpecialMoveIds.Select(id => data.Attacks.Single(a => a.id == id))];
         Physics = new PhysicsStepClock(_host);
     }
 
+    /// <summary>The attacks (ids in the attack data) that fire projectiles or teleport, given to the player with <see cref="SpecialMoves"/>.</summary>
+    public static readonly string[] SpecialMoveIds = ["fireball", "tornado-kick", "energy-beam", "phantom-rush"];
+
     public PhysicsStepClock Physics { get; }
+
+    /// <summary>The player's skills in the next prepared fight: 3 punches, 2 dodges and the <see cref="SpecialMoveIds"/> instead of 5 punches and 4 dodges.</summary>
+    public bool SpecialMoves { get; set; }
+
+    /// <summary>Projectiles both fighters fired in this fight.</summary>
+    public int ProjectilesFired
+    {
+        get
+        {
+            var (p, o) = Spawners;
+            return (p?.Fired ?? 0) + (o?.Fired ?? 0);
+        }
+    }
+
+    /// <summary>Projectiles both fighters' spawners have built (the spare ones made when the fighters started included).</summary>
+    public int ProjectilesBuilt
+    {
+        get
+        {
+            var (p, o) = Spawners;
+            return (p?.Built ?? 0) + (o?.Built ?? 0);
+        }
+    }
+
+    /// <summary>Teleports begun (by either fighter) since the game started.</summary>
+    public int Teleports { get; private set; }
+
+    private (HadoSpawner? Player, HadoSpawner? Opponent) Spawners =>
+        FightInput.Get(_host) is { player: { } p, opponent: { } o } ? (p.GetComponent<HadoSpawner>(), o.GetComponent<HadoSpawner>()) : (null, null);
 
     public int BodyCount => _host.Physics.Bodies.Count;
 
@@ -63,7 +99,17 @@ internal sealed class HeadlessFight : IDisposable
     /// <summary>Knock-downs both fighters have taken in this fight.</summary>
     public int KnockDowns => FightInput.Get(_host) is { player: { } p, opponent: { } o } ? p.knockDowns + o.knockDowns : 0;
 
-    public void Tick() => _host.Tick(Host.DefaultFrameDelta);
+    public void Tick()
+    {
+        _host.Tick(Host.DefaultFrameDelta);
+        var teleporting = FightInput.Get(_host) is { player: { } p, opponent: { } o } && (p.IsTeleporting || o.IsTeleporting);
+        if (teleporting && !_wasTeleporting)
+        {
+            Teleports++;
+        }
+
+        _wasTeleporting = teleporting;
+    }
 
     /// <summary>
     /// Plays until the level's fighters are ready and have stood for <see cref="SettleFrames"/>, then hands the
@@ -129,7 +175,7 @@ internal sealed class HeadlessFight : IDisposable
     {
         var standIn = new GameObject(_host, "Fight Stand-In").AddComponent<FightStandIn>();
         standIn.autoPlay = true;
-        standIn.playerAttacks = _playerAttacks;
+        standIn.playerAttacks = SpecialMoves ? _specialAttacks : _playerAttacks;
         return standIn;
     }
 }

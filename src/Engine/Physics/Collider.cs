@@ -31,6 +31,16 @@ public abstract class Collider : Component
 
     internal Rigidbody? Attached { get; set; }
 
+    /// <summary>The world scale a static collider's shape was built for.</summary>
+    internal Vector3 AttachedScale { get; set; }
+
+    /// <summary>While a static collider is disabled: its own body (empty, still in the world) and shape, for enabling it again.</summary>
+    internal RigidBody? SpareBody { get; set; }
+
+    internal RigidBodyShape? SpareShape { get; set; }
+
+    internal Vector3 SpareScale { get; set; }
+
     /// <summary>Centre of the shape in the object's local space (metres, scaled with the object). Default: zero.</summary>
     public Vector3 Center
     {
@@ -67,6 +77,12 @@ public abstract class Collider : Component
     {
         if (Shape == null)
         {
+            // Disabled: the shape kept for enabling it again no longer fits.
+            if (SpareBody != null)
+            {
+                Host.Physics.ReleaseSpare(this);
+            }
+
             return;
         }
 
@@ -77,7 +93,10 @@ public abstract class Collider : Component
 
     protected override void OnEnable() => Host.Physics.AttachCollider(this);
 
-    protected override void OnDisable() => Host.Physics.DetachCollider(this);
+    // Disabled or deactivated, a static collider keeps its body and shape for coming back (see DetachCollider).
+    protected override void OnDisable() => Host.Physics.DetachCollider(this, keepSpare: true);
+
+    protected override void OnDestroy() => Host.Physics.ReleaseSpare(this);
 
     /// <summary>
     /// The shape at unit placement for the given world scale, and the rotation that turns Jitter2's shape axes

@@ -75,8 +75,27 @@ public sealed partial class PhysicsWorld
         EnsureId(c);
         var world = JitterWorld;
         var t = c.Transform;
-        var baseShape = c.CreateShape(Abs(t.LossyScale), out var axisRotation);
+        var scale = Abs(t.LossyScale);
         var rb = FindOwner(c);
+        if (c.SpareBody is { } spare)
+        {
+            c.SpareBody = null;
+            if (rb == null && c.SpareShape is { } kept && c.SpareScale == scale)
+            {
+                // A static collider enabled again with its size unchanged: its own body and shape, kept while it was off.
+                c.SpareShape = null;
+                spare.Position = t.Position.ToJ();
+                spare.Orientation = t.Rotation.ToJ();
+                spare.AddShape(kept, MassInertiaUpdateMode.Preserve);
+                FinishStatic(c, spare, kept, scale);
+                return;
+            }
+
+            c.SpareShape = null;
+            world.Remove(spare);
+        }
+
+        var baseShape = c.CreateShape(scale, out var axisRotation);
         RigidBody body;
         Vector3 offset;
         Quaternion rotation;
@@ -102,25 +121,39 @@ public sealed partial class PhysicsWorld
             ? baseShape
             : new TransformedShape(baseShape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        _shapeOwners[shape.ShapeId] = c;
-        c.Shape = shape;
-        c.OwnerBody = body;
-        c.Attached = rb;
         if (rb != null)
         {
+            _shapeOwners[shape.ShapeId] = c;
+            c.Shape = shape;
+            c.OwnerBody = body;
+            c.Attached = rb;
             rb.Colliders.Add(c);
             rb.UpdateMassProperties();
         }
         else
         {
-            body.Tag = c;
-            _staticColliders.Add(c);
-            c.MarkStaticSynced();
+            FinishStatic(c, body, shape, scale);
         }
     }
 
-    /// <summary>Takes the collider's shape out of the simulation (its pairs end on the next step).</summary>
-    internal void DetachCollider(Collider c)
+    private void FinishStatic(Collider c, RigidBody body, RigidBodyShape shape, Vector3 scale)
+    {
+        _shapeOwners[shape.ShapeId] = c;
+        c.Shape = shape;
+        c.OwnerBody = body;
+        c.Attached = null;
+        c.AttachedScale = scale;
+        body.Tag = c;
+        _staticColliders.Add(c);
+        c.MarkStaticSynced();
+    }
+
+    /// <summary>
+    /// Takes the collider's shape out of the simulation (its pairs end on the next step). With <paramref name="keepSpare"/>
+    /// (the collider was merely disabled) a static collider keeps its own body, empty, and its shape, so enabling it
+    /// again allocates nothing; <see cref="ReleaseSpare"/> or a changed size lets them go.
+    /// </summary>
+    internal void DetachCollider(Collider c, bool keepSpare = false)
     {
         if (c.Shape == null)
         {
@@ -148,7 +181,31 @@ public sealed partial class PhysicsWorld
         else
         {
             _staticColliders.Remove(c);
-            _world.Remove(body);
+            if (keepSpare)
+            {
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                c.SpareBody = body;
+                c.SpareShape = shape;
+                c.SpareScale = c.AttachedScale;
+            }
+            else
+            {
+                _world.Remove(body);
+            }
+        }
+    }
+
+    /// <summary>Removes the empty body a disabled static collider kept (it is being destroyed).</summary>
+    internal void ReleaseSpare(Collider c)
+    {
+        if (c.SpareBody is { } spare)
+        {
+            c.SpareBody = null;
+            c.SpareShape = null;
+            if (!_disposed && _world != null)
+            {
+                _world.Remove(spare);
+            }
         }
     }
 

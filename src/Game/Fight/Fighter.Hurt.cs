@@ -1,5 +1,4 @@
 using CameraManagerComponent = BrelvoTools.CameraManager.CameraManager;
-using System.Collections;
 using System.Numerics;
 using BrelvoTools.Chronos;
 using Engine.Ragdoll;
@@ -137,24 +136,35 @@ public partial class Fighter
     /// <summary>Particles of each of a teleport's two puffs.</summary>
     public const int TeleportPuffParticles = 28;
 
-    private Engine.Timing.Coroutine? _teleport;
-
     /// <summary>
     /// Starts the teleport: hidden for 0.1666 s, the fighter reappears just in front of the opponent. A teleport
     /// during another one starts over, so the first one's end cannot show the fighter while the second still hides it.
+    /// On an inactive fighter nothing happens (a warning is logged), as with any timed sequence.
     /// </summary>
     public void Teleport()
     {
-        if (_teleport != null)
+        // Starting the end first replaces a pending one and tells whether this fighter can run timed steps at all.
+        (_teleportEnd ??= new DelayedAction(this, EndTeleport)).Start(TeleportSeconds);
+        if (!_teleportEnd.IsPending)
         {
-            StopCoroutine(_teleport);
+            return;
         }
 
-        _teleport = StartCoroutine(TeleportSequence());
+        if (ragdoll != null)
+        {
+            ragdoll.Mode = RagdollMode.Disabled;
+        }
+
+        ShowBody(false);
+        teleportFx?.Emit(TeleportPuffParticles);
+        var own = Transform.Position;
+        var target = OpponentPos;
+        Transform.Position = new Vector3(own.X, target.Y, target.Z) - OpponentDir() * TeleportOffset;
+        teleportFx?.Emit(TeleportPuffParticles);
     }
 
     /// <summary>A teleport is running: the fighter is hidden.</summary>
-    public bool IsTeleporting => _teleport != null;
+    public bool IsTeleporting => _teleportEnd is { IsPending: true };
 
     private void TakeHit(float amount, float knockBack, bool knockDown, float busy)
     {
@@ -236,21 +246,9 @@ public partial class Fighter
         }
     }
 
-    private IEnumerator TeleportSequence()
+    // The end of a teleport: the fighter shows again where it landed and its body follows the pose again.
+    private void EndTeleport()
     {
-        if (ragdoll != null)
-        {
-            ragdoll.Mode = RagdollMode.Disabled;
-        }
-
-        ShowBody(false);
-        teleportFx?.Emit(TeleportPuffParticles);
-        var own = Transform.Position;
-        var target = OpponentPos;
-        Transform.Position = new Vector3(own.X, target.Y, target.Z) - OpponentDir() * TeleportOffset;
-        teleportFx?.Emit(TeleportPuffParticles);
-        yield return new WaitForSeconds(TeleportSeconds);
-        _teleport = null;
         ShowBody(true);
         if (ragdoll != null)
         {
@@ -269,6 +267,7 @@ public partial class Fighter
     // The fighter's timed steps, made once in Awake, so that hits, combos and knock-downs start them without allocating.
     private DelayedAction? _flashEnd;
     private DelayedAction? _knockDownEnd;
+    private DelayedAction? _teleportEnd;
 
     private void Flash()
     {

@@ -132,6 +132,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
         _flashEnd = new DelayedAction(this, EndFlash);
         _knockDownEnd = new DelayedAction(this, EndKnockDown);
         _comboEnd = new DelayedAction(this, EndComboWindow);
+        _teleportEnd = new DelayedAction(this, EndTeleport);
     }
 
     /// <summary>Prepares the fighter for the level's fight and hands it to the fight controller.</summary>

@@ -4,6 +4,7 @@ using BrelvoTools.Haptics;
 using Engine.Effects;
 using Engine.Physics;
 using Engine.Scenes;
+using Engine.Timing;
 
 namespace Game;
 
@@ -11,7 +12,10 @@ namespace Game;
 /// A projectile of a fighter: a straight shot, a beam (<see cref="kameha"/>: line renderers stretch from where it
 /// was fired to where it is) or a tornado (<see cref="tornado"/>: its hit knocks down and spins the body). It
 /// flies along its −up axis, deals at most one hit to the other fighter's hurt boxes (a shield stops it without
-/// damage), and is destroyed 2 s after its impact or when it leaves |z| ≤ 50.
+/// damage), and is spent 2 s after its impact or when it leaves |z| ≤ 50: its <see cref="spawner"/> takes it back for
+/// the next cast (without one it is destroyed). Its flight begins at its first physics step or update after activation (sound,
+/// beam opening, beam ends), so a reused projectile flies exactly as a fresh one; <see cref="Rearm"/> undoes what a
+/// flight changed.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class Hadouken : Component, ITriggerEnterHandler
@@ -32,6 +36,9 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
 
     public Fighter? fighter;
 
+    /// <summary>The spawner that fired it and takes it back when it is spent (none: it is destroyed then).</summary>
+    public HadoSpawner? spawner;
+
     /// <summary>Units per second along −up. Default 2.</summary>
     public float speed = 2f;
 
@@ -50,29 +57,74 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
     public bool hited;
 
     private readonly List<float> _baseWidths = [];
+    private float _launchSpeed;
+    private bool _launched;
+    private DelayedAction? _spend;
 
-    protected override void Start()
+    protected override void Awake()
     {
-        FightSounds.Play(Host, spawnAudioData);
-        if (kameha)
+        // What a flight changes, as built: restored by Rearm before each later flight.
+        _launchSpeed = speed;
+        foreach (var line in lineRendrers)
         {
-            OpenBeam();
-            foreach (var line in lineRendrers)
-            {
-                _baseWidths.Add(line.StartWidth);
-                line.SetPositionCount(2);
-                line.SetPosition(0, Transform.Position);
-                line.SetPosition(1, Transform.Position);
-            }
+            _baseWidths.Add(line.StartWidth);
+            // Room for the beam's two ends now (a spare projectile wakes while the level loads), not at its first flight.
+            line.SetPositionCount(2);
+            line.SetPositionCount(0);
+        }
+
+        _spend = new DelayedAction(this, Spend);
+    }
+
+    /// <summary>
+    /// Makes a spent projectile ready to fly again as a fresh one would: its speed, hit, beam width and line ends, its
+    /// look shown and its collider enabled, its tweens killed and its pending end dropped. The spawner calls it before
+    /// each activation; on a fresh projectile it changes nothing.
+    /// </summary>
+    public void Rearm()
+    {
+        if (_spend == null)
+        {
+            return; // never woke: it is as built
+        }
+
+        Host.Tweens.Kill(this);
+        _spend.Stop();
+        _launched = false;
+        speed = _launchSpeed;
+        hited = false;
+        width = 0f;
+        projectile?.SetActive(true);
+        collider?.Enabled = true;
+        for (var i = 0; i < lineRendrers.Count; i++)
+        {
+            var line = lineRendrers[i];
+            line.SetPositionCount(0);
+            line.StartWidth = line.EndWidth = i < _baseWidths.Count ? _baseWidths[i] : line.StartWidth;
+        }
+    }
+
+    // The flight starts in the first physics step or frame update after activation, whichever comes first: where a
+    // fresh component's Start would run, before the first move.
+    protected override void Update()
+    {
+        if (!_launched)
+        {
+            Launch();
         }
     }
 
     protected override void FixedUpdate()
     {
+        if (!_launched)
+        {
+            Launch();
+        }
+
         Transform.Position -= Transform.Up * (Host.Time.FixedDeltaTime * speed);
         if (MathF.Abs(Transform.Position.Z) > MaxDistance)
         {
-            Destroy(GameObject);
+            Spend();
             return;
         }
 
@@ -86,6 +138,33 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
         }
     }
 
+    // The flight's start, before its first move: its sound, and a beam opens from where it was fired.
+    private void Launch()
+    {
+        _launched = true;
+        FightSounds.Play(Host, spawnAudioData);
+        if (kameha)
+        {
+            OpenBeam();
+            foreach (var line in lineRendrers)
+            {
+                line.SetPositionCount(2);
+                line.SetPosition(0, Transform.Position);
+                line.SetPosition(1, Transform.Position);
+            }
+        }
+    }
+
+    // Spent: back to the spawner for the next cast, or destroyed when nobody takes it.
+    private void Spend()
+    {
+        Host.Tweens.Kill(this);
+        if (spawner is not { } owner || !owner.Return(GameObject))
+        {
+            Destroy(GameObject);
+        }
+    }
+
     public void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(HurtBox.HurtboxTag) || other.GetComponent<HurtBox>() is not { } box || box.fighter == null || box.fighter == fighter)
@@ -94,17 +173,9 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
         }
 
         speed = 0f;
-        if (projectile != null)
-        {
-            Destroy(projectile);
-            projectile = null;
-        }
-
-        if (collider != null)
-        {
-            Destroy(collider);
-            collider = null;
-        }
+        // The look goes and the collider hears nothing more; both come back when the projectile is fired again.
+        projectile?.SetActive(false);
+        collider?.Enabled = false;
 
         if (HitPs != null)
         {
@@ -137,7 +208,7 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
             OpenBeam();
         }
 
-        GameObject.Destroy(GameObject, LingerSeconds);
+        _spend?.Start(LingerSeconds);
     }
 
     private void OpenBeam()

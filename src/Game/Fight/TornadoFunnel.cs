@@ -25,6 +25,9 @@ public sealed class TornadoFunnel : Component
 
     private readonly List<Vector3> _places = [];
 
+    // Room for the rings' places when the funnel wakes (a spare projectile wakes while the level loads), not at its first flight.
+    protected override void Awake() => _places.Capacity = Math.Max(_places.Capacity, rings.Count);
+
     protected override void Start()
     {
         foreach (var ring in rings)

@@ -153,8 +153,10 @@ public class HitTests
         Assert.Equal(damage, before.Item2 - fight.Opponent.hp, 3);
         Assert.Equal(before.Item1, fight.Player.hp);
         Assert.Equal(!shield, hadouken.hited);
+        // Spent 2 s after its impact: it waits inactive for the next cast instead of lingering.
         fight.Host.RunFor(2.2);
-        Assert.True(shot.IsDestroyed);
+        Assert.False(shot.IsDestroyed);
+        Assert.False(shot.ActiveSelf);
     }
 
     [Fact]
