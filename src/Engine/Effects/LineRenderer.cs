@@ -12,7 +12,8 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class LineRenderer : Component
 {
-    private readonly List<Vector3> _points = [];
+    // Room for a beam's few points from the start, so the first cast of a line does not grow the list mid-fight.
+    private readonly List<Vector3> _points = new(4);
 
     /// <summary>Points are world positions (true) or positions in the object's space (false). Default: true.</summary>
     public bool UseWorldSpace { get; set; } = true;

@@ -200,6 +200,30 @@ public sealed class CameraManager : Singleton<CameraManager>
         return copy;
     }
 
+    /// <summary>
+    /// Plays <paramref name="copy"/> — a timed shake the caller made once with <see cref="Shake.Create(Shake)"/> — again
+    /// from now with fresh random seeds, without making a new copy: for effects that shake on every heavy blow. A
+    /// replay of a copy still running restarts it rather than adding a second one.
+    /// </summary>
+    public static Shake ShakeReplay(Shake copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        if (copy.loop)
+        {
+            throw new ArgumentException("Only a timed shake can be replayed; play a looping one with ShakePlay.", nameof(copy));
+        }
+
+        var host = Host.CurrentOrThrow;
+        copy.Initialise(host);
+        var list = Shakes(host);
+        if (!list.Contains(copy))
+        {
+            list.Add(copy);
+        }
+
+        return copy;
+    }
+
     /// <summary>Plays a looping shake (until stopped).</summary>
     public static Shake ShakePlay(SmoothTypes smooth, NoiseTypes noise, Vector3 moveExtent, Vector3 rotateExtent, float speed) =>
         ShakePlay(Shake.Create(smooth, noise, moveExtent, rotateExtent, speed));

@@ -41,11 +41,15 @@ public sealed class FighterImpacts : Component
     private float _lastHp = float.NaN;
     private int _lastKnockDowns;
     private bool _projectile;
+    private Shake? _shake;
     private bool _falling;
     private float _fallStart;
 
     /// <summary>A projectile of the opponent touched the body this step (see <see cref="ProjectileContact"/>).</summary>
     public void NoteProjectile() => _projectile = true;
+
+    // The shake's copy is made as the level loads, not at the first heavy blow in the middle of a fight.
+    protected override void Start() => _shake = Shake.Create(heavyHitShake);
 
     /// <summary>Puts the watcher on <paramref name="target"/> with its dust (under <paramref name="parent"/>) and a contact on every bone.</summary>
     public static FighterImpacts Attach(Fighter target, Transform parent)
@@ -87,7 +91,9 @@ public sealed class FighterImpacts : Component
             if (CameraManager.Get(Host) != null)
             {
                 // Only a camera manager plays shakes out (and ends them); without one they would pile up.
-                CameraManager.ShakePlay(heavyHitShake);
+                // One copy per fighter, replayed on each heavy blow: a blow allocates nothing.
+                _shake ??= Shake.Create(heavyHitShake);
+                CameraManager.ShakeReplay(_shake);
             }
         }
 

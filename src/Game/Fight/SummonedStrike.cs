@@ -58,7 +58,8 @@ public sealed class SummonedStrike : Component, ITriggerEnterHandler
 
     public int hits;
 
-    private readonly List<HurtBox> _contacts = [];
+    // Room for every bone of both fighters, so a column meeting a whole body does not grow the list mid-fight.
+    private readonly List<HurtBox> _contacts = new(32);
     private float _delayLeft = -1f;
     private float _armLeft;
     private bool _spent;
