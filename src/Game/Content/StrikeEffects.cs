@@ -197,7 +197,7 @@ public static class StrikeEffects
         return shards;
     }
 
-    /// <summary>A strike under the strike point with its trigger column (off) and an empty look of <paramref name="kind"/>.</summary>
+    /// <summary>A strike under the strike point with its trigger column and an empty look of <paramref name="kind"/>; the strike switches the column off when it starts.</summary>
     private static SummonedStrike Strike(Fighter fighter, Transform point, string name, StrikeLookKind kind, string sound)
     {
         var go = new GameObject(point.Host, fighter.GameObject.Name + " " + name, point) { Layer = FightLayers.Strikes };
@@ -206,7 +206,8 @@ public static class StrikeEffects
         zone.Height = ZoneHeight;
         zone.Center = new Vector3(0f, ZoneHeight * 0.5f, 0f);
         zone.IsTrigger = true;
-        zone.Enabled = false;
+        // Built on, so its physics body exists from the level's load; a strike's first landing mid-fight then only
+        // switches it on again instead of making the body.
         var strike = go.AddComponent<SummonedStrike>();
         strike.fighter = fighter;
         strike.zone = zone;

@@ -64,6 +64,13 @@ public sealed class HadoSpawner : Component
                 }
             }
         }
+
+        // A cast passes each shot through the spawn point and leaves it beside the fighters: room for them now.
+        (spawnPoint ?? Transform).EnsureChildCapacity(4);
+        if (parentRoot?.Parent is { } flight)
+        {
+            flight.EnsureChildCapacity(flight.ChildCount + 12);
+        }
     }
 
     public void Hadoken() => Spawn(HadoPrefab);

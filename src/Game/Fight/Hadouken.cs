@@ -74,6 +74,8 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
         }
 
         _spend = new DelayedAction(this, Spend);
+        FightSounds.Prepare(Host, spawnAudioData);
+        FightSounds.Prepare(Host, audioData);
     }
 
     /// <summary>

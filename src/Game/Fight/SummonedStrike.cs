@@ -79,9 +79,10 @@ public sealed class SummonedStrike : Component, ITriggerEnterHandler
         }
     }
 
-    // Builders switch the zone off too; this catches a zone set after the component woke.
+    // The zone is built on (its physics body is made as the level loads) and waits switched off until a landing.
     protected override void Start()
     {
+        FightSounds.Prepare(Host, audioData);
         if (!Armed)
         {
             SetZone(false);
