@@ -127,7 +127,34 @@ internal sealed class HeadlessFight : IDisposable
             Tick();
         }
 
+        if (!_castOnce)
+        {
+            // Before the game's first fight: one flight of each projectile, so what a cast makes once per process
+            // (its code's cached delegates) is made here and not in whichever later fight casts it first.
+            _castOnce = true;
+            CastEachProjectileOnce();
+        }
+
         _standIn = NewStandIn();
+    }
+
+    private bool _castOnce;
+
+    private void CastEachProjectileOnce()
+    {
+        if (Spawners.Player is not { } spawner)
+        {
+            return;
+        }
+
+        foreach (var template in (ReadOnlySpan<Template?>)[spawner.HadoPrefab, spawner.BeamPrefab, spawner.TornadoPrefab])
+        {
+            if (spawner.Spawn(template) is { } shot)
+            {
+                Tick();
+                spawner.Return(shot);
+            }
+        }
     }
 
     /// <summary>Frames a level's fighters stand before the fight starts.</summary>

@@ -306,6 +306,38 @@ public sealed partial class TweenManager : IFrameSystem
         _active.RemoveRange(write, _active.Count - write);
     }
 
+    /// <summary>
+    /// Builds up to <paramref name="count"/> idle tweens of every value kind, and sequences, ahead of play, so that the
+    /// busiest moment of a game (a knock-out's glide over a beam's opening over a row of damage numbers) takes them from
+    /// the pools instead of making them then. Tweens already idle count towards it.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        Reserve<ValueTween<float, FloatOps>>(count);
+        Reserve<ValueTween<int, IntOps>>(count);
+        Reserve<ValueTween<System.Numerics.Vector2, Vector2Ops>>(count);
+        Reserve<ValueTween<System.Numerics.Vector3, Vector3Ops>>(count);
+        Reserve<ValueTween<System.Numerics.Vector4, Vector4Ops>>(count);
+        Reserve<ValueTween<Mathematics.Color, ColorOps>>(count);
+        Reserve<ValueTween<System.Numerics.Quaternion, QuaternionOps>>(count);
+        Reserve<SequenceCore>(count);
+    }
+
+    private void Reserve<T>(int count) where T : TweenCore, new()
+    {
+        if (!_pools.TryGetValue(typeof(T), out var pool))
+        {
+            pool = new Stack<TweenCore>(count);
+            _pools[typeof(T)] = pool;
+        }
+
+        pool.EnsureCapacity(count * 2);
+        while (pool.Count < count)
+        {
+            pool.Push(new T { InPool = true, Manager = this });
+        }
+    }
+
     private void Despawn(TweenCore core)
     {
         if (core.InPool)

@@ -192,8 +192,15 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// </summary>
     public void ApplySavedRemoteConfigs() => firstLevelBeforeInter = SaveFile.firstLevelBeforeInter;
 
-    /// <summary>Asks the tweening facility for <see cref="TweenCapacity"/> tweens and <see cref="TweenSequenceCapacity"/> sequences.</summary>
-    private void RaiseTweenCapacity() => Host.Tweens.SetCapacity(TweenCapacity, TweenSequenceCapacity);
+    /// <summary>Idle tweens of each kind made at start, so a fight's busiest moments make none.</summary>
+    public const int TweensReserved = 24;
+
+    /// <summary>Asks the tweening facility for <see cref="TweenCapacity"/> tweens and <see cref="TweenSequenceCapacity"/> sequences, and has it make <see cref="TweensReserved"/> of each kind ahead of play.</summary>
+    private void RaiseTweenCapacity()
+    {
+        Host.Tweens.SetCapacity(TweenCapacity, TweenSequenceCapacity);
+        Host.Tweens.Reserve(TweensReserved);
+    }
 
     private IEnumerator SplashWait()
     {
