@@ -25,12 +25,16 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Mathematics.Color NoCameraColor = Mathematics.Color.FromBytes(0x1E, 0x22, 0x33);
 
     private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
     private readonly EffectsRenderer _effects = new();
     private readonly Shader _lit;
     private readonly RlMaterial _litMaterial;
     private readonly RlMaterial _shadowMaterial;
     private readonly Raylib_cs.Mesh _shadowDisc;
-    private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPosition, _locEmission, _locFlash, _locFogColor, _locFogRange;
+    private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPosition, _locEmission, _locFlash, _locFogColor, _locFogRange, _locTextureScale;
+
+    /// <summary>The window library's 1 × 1 white texture: what an untextured material samples, leaving its colour as it is.</summary>
+    private readonly Raylib_cs.Texture2D _white;
     private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = [];
 
     public SceneRenderer()
@@ -50,11 +54,20 @@ internal sealed class SceneRenderer : IDisposable
         _locFlash = RL.GetShaderLocation(_lit, "flash");
         _locFogColor = RL.GetShaderLocation(_lit, "fogColor");
         _locFogRange = RL.GetShaderLocation(_lit, "fogRange");
+        _locTextureScale = RL.GetShaderLocation(_lit, "textureScale");
         _litMaterial = RL.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
+        unsafe
+        {
+            _white = _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        }
+
         _shadowMaterial = RL.LoadMaterialDefault();
         _shadowDisc = _meshes.CreateSoftDisc();
     }
+
+    /// <summary>Texture uploads so far (first uploads and re-uploads of changed textures): steady once the scene is dressed.</summary>
+    public int TextureUploads => _textures.Uploads;
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnRenderers { get; private set; }
@@ -239,6 +252,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         var material = r.EffectiveMaterial;
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture == null ? _white : _textures.Get(material.Texture);
+        RL.SetShaderValue(_lit, _locTextureScale, material.Texture == null ? Vector2.One : material.TextureScale, ShaderUniformDataType.Vec2);
         RL.SetShaderValue(_lit, _locEmission, material.Emission, ShaderUniformDataType.Float);
         RL.SetShaderValue(_lit, _locFlash, material.Flash, ShaderUniformDataType.Float);
         RL.DrawMesh(_meshes.Get(r.Mesh!), _litMaterial, r.Transform.LocalToWorldMatrix.ToRaylib());
@@ -299,6 +314,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _textures.Dispose();
         RL.UnloadShader(_lit);
     }
 }
