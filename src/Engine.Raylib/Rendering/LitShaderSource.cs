@@ -1,8 +1,8 @@
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// GLSL 330 of the scene's lit surfaces: the material's colour times its texture (a white texel when it has none, so an
-/// untextured surface is its colour exactly), repeated textureScale times over the mesh's texture coordinates, lit by one directional light with a soft wrap (chunky toy look), a sky/ground
+/// GLSL 330 of the scene's lit surfaces: the material's colour (times its texture, repeated textureScale times over the
+/// mesh's texture coordinates, in the textured variant), lit by one directional light with a soft wrap (chunky toy look), a sky/ground
 /// ambient term, a small highlight and a faint rim, plus the material's emission share of flat colour and its flash share of white, fading into the haze colour with distance.
 /// The uniform names mvp, matModel, matNormal, colDiffuse and texture0 are the ones the window library fills itself.
 /// </summary>
@@ -28,6 +28,12 @@ internal static class LitShaderSource
         }
         """;
 
+    /// <summary>
+    /// The fragment shader with or without the texture: untextured surfaces skip the texture fetch altogether, so they
+    /// cost what they did before textures existed and come out exactly their colour.
+    /// </summary>
+    public static string FragmentFor(bool textured) => textured ? Fragment.Replace("#version 330\n", "#version 330\n#define TEXTURED\n", StringComparison.Ordinal) : Fragment;
+
     public const string Fragment = """
         #version 330
         in vec3 fragNormal;
@@ -48,7 +54,11 @@ internal static class LitShaderSource
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec3 base = colDiffuse.rgb * texture(texture0, fragTexCoord * textureScale).rgb;
+        #else
+            vec3 base = colDiffuse.rgb;
+        #endif
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDirection;
             float facing = dot(n, toLight);

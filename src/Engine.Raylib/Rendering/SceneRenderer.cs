@@ -27,41 +27,17 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly EffectsRenderer _effects = new();
-    private readonly Shader _lit;
-    private readonly RlMaterial _litMaterial;
+    /// <summary>The lit shader without texture fetches (most surfaces) and with them (printed ones).</summary>
+    private readonly LitShader _plain;
+    private readonly LitShader _textured;
     private readonly RlMaterial _shadowMaterial;
     private readonly Raylib_cs.Mesh _shadowDisc;
-    private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPosition, _locEmission, _locFlash, _locFogColor, _locFogRange, _locTextureScale;
-
-    /// <summary>The window library's 1 × 1 white texture: what an untextured material samples, leaving its colour as it is.</summary>
-    private readonly Raylib_cs.Texture2D _white;
     private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = [];
 
     public SceneRenderer()
     {
-        _lit = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (!RL.IsShaderValid(_lit))
-        {
-            throw new InvalidOperationException("The scene's lighting shader did not compile (GLSL 330 is needed: OpenGL 3.3 or later).");
-        }
-
-        _locLightDirection = RL.GetShaderLocation(_lit, "lightDirection");
-        _locLightColor = RL.GetShaderLocation(_lit, "lightColor");
-        _locAmbientSky = RL.GetShaderLocation(_lit, "ambientSky");
-        _locAmbientGround = RL.GetShaderLocation(_lit, "ambientGround");
-        _locViewPosition = RL.GetShaderLocation(_lit, "viewPosition");
-        _locEmission = RL.GetShaderLocation(_lit, "emission");
-        _locFlash = RL.GetShaderLocation(_lit, "flash");
-        _locFogColor = RL.GetShaderLocation(_lit, "fogColor");
-        _locFogRange = RL.GetShaderLocation(_lit, "fogRange");
-        _locTextureScale = RL.GetShaderLocation(_lit, "textureScale");
-        _litMaterial = RL.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
-        unsafe
-        {
-            _white = _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        }
-
+        _plain = new LitShader(textured: false);
+        _textured = new LitShader(textured: true);
         _shadowMaterial = RL.LoadMaterialDefault();
         _shadowDisc = _meshes.CreateSoftDisc();
     }
@@ -191,18 +167,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private void SetLighting(RenderWorld world, Camera camera)
     {
-        var viewPosition = camera.Transform.Position;
         var haze = camera.ClearMode == CameraClearMode.SkyGradient ? camera.SkyBottomColor : camera.BackgroundColor;
-        RL.SetShaderValue(_lit, _locFogColor, ToVector3(haze), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _locFogRange, new Vector2(world.HazeStart, world.HazeEnd), ShaderUniformDataType.Vec2);
         var light = world.MainLight;
         var direction = light?.Direction ?? -Vector3.UnitY;
         var color = light == null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-        RL.SetShaderValue(_lit, _locLightDirection, direction, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _locLightColor, color, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _locAmbientSky, ToVector3(world.AmbientSkyColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _locAmbientGround, ToVector3(world.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _locViewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_plain, _textured])
+        {
+            shader.SetLighting(direction, color, ToVector3(world.AmbientSkyColor), ToVector3(world.AmbientGroundColor), camera.Transform.Position, ToVector3(haze), new Vector2(world.HazeStart, world.HazeEnd));
+        }
     }
 
     private void DrawOpaque(RenderWorld world)
@@ -248,15 +220,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void DrawRenderer(MeshRenderer r)
+    private void DrawRenderer(MeshRenderer r)
     {
         var material = r.EffectiveMaterial;
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture == null ? _white : _textures.Get(material.Texture);
-        RL.SetShaderValue(_lit, _locTextureScale, material.Texture == null ? Vector2.One : material.TextureScale, ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(_lit, _locEmission, material.Emission, ShaderUniformDataType.Float);
-        RL.SetShaderValue(_lit, _locFlash, material.Flash, ShaderUniformDataType.Float);
-        RL.DrawMesh(_meshes.Get(r.Mesh!), _litMaterial, r.Transform.LocalToWorldMatrix.ToRaylib());
+        var shader = material.Texture == null ? _plain : _textured;
+        shader.SetSurface(material, material.Texture == null ? null : _textures.Get(material.Texture));
+        RL.DrawMesh(_meshes.Get(r.Mesh!), shader.Material, r.Transform.LocalToWorldMatrix.ToRaylib());
         DrawnRenderers++;
     }
 
@@ -315,6 +284,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
-        RL.UnloadShader(_lit);
+        _plain.Dispose();
+        _textured.Dispose();
     }
 }

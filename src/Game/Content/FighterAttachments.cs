@@ -27,7 +27,7 @@ public static class FighterAttachments
         }
 
         var main = new Material(colour, model.ToString());
-        Paint(main, colour, texture);
+        Paint(main, colour, texture, PatternScaleOf(model));
         var dark = new Material(Shade(colour, 0.6f), model + " Trim");
         var head = ragdoll.GetBone(HumanBone.Head);
         var r = FighterBody.HeadRadius(head.Description);
@@ -96,12 +96,23 @@ public static class FighterAttachments
     /// Paints <paramref name="material"/> in <paramref name="colour"/>, or, with a pattern <paramref name="texture"/>
     /// (which holds the item's colours itself), in that texture over white; without one any earlier texture comes off.
     /// </summary>
-    public static void Paint(Material material, Color colour, Texture2D? texture)
+    public static void Paint(Material material, Color colour, Texture2D? texture, Vector2? scale = null)
     {
         material.Texture = texture;
-        material.TextureScale = PatternScale;
+        material.TextureScale = scale ?? PatternScale;
         material.Color = texture == null ? colour : Color.White;
     }
+
+    /// <summary>
+    /// How a worn model repeats a print on its main part: bands far longer round than high (a headband, a belt) take
+    /// more repeats round and show a strip of the image's height, so dots stay round; the rest as <see cref="PatternScale"/>.
+    /// </summary>
+    private static Vector2 PatternScaleOf(SkinModel model) => model switch
+    {
+        SkinModel.Headband => new Vector2(8f, 0.5f),
+        SkinModel.Belt or SkinModel.Sash => new Vector2(5f, 1f),
+        _ => PatternScale,
+    };
 
     private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
