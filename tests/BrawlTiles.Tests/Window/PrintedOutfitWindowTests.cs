@@ -24,30 +24,27 @@ public sealed class PrintedOutfitWindowTests
         static bool Dark(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) < 70;
         static bool Blue(Color c) => c.B > 150 && c.B > c.R + 60 && c.B > c.G + 30;
 
-        // Down a column through the shirt the colour turns from red to black and back again and again: bands. A
-        // plain red shirt between a dark cap and dark trousers turns twice, three or four times with a dark glove.
-        var banded = 0;
-        for (var x = w / 2; x < w; x++)
+        // Across the shirt the colour turns from red to black and back again and again: bands. A plain red shirt
+        // between a dark cap and dark trousers turns twice, three or four times with a dark glove. The bands run round
+        // the body, so they cross a column while the fighter stands and a row while it lies on the floor.
+        int Turns(IEnumerable<Color> line)
         {
             char? last = null;
             var turns = 0;
-            for (var y = top; y < bottom; y++)
+            foreach (var c in line)
             {
-                var c = png[x, y];
                 char? now = Red(c) ? 'r' : Dark(c) ? 'd' : null;
-                if (now != null && last != null && now != last)
-                {
-                    turns++;
-                }
-
+                turns += now != null && last != null && now != last ? 1 : 0;
                 last = now ?? last;
             }
 
-            banded += turns >= 6 ? 1 : 0;
+            return turns;
         }
 
+        var columns = Enumerable.Range(w / 2, w - (w / 2)).Count(x => Turns(Enumerable.Range(top, bottom - top).Select(y => png[x, y])) >= 6);
+        var rows = Enumerable.Range(top, bottom - top).Count(y => Turns(Enumerable.Range(w / 2, w - (w / 2)).Select(x => png[x, y])) >= 6);
+        Assert.True(Math.Max(columns, rows) >= 10, $"the shirt shows no bands: {columns} columns and {rows} rows cross three or more");
         Assert.True(png.Count(w / 2, top, w, bottom, Red) > 150, "no red shirt on the opponent");
-        Assert.True(banded >= 10, $"the shirt shows no bands: {banded} columns cross three or more");
         Assert.True(png.Count(0, top, w / 2, bottom, Blue) > 500, "the player's plain blue shirt is gone");
     }
 }
