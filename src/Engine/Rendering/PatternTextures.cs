@@ -119,7 +119,7 @@ public static class PatternTextures
         float p3 = random.Value, p5 = random.Value, p7 = random.Value;
         // The height of the flames' edge above the bottom (0 … 1) at u: tongues of three widths, sharpened.
         float Tongues(float u) =>
-            (0.22f * Peak(u * 3f + p3)) + (0.14f * Peak(u * 5f + p5)) + (0.08f * Peak(u * 7f + p7));
+            (0.34f * Peak(u * 3f + p3)) + (0.18f * Peak(u * 5f + p5)) + (0.1f * Peak(u * 7f + p7));
 
         // Negative inside the flames. They rise from a band round the bottom edge that carries on at the top, so the
         // image tiles upward too; u is pushed sideways by noise so the tongues lick.
@@ -127,14 +127,14 @@ public static class PatternTextures
         {
             var up = 1f - v;
             var bent = u + (0.07f * (warp.Sample(u, v) - 0.5f));
-            return MathF.Min(up - (0.1f + Tongues(bent)), 0.97f - up);
+            return MathF.Min(up - (0.14f + Tongues(bent)), 0.97f - up);
         }
 
         float Inner(float u, float v)
         {
             var up = 1f - v;
             var bent = u + (0.07f * (warp.Sample(u, v) - 0.5f));
-            return MathF.Min(up - (0.04f + (0.55f * Tongues(bent))), 0.99f - up);
+            return MathF.Min(up - (0.04f + (0.45f * Tongues(bent))), 0.99f - up);
         }
 
         var step = 1f / size;
