@@ -21,7 +21,7 @@ internal sealed class GpuMeshCache : IDisposable
             return box.Mesh;
         }
 
-        var gpu = Upload(mesh.Vertices, mesh.Normals, mesh.Triangles, colors: null);
+        var gpu = Upload(mesh.Vertices, mesh.Normals, mesh.Triangles, mesh.UVs, colors: null);
         _uploaded.Add(mesh, new Box(gpu));
         _all.Add(gpu);
         return gpu;
@@ -55,12 +55,12 @@ internal sealed class GpuMeshCache : IDisposable
             triangles.AddRange([a, c, d, a, d, b]);
         }
 
-        var disc = Upload(vertices, normals, triangles, colors);
+        var disc = Upload(vertices, normals, triangles, uvs: null, colors);
         _all.Add(disc);
         return disc;
     }
 
-    private static unsafe RlMesh Upload(IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<int> triangles, IReadOnlyList<byte>? colors)
+    private static unsafe RlMesh Upload(IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<int> triangles, IReadOnlyList<Vector2>? uvs, IReadOnlyList<byte>? colors)
     {
         var mesh = new RlMesh { VertexCount = vertices.Count, TriangleCount = triangles.Count / 3 };
         mesh.AllocVertices();
@@ -74,7 +74,7 @@ internal sealed class GpuMeshCache : IDisposable
         {
             v[i] = vertices[i];
             n[i] = normals[i];
-            uv[i] = Vector2.Zero;
+            uv[i] = uvs?[i] ?? Vector2.Zero;
         }
 
         var idx = mesh.IndicesAs<ushort>();

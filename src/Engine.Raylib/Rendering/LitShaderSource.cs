@@ -1,9 +1,10 @@
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// GLSL 330 of the scene's lit surfaces: one directional light with a soft wrap (chunky toy look), a sky/ground
+/// GLSL 330 of the scene's lit surfaces: the material's colour (times its texture, repeated textureScale times over the
+/// mesh's texture coordinates, in the textured variant), lit by one directional light with a soft wrap (chunky toy look), a sky/ground
 /// ambient term, a small highlight and a faint rim, plus the material's emission share of flat colour and its flash share of white, fading into the haze colour with distance.
-/// The uniform names mvp, matModel, matNormal and colDiffuse are the ones the window library fills itself.
+/// The uniform names mvp, matModel, matNormal, colDiffuse and texture0 are the ones the window library fills itself.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -11,23 +12,35 @@ internal static class LitShaderSource
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec3 fragWorld;
+        out vec2 fragTexCoord;
         void main()
         {
+            fragTexCoord = vertexTexCoord;
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    /// <summary>
+    /// The fragment shader with or without the texture: untextured surfaces skip the texture fetch altogether, so they
+    /// cost what they did before textures existed and come out exactly their colour.
+    /// </summary>
+    public static string FragmentFor(bool textured) => textured ? Fragment.Replace("#version 330\n", "#version 330\n#define TEXTURED\n", StringComparison.Ordinal) : Fragment;
+
     public const string Fragment = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragWorld;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 textureScale;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -41,6 +54,11 @@ internal static class LitShaderSource
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
+            vec3 base = colDiffuse.rgb * texture(texture0, fragTexCoord * textureScale).rgb;
+        #else
+            vec3 base = colDiffuse.rgb;
+        #endif
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDirection;
             float facing = dot(n, toLight);
@@ -50,8 +68,8 @@ internal static class LitShaderSource
             vec3 halfway = normalize(toView + toLight);
             float highlight = facing > 0.0 ? pow(max(dot(n, halfway), 0.0), 40.0) * 0.18 : 0.0;
             float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.12;
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + lightColor * highlight + vec3(rim);
-            vec3 surface = mix(lit, colDiffuse.rgb, clamp(emission, 0.0, 1.0));
+            vec3 lit = base * (ambient + lightColor * diffuse) + lightColor * highlight + vec3(rim);
+            vec3 surface = mix(lit, base, clamp(emission, 0.0, 1.0));
             surface = mix(surface, vec3(1.0), clamp(flash, 0.0, 1.0));
             float haze = clamp((distance(viewPosition, fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(surface, fogColor, haze * haze), colDiffuse.a);

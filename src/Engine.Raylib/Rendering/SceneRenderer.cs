@@ -25,36 +25,25 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Mathematics.Color NoCameraColor = Mathematics.Color.FromBytes(0x1E, 0x22, 0x33);
 
     private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
     private readonly EffectsRenderer _effects = new();
-    private readonly Shader _lit;
-    private readonly RlMaterial _litMaterial;
+    /// <summary>The lit shader without texture fetches (most surfaces) and with them (printed ones).</summary>
+    private readonly LitShader _plain;
+    private readonly LitShader _textured;
     private readonly RlMaterial _shadowMaterial;
     private readonly Raylib_cs.Mesh _shadowDisc;
-    private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPosition, _locEmission, _locFlash, _locFogColor, _locFogRange;
     private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = [];
 
     public SceneRenderer()
     {
-        _lit = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (!RL.IsShaderValid(_lit))
-        {
-            throw new InvalidOperationException("The scene's lighting shader did not compile (GLSL 330 is needed: OpenGL 3.3 or later).");
-        }
-
-        _locLightDirection = RL.GetShaderLocation(_lit, "lightDirection");
-        _locLightColor = RL.GetShaderLocation(_lit, "lightColor");
-        _locAmbientSky = RL.GetShaderLocation(_lit, "ambientSky");
-        _locAmbientGround = RL.GetShaderLocation(_lit, "ambientGround");
-        _locViewPosition = RL.GetShaderLocation(_lit, "viewPosition");
-        _locEmission = RL.GetShaderLocation(_lit, "emission");
-        _locFlash = RL.GetShaderLocation(_lit, "flash");
-        _locFogColor = RL.GetShaderLocation(_lit, "fogColor");
-        _locFogRange = RL.GetShaderLocation(_lit, "fogRange");
-        _litMaterial = RL.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
+        _plain = new LitShader(textured: false);
+        _textured = new LitShader(textured: true);
         _shadowMaterial = RL.LoadMaterialDefault();
         _shadowDisc = _meshes.CreateSoftDisc();
     }
+
+    /// <summary>Texture uploads so far (first uploads and re-uploads of changed textures): steady once the scene is dressed.</summary>
+    public int TextureUploads => _textures.Uploads;
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnRenderers { get; private set; }
@@ -178,18 +167,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private void SetLighting(RenderWorld world, Camera camera)
     {
-        var viewPosition = camera.Transform.Position;
         var haze = camera.ClearMode == CameraClearMode.SkyGradient ? camera.SkyBottomColor : camera.BackgroundColor;
-        RL.SetShaderValue(_lit, _locFogColor, ToVector3(haze), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _locFogRange, new Vector2(world.HazeStart, world.HazeEnd), ShaderUniformDataType.Vec2);
         var light = world.MainLight;
         var direction = light?.Direction ?? -Vector3.UnitY;
         var color = light == null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-        RL.SetShaderValue(_lit, _locLightDirection, direction, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _locLightColor, color, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _locAmbientSky, ToVector3(world.AmbientSkyColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _locAmbientGround, ToVector3(world.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _locViewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_plain, _textured])
+        {
+            shader.SetLighting(direction, color, ToVector3(world.AmbientSkyColor), ToVector3(world.AmbientGroundColor), camera.Transform.Position, ToVector3(haze), new Vector2(world.HazeStart, world.HazeEnd));
+        }
     }
 
     private void DrawOpaque(RenderWorld world)
@@ -235,13 +220,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void DrawRenderer(MeshRenderer r)
+    private void DrawRenderer(MeshRenderer r)
     {
         var material = r.EffectiveMaterial;
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
-        RL.SetShaderValue(_lit, _locEmission, material.Emission, ShaderUniformDataType.Float);
-        RL.SetShaderValue(_lit, _locFlash, material.Flash, ShaderUniformDataType.Float);
-        RL.DrawMesh(_meshes.Get(r.Mesh!), _litMaterial, r.Transform.LocalToWorldMatrix.ToRaylib());
+        var shader = material.Texture == null ? _plain : _textured;
+        shader.SetSurface(material, material.Texture == null ? null : _textures.Get(material.Texture));
+        RL.DrawMesh(_meshes.Get(r.Mesh!), shader.Material, r.Transform.LocalToWorldMatrix.ToRaylib());
         DrawnRenderers++;
     }
 
@@ -299,6 +283,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        RL.UnloadShader(_lit);
+        _textures.Dispose();
+        _plain.Dispose();
+        _textured.Dispose();
     }
 }

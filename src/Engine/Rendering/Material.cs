@@ -1,10 +1,11 @@
+using System.Numerics;
 using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// How a surface looks: its base colour, lit by the scene's lights. A material may be shared by many renderers;
-/// changing it changes all of them. (A texture slot joins the colour when generated textures arrive.)
+/// How a surface looks: its base colour times its texture, lit by the scene's lights. A material may be shared by
+/// many renderers; changing it changes all of them.
 /// </summary>
 public sealed class Material
 {
@@ -20,6 +21,19 @@ public sealed class Material
     public Color Color { get; set; } = Color.White;
 
     /// <summary>
+    /// Image laid over the surface along the mesh's texture coordinates; each texel's colour multiplies
+    /// <see cref="Color"/> (its alpha is not used: translucency comes from the colour alone). Null draws the colour
+    /// alone, exactly as a plain white texture would. Default: none.
+    /// </summary>
+    public Texture2D? Texture { get; set; }
+
+    /// <summary>
+    /// How many times the texture repeats across the mesh's texture coordinates, per axis (u around a round shape,
+    /// v down it). Whole numbers along u keep a tileable image seamless where a round shape closes. Default: (1, 1).
+    /// </summary>
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+
+    /// <summary>
     /// Share of the colour that ignores lighting, 0 … 1: 0 is fully lit and shaded, 1 is flat colour (markings,
     /// glowing effects). Default: 0.
     /// </summary>
@@ -31,5 +45,5 @@ public sealed class Material
     /// </summary>
     public float Flash { get; set; }
 
-    public override string ToString() => $"{Name} {Color.ToHex()}";
+    public override string ToString() => Texture == null ? $"{Name} {Color.ToHex()}" : $"{Name} {Color.ToHex()} × {Texture}";
 }

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Triangle geometry in object space: positions, one normal per vertex and three indices per triangle.
+/// Triangle geometry in object space: positions, one normal and one texture coordinate per vertex and three indices
+/// per triangle.
 /// Immutable once built, so one mesh can be shared by any number of renderers and games; the window backend
 /// uploads each mesh to the GPU once. The built-in shapes come from <see cref="Primitive"/>.
 /// </summary>
@@ -29,12 +30,14 @@ public sealed class Mesh
     private readonly Vector3[] _vertices;
     private readonly Vector3[] _normals;
     private readonly int[] _triangles;
+    private readonly Vector2[] _uvs;
 
     /// <summary>
-    /// Builds a mesh from copies of the arrays. Throws when the normals do not match the vertices one to one,
-    /// when the index count is not a multiple of 3, or when an index points past the vertices.
+    /// Builds a mesh from copies of the arrays. Throws when the normals or the texture coordinates do not match the
+    /// vertices one to one, when the index count is not a multiple of 3, or when an index points past the vertices.
+    /// Without <paramref name="uvs"/> every vertex sits at (0, 0): a texture then shows its top-left texel only.
     /// </summary>
-    public Mesh(string name, IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<int> triangles)
+    public Mesh(string name, IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<int> triangles, IReadOnlyList<Vector2>? uvs = null)
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(normals);
@@ -47,6 +50,11 @@ public sealed class Mesh
         if (normals.Count != vertices.Count)
         {
             throw new ArgumentException($"Mesh '{name}' has {vertices.Count} vertices but {normals.Count} normals.", nameof(normals));
+        }
+
+        if (uvs != null && uvs.Count != vertices.Count)
+        {
+            throw new ArgumentException($"Mesh '{name}' has {vertices.Count} vertices but {uvs.Count} texture coordinates.", nameof(uvs));
         }
 
         if (triangles.Count % 3 != 0)
@@ -66,6 +74,7 @@ public sealed class Mesh
         _vertices = [.. vertices];
         _normals = [.. normals];
         _triangles = [.. triangles];
+        _uvs = uvs == null ? new Vector2[_vertices.Length] : [.. uvs];
         if (_vertices.Length > 0)
         {
             var min = new Vector3(float.MaxValue);
@@ -87,6 +96,12 @@ public sealed class Mesh
 
     /// <summary>Unit normals, one per vertex.</summary>
     public IReadOnlyList<Vector3> Normals => _normals;
+
+    /// <summary>
+    /// Texture coordinates, one per vertex: u across, v down the image (row 0 at v = 0); the texture repeats outside
+    /// 0 … 1. The built-in shapes map the image once round their Y axis (u) and from top to bottom (v).
+    /// </summary>
+    public IReadOnlyList<Vector2> UVs => _uvs;
 
     /// <summary>Three vertex indices per triangle.</summary>
     public IReadOnlyList<int> Triangles => _triangles;

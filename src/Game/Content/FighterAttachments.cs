@@ -9,13 +9,16 @@ namespace Game.Content;
 /// <summary>
 /// Builds what a fighter wears from primitives of our own, each part a child of the bone it sits on so it moves
 /// with the physics: hats (cap, cowboy hat, headband, hood, helmet) on the head, boxing gloves or wraps on the
-/// hands, a belt with a buckle or a sash at the waist, and the bands of striped or dotted shirts and pants.
+/// hands, a belt with a buckle or a sash at the waist; a printed item's pattern texture goes on the main part.
 /// Sizes follow the bone's drawn size (<see cref="FighterBody.DrawnSize"/>), in the bone's frame (+y up, +z ahead).
 /// </summary>
 public static class FighterAttachments
 {
-    /// <summary>The parts of the worn object <paramref name="model"/> in <paramref name="colour"/>; none without a built ragdoll.</summary>
-    public static List<GameObject> BuildWorn(Engine.Ragdoll.Ragdoll? ragdoll, SkinModel model, Color colour)
+    /// <summary>
+    /// The parts of the worn object <paramref name="model"/> in <paramref name="colour"/>, its main surface printed with
+    /// <paramref name="texture"/> when given (trims stay plain); none without a built ragdoll.
+    /// </summary>
+    public static List<GameObject> BuildWorn(Engine.Ragdoll.Ragdoll? ragdoll, SkinModel model, Color colour, Texture2D? texture = null)
     {
         var parts = new List<GameObject>();
         if (ragdoll is not { IsBuilt: true })
@@ -24,6 +27,7 @@ public static class FighterAttachments
         }
 
         var main = new Material(colour, model.ToString());
+        Paint(main, colour, texture, PatternScaleOf(model));
         var dark = new Material(Shade(colour, 0.6f), model + " Trim");
         var head = ragdoll.GetBone(HumanBone.Head);
         var r = FighterBody.HeadRadius(head.Description);
@@ -82,50 +86,33 @@ public static class FighterAttachments
         return parts;
     }
 
-    /// <summary>Bands of <paramref name="colour"/> over the bones of a shirt (chest, belly) or pants (legs).</summary>
-    public static List<GameObject> BuildPattern(Engine.Ragdoll.Ragdoll? ragdoll, SkinTypes slot, SkinPattern pattern, Color colour)
+    /// <summary>
+    /// How printed items repeat their pattern on a part: twice round (a torso or a limb is about twice as far round
+    /// as it is long from pole to pole, so the pattern keeps its shape) and once from top to bottom.
+    /// </summary>
+    public static readonly Vector2 PatternScale = new(2f, 1f);
+
+    /// <summary>
+    /// Paints <paramref name="material"/> in <paramref name="colour"/>, or, with a pattern <paramref name="texture"/>
+    /// (which holds the item's colours itself), in that texture over white; without one any earlier texture comes off.
+    /// </summary>
+    public static void Paint(Material material, Color colour, Texture2D? texture, Vector2? scale = null)
     {
-        var parts = new List<GameObject>();
-        if (ragdoll is not { IsBuilt: true } || pattern == SkinPattern.Plain)
-        {
-            return parts;
-        }
-
-        HumanBone[] bones = slot == SkinTypes.Shirt
-            ? [HumanBone.Chest, HumanBone.Abdomen]
-            : [HumanBone.UpperLegLeft, HumanBone.UpperLegRight, HumanBone.LowerLegLeft, HumanBone.LowerLegRight];
-        var material = new Material(colour, pattern + " " + slot);
-        foreach (var b in bones)
-        {
-            var bone = ragdoll.GetBone(b);
-            var size = FighterBody.DrawnSize(b, bone.Description);
-            var c = bone.Description.Center;
-
-            // The torso's parts are round (ellipsoids), the legs straight (capsules): a band hugs the part's
-            // cross-section at its height, a dot sits on its front surface.
-            var round = b is HumanBone.Chest or HumanBone.Abdomen;
-            if (pattern == SkinPattern.Stripes)
-            {
-                foreach (var y in new[] { -0.17f, 0.17f })
-                {
-                    var across = (round ? MathF.Sqrt(1f - (4f * y * y)) : 1f) * 1.04f;
-                    parts.Add(Part(bone.Transform, "Stripe", PrimitiveType.Cylinder, c + new Vector3(0f, size.Y * y, 0f), new Vector3(size.X * across, size.Y * 0.05f, size.Z * across), material));
-                }
-            }
-            else
-            {
-                foreach (var (x, y) in new[] { (-0.22f, 0.18f), (0.22f, -0.1f), (0f, -0.28f), (0.05f, 0.3f) })
-                {
-                    var front = MathF.Sqrt(MathF.Max(0f, 1f - (4f * x * x) - (round ? 4f * y * y : 0f)));
-                    var dot = Math.Min(size.X, size.Y) * 0.17f;
-                    // Half sunk into the surface, so the dot reads as printed on, not stuck on.
-                    parts.Add(Part(bone.Transform, "Dot", PrimitiveType.SmallSphere, c + new Vector3(size.X * x, size.Y * y, size.Z * 0.5f * front * 0.97f), new Vector3(dot, dot, dot * 0.5f), material));
-                }
-            }
-        }
-
-        return parts;
+        material.Texture = texture;
+        material.TextureScale = scale ?? PatternScale;
+        material.Color = texture == null ? colour : Color.White;
     }
+
+    /// <summary>
+    /// How a worn model repeats a print on its main part: bands far longer round than high (a headband, a belt) take
+    /// more repeats round and show a strip of the image's height, so dots stay round; the rest as <see cref="PatternScale"/>.
+    /// </summary>
+    private static Vector2 PatternScaleOf(SkinModel model) => model switch
+    {
+        SkinModel.Headband => new Vector2(8f, 0.5f),
+        SkinModel.Belt or SkinModel.Sash => new Vector2(5f, 1f),
+        _ => PatternScale,
+    };
 
     private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 

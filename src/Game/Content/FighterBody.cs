@@ -106,7 +106,7 @@ public static class FighterBody
 
     /// <summary>
     /// The drawn extents (full width, height, depth) of a bone's main part, world units in the bone's frame, centred
-    /// on the bone's collider centre: what worn objects and pattern bands are sized to.
+    /// on the bone's collider centre: what worn objects are sized to.
     /// </summary>
     public static Vector3 DrawnSize(HumanBone bone, RagdollBoneDescription d) => bone switch
     {

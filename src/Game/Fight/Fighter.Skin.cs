@@ -29,14 +29,15 @@ public partial class Fighter
     /// <summary>The item last applied to <paramref name="slot"/>, or null.</summary>
     public SkinDataObject? WornItem(SkinTypes slot) => _wornItems.GetValueOrDefault(slot);
 
-    /// <summary>The objects <paramref name="slot"/>'s item added to the body (worn models, pattern bands); empty when none.</summary>
+    /// <summary>The objects <paramref name="slot"/>'s item added to the body (worn models); empty when none.</summary>
     public IReadOnlyList<GameObject> WornParts(SkinTypes slot) => _wornParts.TryGetValue(slot, out var parts) ? parts : [];
 
     /// <summary>
     /// Applies a skin item to a slot. A missing item is the catalogue's default skin; the slot is
     /// <paramref name="pSkinType"/> when given, otherwise the item's own category. Skin, shirt, pants and shoes
-    /// recolour their material slot (a slot outside the categories recolours material 0); hat, gloves and belt
-    /// are worn objects (<see cref="Change3DSkin"/>). Whatever the slot wore before is replaced.
+    /// recolour their material slot and give it the item's pattern texture, or take the old one off (a slot outside
+    /// the categories uses material 0); hat, gloves and belt are worn objects (<see cref="Change3DSkin"/>). Whatever
+    /// the slot wore before is replaced.
     /// </summary>
     public void ChangeSkin(SkinDataObject? pSkinDataObject, SkinTypes? pSkinType = null)
     {
@@ -57,10 +58,7 @@ public partial class Fighter
             _ => 0,
         };
         Recolour(index, skin);
-        var parts = skin.pattern != SkinPattern.Plain && slot is SkinTypes.Shirt or SkinTypes.Pants
-            ? FighterAttachments.BuildPattern(ragdoll, slot, skin.pattern, skin.patternColor)
-            : [];
-        Wear(slot, skin, parts);
+        Wear(slot, skin, []);
     }
 
     /// <summary>Puts on the worn object of <paramref name="skin"/> (hat, gloves or belt), taking off the slot's previous one.</summary>
@@ -74,7 +72,7 @@ public partial class Fighter
             Recolour(glovesMatIndex, skin.model == SkinModel.None && WornItem(SkinTypes.Skin) is { } bare ? bare : skin);
         }
 
-        Wear(slot, skin, FighterAttachments.BuildWorn(ragdoll, skin.model, skin.ColorFor(isPlayer)));
+        Wear(slot, skin, FighterAttachments.BuildWorn(ragdoll, skin.model, skin.ColorFor(isPlayer), skin.TextureFor(isPlayer, PatternTextureCache.Of(Host))));
         if (slot == SkinTypes.Hat)
         {
             ShowHair();
@@ -166,6 +164,7 @@ public partial class Fighter
 
     private readonly SkinData _ownSkins = new();
 
+    /// <summary>Dresses one body material in <paramref name="skin"/>: its colour, or its pattern texture over white (the texture holds both colours).</summary>
     private void Recolour(int index, SkinDataObject skin)
     {
         if (bodyMaterials.Count == 0)
@@ -173,7 +172,8 @@ public partial class Fighter
             return;
         }
 
-        bodyMaterials[index >= 0 && index < bodyMaterials.Count ? index : 0].Color = skin.ColorFor(isPlayer);
+        var material = bodyMaterials[index >= 0 && index < bodyMaterials.Count ? index : 0];
+        FighterAttachments.Paint(material, skin.ColorFor(isPlayer), skin.TextureFor(isPlayer, PatternTextureCache.Of(Host)));
     }
 
     private void Wear(SkinTypes slot, SkinDataObject skin, List<GameObject> parts)

@@ -30,6 +30,7 @@ public sealed class FighterFlashTests
         p.ChangeSkin(skins.Find(SkinTypes.Hat, "cowboy-brown"));
         p.ChangeSkin(skins.Find(SkinTypes.Gloves, "gloves-gold"));
         p.ChangeSkin(skins.Find(SkinTypes.Belt, "title-belt"));
+        p.ChangeSkin(skins.Find(SkinTypes.Shirt, "tee-flames")); // printed: the flash whitens a textured surface too
         fight.Host.RunFrames(1);
         return fight;
     }
@@ -42,6 +43,7 @@ public sealed class FighterFlashTests
         var worn = new[] { SkinTypes.Hat, SkinTypes.Gloves, SkinTypes.Belt }.SelectMany(p.WornParts).ToList();
         Assert.Contains(worn, g => g.Name == "Hat Brim");
         Assert.Contains(worn, g => g.Name == "Buckle");
+        Assert.NotNull(p.bodyMaterials[p.shirtMatIndex].Texture);
 
         p.HurtBody(10f, 0f, false);
 

@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Engine.Rendering;
 using Xunit;
 
 namespace Game.Tests.Fight;
@@ -104,23 +105,83 @@ public sealed class FighterSkinTests
     }
 
     [Fact]
-    public void Gloves_recolour_the_hands_and_striped_shirts_add_bands_that_go_with_a_plain_shirt()
+    public void Gloves_recolour_the_hands()
+    {
+        using var fight = new FightFixture(level: 0);
+        var p = fight.Player;
+        var gold = fight.Game.Manager.SkinData.Find(SkinTypes.Gloves, "gloves-gold")!;
+        p.ChangeSkin(gold);
+        Assert.Equal(gold.skinColor, p.bodyMaterials[p.glovesMatIndex].Color);
+        Assert.Null(p.bodyMaterials[p.glovesMatIndex].Texture);
+    }
+
+    public static TheoryData<SkinTypes, string, string> PrintedBodyItems => new()
+    {
+        // slot, printed item, plain item of the same slot
+        { SkinTypes.Shirt, "do-red", "tank-white" },
+        { SkinTypes.Shirt, "tee-flames", "gi-black" },
+        { SkinTypes.Pants, "cargo-camo", "jeans-blue" },
+        { SkinTypes.Pants, "trunks-gold", "tights-green" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PrintedBodyItems))]
+    public void A_printed_item_textures_its_slot_with_its_two_colours_and_a_plain_item_takes_the_texture_off(SkinTypes slot, string printed, string plain)
     {
         using var fight = new FightFixture(level: 0);
         var p = fight.Player;
         var skins = fight.Game.Manager.SkinData;
-        var gold = skins.Find(SkinTypes.Gloves, "gloves-gold")!;
-        p.ChangeSkin(gold);
-        Assert.Equal(gold.skinColor, p.bodyMaterials[p.glovesMatIndex].Color);
+        var item = skins.Find(slot, printed)!;
+        var index = slot == SkinTypes.Shirt ? p.shirtMatIndex : p.pantsMatIndex;
+        var material = p.bodyMaterials[index];
+        var others = p.bodyMaterials.Where(m => m != material).Select(m => (m.Color, m.Texture)).ToArray();
 
-        p.ChangeSkin(skins.Find(SkinTypes.Shirt, "do-red"));
-        var stripes = p.WornParts(SkinTypes.Shirt).ToArray();
-        Assert.Contains(stripes, g => g.Name == "Stripe");
-        p.ChangeSkin(skins.Find(SkinTypes.Shirt, "tank-white"));
-        fight.Host.RunFrames(1);
-        Assert.Empty(p.WornParts(SkinTypes.Shirt));
-        Assert.All(stripes, g => Assert.True(g.IsDestroyed));
+        p.ChangeSkin(item);
+
+        var texture = Assert.IsType<Texture2D>(material.Texture);
+        // The texture holds both colours (the material's white lets them through unchanged).
+        Assert.Equal(Color.White, material.Color);
+        var texels = Enumerable.Range(0, texture.Width * texture.Height).Select(i => texture.GetPixel(i % texture.Width, i / texture.Width)).ToArray();
+        Assert.Contains(texels, c => Near(c, item.ColorFor(true)));
+        Assert.Contains(texels, c => Near(c, item.patternColor));
+        Assert.Empty(p.WornParts(slot)); // printed, not built from extra geometry
+        Assert.Equal(others, p.bodyMaterials.Where(m => m != material).Select(m => (m.Color, m.Texture)));
+
+        // The same print on the other fighter, or again, is the same shared texture: made once per pattern and colours.
+        p.ChangeSkin(item);
+        Assert.Same(texture, material.Texture);
+
+        var plainItem = skins.Find(slot, plain)!;
+        p.ChangeSkin(plainItem);
+        Assert.Null(material.Texture);
+        Assert.Equal(plainItem.ColorFor(true), material.Color);
     }
+
+    [Fact]
+    public void Printed_worn_items_print_their_main_part_and_replacing_them_takes_the_print_away_with_the_parts()
+    {
+        using var fight = new FightFixture(level: 0);
+        var p = fight.Player;
+        var skins = fight.Game.Manager.SkinData;
+        p.ChangeSkin(skins.Find(SkinTypes.Gloves, "gloves-flames"));
+        var gloves = p.WornParts(SkinTypes.Gloves).Select(g => g.GetComponent<MeshRenderer>()!.Material!).ToArray();
+        Assert.Contains(gloves, m => m.Texture != null && m.Color == Color.White);
+        Assert.Contains(gloves, m => m.Texture == null); // the cuffs stay plain
+        Assert.NotNull(p.bodyMaterials[p.glovesMatIndex].Texture);
+
+        p.ChangeSkin(skins.Find(SkinTypes.Hat, "cap-camo"));
+        var cap = p.WornParts(SkinTypes.Hat).Single(g => g.Name == "Cap").GetComponent<MeshRenderer>()!.Material!;
+        Assert.Equal("Camo", cap.Texture!.Name.Split(' ')[0]);
+
+        p.ChangeSkin(skins.Find(SkinTypes.Gloves, "gloves-red"));
+        p.ChangeSkin(skins.Find(SkinTypes.Hat, "cap-red"));
+        fight.Host.RunFrames(1);
+        Assert.All(new[] { SkinTypes.Gloves, SkinTypes.Hat }.SelectMany(p.WornParts), g => Assert.Null(g.GetComponent<MeshRenderer>()!.Material!.Texture));
+        Assert.Null(p.bodyMaterials[p.glovesMatIndex].Texture);
+    }
+
+    private static bool Near(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
 
     [Fact]
     public void Missing_item_is_the_default_body_skin()
