@@ -257,6 +257,9 @@ public static class FightCommand
     /// <summary>The player's attack the knock-down demonstration drives: its kick lands with the knocking-down foot.</summary>
     public const string KnockDownDemoAttack = "front-kick";
 
+    /// <summary>Frames from the knock-out to its picture: the loser in the air under the finish camera, the corners dark.</summary>
+    public const int KnockOutPictureFrames = 45;
+
     /// <summary>
     /// Ends the windowed run a few frames after the first moment of its kind, so the last frame shows it. Knock-downs
     /// are rare, so for a picture of one (and only on this demonstration path, never in the game) a run that has
@@ -288,14 +291,15 @@ public static class FightCommand
                 };
                 if (happened)
                 {
-                    // Long enough for the blow to show (a bolt flashes for its first 0.09 s), the body to fall, the finish camera to cut in.
-                    _framesLeft = moment switch { FightMoment.Punch => 1, FightMoment.Strike => 4, FightMoment.KnockDown => 20, _ => 70 };
+                    // Long enough for the blow to show (a bolt flashes for its first 0.09 s), the body to fall, the finish camera to
+                    // cut in; the knock-out's picture comes while its slow motion and vignette still run.
+                    _framesLeft = moment switch { FightMoment.Punch => 1, FightMoment.Strike => 4, FightMoment.KnockDown => 20, _ => KnockOutPictureFrames };
                 }
                 else if (GameManager.Get(Host) is { Running: false })
                 {
                     // The fight is over and the moment never came: close on the knock-out rather than run on for ever.
                     Host.Log.Warning($"The fight ended before a {moment}: the picture shows the knock-out instead.");
-                    _framesLeft = 70;
+                    _framesLeft = KnockOutPictureFrames;
                 }
             }
             else if (_framesLeft > 0 && --_framesLeft == 0)
