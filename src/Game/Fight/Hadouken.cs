@@ -10,7 +10,8 @@ namespace Game;
 
 /// <summary>
 /// A projectile of a fighter: a straight shot, a beam (<see cref="kameha"/>: line renderers stretch from where it
-/// was fired to where it is) or a tornado (<see cref="tornado"/>: its hit knocks down and spins the body). It
+/// was fired to where it is), a tornado (<see cref="tornado"/>: its hit knocks down and spins the body) or a blast
+/// (<see cref="knockDown"/>: a bomb's hit knocks down and pushes the body away). It
 /// flies along its −up axis, deals at most one hit to the other fighter's hurt boxes (a shield stops it without
 /// damage), and is spent 2 s after its impact or when it leaves |z| ≤ 50: its <see cref="spawner"/> takes it back for
 /// the next cast (without one it is destroyed). Its flight begins at its first physics step or update after activation (sound,
@@ -48,6 +49,9 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
     public List<LineRenderer> lineRendrers = [];
     public bool kameha;
     public bool tornado;
+
+    /// <summary>Its hit knocks the body down with the push of a normal hit (a bomb's blast). Default false.</summary>
+    public bool knockDown;
     public string spawnAudioData = "";
     public string audioData = "";
 
@@ -189,7 +193,7 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
         if (!box.shield && !hited && fighter != null)
         {
             hited = true;
-            box.Hurt(fighter.currentDamage, tornado ? 0f : 1f, tornado);
+            box.Hurt(fighter.currentDamage, tornado ? 0f : 1f, tornado || knockDown);
             if (other.AttachedRigidbody is { } body)
             {
                 body.AddExplosionForce(HitBox.PushStrength, Transform.Position, HitBox.PushRadius, 0f, ForceMode.VelocityChange);
