@@ -24,7 +24,7 @@ internal static class ArsenalLooks
 
     public const int DragonSegments = 9;
 
-    public const float DragonSegmentSpacing = 0.27f;
+    public const float DragonSegmentSpacing = 0.3f;
 
     public static readonly Color BombShell = Color.ParseHex("#23252C");
     public static readonly Color FuseFlame = Color.ParseHex("#FFB43D");
@@ -122,7 +122,8 @@ internal static class ArsenalLooks
         Part(head.Transform, "Jaw", PrimitiveType.Sphere, new Vector3(0f, -0.22f, -0.16f), new Vector3(0.3f, 0.36f, 0.14f), DragonGold, 0.6f);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Part(head.Transform, "Eye", PrimitiveType.SmallSphere, new Vector3(side * 0.15f, -0.2f, 0.14f), new Vector3(0.1f), Color.ParseHex("#FFF27A"), 1f);
+            var eye = Part(head.Transform, "Eye", PrimitiveType.SmallSphere, new Vector3(side * 0.17f, -0.19f, 0.13f), new Vector3(0.14f), Color.ParseHex("#FFF6C8"), 0.9f);
+            Part(eye.Transform, "Pupil", PrimitiveType.SmallSphere, new Vector3(side * 0.25f, -0.3f, 0f), new Vector3(0.55f), Color.ParseHex("#1E2233"), 0f);
             var horn = Part(head.Transform, "Horn", PrimitiveType.Capsule, new Vector3(side * 0.14f, 0.14f, 0.26f), new Vector3(0.07f, 0.14f, 0.07f), DragonGold, 0.5f);
             horn.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.3f);
             Part(head.Transform, "Nostril Flame", PrimitiveType.SmallSphere, new Vector3(side * 0.07f, -0.46f, 0f), new Vector3(0.07f), FuseFlame, 1f);
@@ -131,7 +132,7 @@ internal static class ArsenalLooks
         for (var i = 1; i <= DragonSegments; i++)
         {
             var share = i / (float)DragonSegments;
-            var radius = DragonHeadRadius * (0.85f - (0.55f * share));
+            var radius = DragonHeadRadius * (0.85f - (0.6f * share));
             var colour = Color.Lerp(DragonScales, DragonTail, share);
             var segment = Part(look.Transform, "Dragon Body", PrimitiveType.Sphere, new Vector3(0f, i * DragonSegmentSpacing, 0f), new Vector3(radius * 2f), colour, 0.5f);
             body.segments.Add(segment.Transform);
@@ -142,23 +143,32 @@ internal static class ArsenalLooks
 
             if (i % 3 == 0)
             {
-                Fire(segment, 0.22f + (0.1f * (1f - share)));
+                Fire(segment, new Vector3(0f, 0f, 0.55f), 0.22f + (0.1f * (1f - share)));
+            }
+
+            if (i == DragonSegments)
+            {
+                Fire(segment, new Vector3(0f, 0.6f, 0f), 0.2f);
             }
         }
 
-        Fire(head, 0.3f);
+        Fire(head, new Vector3(0f, 0.1f, 0.55f), 0.3f);
     }
 
-    // A fiery trail streaming off a part of the dragon.
-    private static void Fire(GameObject part, float size)
+    // A fiery trail streaming off a part of the dragon, from the part's surface (its back, the tail's end) so the body does not hide it.
+    private static void Fire(GameObject part, Vector3 at, float size)
     {
         var fire = new GameObject(part.Host, "Fire Trail", part.Transform);
+        fire.Transform.LocalPosition = at;
         var ps = ParticlePresets.Apply(fire.AddComponent<ParticleSystem>(), ParticleEffectKind.Trail);
         ps.StartColor = FuseFlame.WithAlpha(0.9f);
         ps.EndColor = DragonScales.WithAlpha(0f);
         ps.StartSize = new FloatRange(size * 0.7f, size);
         ps.StartLifetime = new FloatRange(0.3f, 0.5f);
         ps.EmissionRate = 50f;
+        // Drawn over the colour behind it, not added to it: added, orange fades out against a bright sky.
+        ps.Additive = false;
+        ps.EndColor = BlastFire.WithAlpha(0f);
     }
 
     private static GameObject Spinning(Transform parent, string name, Vector3 axis, float turnsPerSecond)

@@ -38,7 +38,19 @@ public static class ProjectileTemplates
 
     public static Template Tornado { get; } = new("Tornado", go => Build(go, Color.ParseHex("#9FE8F0"), 0.35f, TornadoSpeed, beam: false, tornado: true, "Tornado Hit"));
 
-    public static Template Bomb { get; } = new("Bomb", go => Shot(go, BombRadius, BombSpeed, ArsenalLooks.BlastFire, trail: null, ArsenalLooks.Bomb, "Bomb Blast").knockDown = true);
+    public static Template Bomb { get; } = new("Bomb", go =>
+    {
+        var bomb = Shot(go, BombRadius, BombSpeed, ArsenalLooks.BlastFire, trail: null, ArsenalLooks.Bomb, "Bomb Blast");
+        bomb.knockDown = true;
+        // A blast, not a spark: a wide ball of fire.
+        var blast = bomb.HitPs!;
+        blast.StartSize = new FloatRange(0.18f, 0.34f);
+        blast.StartSpeed = new FloatRange(2.5f, 5f);
+        blast.ShapeRadius = 0.25f;
+        blast.SpreadAngle = 180f;
+        blast.EndColor = ArsenalLooks.DragonScales.WithAlpha(0f);
+        blast.Additive = false;
+    });
 
     public static Template Weapon { get; } = new("Thrown Weapon", go => Shot(go, WeaponRadius, WeaponSpeed, Color.ParseHex("#FFF1C2"), trail: Color.White.WithAlpha(0.35f), ArsenalLooks.Weapon, "Weapon Hit"));
 
@@ -98,9 +110,11 @@ public static class ProjectileTemplates
         var hitPs = ParticlePresets.Apply(sparks.AddComponent<ParticleSystem>(), ParticleEffectKind.Sparks);
         hitPs.StartColor = colour;
         var trail = new GameObject(go.Host, "Trail", look.Transform);
-        ParticlePresets.Apply(trail.AddComponent<ParticleSystem>(), ParticleEffectKind.Trail).StartColor = colour.WithAlpha(0.7f);
+        var trailPs = ParticlePresets.Apply(trail.AddComponent<ParticleSystem>(), ParticleEffectKind.Trail);
+        trailPs.StartColor = colour.WithAlpha(0.7f);
 
         var shot = go.AddComponent<Hadouken>();
+        shot.flightFx.Add(trailPs);
         shot.speed = speed;
         shot.projectile = look;
         shot.collider = collider;
@@ -147,6 +161,15 @@ public static class ProjectileTemplates
         shot.HitPs = hitPs;
         shot.spawnAudioData = go.Name;
         shot.audioData = hitSound;
+        // Every looping effect of the look runs while it flies (those of a weapon not shown stay asleep with it).
+        foreach (var fx in shown.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            if (fx.Looping)
+            {
+                shot.flightFx.Add(fx);
+            }
+        }
+
         return shot;
     }
 }

@@ -5,15 +5,15 @@ using Engine.Scenes;
 namespace Game;
 
 /// <summary>
-/// The serpentine look of a summoned dragon: its body's spheres, head first, undulate side to side and up and down
-/// in a wave that runs from the head to the tail, the tail swinging widest, on the game clock; each activation
+/// The serpentine look of a summoned dragon: its body's spheres, head first, undulate up and down (seen from the
+/// fight's side camera) and a little side to side in a wave that runs from the head to the tail, the tail swinging widest, on the game clock; each activation
 /// starts the wave again. Look only; the projectile's collider (at the head) decides its hit.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class DragonBody : Component
 {
-    /// <summary>Side swing of the tail's last segment (world units); the head's is a fifth of it.</summary>
-    public const float Swing = 0.28f;
+    /// <summary>Up-and-down swing of the tail's last segment (world units; the side swing is 0.4 of it); the head's is a fifth of it.</summary>
+    public const float Swing = 0.3f;
 
     /// <summary>Waves per second, and the phase (radians) by which each segment trails the one before it.</summary>
     public const float WavesPerSecond = 1.8f;
@@ -45,7 +45,7 @@ public sealed class DragonBody : Component
             var share = segments.Count > 1 ? i / (float)(segments.Count - 1) : 0f;
             var phase = (t * WavesPerSecond * MathF.Tau) - (i * PhasePerSegment);
             var swing = Swing * (0.2f + (0.8f * share));
-            segments[i].LocalPosition = _places[i] + new Vector3(MathF.Sin(phase) * swing, 0f, MathF.Cos(phase) * swing * 0.45f);
+            segments[i].LocalPosition = _places[i] + new Vector3(MathF.Cos(phase) * swing * 0.4f, 0f, MathF.Sin(phase) * swing);
         }
     }
 }

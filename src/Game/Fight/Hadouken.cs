@@ -47,6 +47,9 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
     public GameObject? projectile;
     public Collider? collider;
     public List<LineRenderer> lineRendrers = [];
+
+    /// <summary>Effects that run while it flies (a trail, a fuse's sparks, a dragon's fire), started at each launch; they go with the look at impact.</summary>
+    public List<ParticleSystem> flightFx = [];
     public bool kameha;
     public bool tornado;
 
@@ -144,11 +147,16 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
         }
     }
 
-    // The flight's start, before its first move: its sound, and a beam opens from where it was fired.
+    // The flight's start, before its first move: its sound, its flight effects, and a beam opens from where it was fired.
     private void Launch()
     {
         _launched = true;
         FightSounds.Play(Host, spawnAudioData);
+        foreach (var fx in flightFx)
+        {
+            fx.Play();
+        }
+
         if (kameha)
         {
             OpenBeam();

@@ -123,6 +123,31 @@ public class ArsenalTests
         Assert.Equal(fired + 1, spawner.Fired);
     }
 
+    [Theory]
+    [InlineData("Bomb")]
+    [InlineData("Throw")]
+    [InlineData("Dragon")]
+    public void TheLooksTrailsAndFlames_RunWhileItFlies_OnEveryCast(string spawned)
+    {
+        using var fight = QuietFight();
+        var spawner = SpawnerOf(fight.Player);
+        fight.Host.RunFor(0.5);
+        var seen = new HashSet<GameObject>();
+        // Four casts, each after the last was spent (its effects stopped and cleared): reused instances must run them again.
+        for (var cast = 0; cast < 4; cast++)
+        {
+            var shot = spawner.Spawn(TemplateOf(spawned))!.GetComponent<Hadouken>()!;
+            seen.Add(shot.GameObject);
+            Assert.NotEmpty(shot.flightFx);
+            fight.Host.RunFrames(3);
+            Assert.All(shot.flightFx.Where(fx => fx.GameObject.ActiveInHierarchy), fx => Assert.True(fx.IsEmitting && fx.ParticleCount > 0, $"{fx.GameObject.Name} of cast {cast} is not running"));
+            Assert.Contains(shot.flightFx, fx => fx.GameObject.ActiveInHierarchy);
+            fight.Host.RunFor(3.0);
+        }
+
+        Assert.True(seen.Count < 4, "every cast built a new projectile");
+    }
+
     /// <summary>Every frame of a volley of the three, each cast twice: both fighters' health and places, each shot's flight and its look's motion.</summary>
     private static (List<string> Frames, int Built) PlayVolley(bool reuse)
     {
