@@ -94,20 +94,21 @@ internal static class ArsenalLooks
         return leg;
     }
 
-    // A four-pointed throwing star lying flat (in the flight's x–y plane), spinning about the world's up.
+    // A four-pointed throwing star standing in the flight's plane (its −y ahead, +z up), so the fight's side camera
+    // sees its face, spinning like a thrown star about its hub (the side axis).
     private static GameObject Shuriken(Transform parent)
     {
-        var star = Spinning(parent, "Shuriken", Vector3.UnitZ, 4f);
+        var star = Spinning(parent, "Shuriken", Vector3.UnitX, 4f);
         var steel = Color.ParseHex("#B8C2CF");
         for (var i = 0; i < 4; i++)
         {
             // Two long blades across and two shorter ones between them: the points of the star.
-            var size = i % 2 == 0 ? new Vector3(0.07f, 0.36f, 0.02f) : new Vector3(0.05f, 0.26f, 0.02f);
+            var size = i % 2 == 0 ? new Vector3(0.02f, 0.36f, 0.07f) : new Vector3(0.02f, 0.26f, 0.05f);
             var blade = Part(star.Transform, "Blade", PrimitiveType.Cube, Vector3.Zero, size, steel, 0.35f);
-            blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (i * MathF.PI / 4f) + (MathF.PI / 8f));
+            blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (i * MathF.PI / 4f) + (MathF.PI / 8f));
         }
 
-        Part(star.Transform, "Hub", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.08f, 0.015f, 0.08f), Color.ParseHex("#3B4250"), 0.1f).Transform.LocalRotation = AlongZ;
+        Part(star.Transform, "Hub", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.08f, 0.015f, 0.08f), Color.ParseHex("#3B4250"), 0.1f).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         return star;
     }
 
@@ -164,8 +165,9 @@ internal static class ArsenalLooks
         ps.StartColor = FuseFlame.WithAlpha(0.9f);
         ps.EndColor = DragonScales.WithAlpha(0f);
         ps.StartSize = new FloatRange(size * 0.7f, size);
-        ps.StartLifetime = new FloatRange(0.3f, 0.5f);
-        ps.EmissionRate = 50f;
+        ps.StartLifetime = new FloatRange(0.35f, 0.6f);
+        ps.StartSpeed = new FloatRange(0.4f, 1.2f);
+        ps.EmissionRate = 70f;
         // Drawn over the colour behind it, not added to it: added, orange fades out against a bright sky.
         ps.Additive = false;
         ps.EndColor = BlastFire.WithAlpha(0f);
