@@ -44,7 +44,7 @@ internal sealed class HeadlessFight : IDisposable
     }
 
     /// <summary>The attacks (ids in the attack data) that fire projectiles or teleport, given to the player with <see cref="SpecialMoves"/>.</summary>
-    public static readonly string[] SpecialMoveIds = ["fireball", "tornado-kick", "energy-beam", "phantom-rush"];
+    public static readonly string[] SpecialMoveIds = ["fireball", "tornado-kick", "energy-beam", "phantom-rush", "bomb-toss", "hit-and-throw", "dragon-summon"];
 
     public PhysicsStepClock Physics { get; }
 
@@ -147,7 +147,7 @@ internal sealed class HeadlessFight : IDisposable
             return;
         }
 
-        foreach (var template in (ReadOnlySpan<Template?>)[spawner.HadoPrefab, spawner.BeamPrefab, spawner.TornadoPrefab])
+        foreach (var template in (ReadOnlySpan<Template?>)[spawner.HadoPrefab, spawner.BeamPrefab, spawner.TornadoPrefab, spawner.BombPrefab, spawner.WeaponsPrefab, spawner.DragonSummonPrefab])
         {
             if (spawner.Spawn(template) is { } shot)
             {

@@ -87,6 +87,9 @@ public static class FighterRig
         spawner.HadoPrefab = ProjectileTemplates.Fireball;
         spawner.BeamPrefab = ProjectileTemplates.Beam;
         spawner.TornadoPrefab = ProjectileTemplates.Tornado;
+        spawner.BombPrefab = ProjectileTemplates.Bomb;
+        spawner.WeaponsPrefab = ProjectileTemplates.Weapon;
+        spawner.DragonSummonPrefab = ProjectileTemplates.Dragon;
         spawner.summonFX = fighter.levelupFx;
         StrikeEffects.Build(fighter, parent);
         fighter.teleportFx = Effect(root.Transform, "Teleport Fx", ParticleEffectKind.Sparks);

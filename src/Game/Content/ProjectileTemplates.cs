@@ -8,9 +8,12 @@ using Engine.Scenes;
 namespace Game.Content;
 
 /// <summary>
-/// The fighters' projectiles: a fireball, an energy beam and a tornado. Each flies along its −up axis (the
-/// spawner turns it to the facing), is a trigger sphere with a glowing look (the tornado: a twisting funnel of rings
-/// down to the floor), and bursts into sparks on impact.
+/// The fighters' projectiles: a fireball, an energy beam, a tornado, a bomb, a thrown weapon and a summoned dragon.
+/// Each flies along its −up axis (the spawner turns it to the facing), is a trigger sphere with a glowing look (the
+/// tornado: a twisting funnel of rings down to the floor; the others: see <see cref="ArsenalLooks"/>), and bursts
+/// into sparks on impact. The bomb's collider flies straight like every other's, at the height it was thrown from;
+/// only its look rides a low arc off that line and back (<see cref="LobArc"/>), so it hits exactly where a fireball
+/// would and its blast knocks down.
 /// Speeds in units per second.
 /// </summary>
 public static class ProjectileTemplates
@@ -18,12 +21,40 @@ public static class ProjectileTemplates
     public const float FireballSpeed = 9f;
     public const float BeamSpeed = 14f;
     public const float TornadoSpeed = 6f;
+    public const float BombSpeed = 7f;
+    public const float WeaponSpeed = 11f;
+    public const float DragonSpeed = 8f;
+
+    /// <summary>Collider radii of the bomb, the thrown weapon and the dragon's head.</summary>
+    public const float BombRadius = 0.22f;
+
+    public const float WeaponRadius = 0.2f;
+
+    public const float DragonRadius = 0.35f;
 
     public static Template Fireball { get; } = new("Fireball", go => Build(go, Color.ParseHex("#FF8A3D"), 0.22f, FireballSpeed, beam: false, tornado: false, "Fireball Hit"));
 
     public static Template Beam { get; } = new("Energy Beam", go => Build(go, Color.ParseHex("#FFD83D"), 0.2f, BeamSpeed, beam: true, tornado: false, "Beam Hit"));
 
     public static Template Tornado { get; } = new("Tornado", go => Build(go, Color.ParseHex("#9FE8F0"), 0.35f, TornadoSpeed, beam: false, tornado: true, "Tornado Hit"));
+
+    public static Template Bomb { get; } = new("Bomb", go =>
+    {
+        var bomb = Shot(go, BombRadius, BombSpeed, ArsenalLooks.BlastFire, trail: null, ArsenalLooks.Bomb, "Bomb Blast");
+        bomb.knockDown = true;
+        // A blast, not a spark: a wide ball of fire.
+        var blast = bomb.HitPs!;
+        blast.StartSize = new FloatRange(0.18f, 0.34f);
+        blast.StartSpeed = new FloatRange(2.5f, 5f);
+        blast.ShapeRadius = 0.25f;
+        blast.SpreadAngle = 180f;
+        blast.EndColor = ArsenalLooks.DragonScales.WithAlpha(0f);
+        blast.Additive = false;
+    });
+
+    public static Template Weapon { get; } = new("Thrown Weapon", go => Shot(go, WeaponRadius, WeaponSpeed, Color.ParseHex("#FFF1C2"), trail: Color.White.WithAlpha(0.35f), ArsenalLooks.Weapon, "Weapon Hit"));
+
+    public static Template Dragon { get; } = new("Dragon", go => Shot(go, DragonRadius, DragonSpeed, ArsenalLooks.FuseFlame, trail: null, ArsenalLooks.Dragon, "Dragon Hit"));
 
     /// <summary>Rings of a tornado's funnel: how many, from how far below the projectile's centre (the floor, for one fired from the chest) to how far above.</summary>
     public const int FunnelRings = 7;
@@ -79,9 +110,11 @@ public static class ProjectileTemplates
         var hitPs = ParticlePresets.Apply(sparks.AddComponent<ParticleSystem>(), ParticleEffectKind.Sparks);
         hitPs.StartColor = colour;
         var trail = new GameObject(go.Host, "Trail", look.Transform);
-        ParticlePresets.Apply(trail.AddComponent<ParticleSystem>(), ParticleEffectKind.Trail).StartColor = colour.WithAlpha(0.7f);
+        var trailPs = ParticlePresets.Apply(trail.AddComponent<ParticleSystem>(), ParticleEffectKind.Trail);
+        trailPs.StartColor = colour.WithAlpha(0.7f);
 
         var shot = go.AddComponent<Hadouken>();
+        shot.flightFx.Add(trailPs);
         shot.speed = speed;
         shot.projectile = look;
         shot.collider = collider;
@@ -102,5 +135,41 @@ public static class ProjectileTemplates
                 shot.lineRendrers.Add(line);
             }
         }
+    }
+
+    // A shot whose look is built by `look` under its "Projectile" object (hidden at impact), with impact sparks and an optional plain trail.
+    private static Hadouken Shot(GameObject go, float radius, float speed, Color sparks, Color? trail, Action<GameObject> look, string hitSound)
+    {
+        go.Layer = FightLayers.Strikes;
+        var collider = go.AddComponent<SphereCollider>();
+        collider.Radius = radius;
+        collider.IsTrigger = true;
+        var shown = new GameObject(go.Host, "Projectile", go.Transform);
+        look(shown);
+        var burst = new GameObject(go.Host, "Hit Sparks", go.Transform);
+        var hitPs = ParticlePresets.Apply(burst.AddComponent<ParticleSystem>(), ParticleEffectKind.Sparks);
+        hitPs.StartColor = sparks;
+        if (trail is { } tint)
+        {
+            ParticlePresets.Apply(new GameObject(go.Host, "Trail", shown.Transform).AddComponent<ParticleSystem>(), ParticleEffectKind.Trail).StartColor = tint;
+        }
+
+        var shot = go.AddComponent<Hadouken>();
+        shot.speed = speed;
+        shot.projectile = shown;
+        shot.collider = collider;
+        shot.HitPs = hitPs;
+        shot.spawnAudioData = go.Name;
+        shot.audioData = hitSound;
+        // Every looping effect of the look runs while it flies (those of a weapon not shown stay asleep with it).
+        foreach (var fx in shown.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            if (fx.Looping)
+            {
+                shot.flightFx.Add(fx);
+            }
+        }
+
+        return shot;
     }
 }

@@ -10,7 +10,8 @@ namespace Game;
 
 /// <summary>
 /// A projectile of a fighter: a straight shot, a beam (<see cref="kameha"/>: line renderers stretch from where it
-/// was fired to where it is) or a tornado (<see cref="tornado"/>: its hit knocks down and spins the body). It
+/// was fired to where it is), a tornado (<see cref="tornado"/>: its hit knocks down and spins the body) or a blast
+/// (<see cref="knockDown"/>: a bomb's hit knocks down and pushes the body away). It
 /// flies along its −up axis, deals at most one hit to the other fighter's hurt boxes (a shield stops it without
 /// damage), and is spent 2 s after its impact or when it leaves |z| ≤ 50: its <see cref="spawner"/> takes it back for
 /// the next cast (without one it is destroyed). Its flight begins at its first physics step or update after activation (sound,
@@ -46,8 +47,14 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
     public GameObject? projectile;
     public Collider? collider;
     public List<LineRenderer> lineRendrers = [];
+
+    /// <summary>Effects that run while it flies (a trail, a fuse's sparks, a dragon's fire), started at each launch; they go with the look at impact.</summary>
+    public List<ParticleSystem> flightFx = [];
     public bool kameha;
     public bool tornado;
+
+    /// <summary>Its hit knocks the body down with the push of a normal hit (a bomb's blast). Default false.</summary>
+    public bool knockDown;
     public string spawnAudioData = "";
     public string audioData = "";
 
@@ -140,11 +147,16 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
         }
     }
 
-    // The flight's start, before its first move: its sound, and a beam opens from where it was fired.
+    // The flight's start, before its first move: its sound, its flight effects, and a beam opens from where it was fired.
     private void Launch()
     {
         _launched = true;
         FightSounds.Play(Host, spawnAudioData);
+        foreach (var fx in flightFx)
+        {
+            fx.Play();
+        }
+
         if (kameha)
         {
             OpenBeam();
@@ -189,7 +201,7 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
         if (!box.shield && !hited && fighter != null)
         {
             hited = true;
-            box.Hurt(fighter.currentDamage, tornado ? 0f : 1f, tornado);
+            box.Hurt(fighter.currentDamage, tornado ? 0f : 1f, tornado || knockDown);
             if (other.AttachedRigidbody is { } body)
             {
                 body.AddExplosionForce(HitBox.PushStrength, Transform.Position, HitBox.PushRadius, 0f, ForceMode.VelocityChange);
