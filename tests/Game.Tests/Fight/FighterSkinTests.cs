@@ -38,7 +38,18 @@ public sealed class FighterSkinTests
         var skins = fight.Game.Manager.SkinData;
         Assert.Contains(o.WornItem(SkinTypes.Hat)!, skins.hatDataObjects);
         Assert.Contains(o.WornItem(SkinTypes.Shirt)!, skins.shirtsDataObjects);
-        Assert.Equal(o.WornItem(SkinTypes.Shirt)!.ColorFor(false), o.bodyMaterials[o.shirtMatIndex].Color);
+        // A plain shirt colours the slot; a printed one lays its pattern on it (the colours are in the texture).
+        var shirt = o.WornItem(SkinTypes.Shirt)!;
+        var material = o.bodyMaterials[o.shirtMatIndex];
+        if (shirt.pattern == SkinPattern.Plain)
+        {
+            Assert.Equal(shirt.ColorFor(false), material.Color);
+            Assert.Null(material.Texture);
+        }
+        else
+        {
+            Assert.NotNull(material.Texture);
+        }
     }
 
     public static TheoryData<SkinTypes, int> ColourSlots => new()
