@@ -182,12 +182,6 @@ internal static class ArsenalLooks
         return go;
     }
 
-    private static GameObject Part(Transform parent, string name, PrimitiveType shape, Vector3 position, Vector3 scale, Color colour, float emission)
-    {
-        var part = new GameObject(parent.Host, name, parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        part.AddComponent<MeshRenderer>().WithPrimitive(shape).Material = new Material(colour, name) { Emission = emission };
-        return part;
-    }
+    private static GameObject Part(Transform parent, string name, PrimitiveType shape, Vector3 position, Vector3 scale, Color colour, float emission) =>
+        MeshParts.Part(parent, name, shape, position, scale, new Material(colour, name) { Emission = emission });
 }

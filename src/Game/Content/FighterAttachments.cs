@@ -3,6 +3,7 @@ using Engine.Mathematics;
 using Engine.Ragdoll;
 using Engine.Rendering;
 using Engine.Scenes;
+using static Game.Content.MeshParts;
 
 namespace Game.Content;
 
@@ -115,13 +116,4 @@ public static class FighterAttachments
     };
 
     private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
-
-    private static GameObject Part(Transform bone, string name, PrimitiveType type, Vector3 localPosition, Vector3 scale, Material material)
-    {
-        var go = new GameObject(bone.Host, name, bone);
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>().WithPrimitive(type).Material = material;
-        return go;
-    }
 }

@@ -3,6 +3,7 @@ using Engine.Mathematics;
 using Engine.Ragdoll;
 using Engine.Rendering;
 using Engine.Scenes;
+using static Game.Content.MeshParts;
 
 namespace Game.Content;
 
@@ -202,15 +203,5 @@ public static class FighterBody
     {
         part.Transform.LocalRotation = rotation;
         return part;
-    }
-
-    private static GameObject Part(Transform bone, string name, PrimitiveType type, Vector3 localPosition, Vector3 scale, Material material)
-    {
-        var go = new GameObject(bone.Host, name, bone);
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>().WithPrimitive(type);
-        renderer.Material = material;
-        return go;
     }
 }
