@@ -68,9 +68,13 @@ internal static class LitShaderSource
             vec3 halfway = normalize(toView + toLight);
             float highlight = facing > 0.0 ? pow(max(dot(n, halfway), 0.0), 40.0) * 0.18 : 0.0;
             float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.12;
-            vec3 lit = base * (ambient + lightColor * diffuse) + lightColor * highlight + vec3(rim);
-            vec3 surface = mix(lit, base, clamp(emission, 0.0, 1.0));
-            surface = mix(surface, vec3(1.0), clamp(flash, 0.0, 1.0));
+            // A flash whitens the surface's colour and still lights it, so a flashing body keeps its form; a little
+            // flat white on top makes it read as a blink rather than a change of clothes.
+            float flashShare = clamp(flash, 0.0, 1.0);
+            vec3 flashed = mix(base, vec3(1.0), flashShare);
+            vec3 lit = flashed * (ambient + lightColor * diffuse) + lightColor * highlight + vec3(rim);
+            vec3 surface = mix(lit, flashed, clamp(emission, 0.0, 1.0));
+            surface = mix(surface, vec3(1.0), flashShare * 0.3);
             float haze = clamp((distance(viewPosition, fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(surface, fogColor, haze * haze), colDiffuse.a);
         }
