@@ -37,10 +37,6 @@ public static class GameLauncher
             runner.Passes.Add(new TitlePanelPass());
         });
 
-    /// <summary>Runs the placeholder arena alone with its title panel.</summary>
-    public static int RunPlaceholder(LaunchOptions options) =>
-        Run(options, PlaceholderArena.Definition, runner => runner.Passes.Add(new TitlePanelPass()));
-
     /// <summary>Runs <paramref name="firstScene"/>; <paramref name="addPasses"/> adds the 2D layers of a windowed run.</summary>
     public static int Run(LaunchOptions options, SceneDefinition firstScene, Action<WindowRunner>? addPasses = null)
     {

@@ -1,6 +1,7 @@
 using BrelvoTools.Menus;
 using Engine.Scenes;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace BrawlTiles.Gallery;
 

@@ -8,7 +8,9 @@ using Engine.Scenes;
 using Engine.Text;
 using Engine.Tweening;
 using Engine.UI;
+using Engine.UI.Layout;
 using Engine.UI.Tweening;
+using Engine.UI.Widgets;
 
 namespace BrawlTiles.Gallery;
 

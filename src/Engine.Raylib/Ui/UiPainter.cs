@@ -3,11 +3,12 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Text;
 using Engine.UI;
+using Engine.UI.Widgets;
 using Raylib_cs;
 using EColor = Engine.Mathematics.Color;
 using RColor = Raylib_cs.Color;
 using RRect = Raylib_cs.Rectangle;
-using UiImage = Engine.UI.Image;
+using UiImage = Engine.UI.Widgets.Image;
 
 namespace Engine.Raylib.Ui;
 

@@ -27,6 +27,7 @@ public sealed partial class Host : IDisposable
         Options = options;
         Clock = options.Clock;
         Random = new RandomSource(options.Seed);
+        PresentationRandom = new RandomSource(unchecked(options.Seed ^ PresentationSeedSalt));
         DataPath = options.DataPath;
         Log = new Log { WriteToStandardError = options.LogToStandardError };
         Log.Bind(() => Time.FrameCount, () => Clock.UtcNow);
@@ -66,7 +67,20 @@ public sealed partial class Host : IDisposable
 
     public Log Log { get; }
 
+    /// <summary>
+    /// The gameplay stream: everything that can change a fight or the player's progress (AI choices, drops,
+    /// rolls) draws from it, so a seed and an input record replay a session.
+    /// </summary>
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// The presentation stream: particles, camera shakes, number offsets and other looks draw from it, never
+    /// from <see cref="Random"/>, so switching an effect off never changes a fight.
+    /// </summary>
+    public RandomSource PresentationRandom { get; }
+
+    /// <summary>Mixed into the seed of <see cref="PresentationRandom"/> so the two streams differ for one seed.</summary>
+    private const int PresentationSeedSalt = 0x2545_F491;
 
     public ISystemClock Clock { get; }
 

@@ -160,7 +160,7 @@ public sealed class ParticleSystem : Component
         var world = SimulationSpace == ParticleSimulationSpace.World;
         var rotation = t.Rotation;
         var origin = t.Position;
-        var random = Host.Random;
+        var random = Host.PresentationRandom;
         var cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * Rotation.Deg2Rad);
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {

@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Engine.UI.Widgets;
 
 namespace Engine.UI;
 

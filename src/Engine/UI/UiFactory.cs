@@ -2,6 +2,8 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.Text;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 namespace Engine.UI;
 

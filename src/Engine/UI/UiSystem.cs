@@ -1,6 +1,9 @@
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Scenes;
+using Engine.UI.Events;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 namespace Engine.UI;
 

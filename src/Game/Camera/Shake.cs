@@ -98,9 +98,9 @@ public sealed class Shake
     internal void Initialise(Host host)
     {
         startTime = host.Time.Time;
-        var x = host.Random.Range(0f, SEED_RANGE);
-        var y = host.Random.Range(0f, SEED_RANGE);
-        var z = host.Random.Range(0f, SEED_RANGE);
+        var x = host.PresentationRandom.Range(0f, SEED_RANGE);
+        var y = host.PresentationRandom.Range(0f, SEED_RANGE);
+        var z = host.PresentationRandom.Range(0f, SEED_RANGE);
         seed = new Vector3(x, y, z);
         if (loop)
         {

@@ -3,6 +3,7 @@ using BrelvoTools.Menus;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Menus;
 

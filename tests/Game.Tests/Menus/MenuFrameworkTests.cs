@@ -2,6 +2,7 @@ using System.Numerics;
 using BrelvoTools.Menus;
 using BrelvoTools.Menus.Transitions;
 using Engine.UI;
+using Engine.UI.Widgets;
 using Menus;
 
 namespace Game.Tests.Menus;

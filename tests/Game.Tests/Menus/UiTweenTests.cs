@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 using Engine.UI.Tweening;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Menus;
 

@@ -5,6 +5,7 @@ using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Menus;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Tweening;
+using Engine.UI.Widgets;
 
 namespace Engine.UI.Tweening;
 

@@ -3,6 +3,7 @@ using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace BrelvoTools.Menus;
 

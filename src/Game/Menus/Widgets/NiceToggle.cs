@@ -1,6 +1,8 @@
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 namespace BrelvoTools.Menus.Widgets;
 

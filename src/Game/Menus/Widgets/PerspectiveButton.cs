@@ -3,6 +3,8 @@ using BrelvoTools.AudioManager;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 namespace BrelvoTools.Menus.Widgets;
 

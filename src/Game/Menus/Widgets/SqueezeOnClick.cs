@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace BrelvoTools.Menus.Widgets;
 

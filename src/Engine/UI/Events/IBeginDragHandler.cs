@@ -1,0 +1,7 @@
+namespace Engine.UI.Events;
+
+/// <summary>Receives OnBeginDrag: the pressed pointer moved past the drag threshold; this object now receives the drag.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Engine.UI.Events;
+
+/// <summary>Receives OnPointerUp: the pointer that went down on this object was released (wherever it is now).</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

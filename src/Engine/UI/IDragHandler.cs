@@ -1,7 +1,0 @@
-namespace Engine.UI;
-
-/// <summary>Receives OnDrag: the pointer moved during a drag this object began (also outside the object).</summary>
-public interface IDragHandler
-{
-    void OnDrag(PointerEventData eventData);
-}

@@ -1,7 +1,0 @@
-namespace Engine.UI;
-
-/// <summary>Receives OnDrop: a drag ended with the pointer over this object.</summary>
-public interface IDropHandler
-{
-    void OnDrop(PointerEventData eventData);
-}

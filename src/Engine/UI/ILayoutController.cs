@@ -1,9 +1,0 @@
-namespace Engine.UI;
-
-/// <summary>Something that sets rectangles (its children's, or its own) during layout; runs top-down, x then y.</summary>
-public interface ILayoutController
-{
-    void SetLayoutHorizontal();
-
-    void SetLayoutVertical();
-}

@@ -1,7 +1,0 @@
-namespace Engine.UI;
-
-/// <summary>Receives OnPointerEnter: the pointer came over this object or one of its descendants.</summary>
-public interface IPointerEnterHandler
-{
-    void OnPointerEnter(PointerEventData eventData);
-}

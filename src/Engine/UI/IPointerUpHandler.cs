@@ -1,7 +1,0 @@
-namespace Engine.UI;
-
-/// <summary>Receives OnPointerUp: the pointer that went down on this object was released (wherever it is now).</summary>
-public interface IPointerUpHandler
-{
-    void OnPointerUp(PointerEventData eventData);
-}
