@@ -211,7 +211,7 @@ public sealed partial class Host : IDisposable
             Log.Error(message);
             if (!Log.WriteToStandardError)
             {
-                Console.Error.WriteLine(message);
+                StandardError.WriteLine(message);
             }
         }
     }
