@@ -40,7 +40,19 @@ public sealed class FileStore
         return relativePath.Length == 0 ? root : Path.Join(root, relativePath);
     }
 
+    /// <summary>True when a file (not a folder) is at <paramref name="path"/>.</summary>
     public bool Exists(string path) => File.Exists(path);
+
+    /// <summary>True when a folder is at <paramref name="path"/>.</summary>
+    public bool DirectoryExists(string path) => Directory.Exists(path);
+
+    /// <summary>The files of <paramref name="folder"/> and its subfolders whose names match <paramref name="pattern"/> ("*.json"), in ordinal order of their paths.</summary>
+    public string[] GetFiles(string folder, string pattern)
+    {
+        var files = Directory.GetFiles(folder, pattern, SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
 
     /// <summary>Creates the folder (and its parents) when missing.</summary>
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
