@@ -27,7 +27,6 @@ public sealed partial class MenuManager
 
     public bool IsBlocked => block > 0;
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own name, kept beside IsBlocked.")]
     public bool isBlocked => IsBlocked;
 
     /// <summary>Takes one block: while any is held, every touch lands on the blocker and no screen below reacts.</summary>
