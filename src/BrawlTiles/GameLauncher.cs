@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using BrawlTiles.Content;
+using BrelvoTools.Core.Data;
 using Engine.Core;
 using Engine.Raylib;
 using Engine.Raylib.Ui;

@@ -1,3 +1,4 @@
+using BrelvoTools.Core.Data;
 using BrelvoTools.Menus.Transitions;
 using Engine.Raylib.Ui;
 using Game.Content;

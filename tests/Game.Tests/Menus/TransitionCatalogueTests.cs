@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrelvoTools.Core.Data;
 using BrelvoTools.Menus.Transitions;
 using Engine.Core;
 using Game.Content;

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Storage;
 using Engine.Tweening;
-using Game.Content;
+using BrelvoTools.Core.Data;
 
 namespace BrelvoTools.Menus.Transitions;
 
