@@ -18,15 +18,11 @@ public sealed class RandomWeapon : Component
 
     public List<GameObject> weapons = [];
 
-    /// <summary>The index in <see cref="weapons"/> of the one shown; −1 before it wakes or without weapons.</summary>
-    public int Chosen { get; private set; } = -1;
-
     protected override void Awake()
     {
         if (weapons.Count > 0)
         {
-            Chosen = Looks.Of(Host).Range(0, weapons.Count);
-            weapons[Chosen].SetActive(true);
+            weapons[Looks.Of(Host).Range(0, weapons.Count)].SetActive(true);
         }
     }
 

@@ -17,13 +17,12 @@ public sealed partial class MenuManager
 
     private readonly Dictionary<Menu, TransitionRun> _transitioners = new(ReferenceEqualityComparer.Instance);
     private GameObject? blocker;
-    private int block;
+
+    /// <summary>Blocks taken and not yet released; only <see cref="Block"/> and <see cref="Unblock"/> change it.</summary>
+    internal int block;
 
     /// <summary>The full-screen, fully transparent object that catches every touch while input is blocked.</summary>
     public GameObject? Blocker => blocker;
-
-    /// <summary>Blocks taken and not yet released.</summary>
-    public int BlockCount => block;
 
     public bool IsBlocked => block > 0;
 
