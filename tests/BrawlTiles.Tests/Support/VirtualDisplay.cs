@@ -24,14 +24,18 @@ internal sealed class VirtualDisplay : IDisposable
 
     /// <summary>
     /// Runs Xvfb (display number on standard output, $1 the screen, $2 the cookie file) under a watcher that
-    /// stops it when this script's standard input closes: on <see cref="Dispose"/> or when the tests die.
-    /// A background job reads /dev/null unless told otherwise, hence the explicit &lt;&amp;0.
+    /// stops it when this script's standard input closes: on <see cref="Dispose"/> or when the tests die. Then
+    /// the cookie and its folder go. A background job reads /dev/null unless told otherwise, hence the &lt;&amp;0.
     /// </summary>
     private const string Script = """
         Xvfb -displayfd 1 -screen 0 "$1" -nolisten tcp -noreset -auth "$2" &
         server=$!
         (while read -r _; do :; done; kill -TERM "$server" 2>/dev/null) <&0 >/dev/null 2>&1 &
         wait "$server"
+        code=$?
+        rm -f "$2"
+        rmdir "${2%/*}" 2>/dev/null
+        exit $code
         """;
 
     private readonly Process _process;
@@ -149,7 +153,11 @@ internal sealed class VirtualDisplay : IDisposable
             _process.Dispose();
             try
             {
-                Directory.Delete(_folder, recursive: true);
+                // Normally gone already with the server; left when it had to be killed.
+                if (Directory.Exists(_folder))
+                {
+                    Directory.Delete(_folder, recursive: true);
+                }
             }
             catch (IOException)
             {
