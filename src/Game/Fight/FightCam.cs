@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BrelvoTools.Core.DesignPatterns;
 using Engine.Scenes;
@@ -14,7 +13,6 @@ namespace Game;
 /// the camera may stand farther back than that, never closer: far enough that every part of both bodies, the
 /// falling one included, stays inside the portrait view with <see cref="DownMargin"/> to spare.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class FightCam : Singleton<FightCam>
 {
     public const string GameplayCamName = "GameplayCam";

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BrelvoTools.Haptics;
 using Engine.Effects;
@@ -18,7 +17,6 @@ namespace Game;
 /// beam opening, beam ends), so a reused projectile flies exactly as a fresh one; <see cref="Rearm"/> undoes what a
 /// flight changed.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class Hadouken : Component, ITriggerEnterHandler
 {
     /// <summary>Past this |z| the projectile is gone.</summary>

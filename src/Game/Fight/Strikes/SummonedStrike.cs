@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using BrelvoTools.Haptics;
 using Engine.Effects;
 using Engine.Physics;
@@ -23,7 +22,6 @@ namespace Game;
 /// boxes are never hurt. Times are seconds of game time, counted in physics steps.
 /// </para>
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class SummonedStrike : Component, ITriggerEnterHandler
 {
     /// <summary>Seconds the zone stays live after the impact. Default 0.15: long enough for a fighter stepping in, short enough to be a blow.</summary>

@@ -9,7 +9,6 @@ namespace BrelvoTools.Menus.Widgets;
 /// the end of a play <see cref="onAnimationEnd"/> is raised, then the play starts again when looping, or the
 /// scale goes back to its rest value. Stopped ↔ playing ↔ paused (<see cref="Pause"/> keeps the time).
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class SizeAnimation : Component
 {
     /// <summary>Preset loaded whenever playing starts, when set.</summary>
