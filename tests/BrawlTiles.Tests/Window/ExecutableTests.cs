@@ -11,7 +11,7 @@ public sealed class ExecutableTests
         var run = GameProcess.Run(["--help"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--version"])
+        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--fixed-dt", "--version"])
         {
             Assert.Contains(option, run.StandardOutput, StringComparison.Ordinal);
         }
