@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 
 namespace Game;
 
@@ -67,7 +68,8 @@ public partial class Fighter
             (fightInput ?? FightInput.Get(Host))?.EndCombo();
         }
 
-        var shown = (int)MathF.Round(amount, MidpointRounding.AwayFromZero);
+        // Rounded as the health text is (halves to even), so the number is what the health shown lost.
+        var shown = MathUtil.RoundToInt(amount);
         (fightInput ?? FightInput.Get(Host))?.ShowDamage(shown, Transform.Position + Vector3.UnitY * DamageNumberHeight, ai);
 
         if (hp <= 0f)
