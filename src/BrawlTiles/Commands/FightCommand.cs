@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Numerics;
+using BrelvoTools.Core.Data;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Raylib;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BrelvoTools.Core.DesignPatterns;
 using Engine.Scenes;
@@ -17,7 +16,6 @@ namespace Game;
 /// the gameplay camera as it was authored (3 units), and farther still whenever that is needed to keep every part of
 /// both bodies in its view with the same margin, knocked down or not, so a wide boss fight never runs off its sides.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class FightCam : Singleton<FightCam>
 {
     public const string GameplayCamName = "GameplayCam";

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using Engine.Storage;
 
@@ -6,7 +5,6 @@ namespace BrelvoTools.Core.Save;
 
 /// <summary>Where a save file lives: a folder (relative to the data folder or full), a name and an extension.</summary>
 [Serializable]
-[SuppressMessage("Style", "IDE1006", Justification = "The save layer's own name: fileDirectory.")]
 public sealed class FileConfiguration
 {
     public DirectoryMode directoryMode;

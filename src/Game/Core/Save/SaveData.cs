@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 
 namespace BrelvoTools.Core.Save;
@@ -7,7 +6,6 @@ namespace BrelvoTools.Core.Save;
 /// A record that knows its own file. Its public fields are the file's content (JSON keys = field names);
 /// <see cref="saveFileConfig"/> says where the file is and is not part of it.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The save layer's own names.")]
 public abstract class SaveData<T>
     where T : SaveData<T>, new()
 {

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BrelvoTools.Haptics;
 using Engine.Effects;
@@ -20,7 +19,6 @@ namespace Game;
 /// attack, or a side-step that deals nothing, before it lands. Once the fight is over its landing is no hit: it bursts
 /// and is spent, but hurts, pushes, counts and buzzes nothing.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class Hadouken : Component, ITriggerEnterHandler
 {
     /// <summary>Past this |z| the projectile is gone.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using BrelvoTools.Haptics;
 using Engine.Effects;
 using Engine.Physics;
@@ -24,7 +23,6 @@ namespace Game;
 /// whatever the caster starts while it falls. Times are seconds of game time, counted in physics steps.
 /// </para>
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class SummonedStrike : Component, ITriggerEnterHandler
 {
     /// <summary>Seconds the zone stays live after the impact. Default 0.15: long enough for a fighter stepping in, short enough to be a blow.</summary>

@@ -12,7 +12,6 @@ namespace BrelvoTools.Menus.Widgets;
 /// wins over <see cref="current"/>: it plays, loops and resumes after a pause until the animation is stopped; from
 /// then on <see cref="current"/> is loaded again whenever playing starts.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class SizeAnimation : Component
 {
     /// <summary>Preset loaded whenever playing starts, when set.</summary>
