@@ -112,7 +112,12 @@ public static class GameLauncher
             return ExitCodes.Failure;
         }
 
-        var runner = new WindowRunner(host, new WindowOptions { FrameLimit = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        var runner = new WindowRunner(host, new WindowOptions
+        {
+            FrameLimit = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            FixedFrameDelta = options.FixedStep ? Host.DefaultFrameDelta : null,
+        });
         addPasses?.Invoke(runner);
         try
         {

@@ -107,7 +107,7 @@ public static class FightCommand
             var folder = dataFolder ?? AuthoredData.DefaultFolder;
             return headless
                 ? RunHeadless(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(limit), output, error)
-                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(auto), parse.GetValue(closeAt));
+                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(auto), parse.GetValue(closeAt));
         });
         return command;
     }
@@ -211,7 +211,7 @@ public static class FightCommand
         return ExitCodes.Success;
     }
 
-    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool autoPlay, FightMoment? closeAt)
+    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool autoPlay, FightMoment? closeAt)
     {
         using var scratch = FightScratchFolder.Create(scratchRoot, level);
         IDisposable? signals = null;
@@ -223,6 +223,7 @@ public static class FightCommand
                 Seed = seed,
                 Frames = frames,
                 ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+                FixedStep = fixedStep,
             };
             return GameLauncher.Run(options, host =>
             {
