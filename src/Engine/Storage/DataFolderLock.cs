@@ -4,8 +4,9 @@ namespace Engine.Storage;
 
 /// <summary>
 /// A game's hold on its data folder for as long as it runs: the file <see cref="FileName"/> in the folder,
-/// opened with no sharing. On Windows that is an exclusive open; on Linux and macOS .NET takes an exclusive
-/// <c>flock</c> on it, which every other copy of the game asks for too. The operating system lets go when the
+/// opened with no sharing. On Windows that is an exclusive open; on Linux and macOS it is an exclusive
+/// <c>flock</c> (which .NET takes for such an open, and which is asked for again in case that is switched off),
+/// which every other copy of the game asks for too. The operating system lets go when the
 /// process ends, however it ends, so a crash leaves no stale hold (the file itself stays, unlocked).
 /// </summary>
 internal sealed class DataFolderLock : IDisposable
@@ -50,6 +51,12 @@ internal sealed class DataFolderLock : IDisposable
         catch (IOException e)
         {
             throw new DataFolderException($"its lock file cannot be created ({e.Message}).", e);
+        }
+
+        if (PosixFiles.TryLockExclusive(file.SafeFileHandle) == PosixFiles.LockResult.Busy)
+        {
+            file.Dispose();
+            throw new DataFolderException("it is in use by another running copy of the game.") { InUse = true };
         }
 
         try

@@ -153,7 +153,7 @@ public sealed partial class FileStore
             throw;
         }
 
-        DirectoryFlush.Flush(folder);
+        PosixFiles.FlushFolder(folder);
     }
 
     /// <summary>
@@ -208,7 +208,21 @@ public sealed partial class FileStore
         var full = Path.GetFullPath(path);
         var aside = FreeStampedName(full, "unreadable");
         File.Move(full, aside);
-        DirectoryFlush.Flush(Path.GetDirectoryName(full)!);
+        PosixFiles.FlushFolder(Path.GetDirectoryName(full)!);
+        return aside;
+    }
+
+    /// <summary>
+    /// Copies a file that could not be read to a new name beside it, as <see cref="KeepAside"/> names it, and
+    /// leaves the file where it is (for the caller to replace atomically, so the folder never lacks it).
+    /// Returns the copy's path. Throws the I/O error when the file cannot be read or the copy written.
+    /// </summary>
+    public string CopyAside(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var bytes = ReadOnce(full);
+        var aside = FreeStampedName(full, "unreadable");
+        WriteAllBytes(aside, bytes);
         return aside;
     }
 

@@ -219,8 +219,8 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The file is there but refused: it may hold every item the player owns, so nothing may replace it.
-            var side = files.Protect(path);
-            _host.Log.Error($"[Preferences] Could not read {path}: {e.Message} It is left untouched during this run; the preferences start from its backup or empty and are saved to {side}.");
+            _host.Log.Error($"[Preferences] Could not read {path}: {e.Message} It is left untouched during this run; the preferences start from its backup, or empty.");
+            files.Protect(path);
             TryLoadBackup(path, replaceMain: false);
             return;
         }
@@ -240,8 +240,8 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Loads <see cref="BackupFileName"/> when the main file cannot be used. With <paramref name="replaceMain"/>
-    /// the unreadable main file is first copied aside and then replaced by the backup, so the folder is whole
+    /// Loads the backup (the file's name + <see cref="BackupSuffix"/>) when the main file cannot be used. With
+    /// <paramref name="replaceMain"/> the unreadable main file is first copied aside and then replaced by the backup, so the folder is whole
     /// again at once. False when there is no usable backup.
     /// </summary>
     private bool TryLoadBackup(string path, bool replaceMain)
@@ -275,13 +275,15 @@ public sealed class PreferenceStore
 
         try
         {
-            var aside = files.KeepAside(path);
+            // Copy, then replace: the folder holds a whole file at every moment, whatever stops the game.
+            var aside = files.CopyAside(path);
             files.WriteAllBytes(path, bytes);
             _host.Log.Error($"[Preferences] {path} could not be read; it was kept as {aside} and the backup {backup} was loaded in its place.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _host.Log.Error($"[Preferences] {path} could not be read; the backup {backup} was loaded, but the unreadable file could not be replaced ({e.Message}).");
+            _host.Log.Error($"[Preferences] {path} could not be read; the backup {backup} was loaded, but the unreadable file could not be kept aside and replaced ({e.Message}). It is left untouched during this run.");
+            files.Protect(path);
         }
 
         return true;
@@ -415,8 +417,8 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Never write over a file that could be neither read nor moved: the run saves beside it.
-            var side = FileStore.Of(_host).Protect(path);
-            _host.Log.Error($"[Preferences] {path} could not be read ({reason}) nor moved aside ({e.Message}); the preferences start empty and are saved to {side}.");
+            _host.Log.Error($"[Preferences] {path} could not be read ({reason}) nor moved aside ({e.Message}); it is left untouched during this run and the preferences start empty.");
+            FileStore.Of(_host).Protect(path);
         }
     }
 

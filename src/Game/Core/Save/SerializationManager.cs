@@ -152,9 +152,9 @@ public static class SerializationManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var side = files.Protect(filePath);
             files.Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath)
-                + $" ({e.Message}). It is left untouched during this run; the game saves to {side} instead.");
+                + $" ({e.Message}). It is left untouched during this run.");
+            files.Protect(filePath);
             return TryLastGood(files, dataToOverwrite, filePath, replaceUnreadable: false, out repairs);
         }
 
@@ -205,9 +205,9 @@ public static class SerializationManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var side = files.Protect(filePath);
             files.Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath)
-                + $" ({e.Message}). It is left untouched during this run; the game saves to {side} instead.");
+                + $" ({e.Message}). It is left untouched during this run.");
+            files.Protect(filePath);
             return null;
         }
 
@@ -264,8 +264,8 @@ public static class SerializationManager
 
     /// <summary>
     /// Loads the last good save (<paramref name="filePath"/> + <see cref="BackupSuffix"/>) into the record. With
-    /// <paramref name="replaceUnreadable"/> the unreadable file is first moved aside and the backup's bytes put
-    /// in its place, so the folder holds a whole save again at once.
+    /// <paramref name="replaceUnreadable"/> the unreadable file is first copied aside and then replaced by the
+    /// backup's bytes, so the folder holds a whole save again at once.
     /// </summary>
     private static bool TryLastGood(FileStore files, object target, string filePath, bool replaceUnreadable, out IReadOnlyList<string> repairs)
     {
@@ -301,14 +301,15 @@ public static class SerializationManager
 
         try
         {
-            var aside = files.KeepAside(filePath);
+            // Copy, then replace: the folder holds a whole save at every moment, whatever stops the game.
+            var aside = files.CopyAside(filePath);
             files.WriteAllBytes(filePath, bytes);
             files.Log.Warning($"[Save] Loaded the last good save {backup}; the unreadable file was kept as {aside} and the last good save put in its place.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var side = files.IsProtected(filePath) ? files.WritePathOf(filePath) : files.Protect(filePath);
-            files.Log.Error($"[Save] Loaded the last good save {backup}, but {filePath} could not be replaced ({e.Message}); it is left untouched and the game saves to {side}.");
+            files.Log.Error($"[Save] Loaded the last good save {backup}, but {filePath} could not be kept aside and replaced ({e.Message}); it is left untouched during this run.");
+            files.Protect(filePath);
         }
 
         return true;
@@ -414,8 +415,8 @@ public static class SerializationManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Never write over a file that could be neither read nor moved: the run saves beside it.
-            var side = files.IsProtected(filePath) ? files.WritePathOf(filePath) : files.Protect(filePath);
-            files.Log.Error($"[Save] The unreadable file {filePath} could not be moved aside ({e.Message}); it is left untouched and the game saves to {side}.");
+            files.Log.Error($"[Save] The unreadable file {filePath} could not be moved aside ({e.Message}); it is left untouched during this run.");
+            files.Protect(filePath);
         }
     }
 }
