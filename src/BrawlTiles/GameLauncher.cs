@@ -35,6 +35,7 @@ public static class GameLauncher
             runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
             runner.Passes.Add(new UiPass());
             runner.Passes.Add(new TitlePanelPass());
+            runner.Passes.Add(new StorageNoticePass());
         });
 
     /// <summary>Runs <paramref name="firstScene"/>; <paramref name="addPasses"/> adds the 2D layers of a windowed run.</summary>
