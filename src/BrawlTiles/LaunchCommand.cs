@@ -64,6 +64,7 @@ public static class LaunchCommand
             Headless = headless,
             Frames = parse.GetValue(options.Frames),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            FixedStep = parse.GetValue(options.FixedDt),
         });
     }
 }

@@ -4,8 +4,8 @@ namespace BrawlTiles;
 
 /// <summary>
 /// The options of a run, made once per command tree and added to its root as recursive options, so every
-/// command below it (a gallery, a single fight) takes the same --data-dir, --seed, --headless, --frames and
-/// --screenshot.
+/// command below it (a gallery, a single fight) takes the same --data-dir, --seed, --headless, --frames,
+/// --screenshot and --fixed-dt.
 /// </summary>
 public sealed class RunOptionSet
 {
@@ -69,6 +69,12 @@ public sealed class RunOptionSet
         Recursive = true,
     };
 
+    public Option<bool> FixedDt { get; } = new("--fixed-dt")
+    {
+        Description = "Windowed: every frame advances the game by exactly 1/60 s whatever the wall time, so a run shows the same frames however loaded the machine is.",
+        Recursive = true,
+    };
+
     /// <summary>Adds every option to <paramref name="root"/> (and so to all its subcommands).</summary>
     public void AddTo(Command root)
     {
@@ -78,5 +84,6 @@ public sealed class RunOptionSet
         root.Options.Add(Headless);
         root.Options.Add(Frames);
         root.Options.Add(Screenshot);
+        root.Options.Add(FixedDt);
     }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Numerics;
+using BrelvoTools.Core.Data;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Raylib;
@@ -84,7 +85,7 @@ public static class FightCommand
                 return RunHeadless(folder, levelValue, parse.GetValue(run.Seed), limitValue, output, error);
             }
 
-            return RunWindowed(folder, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(auto), parse.GetValue(closeAt));
+            return RunWindowed(folder, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(auto), parse.GetValue(closeAt));
         });
         return command;
     }
@@ -169,7 +170,7 @@ public static class FightCommand
         return ExitCodes.Success;
     }
 
-    private static int RunWindowed(string dataFolder, int level, int seed, int? frames, string? screenshot, bool autoPlay, FightMoment? closeAt)
+    private static int RunWindowed(string dataFolder, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool autoPlay, FightMoment? closeAt)
     {
         var save = TempSaveFolder(level);
         try
@@ -180,6 +181,7 @@ public static class FightCommand
                 Seed = seed,
                 Frames = frames,
                 ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+                FixedStep = fixedStep,
             };
             return GameLauncher.Run(options, host =>
             {

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using BrelvoTools.Core.Data;
 using Engine.Core;
 using Game;
 using Game.Content;

@@ -117,9 +117,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
     }
 
-    /// <summary>Steps run so far.</summary>
-    public long StepCount { get; private set; }
-
     /// <summary>Length of the last step (s).</summary>
     public float LastStepDeltaTime { get; private set; }
 
@@ -201,7 +198,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             return;
         }
 
-        StepCount++;
         LastStepDeltaTime = deltaTime;
         for (var i = 0; i < _listeners.Count; i++)
         {

@@ -1,3 +1,4 @@
+using BrelvoTools.Core.Data;
 using BrelvoTools.Menus.Transitions;
 using BrelvoTools.AudioManager;
 using BrelvoTools.Core.Build;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using BrelvoTools.AudioManager;
 using BrelvoTools.Core.DesignPatterns;
 using BrelvoTools.Menus;
@@ -18,7 +17,6 @@ namespace Game;
 /// This file: fields and start-up. Flow of a level and a fight: GameManager.Flow.cs. Counters, currency,
 /// styles, skins, haptics and settings: GameManager.Economy.cs.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed partial class GameManager : Singleton<GameManager>
 {
     /// <summary>Name of the save record's file (without extension) in the data folder.</summary>

@@ -11,7 +11,6 @@ namespace BrelvoTools.LevelManager;
 /// request ends after its start callback: nothing loads, no finish callback runs and nothing is logged.
 /// </summary>
 [Singleton(DontDestroyOnLoadMode.Disable, MultipleInstanceMode.Ignore, AutoCreateMode.Disable, DestroyMode.GameObject)]
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class LevelManager : Singleton<LevelManager>
 {
     /// <summary>Warning when a loaded scene holds no level: level data id, then scene name.</summary>

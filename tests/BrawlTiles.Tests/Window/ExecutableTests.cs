@@ -11,7 +11,7 @@ public sealed class ExecutableTests
         var run = GameProcess.Run(["--help"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--version"])
+        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--fixed-dt", "--version"])
         {
             Assert.Contains(option, run.StandardOutput, StringComparison.Ordinal);
         }
@@ -117,7 +117,7 @@ public sealed class ExecutableTests
         using var temp = new TempFolder();
 
         // An emptied environment: no DISPLAY, no WAYLAND_DISPLAY, no xvfb-run on a PATH.
-        var run = GameProcess.Run(["--frames", "5", "--screenshot", temp.File("shot.png"), "--data-dir", temp.Path], environment: new Dictionary<string, string>());
+        var run = GameProcess.Run(["--frames", "5", "--screenshot", temp.File("shot.png"), "--data-dir", temp.Path], environment: e => e.Clear());
 
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains("No display found", run.StandardError, StringComparison.Ordinal);
@@ -131,7 +131,7 @@ public sealed class ExecutableTests
     {
         using var temp = new TempFolder();
 
-        var run = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", temp.Path], environment: new Dictionary<string, string>());
+        var run = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", temp.Path], environment: e => e.Clear());
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("closed after 3 frames", File.ReadAllText(temp.File("log.txt")), StringComparison.Ordinal);

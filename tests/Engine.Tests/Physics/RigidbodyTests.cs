@@ -34,11 +34,12 @@ public class RigidbodyTests
 
         host.Time.FixedDeltaTime = 0.002f;
         host.Time.TimeScale = 0.1f;
-        var steps = host.Physics.StepCount;
+        var steps = new StepCounter();
+        host.Physics.AddListener(steps);
         host.RunFrames(30);
 
         Assert.Equal(0.002f, host.Physics.LastStepDeltaTime);
-        var taken = host.Physics.StepCount - steps;
+        var taken = steps.Steps;
         Assert.InRange(taken, 20, 30); // 30 frames × 1/60 s × 0.1 = 0.05 s of game time = 25 steps
         // Free fall over the game time that passed, not the real time (gravity starts one step late).
         Assert.InRange(ball.Velocity.Y, -9.81f * 0.002f * (taken + 1), -9.81f * 0.002f * (taken - 2));
@@ -294,5 +295,16 @@ public class RigidbodyTests
         ball.Enabled = true;
         Assert.Equal(ball, collider.AttachedRigidbody);
         Assert.Equal(3f, ball.Velocity.Z);
+    }
+
+    private sealed class StepCounter : IPhysicsStepListener
+    {
+        public int Steps { get; private set; }
+
+        public void BeforePhysicsStep(float deltaTime) => Steps++;
+
+        public void AfterPhysicsStep(float deltaTime)
+        {
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Storage;
 
 namespace BrelvoTools.Core.Save;
@@ -8,7 +7,6 @@ namespace BrelvoTools.Core.Save;
 /// <see cref="saveFileConfig"/> says where the file is and <see cref="Files"/> whose game it belongs to
 /// (its data folder, its log); neither is part of the file.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The save layer's own names.")]
 public abstract class SaveData<T>
     where T : SaveData<T>, new()
 {

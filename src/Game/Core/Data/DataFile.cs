@@ -3,7 +3,7 @@ using System.Text.Json;
 using Engine.Mathematics;
 using Engine.Storage;
 
-namespace Game.Content;
+namespace BrelvoTools.Core.Data;
 
 /// <summary>
 /// Reads one authored JSON file strictly: every key must be known, every value of the expected kind, so a typo
