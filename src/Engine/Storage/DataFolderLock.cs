@@ -5,9 +5,9 @@ namespace Engine.Storage;
 /// <summary>
 /// A game's hold on its data folder for as long as it runs: the file <see cref="FileName"/> in the folder,
 /// opened with no sharing. On Windows that is an exclusive open; on Linux and macOS it is an exclusive
-/// <c>flock</c> (which .NET takes for such an open, and which is asked for again in case that is switched off),
-/// which every other copy of the game asks for too. The operating system lets go when the
-/// process ends, however it ends, so a crash leaves no stale hold (the file itself stays, unlocked).
+/// <c>flock</c>, which .NET takes for such an open and which is asked for again in case that is switched off.
+/// Every other copy of the game asks for the same. The operating system lets go when the process ends, however
+/// it ends, so a crash leaves no stale hold (the file itself stays, unlocked).
 /// </summary>
 internal sealed class DataFolderLock : IDisposable
 {

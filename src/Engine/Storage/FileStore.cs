@@ -271,7 +271,7 @@ public sealed partial class FileStore
     /// </summary>
     internal void RemoveStaleTemporaries(string folder)
     {
-        foreach (var file in Directory.EnumerateFiles(folder, "." + "*" + TemporaryExtension))
+        foreach (var file in Directory.EnumerateFiles(folder, "*" + TemporaryExtension))
         {
             if (TemporaryName().IsMatch(Path.GetFileName(file)))
             {

@@ -18,9 +18,6 @@ public abstract class SaveData<T>
     /// <summary>The file store of the game this record is saved in: a relative configuration resolves in its data folder, problems go to its log.</summary>
     public FileStore? Files { get; set; }
 
-    /// <summary>What the last <see cref="Load"/> repaired in the file's values (empty: nothing, or nothing was read).</summary>
-    public IReadOnlyList<string> LoadRepairs { get; private set; } = [];
-
     /// <summary>A new record with its constructor defaults, no file configuration and no game.</summary>
     public static T Create() => new();
 
@@ -71,13 +68,7 @@ public abstract class SaveData<T>
         OnBeforeLoad();
         var files = FilesOrThrow();
         var path = FilePathOrLog(files);
-        var ok = false;
-        LoadRepairs = [];
-        if (path != null)
-        {
-            ok = SerializationManager.OverwriteFromJson(files, this, path, out var repairs);
-            LoadRepairs = repairs;
-        }
+        var ok = path != null && SaveManager<T>.LoadTo(files, this, path);
 
         if (!ok)
         {

@@ -12,7 +12,7 @@ public static class SaveManager<T>
     /// <summary>A new record read from the file, or null (logged) when it is missing or unreadable.</summary>
     public static SaveData<T>? Load(FileStore files, string filePath) => SerializationManager.LoadFromJson(files, filePath, typeof(T)) as SaveData<T>;
 
-    public static bool LoadTo(FileStore files, SaveData<T> data, string filePath) => SerializationManager.OverwriteFromJson(files, data, filePath, out _);
+    public static bool LoadTo(FileStore files, SaveData<T> data, string filePath) => SerializationManager.OverwriteFromJson(files, data, filePath);
 
     public static void DeleteSaveFile(FileStore files, string filePath) => SerializationManager.DeleteFile(files, filePath);
 }

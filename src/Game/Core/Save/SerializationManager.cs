@@ -108,7 +108,7 @@ public static class SerializationManager
         return Write(files, path, bytes);
     }
 
-    /// <summary>A new record of <paramref name="type"/> read from the file (see <see cref="OverwriteFromJson(FileStore, object, string, out IReadOnlyList{string})"/>); null (logged) when missing or unreadable.</summary>
+    /// <summary>A new record of <paramref name="type"/> read from the file (see <see cref="OverwriteFromJson"/>); null (logged) when missing or unreadable.</summary>
     public static object? LoadFromJson(FileStore files, string filePath, Type type)
     {
         ArgumentNullException.ThrowIfNull(files);
@@ -120,26 +120,21 @@ public static class SerializationManager
         }
 
         var record = Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot create a {type.Name}.");
-        return OverwriteFromJson(files, record, filePath, out _) ? record : null;
+        return OverwriteFromJson(files, record, filePath) ? record : null;
     }
 
     public static T? LoadFromJson<T>(FileStore files, string filePath) where T : class, new() => LoadFromJson(files, filePath, typeof(T)) as T;
 
-    /// <summary>Overwrites the fields whose keys the file holds; false when the file is missing (silently) or nothing could be read (logged).</summary>
-    public static bool OverwriteFromJson(FileStore files, object dataToOverwrite, string filePath) =>
-        OverwriteFromJson(files, dataToOverwrite, filePath, out _);
-
     /// <summary>
     /// Overwrites the fields whose keys the file holds, key by key, repairing unusable values (each repair is
-    /// logged and returned in <paramref name="repairs"/>). When the file is not JSON, or exists and cannot be
-    /// read, its backup is used (see the class summary). False when the file is missing (silently) or nothing
-    /// could be read (logged); the record is then unchanged.
+    /// logged). When the file is not JSON, or exists and cannot be read, its backup is used (see the class
+    /// summary). False when the file is missing (silently) or nothing could be read (logged); the record is
+    /// then unchanged.
     /// </summary>
-    public static bool OverwriteFromJson(FileStore files, object dataToOverwrite, string filePath, out IReadOnlyList<string> repairs)
+    public static bool OverwriteFromJson(FileStore files, object dataToOverwrite, string filePath)
     {
         ArgumentNullException.ThrowIfNull(files);
         ArgumentNullException.ThrowIfNull(dataToOverwrite);
-        repairs = [];
         if (!files.Exists(filePath))
         {
             return false;
@@ -155,16 +150,16 @@ public static class SerializationManager
             files.Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath)
                 + $" ({e.Message}). It is left untouched during this run.");
             files.Protect(filePath);
-            return TryLastGood(files, dataToOverwrite, filePath, replaceUnreadable: false, out repairs);
+            return TryLastGood(files, dataToOverwrite, filePath, replaceUnreadable: false);
         }
 
-        if (TryApply(files, dataToOverwrite, text, filePath, out repairs, out var reason))
+        if (TryApply(files, dataToOverwrite, text, filePath, out var reason))
         {
             return true;
         }
 
         files.Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath));
-        if (TryLastGood(files, dataToOverwrite, filePath, replaceUnreadable: true, out repairs))
+        if (TryLastGood(files, dataToOverwrite, filePath, replaceUnreadable: true))
         {
             return true;
         }
@@ -216,7 +211,7 @@ public static class SerializationManager
             ? Encoding.UTF8.GetString(bytes, s_binaryHeader.Length, bytes.Length - s_binaryHeader.Length)
             : null;
         var reason = "not a save file of this game";
-        if (body != null && TryApply(files, record, body, filePath, out _, out reason))
+        if (body != null && TryApply(files, record, body, filePath, out reason))
         {
             return record;
         }
@@ -240,15 +235,15 @@ public static class SerializationManager
         }
     }
 
-    private static bool TryApply(FileStore files, object target, string text, string filePath, out IReadOnlyList<string> repairs, out string reason)
+    private static bool TryApply(FileStore files, object target, string text, string filePath, out string reason)
     {
+        IReadOnlyList<string> repairs;
         try
         {
             repairs = JsonFields.OverwriteRepairing(target, text);
         }
         catch (JsonException e)
         {
-            repairs = [];
             reason = e.Message;
             return false;
         }
@@ -267,9 +262,8 @@ public static class SerializationManager
     /// <paramref name="replaceUnreadable"/> the unreadable file is first copied aside and then replaced by the
     /// backup's bytes, so the folder holds a whole save again at once.
     /// </summary>
-    private static bool TryLastGood(FileStore files, object target, string filePath, bool replaceUnreadable, out IReadOnlyList<string> repairs)
+    private static bool TryLastGood(FileStore files, object target, string filePath, bool replaceUnreadable)
     {
-        repairs = [];
         var backup = filePath + BackupSuffix;
         if (!files.Exists(backup))
         {
@@ -287,7 +281,7 @@ public static class SerializationManager
             return false;
         }
 
-        if (!TryApply(files, target, Encoding.UTF8.GetString(bytes), backup, out repairs, out var reason))
+        if (!TryApply(files, target, Encoding.UTF8.GetString(bytes), backup, out var reason))
         {
             files.Log.Error($"[Save] The last good save {backup} could not be used either ({reason}).");
             return false;
