@@ -33,6 +33,7 @@ public static class GameLauncher
             runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
             runner.Passes.Add(new UiPass());
             runner.Passes.Add(new TitlePanelPass());
+            runner.Passes.Add(new StorageNoticePass());
         });
 
     /// <summary>
