@@ -11,11 +11,42 @@ namespace Engine.Audio;
 public sealed class AudioSystem : IFrameSystem
 {
     private readonly List<AudioSource> _sounding = new(64);
+    private readonly List<AudioClip> _preloaded = [];
+    private IAudioOutput? _output;
 
     internal AudioSystem(Host host) => host.AddSystem(FramePhase.EndOfFrame, this);
 
     /// <summary>The sound device, or null (headless, no device): everything runs the same, silently.</summary>
-    public IAudioOutput? Output { get; set; }
+    public IAudioOutput? Output
+    {
+        get => _output;
+        set
+        {
+            _output = value;
+            if (value != null && _preloaded.Count > 0)
+            {
+                value.Preload(_preloaded);
+            }
+        }
+    }
+
+    /// <summary>Clips the game will play, handed to the sound device (now, or when one is attached) to get ready.</summary>
+    public IReadOnlyList<AudioClip> PreloadedClips => _preloaded;
+
+    /// <summary>Tells the sound device about clips the game will play, so they are ready before the first play.</summary>
+    public void Preload(IReadOnlyList<AudioClip> clips)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        foreach (var clip in clips)
+        {
+            if (!_preloaded.Contains(clip))
+            {
+                _preloaded.Add(clip);
+            }
+        }
+
+        _output?.Preload(clips);
+    }
 
     /// <summary>Sources playing or paused now.</summary>
     public int SoundingCount => _sounding.Count;
@@ -49,11 +80,11 @@ public sealed class AudioSystem : IFrameSystem
             {
                 source.Ended();
                 Remove(source);
-                Output?.Stop(source);
+                _output?.Stop(source);
             }
         }
 
-        Output?.Tick();
+        _output?.Tick();
     }
 
     internal void Started(AudioSource source)
@@ -65,20 +96,20 @@ public sealed class AudioSystem : IFrameSystem
             _sounding.Add(source);
         }
 
-        Output?.Start(source);
+        _output?.Start(source);
     }
 
     internal void Stopped(AudioSource source)
     {
         Remove(source);
-        Output?.Stop(source);
+        _output?.Stop(source);
     }
 
-    internal void Paused(AudioSource source) => Output?.Pause(source);
+    internal void Paused(AudioSource source) => _output?.Pause(source);
 
-    internal void Resumed(AudioSource source) => Output?.Resume(source);
+    internal void Resumed(AudioSource source) => _output?.Resume(source);
 
-    internal void Changed(AudioSource source) => Output?.Update(source);
+    internal void Changed(AudioSource source) => _output?.Update(source);
 
     // Swap-remove: the order of the list carries no meaning.
     private void Remove(AudioSource source)

@@ -25,6 +25,8 @@ public sealed class AuthoredData
     public const string ScriptingSymbolsFile = "build/ScriptingSymbolManaged.json";
     public const string LevelsFile = LevelCatalogueLoader.LevelsFile;
     public const string LevelSequencesFile = LevelCatalogueLoader.SequencesFile;
+    public const string SoundsFile = SoundCatalogueLoader.SoundsFile;
+    public const string MusicFile = SoundCatalogueLoader.MusicFile;
 
     private AuthoredData()
     {
@@ -52,6 +54,9 @@ public sealed class AuthoredData
     public IReadOnlyList<Attack> DodgeFamily { get; private set; } = [];
 
     public bool Standalone { get; private set; }
+
+    /// <summary>The sounds and background tunes (data/audio), the audio manager's channels.</summary>
+    public SoundCatalogue Sounds { get; private set; } = null!;
 
     public AudioData VictoryAudio { get; private set; } = new();
 
@@ -83,7 +88,8 @@ public sealed class AuthoredData
     {
         var files = FileStore.Of(host);
         var data = new AuthoredData();
-        var attacks = LoadAttacks(files, dataFolder);
+        data.Sounds = SoundCatalogueLoader.Load(files, dataFolder);
+        var attacks = LoadAttacks(files, dataFolder, data.Sounds);
         data.Attacks = [.. attacks.Values];
         (data.PunchFamily, data.DodgeFamily) = LoadFamilies(files, dataFolder, attacks);
         data.FightingStyles = LoadStyles(files, dataFolder, StylesFile, "styles", attacks);
@@ -139,7 +145,7 @@ public sealed class AuthoredData
         }
     }
 
-    private static Dictionary<string, Attack> LoadAttacks(FileStore files, string folder)
+    private static Dictionary<string, Attack> LoadAttacks(FileStore files, string folder, SoundCatalogue sounds)
     {
         using var file = DataFile.Open(files, folder, AttacksFile);
         file.RequireKnownKeys(file.Root, null, "attacks");
@@ -163,7 +169,7 @@ public sealed class AuthoredData
                 jumpPower = file.Number(e, id, "jumpPower", 0f, minimum: 0f),
                 AnimatorTrigger = file.String(e, id, "AnimatorTrigger"),
                 Fx = file.Enum(e, id, "Fx", AttackFx.NONE),
-                AudioData = file.String(e, id, "AudioData"),
+                AudioData = Sound(file, e, id, "AudioData", sounds)?.ID ?? "",
             };
         }
 
@@ -231,8 +237,20 @@ public sealed class AuthoredData
         var styleId = file.String(root, null, "defaultFightingStyle", required: true);
         data.DefaultFightingStyle = data.FightingStyles.FirstOrDefault(s => s.id == styleId)
             ?? throw file.Error("defaultFightingStyle", $"style '{styleId}' is not in {StylesFile}.");
-        data.VictoryAudio = new AudioData { name = file.String(root, null, "victoryAudio") };
-        data.DefeatAudio = new AudioData { name = file.String(root, null, "defeatAudio") };
+        data.VictoryAudio = Sound(file, root, null, "victoryAudio", data.Sounds) ?? new AudioData();
+        data.DefeatAudio = Sound(file, root, null, "defeatAudio", data.Sounds) ?? new AudioData();
+    }
+
+    // The sound named under `key` (null when the key is absent or empty); a name the catalogue lacks stops the start.
+    private static AudioData? Sound(DataFile file, System.Text.Json.JsonElement e, string? entry, string key, SoundCatalogue sounds)
+    {
+        var id = file.String(e, entry, key);
+        if (id.Length == 0)
+        {
+            return null;
+        }
+
+        return sounds.Find(id) ?? throw file.Error(entry, $"'{key}' names the sound '{id}', which is not in {SoundsFile}.");
     }
 
     private static BuildSetting LoadBuildSetting(FileStore files, string folder)

@@ -72,7 +72,8 @@ public static class MainScene
         game.SkinData = data.Skins;
 
         new GameObject(host, "Advertisement").AddComponent<Advertisement>();
-        new GameObject(host, "AudioManager").AddComponent<AudioManager>();
+        new GameObject(host, "AudioManager").AddComponent<AudioManager>().channelsData = [.. data.Sounds.Channels];
+        managers.AddComponent<BackgroundMusic>();
         new GameObject(host, "FightInput").AddComponent<FightInput>();
         new GameObject(host, "Chestroom").AddComponent<ChestroomManager>();
     }

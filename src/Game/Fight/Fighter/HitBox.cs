@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using BrelvoTools.AudioManager;
 using BrelvoTools.Haptics;
 using Engine.Effects;
 using Engine.Physics;
@@ -59,6 +60,7 @@ public sealed class HitBox : Component, ITriggerEnterHandler
 
         if (box.shield)
         {
+            FightSounds.Play(Host, nameof(SFX.Shield));
             owner.HurtBody(0f, 0f, false);
             return;
         }

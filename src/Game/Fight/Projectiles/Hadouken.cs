@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using BrelvoTools.AudioManager;
 using BrelvoTools.Haptics;
 using Engine.Effects;
 using Engine.Physics;
@@ -197,7 +198,8 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
             HitPs.Play();
         }
 
-        FightSounds.Play(Host, audioData);
+        // A shield rings instead of the projectile's own impact.
+        FightSounds.Play(Host, box.shield ? nameof(SFX.Shield) : audioData);
         if (!box.shield && !hited && fighter != null)
         {
             hited = true;

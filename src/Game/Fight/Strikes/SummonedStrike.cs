@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using BrelvoTools.AudioManager;
 using BrelvoTools.Haptics;
 using Engine.Effects;
 using Engine.Physics;
@@ -191,6 +192,7 @@ public sealed class SummonedStrike : Component, ITriggerEnterHandler
         if (shield)
         {
             _spent = true;
+            FightSounds.Play(Host, nameof(SFX.Shield));
             owner.HurtBody(0f, 0f, false);
             return;
         }
