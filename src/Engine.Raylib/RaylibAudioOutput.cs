@@ -41,6 +41,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Plays that were not heard because their clip was not up yet.</summary>
     public long UnreadyPlays { get; private set; }
 
+    /// <summary>True once <paramref name="clip"/> is up on the device and can be heard.</summary>
+    public bool IsReady(AudioClip clip) => clip != null && _clips.TryGetValue(clip, out var entry) && entry.Uploaded;
+
     /// <summary>Device sounds playing now (the device's own count; streams not included).</summary>
     public static int SoundsPlaying => RL.GetSoundsPlaying();
 

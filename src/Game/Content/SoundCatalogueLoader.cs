@@ -23,6 +23,9 @@ internal static class SoundCatalogueLoader
 
     public const float MaxTuneSeconds = 120f;
 
+    /// <summary>Highest gain of a sound's mix (quiet filtered noise needs lifting; the limiter keeps the peak in range).</summary>
+    public const float MaxSoundGain = 4f;
+
     private static readonly string[] LayerKeys =
     [
         "wave", "frequency", "slide", "slideAcceleration", "minFrequency", "vibratoDepth", "vibratoRate", "jumps", "duty", "dutySweep",
@@ -121,7 +124,7 @@ internal static class SoundCatalogueLoader
             return data;
         }
 
-        var gain = Fraction(file, e, id, "gain", 1f);
+        var gain = Range(file, e, id, "gain", 1f, 0f, MaxSoundGain);
         var seed = (int)file.Number(e, id, "seed", StableSeed(id));
         var transpose = file.Number(e, id, "transpose", 0f);
         var layers = e.TryGetProperty("layers", out _) ? ReadLayers(file, e, id) : null;
