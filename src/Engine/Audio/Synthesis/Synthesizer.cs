@@ -214,7 +214,7 @@ public static class Synthesizer
             var scale = PeakLimit / peak;
             for (var i = 0; i < output.Length; i++)
             {
-                output[i] *= scale;
+                output[i] = Math.Clamp(output[i] * scale, -PeakLimit, PeakLimit); // rounding may not pass the limit
             }
         }
 
