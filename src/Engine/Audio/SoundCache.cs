@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 
 namespace Engine.Audio;
@@ -121,9 +122,21 @@ public static class SoundCache
             }
 
             var samples = new float[frames];
-            for (var f = 0; f < frames; f++)
+            var data = file.Slice(at, frames * 2);
+            if (BitConverter.IsLittleEndian)
             {
-                samples[f] = BinaryPrimitives.ReadInt16LittleEndian(file[(at + (f * 2))..]) / 32768f;
+                var pcm = MemoryMarshal.Cast<byte, short>(data);
+                for (var f = 0; f < pcm.Length; f++)
+                {
+                    samples[f] = pcm[f] * (1f / 32768f);
+                }
+            }
+            else
+            {
+                for (var f = 0; f < frames; f++)
+                {
+                    samples[f] = BinaryPrimitives.ReadInt16LittleEndian(data[(f * 2)..]) * (1f / 32768f);
+                }
             }
 
             at += frames * 2;
