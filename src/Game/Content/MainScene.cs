@@ -74,6 +74,9 @@ public static class MainScene
         new GameObject(host, "Advertisement").AddComponent<Advertisement>();
         new GameObject(host, "AudioManager").AddComponent<AudioManager>().channelsData = [.. data.Sounds.Channels];
         managers.AddComponent<BackgroundMusic>();
+        var touch = new GameObject(host, "TouchInput");
+        touch.AddComponent<BrelvoTools.TouchInput.TouchInputHandler>().autoEnabledOnStart = true;
+        touch.AddComponent<InputManager>();
         new GameObject(host, "FightInput").AddComponent<FightInput>();
         new GameObject(host, "Chestroom").AddComponent<ChestroomManager>();
     }
