@@ -11,12 +11,17 @@ namespace Engine.Raylib;
 /// sound cache in the game's data folder, or rendered) and are uploaded on the main thread as they become ready; a
 /// clip started before that is not heard. A one-shot clip is one device sound with a ring of aliases, so several
 /// sources can play it at once (the oldest alias is reused past <see cref="AliasesPerClip"/>); a looping source plays
-/// its clip as a stream that loops without a seam. Nothing allocates per play once a clip is up.
+/// its clip as a stream that loops without a seam. A source started before its clip was up is heard once it is: a loop
+/// from where it has got to, a one-shot only if it is still within <see cref="LateStartSeconds"/> of its start. Nothing
+/// allocates per play once a clip is up.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     /// <summary>Copies of one clip that can sound at once.</summary>
     public const int AliasesPerClip = 8;
+
+    /// <summary>Latest a one-shot whose clip was not up at its start is still started, seconds into it.</summary>
+    public const float LateStartSeconds = 0.15f;
 
     private readonly Log _log;
     private readonly string? _cacheFolder;
@@ -24,6 +29,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly List<ClipEntry> _waiting = [];
     private readonly List<ClipEntry> _streams = [];
     private readonly List<Task<SoundCacheReport>> _warming = [];
+    private readonly List<AudioSource> _late = new(16);
     private bool _disposed;
 
     public RaylibAudioOutput(Log log, string? cacheFolder)
@@ -43,9 +49,6 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     /// <summary>True once <paramref name="clip"/> is up on the device and can be heard.</summary>
     public bool IsReady(AudioClip clip) => clip != null && _clips.TryGetValue(clip, out var entry) && entry.Uploaded;
-
-    /// <summary>Device sounds playing now (the device's own count; streams not included).</summary>
-    public static int SoundsPlaying => RL.GetSoundsPlaying();
 
     public void Preload(IReadOnlyList<AudioClip> clips)
     {
@@ -87,9 +90,20 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!entry.Uploaded)
         {
             UnreadyPlays++;
+            if (!_late.Contains(source))
+            {
+                _late.Add(source);
+            }
+
             return;
         }
 
+        _late.Remove(source);
+        StartUploaded(source, entry, 0f);
+    }
+
+    private void StartUploaded(AudioSource source, ClipEntry entry, float at)
+    {
         var voice = source.Voice as Voice ?? new Voice();
         source.Voice = voice;
         Silence(source, voice);
@@ -103,7 +117,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             voice.Entry = entry;
             voice.Alias = -1;
             entry.StreamOwner = source;
-            RL.SeekMusicStream(entry.Stream, 0f);
+            RL.SeekMusicStream(entry.Stream, at);
             RL.SetMusicVolume(entry.Stream, source.EffectiveVolume);
             RL.SetMusicPitch(entry.Stream, Pitch(source));
             RL.PlayMusicStream(entry.Stream);
@@ -223,6 +237,23 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
                 else
                 {
                     _log.Warning($"The sound '{entry.Clip.Name}' could not be loaded on the sound device; it stays silent.");
+                }
+            }
+        }
+
+        for (var i = _late.Count - 1; i >= 0; i--)
+        {
+            var source = _late[i];
+            if (source.Clip is not { } clip || !source.IsPlaying || !_clips.TryGetValue(clip, out var entry))
+            {
+                _late.RemoveAt(i);
+            }
+            else if (entry.Uploaded)
+            {
+                _late.RemoveAt(i);
+                if (source.Loop || source.Time <= LateStartSeconds)
+                {
+                    StartUploaded(source, entry, source.Loop ? source.Time : 0f);
                 }
             }
         }

@@ -24,6 +24,7 @@ internal static class AudioPlayback
         WindowRunner? window = null;
         var scene = new SceneDefinition("Audio", _ =>
         {
+            Engine.Core.Host.CurrentOrThrow.Audio.Preload([clip]);
             var go = new GameObject("Speaker");
             var source = go.AddComponent<AudioSource>();
             source.Clip = clip;
@@ -72,7 +73,7 @@ internal static class AudioPlayback
                     }
                     else
                     {
-                        Host.Log.Info($"Handed to the sound device: {output.DevicePlays} play(s); device sounds playing now: {RaylibAudioOutput.SoundsPlaying}.");
+                        Host.Log.Info($"Handed to the sound device after {_waited:0.00} s: {output.DevicePlays} play(s).");
                     }
                 }
             }
