@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using BrelvoTools.AudioManager;
+using BrelvoTools.Core.Data;
 using Engine.Audio;
 using Engine.Core;
 using Game.Content;

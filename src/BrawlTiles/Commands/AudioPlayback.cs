@@ -22,10 +22,10 @@ internal static class AudioPlayback
     {
         var clip = sound.AllClips.First();
         WindowRunner? window = null;
-        var scene = new SceneDefinition("Audio", _ =>
+        return GameLauncher.Run(options, host =>
         {
-            Engine.Core.Host.CurrentOrThrow.Audio.Preload([clip]);
-            var go = new GameObject("Speaker");
+            host.Audio.Preload([clip]);
+            var go = new GameObject(host, "Speaker");
             var source = go.AddComponent<AudioSource>();
             source.Clip = clip;
             source.Volume = Math.Clamp(sound.volume * sound.volumeRatio, 0f, 1f);
@@ -33,8 +33,8 @@ internal static class AudioPlayback
             var player = go.AddComponent<Player>();
             player.source = source;
             player.window = () => window;
-        });
-        return GameLauncher.Run(options, scene, runner =>
+            return true;
+        }, runner =>
         {
             window = runner;
             runner.Passes.Add(new Caption(sound.ID, clip.Length));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using BrelvoTools.AudioManager;
+using BrelvoTools.Core.Data;
 using Engine.Audio;
 using Engine.Audio.Synthesis;
 using Engine.Storage;

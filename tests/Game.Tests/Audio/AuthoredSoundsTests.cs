@@ -1,4 +1,5 @@
 using BrelvoTools.AudioManager;
+using BrelvoTools.Core.Data;
 using Engine.Audio;
 using Engine.Audio.Synthesis;
 using Engine.Storage;

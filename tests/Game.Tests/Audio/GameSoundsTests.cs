@@ -61,13 +61,21 @@ public class GameSoundsTests
             Assert.All(audio._allAudioObjects, static o => Assert.True(o.Source.Mute));
             Assert.Equal(0f, music.EffectiveVolume);
             Assert.True(music.IsPlaying, "muting keeps the tune's place");
-            folder = game.DataPath;
-            game.Host.Shutdown();
+            folder = Path.Join(Path.GetTempPath(), "brawl-tiles-tests", Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            File.Copy(game.SavePath, Path.Join(folder, "GameSave.save"));
+        }
 
+        try
+        {
             using var again = new TestGame(folder);
             again.LoadMainScene();
             again.Host.RunFor(0.2);
             Assert.All(AudioManager.Get(again.Host)!._allAudioObjects, static o => Assert.True(o.Source.Mute));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 
