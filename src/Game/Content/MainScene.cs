@@ -104,6 +104,8 @@ public static class MainScene
             currency = Screen<Currency>(root, "Currency"),
         };
 
+        list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
+
         // The manager registers the screens under it when it wakes, that is when the scene activates.
         var manager = root.AddComponent<MenuManager>();
         manager.menuList = list;

@@ -32,7 +32,7 @@ public class GameSoundsTests
 
             game.Host.RunUntil(() => standIn.Started, maxFrames: 600);
             game.Host.RunFor(10);
-            Assert.Equal("fight", heard.Started.First(static n => n != "start"));
+            Assert.Equal(["Fight_Start", "fight"], heard.Started.Where(static n => n != "start").Take(2));
             Assert.Contains(heard.Started, static n => n.StartsWith("PunchHit_", StringComparison.Ordinal));
             Assert.DoesNotContain(game.LogLines, static l => l.Contains("AudioData", StringComparison.Ordinal));
 
@@ -56,11 +56,15 @@ public class GameSoundsTests
             Assert.True(music.IsPlaying);
             Assert.True(music.EffectiveVolume > 0f);
 
-            game.Manager.ToggleMute();
+            var heard = new HeardOutput();
+            game.Host.Audio.Output = heard;
+            game.Manager.settings!.OnToggleMute(); // the settings screen's sound toggle
 
             Assert.All(audio._allAudioObjects, static o => Assert.True(o.Source.Mute));
             Assert.Equal(0f, music.EffectiveVolume);
             Assert.True(music.IsPlaying, "muting keeps the tune's place");
+            Assert.Equal(["Menu_Navigation"], heard.Started);
+            Assert.True(game.Manager.SaveFile.mute);
             folder = Path.Join(Path.GetTempPath(), "brawl-tiles-tests", Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
             File.Copy(game.SavePath, Path.Join(folder, "GameSave.save"));
