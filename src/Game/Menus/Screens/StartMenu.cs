@@ -1,3 +1,4 @@
+using BrelvoTools.AudioManager;
 using BrelvoTools.Menus;
 using Game;
 
@@ -28,4 +29,18 @@ public sealed class StartMenu : Menu
 
     /// <summary>Ends the power-up tutorial.</summary>
     public void HideIncrementalTuto() => UpdateIncrementalButtonsDisplay();
+
+    /// <summary>Played when the fight starts; null plays nothing.</summary>
+    public AudioData? audioData;
+
+    /// <summary>The fight controller calls it once the fight has been set up: the start sound plays and the screen hides.</summary>
+    public void EnterGame()
+    {
+        if (audioData != null)
+        {
+            AudioManager.Get(Host)?.Play(audioData, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
+        }
+
+        Hide();
+    }
 }
