@@ -28,6 +28,13 @@ public sealed class FightInput : Singleton<FightInput>
     /// <summary>A damage number to show: the amount (0 means "Blocked"), the world point, dealt by the player.</summary>
     public event Action<int, Vector3, bool>? DamageShown;
 
+    /// <summary>Starts the fight with <paramref name="style"/> (the skill buttons come with the fight controller).</summary>
+    public void StartGame(FightingStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        GameManager.Get(Host)?.StartGame();
+    }
+
     /// <summary>Called by the player's fighter when a level is ready.</summary>
     public void Begin() => beginCount++;
 

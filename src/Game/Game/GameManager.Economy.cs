@@ -251,11 +251,23 @@ public sealed partial class GameManager
 
     public void OffScreenDeathEvent(int count) => Level.SendCustomEvent("OffScreenDeathEvent", count);
 
-    /// <summary>Owned styles become the default style alone; power-ups are cleared; saves.</summary>
+    /// <summary>
+    /// Owned styles go back to the default style, followed by every purchased style (a style bought is the
+    /// player's for good; styles won at the roulette are not); power-ups are cleared; saves.
+    /// </summary>
     public void ResetStyles()
     {
         var p = defaultFightingStyle == null ? -1 : allFightingStyles.IndexOf(defaultFightingStyle);
-        SaveFile.fightingStyles = p < 0 ? [] : [p];
+        var owned = p < 0 ? new List<int>() : [p];
+        foreach (var bought in SaveFile.purchasedStyle)
+        {
+            if (!owned.Contains(bought))
+            {
+                owned.Add(bought);
+            }
+        }
+
+        SaveFile.fightingStyles = owned;
         SaveFile.powerUps = [];
         Save();
     }

@@ -201,7 +201,7 @@ public sealed partial class GameManager
         }
         else
         {
-            winMenu?.Show();
+            ShowWinRewardScreen();
         }
     }
 

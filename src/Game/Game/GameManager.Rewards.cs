@@ -1,7 +1,12 @@
+using BrelvoTools.LevelManager;
+
 namespace Game;
 
 public sealed partial class GameManager
 {
+    /// <summary>The won level (the saved counter, already advanced, is one past it) whose first win shows the gift.</summary>
+    public const int GiftAfterLevel = 1;
+
     /// <summary>The economy profile chosen by remote configuration: the power-up prices.</summary>
     public IncrementalStatsProfile incrementalStatsProfile { get; set; } = new();
 
@@ -19,5 +24,30 @@ public sealed partial class GameManager
 
         AddCurrency(-price, pUpdateDisplay);
         return true;
+    }
+
+    /// <summary>
+    /// The screen after a win that is not a fifth level: the boss reward after a boss level (its styles reset to
+    /// the default first, as the win screen's level bar does after a boss, so the styles won at the roulette can be
+    /// bought for good), the gift after the first won level, each only when it has something to offer; otherwise
+    /// the win screen.
+    /// </summary>
+    private void ShowWinRewardScreen()
+    {
+        var screens = Screens;
+        var won = levelManager?.LevelSequence?.GetLevel(SaveFile.level - 1) as PrefabLevelData;
+        if (won?.Config is { boss: true } && screens?.bossReward is { HasOffer: true } boss)
+        {
+            ResetStyles();
+            boss.Show();
+        }
+        else if (SaveFile.level == GiftAfterLevel && screens?.giftMenu is { HasGift: true } gift)
+        {
+            gift.Show();
+        }
+        else
+        {
+            winMenu?.Show();
+        }
     }
 }
