@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
@@ -54,17 +55,26 @@ public sealed class CasinoRoll : UiBehaviour
         }
 
         _cards.Clear();
-        foreach (var bonus in bonuses)
+        // One card per viewport height, stacked down from the content's top: position 1 shows the first card.
+        var height = (scroller!.Viewport ?? scroller.RectTransform).Size.Y;
+        content.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(0f, height * bonuses.Count);
+        content.AnchoredPosition = Vector2.Zero;
+        for (var i = 0; i < bonuses.Count; i++)
         {
             var go = GameObject.Instantiate(rollingPrefab, content);
-            go.Transform.LocalScale = System.Numerics.Vector3.One;
+            var rect = (RectTransform)go.Transform;
+            rect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+            rect.Pivot = new Vector2(0.5f, 1f);
+            rect.SizeDelta = new Vector2(0f, height);
+            rect.AnchoredPosition = new Vector2(0f, -height * i);
+            rect.LocalScale = Vector3.One;
             var card = go.GetComponent<BonusCard>() ?? go.AddComponent<BonusCard>();
-            card.Setup(bonus);
+            card.Setup(bonuses[i]);
             card.Show(true);
             _cards.Add(card);
         }
-
-        Host.Ui.Layout.ForceRebuild(content);
     }
 
     /// <summary>

@@ -1,0 +1,100 @@
+using System.Numerics;
+using BrelvoTools.Menus.Widgets;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.Text;
+using Engine.UI;
+using Engine.UI.Widgets;
+using static Game.Content.RewardKit;
+using static Game.Content.UiKit;
+
+namespace Game.Content;
+
+/// <summary>
+/// The start screen's timed money offer: a round purple button with a sack of coins that wiggles for attention,
+/// a gold ring draining round it as the offer runs out, the sum in gold and the play badge (a video pays it).
+/// <see cref="Size"/> reference pixels across; hidden until shown.
+/// </summary>
+public static class MoneyOfferBuilder
+{
+    public const float Size = 200f;
+
+    public static TempMoneyRewardedBtn Build(Host host, Transform parent, float seconds = 8f)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var face = UiFactory.Image(host, "MoneyOffer", parent, host.Ui.Sprites.Get("circle"), Paid);
+        face.OutlineColor = Ink;
+        face.OutlineWidth = 6f;
+        face.ShadowColor = Shadow;
+        face.ShadowOffset = new Vector2(0, -10);
+        face.ShadowSoftness = 14;
+        face.RectTransform.SizeDelta = new Vector2(Size, Size);
+        face.GameObject.SetActive(false);
+        var button = face.GameObject.AddComponent<Button>();
+
+        var ring = UiFactory.Image(host, "Gauge", face.Transform, host.Ui.Sprites.Get("circle"), Gold);
+        ring.RaycastTarget = false;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        Centre(ring.RectTransform, 0, 0, Size + 30, Size + 30);
+        ring.Transform.SetAsFirstSibling();
+        var sack = Icon(host, "Sack", face.Transform, "sack-dollar", Gold);
+        sack.OutlineColor = Ink;
+        sack.OutlineWidth = 5f;
+        Centre(sack.RectTransform, 0, 14, 110, 110);
+        var amount = Text(host, "Amount", face.Transform, "+0", 46, FontWeight.Black, Color.White, outline: 5f);
+        amount.Wrap = false;
+        amount.AutoSize = true;
+        amount.MinFontSize = 26;
+        amount.MaxFontSize = 46;
+        Centre(amount.RectTransform, 0, -64, Size, 56);
+        var badge = UiFactory.Image(host, "PlayBadge", face.Transform, host.Ui.Sprites.Get("circle"), Color.White);
+        badge.OutlineColor = Ink;
+        badge.OutlineWidth = 4f;
+        badge.RaycastTarget = false;
+        Centre(badge.RectTransform, 70, 70, 64, 64);
+        var play = Icon(host, "Play", badge.Transform, "play", Paid);
+        play.RectTransform.SizeDelta = new Vector2(30, 30);
+        var coins = Coins(host, face.Transform, 56f, 8);
+
+        var wiggle = face.GameObject.AddComponent<Wiggle>();
+        var offer = face.GameObject.AddComponent<TempMoneyRewardedBtn>();
+        offer._duration = seconds;
+        offer._gaugeFill = ring;
+        offer._moneyAmountTxt = amount;
+        offer._currencyAnimator = coins;
+        offer._btn = button;
+        offer._animator = wiggle;
+        return offer;
+    }
+
+    /// <summary>The skin shop's free-money button: purple, "FREE" with the play icon, the sum with a coin, a spinner while no video is ready.</summary>
+    public static ShopFreeMoneyRVBtn BuildFreeMoney(Host host, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var button = VideoButton(host, "FreeMoney", parent, "FREE", 46f);
+        button.RectTransform.SizeDelta = new Vector2(360, 130);
+        button.GameObject.SetActive(false);
+        var caption = button.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
+        Centre(caption.RectTransform, -60, 0, 220, 100);
+        var coin = Coin(host, "Coin", button.Transform, 46f);
+        Centre(coin.RectTransform, 50, 0, 46, 46);
+        var amount = Text(host, "Amount", button.Transform, "0", 44, FontWeight.Black, Gold, outline: 4f);
+        amount.Wrap = false;
+        amount.AutoSize = true;
+        amount.MinFontSize = 24;
+        amount.MaxFontSize = 44;
+        Centre(amount.RectTransform, 120, 0, 120, 64);
+        var spinner = Icon(host, "Spinner", button.Transform, "circle-notch", Color.White);
+        Centre(spinner.RectTransform, -140, 0, 52, 52);
+        spinner.GameObject.SetActive(false);
+        Coins(host, button.Transform, 52f, 8);
+        var free = button.GameObject.AddComponent<ShopFreeMoneyRVBtn>();
+        free.loadingImg = spinner.RectTransform;
+        free.moneyTxt = amount;
+        button.GameObject.SetActive(true);
+        return free;
+    }
+}
