@@ -30,6 +30,7 @@ public static class LaunchCommand
         root.Subcommands.Add(gallery);
         root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(FightCommand.Create(options));
+        root.Subcommands.Add(MergeCommand.Create(options));
         return root;
     }
 

@@ -17,7 +17,7 @@ public sealed class AuthoredData
 {
     public const string AttacksFile = "fight/attacks.json";
     public const string StylesFile = "fight/fighting-styles.json";
-    public const string FamiliesFile = "fight/attack-families.json";
+    public const string MergerDataFile = MergerDataLoader.File;
     public const string PowerUpsFile = "rewards/power-ups.json";
     public const string SkinsFile = "shop/skins.json";
     public const string GameManagerFile = "game/game-manager.json";
@@ -45,10 +45,13 @@ public sealed class AuthoredData
 
     public FightingStyle DefaultFightingStyle { get; private set; } = new();
 
-    /// <summary>The Punch family's attacks in order of power (level 1 first).</summary>
+    /// <summary>The merge board's ladders: each family's attacks in order of power, and its price coefficient.</summary>
+    public MergerData MergerData { get; private set; } = new();
+
+    /// <summary>The Punch family's attacks in order of power (level 1 first): its ladder in <see cref="MergerData"/>.</summary>
     public IReadOnlyList<Attack> PunchFamily { get; private set; } = [];
 
-    /// <summary>The Dodge family's attacks in order of power (level 1 first).</summary>
+    /// <summary>The Dodge family's attacks in order of power (level 1 first): its ladder in <see cref="MergerData"/>.</summary>
     public IReadOnlyList<Attack> DodgeFamily { get; private set; } = [];
 
     public bool Standalone { get; private set; }
@@ -85,7 +88,9 @@ public sealed class AuthoredData
         var data = new AuthoredData();
         var attacks = LoadAttacks(files, dataFolder);
         data.Attacks = [.. attacks.Values];
-        (data.PunchFamily, data.DodgeFamily) = LoadFamilies(files, dataFolder, attacks);
+        data.MergerData = MergerDataLoader.Load(files, dataFolder, attacks);
+        data.PunchFamily = Ladder(data.MergerData, MergeAxisTypes.Punch);
+        data.DodgeFamily = Ladder(data.MergerData, MergeAxisTypes.Dodge);
         data.FightingStyles = LoadStyles(files, dataFolder, StylesFile, "styles", attacks);
         data.PowerUps = LoadStyles(files, dataFolder, PowerUpsFile, "powerUps", attacks);
         data.Skins = LoadSkins(files, dataFolder);
@@ -102,23 +107,8 @@ public sealed class AuthoredData
         return data;
     }
 
-    private static (List<Attack> Punch, List<Attack> Dodge) LoadFamilies(FileStore files, string folder, Dictionary<string, Attack> attacks)
-    {
-        using var file = DataFile.Open(files, folder, FamiliesFile);
-        file.RequireKnownKeys(file.Root, null, "punch", "dodge");
-        List<Attack> Family(string key)
-        {
-            var family = new List<Attack>();
-            foreach (var id in file.Strings(file.Root, null, key))
-            {
-                family.Add(attacks.TryGetValue(id, out var attack) ? attack : throw file.Error(key, $"attack '{id}' is not in {AttacksFile}."));
-            }
-
-            return family.Count > 0 ? family : throw file.Error(key, "the family needs at least one attack.");
-        }
-
-        return (Family("punch"), Family("dodge"));
-    }
+    private static List<Attack> Ladder(MergerData merger, MergeAxisTypes family) =>
+        [.. merger.mergeAxes.First(a => a.axisType == family).attacks];
 
     private static AnimatorController? LoadFighterController(string folder)
     {

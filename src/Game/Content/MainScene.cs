@@ -80,6 +80,9 @@ public static class MainScene
     private static void BuildUi(Host host, AuthoredData data)
     {
         var root = new GameObject(host, "UI");
+        // One overlay canvas scaled to the 946 × 2048 reference draws every screen.
+        root.AddComponent<Engine.UI.Canvas>();
+        root.AddComponent<Engine.UI.CanvasScaler>();
         var list = new MenuList
         {
             splashScreen = Screen<SplashScreen>(root, "SplashScreen"),
@@ -98,6 +101,8 @@ public static class MainScene
             settingsMenu = Screen<SettingsMenu>(root, "SettingsMenu"),
             currency = Screen<Currency>(root, "Currency"),
         };
+
+        StartScreenBuilder.Build(host, list.startMenu, data.MergerData);
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
         var manager = root.AddComponent<MenuManager>();

@@ -26,8 +26,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// <summary>Plays the sound whose identifier is the name of <paramref name="sfx"/>.</summary>
     public void Play(SFX sfx, float volume = AuthoredValue, float pitch = AuthoredValue)
     {
-        _ = sfx;
         _ = volume;
-        _ = pitch;
+        PlayedSounds.Record(Host, sfx, pitch);
     }
 }
