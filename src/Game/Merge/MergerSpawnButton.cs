@@ -79,6 +79,8 @@ public sealed class MergerSpawnButton : UiBehaviour
     private Tween _loadingTween;
     private Sequence _notifSequence;
     private Vector2 _handRest;
+    private bool _handRestKnown;
+    private bool _handShown;
     private bool _videoPending;
     private GameManager? _listening;
 
@@ -88,7 +90,7 @@ public sealed class MergerSpawnButton : UiBehaviour
 
     public bool IsInteractable => _btn is { Interactable: true };
 
-    public bool IsTutoHandShown => tutoHand is { GameObject.ActiveSelf: true };
+    public bool IsTutoHandShown => _handShown;
 
     public bool VideoPending => _videoPending;
 
@@ -175,6 +177,8 @@ public sealed class MergerSpawnButton : UiBehaviour
             return;
         }
 
+        KnowHandRest();
+        _handShown = true;
         tutoHand.GameObject.SetActive(true);
         Host.Tweens.Kill(tutoHand);
         tutoHand.AnchoredPosition = _handRest;
@@ -188,6 +192,8 @@ public sealed class MergerSpawnButton : UiBehaviour
             return;
         }
 
+        KnowHandRest();
+        _handShown = false;
         Host.Tweens.Kill(tutoHand);
         tutoHand.AnchoredPosition = _handRest;
         tutoHand.GameObject.SetActive(false);
@@ -299,8 +305,9 @@ public sealed class MergerSpawnButton : UiBehaviour
 
         if (tutoHand != null)
         {
-            _handRest = tutoHand.AnchoredPosition;
-            tutoHand.GameObject.SetActive(false);
+            // A screen that shows with an animation points its hands before its buttons wake: those stay shown.
+            KnowHandRest();
+            tutoHand.GameObject.SetActive(_handShown);
         }
 
         if (notifIcon != null)
@@ -365,6 +372,15 @@ public sealed class MergerSpawnButton : UiBehaviour
     }
 
     private void OnCurrencyChanged(int purse) => UpdateDisplay();
+
+    private void KnowHandRest()
+    {
+        if (!_handRestKnown && tutoHand != null)
+        {
+            _handRest = tutoHand.AnchoredPosition;
+            _handRestKnown = true;
+        }
+    }
 
     /// <summary>While a video is offered: ready (usable, no overlay) or not ready (waiting spinner, not usable).</summary>
     private void ApplyVideoLook(bool ready)
