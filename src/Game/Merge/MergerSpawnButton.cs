@@ -238,8 +238,8 @@ public sealed class MergerSpawnButton : UiBehaviour
         }
 
         _currentPrice = price;
-        game.AddCurrency(-price, true);
-        SpawnMergerSkill();
+        game.AddCurrency(-price, true); // the purse's change refreshes this button (it may offer a video now)
+        Grant(price, rewarded: false);
     }
 
     /// <summary>The video ended: watched gives the tile (when a slot is still free); otherwise the button is as it was.</summary>
@@ -255,7 +255,7 @@ public sealed class MergerSpawnButton : UiBehaviour
         {
             if (Board?.CheckSlotsAvailability() == true)
             {
-                SpawnMergerSkill();
+                Grant(_currentPrice, rewarded: true);
                 return;
             }
 
@@ -266,7 +266,13 @@ public sealed class MergerSpawnButton : UiBehaviour
     }
 
     /// <summary>Counts the tile, makes it in the first free slot, raises the family's purchase count, advances the tutorial's purchase step.</summary>
-    public void SpawnMergerSkill()
+    public void SpawnMergerSkill() => Grant(_currentPrice, _isRewarded);
+
+    /// <summary>
+    /// <see cref="SpawnMergerSkill"/> for a tile bought at <paramref name="price"/> or by a video: told by the
+    /// press itself, since paying may already have turned the button into a video offer.
+    /// </summary>
+    private void Grant(int price, bool rewarded)
     {
         var b = Board;
         var game = GameManager.Get(Host);
@@ -275,7 +281,7 @@ public sealed class MergerSpawnButton : UiBehaviour
             return;
         }
 
-        b.UpdateMergerSpawnButtonAnalyticsData(_currentPrice, _isRewarded, axisType);
+        b.UpdateMergerSpawnButtonAnalyticsData(price, rewarded, axisType);
         b.SpawnAxisFirstMergeSkillOnAvailableSlot(axisType);
         game.IncrementMergerAxisPurchaseCount(axisType);
         if (IsTutoHandShown && MergerTutorialSteps.PurchaseOf(game.MergerTutoIndex, game.PlayerLevel) == axisType)
