@@ -23,10 +23,16 @@ internal sealed class BoardGame : IDisposable
     /// <summary>Real seconds after which every drop, merge and pop-in of the board has ended.</summary>
     public const double SettleSeconds = 0.6;
 
+    /// <summary>A game from <paramref name="save"/> (default: <see cref="SaveWith"/>'s); <see cref="Restart"/> keeps the save on disk.</summary>
     public BoardGame(string? save = null, bool playedAFight = true, string? dataPath = null, int seed = 1)
+        : this(save ?? SaveWith(), playedAFight, dataPath, seed, writeSave: true)
+    {
+    }
+
+    private BoardGame(string? save, bool playedAFight, string? dataPath, int seed, bool writeSave)
     {
         Game = new TestGame(dataPath, seed);
-        Game.StartGame(save ?? SaveWith());
+        Game.StartGame(writeSave ? save : null);
         Manager.hasPlayedOneLevel = playedAFight;
         Screen.Show();
         Host.RunFor(SettleSeconds);
@@ -64,6 +70,9 @@ internal sealed class BoardGame : IDisposable
     public IReadOnlyList<(SFX Sound, float Pitch)> Sounds => PlayedSounds.Of(Host);
 
     public IEnumerable<string> Log => Game.LogLines;
+
+    /// <summary>The same player starting the game again: a new game in the same data folder, from the save on disk.</summary>
+    public static BoardGame Restart(string dataPath, int seed) => new(null, playedAFight: false, dataPath, seed, writeSave: false);
 
     /// <summary>A save JSON for the game to start from; fields left null keep the defaults of a new record.</summary>
     public static string SaveWith(int level = 3, int currency = 1000, int tutorial = 4, string? board = null, string? locks = null, int punchBought = 0, int dodgeBought = 0, int? topPunch = null, int? topDodge = null)
