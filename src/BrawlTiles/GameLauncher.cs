@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using BrawlTiles.Content;
+using BrelvoTools.Core.Data;
 using Engine.Core;
 using Engine.Raylib;
 using Engine.Raylib.Ui;
@@ -16,9 +17,6 @@ namespace BrawlTiles;
 /// </summary>
 public static class GameLauncher
 {
-    /// <summary>Build index of the first scene.</summary>
-    public const int FirstSceneIndex = 0;
-
     /// <summary>Build index of the fight stage (rendering camera, fight cameras, sun), loaded beside the main scene.</summary>
     public const int ArenaSceneIndex = 1;
 
@@ -35,23 +33,13 @@ public static class GameLauncher
             runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
             runner.Passes.Add(new UiPass());
             runner.Passes.Add(new TitlePanelPass());
+            runner.Passes.Add(new StorageNoticePass());
         });
-
-    /// <summary>Runs <paramref name="firstScene"/>; <paramref name="addPasses"/> adds the 2D layers of a windowed run.</summary>
-    public static int Run(LaunchOptions options, SceneDefinition firstScene, Action<WindowRunner>? addPasses = null)
-    {
-        ArgumentNullException.ThrowIfNull(firstScene);
-        return Run(options, host =>
-        {
-            host.Scenes.Register(FirstSceneIndex, firstScene);
-            host.Scenes.LoadScene(FirstSceneIndex);
-            return true;
-        }, addPasses);
-    }
 
     /// <summary>
     /// Runs a game whose scenes <paramref name="setUp"/> registers and loads; false from it ends the run with
-    /// <see cref="ExitCodes.Failure"/> (it has logged why).
+    /// <see cref="ExitCodes.Failure"/> (it has logged why). <paramref name="addPasses"/> adds the 2D layers of a
+    /// windowed run.
     /// </summary>
     public static int Run(LaunchOptions options, Func<Host, bool> setUp, Action<WindowRunner>? addPasses = null)
     {
@@ -125,7 +113,12 @@ public static class GameLauncher
             return ExitCodes.Failure;
         }
 
-        var runner = new WindowRunner(host, new WindowOptions { FrameLimit = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        var runner = new WindowRunner(host, new WindowOptions
+        {
+            FrameLimit = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            FixedFrameDelta = options.FixedStep ? Host.DefaultFrameDelta : null,
+        });
         addPasses?.Invoke(runner);
         try
         {

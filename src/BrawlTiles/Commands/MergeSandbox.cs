@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using BrelvoTools.Core.Data;
 using BrelvoTools.Menus;
 using Engine.Core;
 using Engine.Scenes;

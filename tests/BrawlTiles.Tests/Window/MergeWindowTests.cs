@@ -10,8 +10,7 @@ using Game.Content;
 namespace BrawlTiles.Tests.Window;
 
 /// <summary>The merge board in the real window, played with the real mouse.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class MergeWindowTests
+public sealed class MergeWindowTests(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     [DrivenWindowFact]
     public void A_tile_dragged_with_the_mouse_onto_its_twin_merges_and_the_board_is_saved()
@@ -32,8 +31,8 @@ public sealed class MergeWindowTests
             moves.Append(CultureInfo.InvariantCulture, $"xdotool mousemove --window \"$1\" {(int)p.X} {(int)p.Y}; sleep 0.05; ");
         }
 
-        var run = GameProcess.RunDriven(
-            ["merge", "--frames", "420", "--screenshot", shot, "--data-dir", temp.Path],
+        var run = display.RunDriven(
+            ["merge", "--frames", "420", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"],
             $"for i in $(seq 1 600); do grep -q 'start screen is up' '{log}' 2>/dev/null && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done; sleep 1.2; " +
             $"xdotool mousemove --window \"$1\" {(int)from.X} {(int)from.Y}; sleep 0.2; xdotool mousedown 1; sleep 0.2; " +
             moves +

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Storage;
 using Game;
 using Game.Content;
 
@@ -18,6 +19,9 @@ public sealed class TestGame : IDisposable
     }
 
     public Host Host { get; }
+
+    /// <summary>The file store of this game: its data folder, reads and writes, notices.</summary>
+    public FileStore Files => FileStore.Of(Host);
 
     public ManualSystemClock Clock { get; }
 

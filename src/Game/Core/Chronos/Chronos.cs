@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using BrelvoTools.Core.DesignPatterns;
 using Engine.Core;
 using Engine.Tweening;
@@ -11,7 +10,6 @@ namespace BrelvoTools.Chronos;
 /// the scale on real time, so a glide over 2 s takes 2 s whatever the scale. Its state belongs to the
 /// current game (<see cref="Host.Current"/>): parallel games keep their own scales, steps and listeners.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names: fixedDeltaTime, timeScaleTween.")]
 public static class Chronos
 {
     /// <summary>Raised with the new scale after every change.</summary>
