@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.Numerics;
 using BrelvoTools.AudioManager;
 using Engine.Mathematics;
@@ -236,7 +235,7 @@ public sealed partial class MergerSkill : UiBehaviour, IPointerDownHandler, IDra
         badge.ScaleTo(1f, BadgeSeconds).SetEase(Ease.OutBack);
         if (currencyGainedTxt != null)
         {
-            currencyGainedTxt.Text = "+" + pCurrencyGained.ToString(CultureInfo.InvariantCulture);
+            currencyGainedTxt.Text = AmountText.Plus(pCurrencyGained);
         }
 
         currencyGainedBg.SetActive(true);

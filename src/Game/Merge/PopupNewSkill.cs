@@ -149,7 +149,7 @@ public sealed class PopupNewSkill : UiBehaviour
             _currencyGain = b == null ? 0 : Math.Max(b.GetCurrentAxisPrice(MergeAxisTypes.Punch), b.GetCurrentAxisPrice(MergeAxisTypes.Dodge));
             if (_claimBtnMoneyTxt != null)
             {
-                _claimBtnMoneyTxt.Text = "+" + _currencyGain.ToString(CultureInfo.InvariantCulture);
+                _claimBtnMoneyTxt.Text = AmountText.Plus(_currencyGain);
             }
 
             _continueBtn?.GameObject.SetActive(false);
@@ -291,7 +291,7 @@ public sealed class PopupNewSkill : UiBehaviour
         _noThanksbtn?.GameObject.SetActive(false);
         if (_moneyGainedTxt != null)
         {
-            _moneyGainedTxt.Text = "+" + _currencyGain.ToString(CultureInfo.InvariantCulture);
+            _moneyGainedTxt.Text = AmountText.Plus(_currencyGain);
         }
 
         _moneyGained?.SetActive(true);
