@@ -5,9 +5,10 @@ namespace BrawlTiles.Commands;
 
 /// <summary>
 /// The "merge" command: the merge board on the start screen, to play with the mouse (the finger) and to take
-/// pictures of. Without --data-dir it plays in a temporary folder from a sandbox save (level counter 3, 600
-/// coins, tutorial done; --tutorial starts as a brand-new player instead), so the player's own board is never
-/// touched; with --data-dir it plays that folder's save, changed only by the options given. --show plays a
+/// pictures of. Without --data-dir it plays in a scratch folder of its own under the per-user data folder,
+/// from a sandbox save (level counter 3, 600 coins, tutorial done; --tutorial starts as a brand-new player
+/// instead), so the player's own board is never touched, and the folder goes when the run ends; with
+/// --data-dir it plays that folder's save, changed only by the options given. --show plays a
 /// moment by itself with injected pointer events and holds it (with --frames and --screenshot: its picture).
 /// </summary>
 public static class MergeCommand
@@ -19,6 +20,9 @@ public static class MergeCommand
     public const int SandboxLevel = 3;
     public const int SandboxCurrency = 600;
 
+    /// <summary>Name of the folder, inside the data folder, that holds the sandbox runs' scratch folders.</summary>
+    public const string ScratchRootName = "merge-sandbox";
+
     public static Command Create(RunOptionSet runOptions)
     {
         ArgumentNullException.ThrowIfNull(runOptions);
@@ -26,56 +30,53 @@ public static class MergeCommand
         var tutorial = new Option<bool>("--tutorial") { Description = "Start as a brand-new player: level 1, no coins, the first-run tutorial from its first step." };
         var board = new Option<string?>("--board") { Description = "The board string to start from: one entry per slot, an attack id or X, separated by commas.", HelpName = "TILES" };
         var locks = new Option<string?>("--locks") { Description = "The slot-lock string to start from: 0 (not lockable), 1 (locked) or 2 (opened) per slot.", HelpName = "LOCKS" };
-        var currency = new Option<int?>("--currency") { Description = "Coins in the purse at the start.", HelpName = "N" };
-        var level = new Option<int?>("--level") { Description = "Level counter at the start (zero-based; the player sees counter + 1).", HelpName = "N" };
+        var currency = NumberOptions.OptionalWhole("--currency", "a number of coins", 0, int.MaxValue);
+        currency.Description = "Coins in the purse at the start.";
+        var level = NumberOptions.OptionalWhole("--level", "a level counter", 0, FightCommand.MaxLevel);
+        level.Description = "Level counter at the start (zero-based; the player sees counter + 1).";
         var command = new Command(Name, Description) { show, tutorial, board, locks, currency, level };
         command.SetAction(parse =>
         {
-            var error = parse.InvocationConfiguration.Error;
-            if (parse.GetValue(currency) is < 0 || parse.GetValue(level) is < 0)
-            {
-                error.WriteLine("--currency and --level take 0 or more.");
-                return ExitCodes.Usage;
-            }
-
             var explicitFolder = parse.GetResult(runOptions.DataDir) is { Implicit: false };
-            var fresh = parse.GetValue(tutorial);
-            var moment = parse.GetValue(show);
-            string? temp = null;
-            try
-            {
-                return LaunchCommand.Run(parse, runOptions, options =>
-                {
-                    if (!explicitFolder)
-                    {
-                        temp = Path.Join(Path.GetTempPath(), "brawl-tiles-merge", Guid.NewGuid().ToString("N"));
-                        options = options with { DataDirectory = temp };
-                    }
-
-                    MergeSandbox.PrepareSave(options.DataDirectory, Fields(fresh, explicitFolder, moment, parse.GetValue(board), parse.GetValue(locks), parse.GetValue(currency), parse.GetValue(level)));
-                    return Run(options, moment, fresh);
-                });
-            }
-            finally
-            {
-                if (temp != null)
-                {
-                    try
-                    {
-                        Directory.Delete(temp, recursive: true);
-                    }
-                    catch (IOException)
-                    {
-                    }
-                }
-            }
+            var fields = Fields(parse.GetValue(tutorial), explicitFolder, parse.GetValue(show), parse.GetValue(board), parse.GetValue(locks), parse.GetValue(currency), parse.GetValue(level));
+            return LaunchCommand.Run(parse, runOptions, options => explicitFolder
+                ? Run(options, fields, parse.GetValue(show), parse.GetValue(tutorial))
+                : RunInScratchFolder(options, fields, parse.GetValue(show), parse.GetValue(tutorial)));
         });
         return command;
     }
 
-    /// <summary>Runs the sandbox in the data folder of <paramref name="options"/> (its save already prepared).</summary>
-    public static int Run(LaunchOptions options, MergeMoment moment, bool freshPlayer) =>
-        GameLauncher.Run(options, host => MergeSandbox.SetUp(host, moment, freshPlayer), runner => runner.Passes.Add(new UiPass()));
+    /// <summary>
+    /// Runs the sandbox in a scratch folder of its own under the data folder of <paramref name="options"/>
+    /// (removed when the run ends, swept by the next run when it was killed), so the player's save is never touched.
+    /// </summary>
+    public static int RunInScratchFolder(LaunchOptions options, MergeSandbox.SaveFields fields, MergeMoment moment, bool freshPlayer)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        FightScratchFolder scratch;
+        try
+        {
+            scratch = FightScratchFolder.Create(Path.Join(options.DataDirectory, ScratchRootName), fields.Level ?? 0);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The sandbox cannot make its folder in '{options.DataDirectory}': {e.Message} Choose another with --data-dir DIR.");
+            return ExitCodes.Failure;
+        }
+
+        using (scratch)
+        {
+            return Run(options with { DataDirectory = scratch.Path }, fields, moment, freshPlayer);
+        }
+    }
+
+    /// <summary>Writes <paramref name="fields"/> into the save of the data folder of <paramref name="options"/>, then runs the sandbox there.</summary>
+    public static int Run(LaunchOptions options, MergeSandbox.SaveFields fields, MergeMoment moment, bool freshPlayer)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        MergeSandbox.PrepareSave(options.DataDirectory, fields);
+        return GameLauncher.Run(options, host => MergeSandbox.SetUp(host, moment, freshPlayer), runner => runner.Passes.Add(new UiPass()));
+    }
 
     /// <summary>What the sandbox writes into the save: the options given, and in a sandbox folder its defaults for the rest.</summary>
     public static MergeSandbox.SaveFields Fields(bool fresh, bool explicitFolder, MergeMoment moment, string? board, string? locks, int? currency, int? level)
