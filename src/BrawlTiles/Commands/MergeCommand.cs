@@ -75,7 +75,20 @@ public static class MergeCommand
     {
         ArgumentNullException.ThrowIfNull(options);
         MergeSandbox.PrepareSave(options.DataDirectory, fields);
-        return GameLauncher.Run(options, host => MergeSandbox.SetUp(host, moment, freshPlayer), runner => runner.Passes.Add(new UiPass()));
+        IDisposable? signals = null;
+        try
+        {
+            return GameLauncher.Run(options, host =>
+            {
+                // A termination signal quits through the quit path as Ctrl+C does: the board is saved, the scratch folder goes.
+                signals = StopSignals.Register(host.Quit, includeInterrupt: false);
+                return MergeSandbox.SetUp(host, moment, freshPlayer);
+            }, runner => runner.Passes.Add(new UiPass()));
+        }
+        finally
+        {
+            signals?.Dispose();
+        }
     }
 
     /// <summary>What the sandbox writes into the save: the options given, and in a sandbox folder its defaults for the rest.</summary>

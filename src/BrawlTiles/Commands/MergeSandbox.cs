@@ -117,9 +117,16 @@ public static class MergeSandbox
         public MergeMoment moment;
         public bool freshPlayer;
         private bool _shown;
+        private bool _ready;
 
         protected override void Update()
         {
+            if (_shown && !_ready && GameManager.Get(Host)?.startMenu is { State: Menu.States.Shown })
+            {
+                _ready = true;
+                Host.Log.Info("Merge sandbox: the board is ready.");
+            }
+
             if (_shown || GameManager.Get(Host) is not { _canUseHaptics: true } game || game.startMenu is not { } screen)
             {
                 return;

@@ -16,7 +16,12 @@ namespace Game;
 /// here. This file: fields, creation, slot queries, saving and restoring. The drag, merge, sale and prices:
 /// MergeManager.Tiles.cs. Swipe tutorial: MergeManager.Tutorial.cs. Analytics: MergeManager.Analytics.cs.
 /// </summary>
+/// <remarks>
+/// It lives with the start screen's scene and is never made on demand: a game without a board asks for it and
+/// gets none, rather than an empty board from nowhere.
+/// </remarks>
 [SuppressMessage("Style", "IDE1006", Justification = "The design's field names, read by the tiles, the pop-ups and the fight.")]
+[Singleton(DontDestroyOnLoadMode.Disable, MultipleInstanceMode.Ignore, AutoCreateMode.Disable, DestroyMode.Component)]
 public sealed partial class MergeManager : Singleton<MergeManager>
 {
     /// <summary>Board-string entry of a slot without a tile (empty or locked).</summary>

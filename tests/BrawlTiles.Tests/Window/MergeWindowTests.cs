@@ -22,8 +22,10 @@ public sealed class MergeWindowTests(WindowDisplay display) : IClassFixture<Wind
         var from = WindowPoint(1);
         var to = WindowPoint(0);
 
-        // Wait until the start screen is up and settled, then press on slot 1's tile, move in steps (the game sees
-        // each frame's position) onto slot 0's tile, rest there a moment and let go.
+        // Wait until the board is up, then press on slot 1's tile, move in steps (the game sees each frame's
+        // position) onto slot 0's tile, rest there while the tile catches up, and let go; once the save holds the
+        // merge, end the game through its quit path (a termination signal), which takes the picture.
+        var save = temp.File("GameSave.save");
         var moves = new StringBuilder();
         for (var i = 1; i <= 12; i++)
         {
@@ -32,15 +34,16 @@ public sealed class MergeWindowTests(WindowDisplay display) : IClassFixture<Wind
         }
 
         var run = display.RunDriven(
-            ["merge", "--frames", "420", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"],
-            $"for i in $(seq 1 600); do grep -q 'start screen is up' '{log}' 2>/dev/null && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done; sleep 1.2; " +
-            $"xdotool mousemove --window \"$1\" {(int)from.X} {(int)from.Y}; sleep 0.2; xdotool mousedown 1; sleep 0.2; " +
+            ["merge", "--frames", "5000", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"],
+            $"for i in $(seq 1 1200); do grep -q 'the board is ready' '{log}' 2>/dev/null && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done; sleep 0.3; " +
+            $"xdotool mousemove --window \"$1\" {(int)from.X} {(int)from.Y}; sleep 0.3; xdotool mousedown 1; sleep 0.3; " +
             moves +
-            "sleep 0.4; xdotool mouseup 1");
+            $"for i in $(seq 1 10); do xdotool mousemove --window \"$1\" $(({(int)to.X} + i % 2)) {(int)to.Y}; sleep 0.1; done; xdotool mouseup 1; " +
+            $"for i in $(seq 1 400); do grep -q 'cross,X' '{save}' 2>/dev/null && break; sleep 0.05; done; sleep 0.5; kill -TERM $game");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var save = JsonNode.Parse(File.ReadAllText(temp.File("GameSave.save")))!;
-        Assert.Equal("cross,X,sidestep,X,X,X,X,X,X,X,X,X", (string?)save["mergerSaveData"]);
+        var saved = JsonNode.Parse(File.ReadAllText(save))!;
+        Assert.Equal("cross,X,sidestep,X,X,X,X,X,X,X,X,X", (string?)saved["mergerSaveData"]);
         Assert.True(PngPixels.Load(shot).DistinctColors() > 300, "the picture is nearly blank");
     }
 
