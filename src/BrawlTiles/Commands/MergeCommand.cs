@@ -26,7 +26,7 @@ public static class MergeCommand
     public static Command Create(RunOptionSet runOptions)
     {
         ArgumentNullException.ThrowIfNull(runOptions);
-        var show = new Option<MergeMoment>("--show") { Description = "A moment to play by itself and hold: Fresh (nothing), Drag, Trash, Merged or NewSkill. Default: Fresh.", DefaultValueFactory = _ => MergeMoment.Fresh };
+        var show = new Option<MergeMoment>("--show") { Description = "A moment to play by itself and hold: Fresh (nothing), Drag, Trash, Merged, NewSkill or Evolution. Default: Fresh.", DefaultValueFactory = _ => MergeMoment.Fresh };
         var tutorial = new Option<bool>("--tutorial") { Description = "Start as a brand-new player: level 1, no coins, the first-run tutorial from its first step." };
         var board = new Option<string?>("--board") { Description = "The board string to start from: one entry per slot, an attack id or X, separated by commas.", HelpName = "TILES" };
         var locks = new Option<string?>("--locks") { Description = "The slot-lock string to start from: 0 (not lockable), 1 (locked) or 2 (opened) per slot.", HelpName = "LOCKS" };

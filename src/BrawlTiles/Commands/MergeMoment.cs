@@ -17,4 +17,7 @@ public enum MergeMoment
 
     /// <summary>A merge that reaches a level the family never had: the new-skill reveal.</summary>
     NewSkill,
+
+    /// <summary>The evolution offer for the first tile, as the fourth merge since the last offer opens it.</summary>
+    Evolution,
 }

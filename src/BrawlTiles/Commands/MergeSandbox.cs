@@ -148,6 +148,19 @@ public static class MergeSandbox
                 yield break;
             }
 
+            if (moment == MergeMoment.Evolution)
+            {
+                if (board.mergerSkillSlots[0].CurrentSkill is { } first)
+                {
+                    screen.ShowPopupSkillEvolution(first);
+                }
+
+                yield return new WaitForSecondsRealtime(RevealHoldSeconds);
+                Host.Log.Info($"Merge sandbox: the {moment} moment is shown; closing.");
+                Host.Quit();
+                yield break;
+            }
+
             var from = SlotOnScreen(board, 0);
             Func<Vector2> to = moment switch
             {

@@ -304,6 +304,31 @@ public sealed partial class MergerSkill : UiBehaviour, IPointerDownHandler, IDra
         UpdateLook();
     }
 
+    /// <summary>
+    /// A tile still in the finger when the screen goes (a fight starts, the shop opens) would never hear the
+    /// finger lift and would keep every other tile from being picked up: it goes straight back to its slot.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (_pickedUp && !_discarded && Board is { } board)
+        {
+            _pickedUp = false;
+            _hoveringTrash = false;
+            var home = _currentSlot is { Available: true, Locked: false } own ? own : board.GetAvailableSlot(ignoringHeld: true);
+            if (home != null)
+            {
+                home.AddSkill(this, true);
+            }
+            else
+            {
+                board.LoseHeldTile(this);
+            }
+
+            _closestSlot = null;
+            board.OnMergeSkillReleased();
+        }
+    }
+
     protected override void OnDestroy()
     {
         Host.Tweens.Kill(Transform, complete: true);

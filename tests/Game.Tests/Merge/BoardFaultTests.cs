@@ -78,6 +78,24 @@ public sealed class BoardFaultTests
     }
 
     [Fact]
+    public void ATileStillHeldWhenTheScreenGoes_IsBackInItsSlot_AndTheNextDragWorks()
+    {
+        using var g = new BoardGame(SaveWith(board: BoardOf("jab", "sidestep")));
+        g.Drag(g.Slot(0), () => g.Slot(5), release: false);
+
+        g.Screen.HideImmediately();
+        g.Host.Input.PointerUp(g.Slot(5)); // lifted while the screen is away: nobody hears it
+        g.Host.RunFor(0.2);
+        g.Screen.Show();
+        g.Host.RunFor(BoardGame.SettleSeconds);
+
+        Assert.False(g.Board.skillPickedUp);
+        Assert.Equal(BoardOf("jab", "sidestep"), g.Tiles);
+        g.Drag(1, 4);
+        Assert.Equal(BoardOf("jab", "X", "X", "X", "sidestep"), g.Tiles);
+    }
+
+    [Fact]
     public void ALockedSlotPressedTwiceWhileItsVideoRuns_AsksForOneVideo_AndOpensOnce()
     {
         using var g = new BoardGame(SaveWith());
