@@ -1,6 +1,7 @@
 using System.Collections;
 using BrelvoTools.Core.Build;
 using BrelvoTools.Core.DesignPatterns;
+using BrelvoTools.TouchInput;
 using Engine.Timing;
 using Game.Sdk;
 
@@ -21,6 +22,8 @@ public sealed class Advertisement : Singleton<Advertisement>
     /// <summary>Placement of requests that name none.</summary>
     public const string UndefinedPlacement = "Undefined";
 
+    private TouchManager? _listening;
+
     /// <summary>Initialise when the component starts. Authored; default false (the game manager initialises it).</summary>
     public bool AutoInitAtStart { get; set; }
 
@@ -37,6 +40,9 @@ public sealed class Advertisement : Singleton<Advertisement>
     public event Action? OnRewardedShow;
 
     public event Action? OnRewardedHide;
+
+    /// <summary>Real time, seconds since the start, of the player's last touch-down (the pacing waits for a quiet moment); -1 before the first.</summary>
+    public float LastInteraction { get; private set; } = -1f;
 
     public void Initialize() => IsInitialized = true;
 
@@ -72,13 +78,29 @@ public sealed class Advertisement : Singleton<Advertisement>
         BuildType = BuildSetting.Instance?.BuildType ?? BuildTypes.Development;
     }
 
+    // Subscribed once the scene is up (its touch handler woke before any start), for the wrapper's whole life.
+    protected override void OnDestroy()
+    {
+        if (_listening != null)
+        {
+            _listening.OnTouchDown -= OnTouchDown;
+            _listening = null;
+        }
+
+        base.OnDestroy();
+    }
+
     protected override void Start()
     {
+        _listening = TouchInputHandler.ManagerOf(Host);
+        _listening.OnTouchDown += OnTouchDown;
         if (AutoInitAtStart)
         {
             Initialize();
         }
     }
+
+    private void OnTouchDown(FingerTouch finger) => LastInteraction = Host.Time.RealtimeSinceStartup;
 
     private IEnumerator EndAfter(Request request, float seconds)
     {

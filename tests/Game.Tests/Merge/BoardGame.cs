@@ -24,6 +24,8 @@ internal sealed class BoardGame : IDisposable
     public const double SettleSeconds = 0.6;
 
     /// <summary>A game from <paramref name="save"/> (default: <see cref="SaveWith"/>'s); <see cref="Restart"/> keeps the save on disk.</summary>
+    private readonly HeardSounds _heard = new();
+
     public BoardGame(string? save = null, bool playedAFight = true, string? dataPath = null, int seed = 1)
         : this(save ?? SaveWith(), playedAFight, dataPath, seed, writeSave: true)
     {
@@ -32,6 +34,7 @@ internal sealed class BoardGame : IDisposable
     private BoardGame(string? save, bool playedAFight, string? dataPath, int seed, bool writeSave)
     {
         Game = new TestGame(dataPath, seed);
+        Game.Host.Audio.Output = _heard;
         Game.StartGame(writeSave ? save : null);
         Manager.hasPlayedOneLevel = playedAFight;
         Screen.Show();
@@ -67,7 +70,8 @@ internal sealed class BoardGame : IDisposable
 
     public IReadOnlyList<CustomEvent> Events => MonetisationSdk.SentCustomEvents(Host);
 
-    public IReadOnlyList<(SFX Sound, float Pitch)> Sounds => PlayedSounds.Of(Host);
+    /// <summary>The board's sounds as the sound device heard them, with their pitch.</summary>
+    public IReadOnlyList<(SFX Sound, float Pitch)> Sounds => _heard.Heard;
 
     public IEnumerable<string> Log => Game.LogLines;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using BrelvoTools.AudioManager;
 using BrelvoTools.Menus;
 using Engine.Scenes;
 using Engine.UI.Widgets;
@@ -39,6 +40,9 @@ public sealed class StartMenu : Menu
 
     /// <summary>Where coins paid on this screen fly to. Authored.</summary>
     public Transform? purseIcon;
+
+    /// <summary>Played when the fight starts; null plays nothing.</summary>
+    public AudioData? audioData;
 
     private readonly List<MergerSpawnButton> _MergerSpawnButtons = [];
     private bool _firstShow = true;
@@ -168,6 +172,17 @@ public sealed class StartMenu : Menu
 
         popupSkillEvolution.Setup(mergerSkill);
         popupSkillEvolution.Show();
+    }
+
+    /// <summary>The fight controller calls it once the fight has been set up: the start sound plays and the screen hides.</summary>
+    public void EnterGame()
+    {
+        if (audioData != null)
+        {
+            AudioManager.Get(Host)?.Play(audioData, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
+        }
+
+        Hide();
     }
 
     /// <summary>The fight button: the board sends its recap and resets its counters, then the fight is asked for.</summary>
