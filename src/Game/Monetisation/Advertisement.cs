@@ -26,7 +26,7 @@ public sealed class Advertisement : Singleton<Advertisement>
     protected override void Awake()
     {
         base.Awake();
-        BuildType = BuildSetting.Instance?.BuildType ?? BuildTypes.Development;
+        BuildType = BuildSetting.Of(Host)?.BuildType ?? BuildTypes.Development;
     }
 
     protected override void Start()

@@ -46,7 +46,7 @@ public class FileConfigurationTests
         var config = new FileConfiguration(DirectoryMode.RelativeToPersistentDataPath, "", "GameSave", "save");
 
         Assert.Equal(game.SavePath, FileConfiguration.CreateIterationFrom(config, -1).GetFilePath());
-        File.WriteAllText(game.SavePath, "{}");
+        game.WriteSave("{}");
         var next = FileConfiguration.CreateIterationFrom(config, -1);
         Assert.Equal(Path.Join(game.DataPath, "GameSave_0002.save"), next.GetFilePath());
         Assert.Equal(DirectoryMode.FullPath, next.directoryMode);
