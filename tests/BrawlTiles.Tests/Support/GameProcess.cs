@@ -42,7 +42,8 @@ internal static class GameProcess
     /// </summary>
     public static Result RunDriven(IReadOnlyList<string> args, string driver)
     {
-        var script = Path.Combine(Path.GetTempPath(), $"brawl-tiles-driver-{Guid.NewGuid():N}.sh");
+        using var temp = new TempFolder();
+        var script = temp.File("driver.sh");
         File.WriteAllText(script, $$"""
             "$@" &
             game=$!
@@ -56,14 +57,7 @@ internal static class GameProcess
             {{driver}}
             wait $game
             """);
-        try
-        {
-            return Start("xvfb-run", ["-a", "-s", XvfbScreen, "bash", script, DotnetHost, GameDll, .. args], environment: null);
-        }
-        finally
-        {
-            File.Delete(script);
-        }
+        return Start("xvfb-run", ["-a", "-s", XvfbScreen, "bash", script, DotnetHost, GameDll, .. args], environment: null);
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> replaces the whole environment when given.</summary>

@@ -39,22 +39,16 @@ public sealed class TransitionCatalogueTests
     public void ABrokenEntry_StopsTheLoad_NamingTheFileTheEntryAndTheProblem(string entry, string problem)
     {
         using var host = new Host(new HostOptions { WriteLogFile = false });
-        var folder = Path.Join(Path.GetTempPath(), "brawl-tiles-tests", Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder();
+        var folder = temp.Path;
         Directory.CreateDirectory(Path.Join(folder, "menus"));
-        try
-        {
-            File.Copy(Path.Join(TestGame.RepositoryData, TransitionCatalogue.CurvesFile), Path.Join(folder, TransitionCatalogue.CurvesFile));
-            File.WriteAllText(Path.Join(folder, TransitionCatalogue.TransitionsFile), "{ \"transitions\": [ " + entry + " ] }");
+        File.Copy(Path.Join(TestGame.RepositoryData, TransitionCatalogue.CurvesFile), Path.Join(folder, TransitionCatalogue.CurvesFile));
+        File.WriteAllText(Path.Join(folder, TransitionCatalogue.TransitionsFile), "{ \"transitions\": [ " + entry + " ] }");
 
-            var e = Assert.Throws<AuthoredDataException>(() => TransitionCatalogue.Load(host, folder));
-            Assert.Contains(TransitionCatalogue.TransitionsFile, e.Message, StringComparison.Ordinal);
-            Assert.Contains("X", e.Message, StringComparison.Ordinal);
-            Assert.Contains(problem, e.Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var e = Assert.Throws<AuthoredDataException>(() => TransitionCatalogue.Load(host, folder));
+        Assert.Contains(TransitionCatalogue.TransitionsFile, e.Message, StringComparison.Ordinal);
+        Assert.Contains("X", e.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
     }
 
     private static float TotalSeconds(BrelvoTools.Menus.Transition t) => t switch
