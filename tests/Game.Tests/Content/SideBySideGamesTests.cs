@@ -1,4 +1,5 @@
 using ChronosClock = BrelvoTools.Chronos.Chronos;
+using BrelvoTools.Menus.Utils;
 using Engine.Core;
 using Engine.Scenes;
 using Game.Tests.Support;
@@ -70,6 +71,15 @@ public class SideBySideGamesTests
         Assert.Same(GameManager.Get(a.Host), GameManager.Instance);
         b.Host.MakeCurrent();
         Assert.Same(GameManager.Get(b.Host), GameManager.Instance);
+
+        // The per-game accessors of the toolkit's class-wide state reach their own game, whichever is current.
+        SafeArea.AdsHeightChanged(a.Host, 120f);
+        Assert.Equal(120f, SafeArea.AdsHeightOf(a.Host));
+        Assert.Equal(0f, SafeArea.AdsHeightOf(b.Host));
+        Assert.Equal(0f, SafeArea.adsHeight); // B is current
+        Assert.Same(Level.GetConfig(a.Host, 1), Level.CurrentConfigOf(a.Host));
+        Assert.Same(Level.GetConfig(b.Host, 3), Level.currentConfig);
+        Assert.Same(GameManager.Get(a.Host), a.Host.Scenes.FindObjectOfType<GameManager>());
 
         // A won and saved its next level in its own folder; B's record and folder are untouched.
         Assert.Equal(1, a.Game.Manager.SaveFile.level);
