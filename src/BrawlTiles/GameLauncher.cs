@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Reflection;
 using BrawlTiles.Content;
+using BrelvoTools.Core.Data;
 using Engine.Core;
 using Engine.Raylib;
 using Engine.Raylib.Ui;
-using Engine.Scenes;
 using Game.Content;
 
 namespace BrawlTiles;
@@ -22,16 +22,16 @@ public static class GameLauncher
     /// <summary>
     /// Runs the game: the whole game as <see cref="GameBuilder"/> composes it (main scene with its managers,
     /// screens and levels from the authored data next to the executable, the fight stage beside it), with the
-    /// knock-out vignette, the UI and the title panel drawn on top.
+    /// knock-out vignette, the UI, the title panel and the storage notice drawn on top.
     /// </summary>
     public static int RunGame(LaunchOptions options) => RunGame(options, GameOptionsFor(options), prepare: null, addPasses: null);
 
     /// <summary>
-    /// Runs the game composed by <see cref="GameBuilder"/> from <paramref name="game"/> (its data folder and seed
-    /// come from <paramref name="options"/> unless <paramref name="game"/> says otherwise); <paramref name="prepare"/>
-    /// adds to the composed game before the first frame; <paramref name="addPasses"/> replaces the game's 2D layers
-    /// of a windowed run (default: vignette, UI, title panel). Bad authored data ends the run with
-    /// <see cref="ExitCodes.Failure"/> (the log names the file, the entry and the problem).
+    /// Runs the game composed by <see cref="GameBuilder"/> from <paramref name="game"/> (for a run from the command
+    /// line start from <see cref="GameOptionsFor"/>); <paramref name="prepare"/> adds to the composed game before
+    /// the first frame; <paramref name="addPasses"/> replaces the game's 2D layers of a windowed run (default:
+    /// vignette, UI, title panel, storage notice). Bad authored data ends the run with <see cref="ExitCodes.Failure"/>
+    /// (the log names the file, the entry and the problem).
     /// </summary>
     public static int RunGame(LaunchOptions options, GameOptions game, Action<GameContext>? prepare, Action<WindowRunner>? addPasses)
     {
@@ -58,21 +58,10 @@ public static class GameLauncher
         return new GameOptions { DataPath = options.DataDirectory, Seed = options.Seed, LogToStandardError = true };
     }
 
-    /// <summary>Runs <paramref name="firstScene"/> alone (no game: a gallery page); <paramref name="addPasses"/> adds the 2D layers of a windowed run.</summary>
-    public static int Run(LaunchOptions options, SceneDefinition firstScene, Action<WindowRunner>? addPasses = null)
-    {
-        ArgumentNullException.ThrowIfNull(firstScene);
-        return Run(options, host =>
-        {
-            host.Scenes.Register(0, firstScene);
-            host.Scenes.LoadScene(0);
-            return true;
-        }, addPasses);
-    }
-
     /// <summary>
     /// Runs a host whose scenes <paramref name="setUp"/> registers and loads (no game: a gallery page); false from
-    /// it ends the run with <see cref="ExitCodes.Failure"/> (it has logged why).
+    /// it ends the run with <see cref="ExitCodes.Failure"/> (it has logged why). <paramref name="addPasses"/> adds
+    /// the 2D layers of a windowed run.
     /// </summary>
     public static int Run(LaunchOptions options, Func<Host, bool> setUp, Action<WindowRunner>? addPasses = null) =>
         Run(options, GameOptionsFor(options), setUp, addPasses);
@@ -82,11 +71,13 @@ public static class GameLauncher
         runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
         runner.Passes.Add(new UiPass());
         runner.Passes.Add(new TitlePanelPass());
+        runner.Passes.Add(new StorageNoticePass());
     }
 
     private static int Run(LaunchOptions options, GameOptions hostOptions, Func<Host, bool> setUp, Action<WindowRunner>? addPasses)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(hostOptions);
         ArgumentNullException.ThrowIfNull(setUp);
         Host host;
         try
@@ -139,7 +130,12 @@ public static class GameLauncher
             return ExitCodes.Failure;
         }
 
-        var runner = new WindowRunner(host, new WindowOptions { FrameLimit = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        var runner = new WindowRunner(host, new WindowOptions
+        {
+            FrameLimit = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            FixedFrameDelta = options.FixedStep ? Host.DefaultFrameDelta : null,
+        });
         addPasses?.Invoke(runner);
         try
         {

@@ -9,7 +9,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Runs a game in a resizable portrait window. Each loop: read the mouse and keys into the game's input,
-/// run one frame (<see cref="Host.Tick"/>) with the real time since the last, then draw the 3D scene of the
+/// run one frame (<see cref="Host.Tick"/>) with the real time since the last (or the fixed step of
+/// <see cref="WindowOptions.FixedFrameDelta"/>), then draw the 3D scene of the
 /// active camera and the 2D <see cref="Passes"/> in order, letterboxed into the largest 946 × 2048 rectangle of
 /// the window. It stops when the window is closed, the game asks to quit or the frame limit is reached; then it
 /// runs the game's quit path (<see cref="Host.Shutdown"/>) and closes the window.
@@ -37,6 +38,11 @@ public sealed partial class WindowRunner
         if (_options.FrameLimit is < 1)
         {
             throw new ArgumentOutOfRangeException(nameof(options), _options.FrameLimit, "The frame limit must be at least 1.");
+        }
+
+        if (_options.FixedFrameDelta is { } step && !(double.IsFinite(step) && step > 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), step, "The fixed frame delta must be a positive number of seconds.");
         }
     }
 
@@ -140,6 +146,10 @@ public sealed partial class WindowRunner
         RL.SetTargetFPS(0);
         ApplyFrameRate();
         _host.Log.Info($"Window open: {RL.GetScreenWidth()} × {RL.GetScreenHeight()} pixels.");
+        if (_options.FixedFrameDelta is { } step)
+        {
+            _host.Log.Info($"Fixed step: every frame advances the game by {step * 1000.0:0.###} ms, whatever the wall time.");
+        }
     }
 
     private static int PortraitWidth(int height) => Math.Max(1, (int)Math.Round(height * (double)ScreenInfo.ReferenceWidth / ScreenInfo.ReferenceHeight));

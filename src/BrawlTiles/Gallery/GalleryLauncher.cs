@@ -1,5 +1,8 @@
+using BrelvoTools.Core.Data;
 using BrelvoTools.Menus.Transitions;
+using Engine.Core;
 using Engine.Raylib.Ui;
+using Engine.UI;
 using Game.Content;
 
 namespace BrawlTiles.Gallery;
@@ -10,22 +13,28 @@ public static class GalleryLauncher
     public static int Run(LaunchOptions options, GalleryPage page = GalleryPage.Widgets) =>
         GameLauncher.Run(options, host =>
         {
-            if (page == GalleryPage.Menus)
+            try
             {
-                try
-                {
-                    MenusGalleryScene.Build(host, TransitionCatalogue.Load(host, AuthoredData.DefaultFolder));
-                }
-                catch (AuthoredDataException)
-                {
-                    return false; // logged with the file, the entry and the problem
-                }
+                Build(host, page, AuthoredData.DefaultFolder);
             }
-            else
+            catch (AuthoredDataException e)
             {
-                GalleryScene.Build(host);
+                host.Log.Error("The gallery cannot open: " + e.Message);
+                return false;
             }
 
             return true;
         }, runner => runner.Passes.Add(new UiPass()));
+
+    /// <summary>
+    /// Builds <paramref name="page"/> in the active scene of <paramref name="host"/> and returns its canvas: the
+    /// very page the command opens, so a headless test can lay it out and press it. The transitions page reads
+    /// its transitions from <paramref name="dataFolder"/>.
+    /// </summary>
+    /// <exception cref="AuthoredDataException">The transitions file of <paramref name="dataFolder"/> is missing or wrong.</exception>
+    public static Canvas Build(Host host, GalleryPage page, string dataFolder) => page switch
+    {
+        GalleryPage.Menus => MenusGalleryScene.Build(host, TransitionCatalogue.Load(host, dataFolder)),
+        _ => GalleryScene.Build(host),
+    };
 }

@@ -74,7 +74,7 @@ public static class GalleryScene
         Style(image, outline: 6);
         var button = image.AddComponent<Button>();
         button.Interactable = interactable;
-        var label = Text(host, "Caption", image.RectTransform, $"<sprite name={icon}> {caption}", 38, FontWeight.Black, Color.White, TextAnchor.MiddleCenter);
+        var label = Text(host, "Caption", image.RectTransform, $"<sprite name={icon}> {caption}", 34, FontWeight.Black, Color.White, TextAnchor.MiddleCenter);
         label.RectTransform.StretchToParent();
         label.OutlineColor = Ink;
         label.OutlineWidth = 3;

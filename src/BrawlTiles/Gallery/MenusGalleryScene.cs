@@ -132,7 +132,7 @@ public static class MenusGalleryScene
         Caption(host, p, "SqueezeOnClick", 260, -215);
 
         BuildPerspectiveButton(host, p);
-        Caption(host, p, "PerspectiveButton (hold it)", -200, -425);
+        Caption(host, p, "PerspectiveButton (hold it)", -200, -425, width: 340);
 
         var tinted = Button(host, p, "<sprite name=lock> TINT", Gold, 220, -345);
         tinted.GameObject.AddComponent<ButtonTintChildren>().alphaOnly = true;
@@ -144,10 +144,10 @@ public static class MenusGalleryScene
         BuildPulse(host, p);
         Caption(host, p, "SizeAnimation", 60, -585);
         BuildDropDown(host, p);
-        Caption(host, p, "DropDownMenu", 330, -585);
+        Caption(host, p, "DropDownMenu", 330, -585, width: 200);
         BuildSpawnerAndFollower(host, p);
         Caption(host, p, "ObjectInstance", -300, -790);
-        Caption(host, p, "CopyTransformLocalData", 30, -790);
+        Caption(host, p, "CopyTransformLocalData", 30, -790, width: 320);
 
         var note = Text(host, "Note", p, "Press every widget. The cards above show and hide with each transition kind.", 28, FontWeight.Bold, Ink, TextAnchor.MiddleCenter);
         Place(note.RectTransform, 0, -980, 800, 80);
@@ -327,11 +327,12 @@ public static class MenusGalleryScene
         rt.AnchoredPosition = new Vector2(x, y);
     }
 
-    private static void Caption(Host host, RectTransform parent, string text, float x, float y)
+    /// <summary>A widget's name under it, centred at (x, y) in a box <paramref name="width"/> wide (kept inside the panel).</summary>
+    private static void Caption(Host host, RectTransform parent, string text, float x, float y, float width = 260f)
     {
         var label = Text(host, "Caption " + text, parent, text, 24, FontWeight.Bold, Ink, TextAnchor.MiddleCenter);
         label.Wrap = false;
-        PlaceCentred(label.RectTransform, x, y, 300, 36);
+        PlaceCentred(label.RectTransform, x, y, width, 36);
     }
 
     private static Image Box(Host host, string name, Transform parent, Sprite? sprite, Color color) =>

@@ -23,13 +23,9 @@ internal sealed class EffectsRenderer
 
     private static readonly Vector2[] DiscRim = BuildRim();
 
-    /// <summary>Particles drawn in the last frame.</summary>
-    public int DrawnParticles { get; private set; }
-
     public void Draw(Host host, Camera camera)
     {
         var world = EffectsWorld.Of(host);
-        DrawnParticles = 0;
         if (world.Lines.Count == 0 && world.ParticleSystems.Count == 0)
         {
             return;
@@ -124,7 +120,6 @@ internal sealed class EffectsRenderer
             }
         }
 
-        DrawnParticles += particles.Length;
         Rlgl.DrawRenderBatchActive();
         RL.EndBlendMode();
     }

@@ -14,9 +14,6 @@ internal sealed class GpuTextureCache : IDisposable
     private readonly ConditionalWeakTable<Engine.Rendering.Texture2D, Entry> _uploaded = [];
     private readonly List<Entry> _all = [];
 
-    /// <summary>Uploads made so far, first uploads and re-uploads together.</summary>
-    public int Uploads { get; private set; }
-
     public Texture2D Get(Engine.Rendering.Texture2D texture)
     {
         if (_uploaded.TryGetValue(texture, out var entry))
@@ -39,7 +36,6 @@ internal sealed class GpuTextureCache : IDisposable
 
     private unsafe Texture2D Upload(Engine.Rendering.Texture2D texture)
     {
-        Uploads++;
         var image = RL.GenImageColor(texture.Width, texture.Height, Color.White);
         texture.Pixels.CopyTo(new Span<byte>(image.Data, texture.Width * texture.Height * 4));
         var gpu = RL.LoadTextureFromImage(image);

@@ -42,17 +42,10 @@ internal sealed class SceneRenderer : IDisposable
         _shadowDisc = _meshes.CreateSoftDisc();
     }
 
-    /// <summary>Texture uploads so far (first uploads and re-uploads of changed textures): steady once the scene is dressed.</summary>
-    public int TextureUploads => _textures.Uploads;
-
-    /// <summary>Renderers drawn in the last frame.</summary>
-    public int DrawnRenderers { get; private set; }
-
     public void Draw(Host host, Letterbox view, int windowHeight)
     {
         var world = RenderWorld.Of(host);
         var camera = world.ActiveCamera;
-        DrawnRenderers = 0;
         if (camera == null)
         {
             RL.DrawRectangle(view.X, view.Y, view.Width, view.Height, NoCameraColor.ToRaylib());
@@ -226,7 +219,6 @@ internal sealed class SceneRenderer : IDisposable
         var shader = material.Texture == null ? _plain : _textured;
         shader.SetSurface(material, material.Texture == null ? null : _textures.Get(material.Texture));
         RL.DrawMesh(_meshes.Get(r.Mesh!), shader.Material, r.Transform.LocalToWorldMatrix.ToRaylib());
-        DrawnRenderers++;
     }
 
     private unsafe void DrawShadows(RenderWorld world)

@@ -12,7 +12,7 @@ namespace Engine.Raylib.Text;
 /// A font that does not load stops the game with <see cref="InvalidOperationException"/>: the window library
 /// would otherwise draw with its tiny built-in font and measure every text as zero.
 /// Needs an open window (glyph atlases are GPU textures). A reload frees the previous faces: read the faces
-/// from here when drawing rather than keeping them, and key caches of measured text on <see cref="Generation"/>.
+/// from here when drawing rather than keeping them.
 /// </summary>
 public sealed class WindowFonts : IDisposable
 {
@@ -37,9 +37,6 @@ public sealed class WindowFonts : IDisposable
     public FontFace Black { get; private set; } = null!;
 
     public FontFace Icons { get; private set; } = null!;
-
-    /// <summary>Goes up by one with every (re)load, so caches built on the previous faces can tell they are stale.</summary>
-    public int Generation { get; private set; }
 
     /// <summary>The pixel size the fonts are rasterised at; 0 before the first load.</summary>
     public int PixelSize { get; private set; }
@@ -116,7 +113,6 @@ public sealed class WindowFonts : IDisposable
         _faces.AddRange(loaded);
         (Regular, Bold, ExtraBold, Black, Icons) = (loaded[0], loaded[1], loaded[2], loaded[3], loaded[4]);
         PixelSize = pixelSize;
-        Generation++;
     }
 
     private static FontFace LoadOne(string fileName, int pixelSize, int[] codepoints) =>

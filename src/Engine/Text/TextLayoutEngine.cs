@@ -31,7 +31,7 @@ public static class TextLayoutEngine
         }
 
         Build(text, settings, rect, sprites, result, factor);
-        Place(text, settings, rect, result);
+        Place(settings, rect, result);
     }
 
     /// <summary>The width of the text on one line per explicit newline (no wrapping), pixels.</summary>
@@ -244,7 +244,7 @@ public static class TextLayoutEngine
     }
 
     /// <summary>Applies overflow and alignment: turns line-relative positions into positions in the rectangle.</summary>
-    private static void Place(string text, in TextSettings settings, Rect rect, TextLayout result)
+    private static void Place(in TextSettings settings, Rect rect, TextLayout result)
     {
         var lines = result.LineList;
         var glyphs = result.GlyphList;

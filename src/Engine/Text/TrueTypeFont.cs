@@ -75,9 +75,6 @@ public sealed class TrueTypeFont
 
     public int GlyphCount { get; }
 
-    /// <summary>Number of code points the character map covers.</summary>
-    public int CodepointCount => _glyphOfCodepoint.Count;
-
     public bool HasKerning => _kerning.Count > 0;
 
     /// <summary>Every mapped code point (for a backend that loads glyph images).</summary>

@@ -144,66 +144,37 @@ public static class TweenExtensions
     // ---- Callbacks ----
 
     /// <summary>Once, when the tween first moves after its delay (before OnPlay and the first OnUpdate).</summary>
-    public static T OnStart<T>(this T tween, Action? callback) where T : struct, ITweenHandle
-    {
-        if (tween.Core is { } c)
-        {
-            c.OnStart = callback;
-        }
-
-        return tween;
-    }
+    public static T OnStart<T>(this T tween, Action? callback) where T : struct, ITweenHandle =>
+        SetCallback(tween, callback, static c => ref c.OnStart);
 
     /// <summary>When the tween starts playing: at its start and on every resume from pause.</summary>
-    public static T OnPlay<T>(this T tween, Action? callback) where T : struct, ITweenHandle
-    {
-        if (tween.Core is { } c)
-        {
-            c.OnPlay = callback;
-        }
-
-        return tween;
-    }
+    public static T OnPlay<T>(this T tween, Action? callback) where T : struct, ITweenHandle =>
+        SetCallback(tween, callback, static c => ref c.OnPlay);
 
     /// <summary>After every move, once the new values are written.</summary>
-    public static T OnUpdate<T>(this T tween, Action? callback) where T : struct, ITweenHandle
-    {
-        if (tween.Core is { } c)
-        {
-            c.OnUpdate = callback;
-        }
-
-        return tween;
-    }
+    public static T OnUpdate<T>(this T tween, Action? callback) where T : struct, ITweenHandle =>
+        SetCallback(tween, callback, static c => ref c.OnUpdate);
 
     /// <summary>At the end of every loop (the last one included, just before OnComplete).</summary>
-    public static T OnStepComplete<T>(this T tween, Action? callback) where T : struct, ITweenHandle
-    {
-        if (tween.Core is { } c)
-        {
-            c.OnStepComplete = callback;
-        }
-
-        return tween;
-    }
+    public static T OnStepComplete<T>(this T tween, Action? callback) where T : struct, ITweenHandle =>
+        SetCallback(tween, callback, static c => ref c.OnStepComplete);
 
     /// <summary>When the tween reaches its end, by playing or by <c>Complete</c>.</summary>
-    public static T OnComplete<T>(this T tween, Action? callback) where T : struct, ITweenHandle
-    {
-        if (tween.Core is { } c)
-        {
-            c.OnComplete = callback;
-        }
-
-        return tween;
-    }
+    public static T OnComplete<T>(this T tween, Action? callback) where T : struct, ITweenHandle =>
+        SetCallback(tween, callback, static c => ref c.OnComplete);
 
     /// <summary>When the tween ends: killed, or completed with auto-kill (after OnComplete). Its last callback.</summary>
-    public static T OnKill<T>(this T tween, Action? callback) where T : struct, ITweenHandle
+    public static T OnKill<T>(this T tween, Action? callback) where T : struct, ITweenHandle =>
+        SetCallback(tween, callback, static c => ref c.OnKill);
+
+    private delegate ref Action? CallbackSlot(TweenCore core);
+
+    // The one path behind the callback setters: the slot is a static lambda, so setting one allocates nothing.
+    private static T SetCallback<T>(T tween, Action? callback, CallbackSlot slot) where T : struct, ITweenHandle
     {
         if (tween.Core is { } c)
         {
-            c.OnKill = callback;
+            slot(c) = callback;
         }
 
         return tween;

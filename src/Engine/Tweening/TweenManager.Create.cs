@@ -13,141 +13,73 @@ public sealed partial class TweenManager
     // move). The tween starts playing at once, on this manager's default ease.
 
     /// <summary>Tweens a float from its current value to <paramref name="endValue"/>.</summary>
-    public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<float, FloatOps>>(null, duration);
-        core.Setup(getter, setter, endValue);
-        return new Tween(core);
-    }
+    public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        ValueTo<float, FloatOps>(getter, setter, endValue, duration);
 
-    public Tween To(object target, Func<object, float> getter, Action<object, float> setter, float endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<float, FloatOps>>(target, duration);
-        core.Setup(target, getter, setter, endValue);
-        return new Tween(core);
-    }
+    public Tween To(object target, Func<object, float> getter, Action<object, float> setter, float endValue, float duration) =>
+        ValueTo<float, FloatOps>(target, getter, setter, endValue, duration);
 
     /// <summary>Tweens an integer (rounded, halves to even) from its current value to <paramref name="endValue"/>.</summary>
-    public Tween To(Func<int> getter, Action<int> setter, int endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<int, IntOps>>(null, duration);
-        core.Setup(getter, setter, endValue);
-        return new Tween(core);
-    }
+    public Tween To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
+        ValueTo<int, IntOps>(getter, setter, endValue, duration);
 
-    public Tween To(object target, Func<object, int> getter, Action<object, int> setter, int endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<int, IntOps>>(target, duration);
-        core.Setup(target, getter, setter, endValue);
-        return new Tween(core);
-    }
+    public Tween To(object target, Func<object, int> getter, Action<object, int> setter, int endValue, float duration) =>
+        ValueTo<int, IntOps>(target, getter, setter, endValue, duration);
 
     /// <summary>Tweens a Vector2 from its current value to <paramref name="endValue"/>.</summary>
-    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<Vector2, Vector2Ops>>(null, duration);
-        core.Setup(getter, setter, endValue);
-        return new Tween(core);
-    }
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        ValueTo<Vector2, Vector2Ops>(getter, setter, endValue, duration);
 
-    public Tween To(object target, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<Vector2, Vector2Ops>>(target, duration);
-        core.Setup(target, getter, setter, endValue);
-        return new Tween(core);
-    }
+    public Tween To(object target, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration) =>
+        ValueTo<Vector2, Vector2Ops>(target, getter, setter, endValue, duration);
 
     /// <summary>Tweens a Vector3 from its current value to <paramref name="endValue"/>.</summary>
-    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<Vector3, Vector3Ops>>(null, duration);
-        core.Setup(getter, setter, endValue);
-        return new Tween(core);
-    }
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        ValueTo<Vector3, Vector3Ops>(getter, setter, endValue, duration);
 
-    public Tween To(object target, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<Vector3, Vector3Ops>>(target, duration);
-        core.Setup(target, getter, setter, endValue);
-        return new Tween(core);
-    }
+    public Tween To(object target, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration) =>
+        ValueTo<Vector3, Vector3Ops>(target, getter, setter, endValue, duration);
 
     /// <summary>Tweens a Vector4 from its current value to <paramref name="endValue"/>.</summary>
-    public Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<Vector4, Vector4Ops>>(null, duration);
-        core.Setup(getter, setter, endValue);
-        return new Tween(core);
-    }
+    public Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
+        ValueTo<Vector4, Vector4Ops>(getter, setter, endValue, duration);
 
-    public Tween To(object target, Func<object, Vector4> getter, Action<object, Vector4> setter, Vector4 endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<Vector4, Vector4Ops>>(target, duration);
-        core.Setup(target, getter, setter, endValue);
-        return new Tween(core);
-    }
+    public Tween To(object target, Func<object, Vector4> getter, Action<object, Vector4> setter, Vector4 endValue, float duration) =>
+        ValueTo<Vector4, Vector4Ops>(target, getter, setter, endValue, duration);
 
     /// <summary>Tweens a colour from its current value to <paramref name="endValue"/>.</summary>
-    public Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<Color, ColorOps>>(null, duration);
-        core.Setup(getter, setter, endValue);
-        return new Tween(core);
-    }
+    public Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        ValueTo<Color, ColorOps>(getter, setter, endValue, duration);
 
-    public Tween To(object target, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<Color, ColorOps>>(target, duration);
-        core.Setup(target, getter, setter, endValue);
-        return new Tween(core);
-    }
+    public Tween To(object target, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration) =>
+        ValueTo<Color, ColorOps>(target, getter, setter, endValue, duration);
 
     /// <summary>Tweens a rotation (spherical interpolation) from its current value to <paramref name="endValue"/>.</summary>
-    public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration)
+    public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
+        ValueTo<Quaternion, QuaternionOps>(getter, setter, endValue, duration);
+
+    public Tween To(object target, Func<object, Quaternion> getter, Action<object, Quaternion> setter, Quaternion endValue, float duration) =>
+        ValueTo<Quaternion, QuaternionOps>(target, getter, setter, endValue, duration);
+
+    // The one path behind every value kind above: the kind's arithmetic is a static type argument, so nothing
+    // is boxed and the pooled tween of that kind is reused.
+    private Tween ValueTo<T, TOps>(Func<T> getter, Action<T> setter, T endValue, float duration)
+        where TOps : struct, ITweenValueOps<T>
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<Quaternion, QuaternionOps>>(null, duration);
+        var core = SpawnTweener<ValueTween<T, TOps>>(null, duration);
         core.Setup(getter, setter, endValue);
         return new Tween(core);
     }
 
-    public Tween To(object target, Func<object, Quaternion> getter, Action<object, Quaternion> setter, Quaternion endValue, float duration)
+    private Tween ValueTo<T, TOps>(object target, Func<object, T> getter, Action<object, T> setter, T endValue, float duration)
+        where TOps : struct, ITweenValueOps<T>
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        var core = SpawnTweener<ValueTween<Quaternion, QuaternionOps>>(target, duration);
+        var core = SpawnTweener<ValueTween<T, TOps>>(target, duration);
         core.Setup(target, getter, setter, endValue);
         return new Tween(core);
     }
@@ -202,8 +134,9 @@ public sealed partial class TweenManager
     /// Shakes a vector around where it is, up to <paramref name="strength"/> per axis, <paramref name="vibrato"/>
     /// swings per second; each swing heads roughly opposite to the last, turned by up to
     /// <paramref name="randomness"/> degrees. With <paramref name="fadeOut"/> the swings shrink to nothing; the
-    /// value always ends where it started. Directions come from the game's seeded random source, so a replay
-    /// shakes the same way.
+    /// value always ends where it started. Directions come from the game's presentation stream
+    /// (<see cref="Core.Host.PresentationRandom"/>), seeded with the game: a replay shakes the same way, and a shake
+    /// never shifts a draw of the gameplay stream.
     /// </summary>
     public Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
@@ -211,7 +144,7 @@ public sealed partial class TweenManager
         ArgumentNullException.ThrowIfNull(setter);
         var core = SpawnTweener<PathTween>(null, duration);
         core.SetAccessors(getter, setter);
-        core.BuildShake(strength, core.Duration, vibrato, randomness, fadeOut, Host.Random);
+        core.BuildShake(strength, core.Duration, vibrato, randomness, fadeOut, Host.PresentationRandom);
         core.Ease = Ease.Linear;
         return new Tween(core);
     }
@@ -223,7 +156,7 @@ public sealed partial class TweenManager
         ArgumentNullException.ThrowIfNull(setter);
         var core = SpawnTweener<PathTween>(target, duration);
         core.SetAccessors(target, getter, setter);
-        core.BuildShake(strength, core.Duration, vibrato, randomness, fadeOut, Host.Random);
+        core.BuildShake(strength, core.Duration, vibrato, randomness, fadeOut, Host.PresentationRandom);
         core.Ease = Ease.Linear;
         return new Tween(core);
     }

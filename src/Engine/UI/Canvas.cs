@@ -58,9 +58,6 @@ public sealed class Canvas : UiBehaviour
         }
     }
 
-    /// <summary>Sort order used for drawing and raycasts.</summary>
-    public int EffectiveSortOrder => SortingCanvas.SortOrder;
-
     internal int EnableSequence { get; private set; }
 
     /// <summary>Converts a screen rectangle (such as the safe area) into this canvas's own space.</summary>

@@ -27,9 +27,6 @@ public class RectTransform : Transform
     private Transform? _knownParent;
     private bool _attached;
 
-    /// <summary>Bumped whenever the rectangle's size or pivot changes (for caches of text and drawing).</summary>
-    public int RectVersion { get; private set; }
-
     public Vector2 AnchorMin
     {
         get => _anchorMin;
@@ -287,7 +284,6 @@ public class RectTransform : Transform
 
     private void RectChanged()
     {
-        RectVersion++;
         foreach (var child in ChildrenInternal)
         {
             if (child is RectTransform rt)

@@ -27,7 +27,7 @@ public sealed class UiSystem : IFrameSystem
     {
         _host = host;
         Input = new UiInput(host, this);
-        Layout = new LayoutRebuilder(this);
+        Layout = new LayoutRebuilder();
         host.AddSystem(FramePhase.Input, Input);
         host.AddSystem(FramePhase.AfterLateUpdate, this);
     }

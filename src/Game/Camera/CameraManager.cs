@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BrelvoTools.Core.DesignPatterns;
 using Engine.Cameras;
@@ -14,7 +13,6 @@ namespace BrelvoTools.CameraManager;
 /// ones call back after the blend's duration in real time), and overlays the running <see cref="Shake"/>s on
 /// the camera after every frame. Lives on the rendering camera's object, with the rig's brain.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own field names.")]
 public sealed class CameraManager : Singleton<CameraManager>
 {
     public Transition? defaultTransition;

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine.Cameras;
 using Engine.Storage;
 using Engine.Tweening;
-using Game.Content;
+using BrelvoTools.Core.Data;
 
 namespace BrelvoTools.CameraManager;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Cameras;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -11,7 +10,6 @@ namespace BrelvoTools.CameraManager;
 /// destroyed, and is activated and deactivated by switches. Its object stays active when deactivated only with
 /// <see cref="stayActivate"/>.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own field names.")]
 public class ManagedCamera : Component
 {
     /// <summary>The priority of an outgoing camera, and of every camera when created.</summary>

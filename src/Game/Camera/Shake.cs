@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
@@ -12,7 +11,6 @@ namespace BrelvoTools.CameraManager;
 /// The authored value is a template: <see cref="CameraManager.ShakePlay(Shake)"/> plays a copy with its own
 /// random seed and start time. A looping shake grows over its first second, then holds full strength until stopped.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names: TRANSITION_DURATION, SEED_RANGE.")]
 public sealed class Shake
 {
     /// <summary>Seconds of a looping shake's ramp, and of the fade after a stop.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using Engine.Cameras;
 using Engine.Timing;
 using Engine.Tweening;
@@ -12,7 +11,6 @@ namespace BrelvoTools.CameraManager;
 /// are templates: each switch plays its own copy, which runs an end timer on real time and calls its callback
 /// when the blend's time is up.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names of the run-time fields.")]
 public sealed class Transition
 {
     public float duration = 0.5f;

@@ -12,6 +12,7 @@ namespace Game.Content;
 /// with the physics: hats (cap, cowboy hat, headband, hood, helmet) on the head, boxing gloves or wraps on the
 /// hands, a belt with a buckle or a sash at the waist; a printed item's pattern texture goes on the main part.
 /// Sizes follow the bone's drawn size (<see cref="FighterBody.DrawnSize"/>), in the bone's frame (+y up, +z ahead).
+/// <see cref="FighterRig"/> hands <see cref="BuildWorn"/> to each fighter it builds (<see cref="Fighter.WornPartsFactory"/>).
 /// </summary>
 public static class FighterAttachments
 {
@@ -28,7 +29,7 @@ public static class FighterAttachments
         }
 
         var main = new Material(colour, model.ToString());
-        Paint(main, colour, texture, PatternScaleOf(model));
+        SkinPaint.Paint(main, colour, texture, PatternScaleOf(model));
         var dark = new Material(Shade(colour, 0.6f), model + " Trim");
         var head = ragdoll.GetBone(HumanBone.Head);
         var r = FighterBody.HeadRadius(head.Description);
@@ -88,31 +89,14 @@ public static class FighterAttachments
     }
 
     /// <summary>
-    /// How printed items repeat their pattern on a part: twice round (a torso or a limb is about twice as far round
-    /// as it is long from pole to pole, so the pattern keeps its shape) and once from top to bottom.
-    /// </summary>
-    public static readonly Vector2 PatternScale = new(2f, 1f);
-
-    /// <summary>
-    /// Paints <paramref name="material"/> in <paramref name="colour"/>, or, with a pattern <paramref name="texture"/>
-    /// (which holds the item's colours itself), in that texture over white; without one any earlier texture comes off.
-    /// </summary>
-    public static void Paint(Material material, Color colour, Texture2D? texture, Vector2? scale = null)
-    {
-        material.Texture = texture;
-        material.TextureScale = scale ?? PatternScale;
-        material.Color = texture == null ? colour : Color.White;
-    }
-
-    /// <summary>
     /// How a worn model repeats a print on its main part: bands far longer round than high (a headband, a belt) take
-    /// more repeats round and show a strip of the image's height, so dots stay round; the rest as <see cref="PatternScale"/>.
+    /// more repeats round and show a strip of the image's height, so dots stay round; the rest as <see cref="SkinPaint.PatternScale"/>.
     /// </summary>
     private static Vector2 PatternScaleOf(SkinModel model) => model switch
     {
         SkinModel.Headband => new Vector2(8f, 0.5f),
         SkinModel.Belt or SkinModel.Sash => new Vector2(5f, 1f),
-        _ => PatternScale,
+        _ => SkinPaint.PatternScale,
     };
 
     private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);

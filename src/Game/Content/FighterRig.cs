@@ -42,6 +42,7 @@ public static class FighterRig
         var pose = description.BuildTargetPose(host, "Pose", root.Transform);
         var fighter = root.AddComponent<Fighter>();
         fighter.ai = ai;
+        fighter.WornPartsFactory = FighterAttachments.BuildWorn;
         if (controller != null)
         {
             var animator = root.AddComponent<Animator>();

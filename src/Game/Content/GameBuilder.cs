@@ -1,3 +1,4 @@
+using BrelvoTools.Core.Data;
 using Engine.Core;
 using Engine.Scenes;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using BrelvoTools.Core.Data;
 using BrelvoTools.LevelManager;
 using Engine.Storage;
 

@@ -1,4 +1,5 @@
 using BrelvoTools.AudioManager;
+using BrelvoTools.Core.Data;
 using BrelvoTools.Core.DesignPatterns;
 using BrelvoTools.LevelManager;
 using BrelvoTools.Menus;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BrelvoTools.Core.DesignPatterns;
 
@@ -10,7 +9,6 @@ namespace Game;
 /// buttons and the in-fight screen come with the fight controller; until then listeners (the fight command's
 /// overlay) hear the damage numbers through <see cref="DamageShown"/>.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class FightInput : Singleton<FightInput>
 {
     public Fighter? player;

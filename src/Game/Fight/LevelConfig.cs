@@ -1,12 +1,9 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Game;
 
 /// <summary>
 /// The authored configuration of one fight (data/levels/levels.json), reached as the <c>Config</c> of the
 /// level's data. Shared by every run-time copy of the level and never written at run time. Times in seconds.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class LevelConfig
 {
     /// <summary>Level number from which the alternative opponent names take over.</summary>

@@ -160,10 +160,7 @@ public sealed partial class GameManager
 
             Level.ReportComplete();
             winMenu?.SetCurrentLevelText(SaveFile.level + 1);
-            if (SaveFile.level < int.MaxValue)
-            {
-                SaveFile.level++; // a counter at the top stays there rather than wrapping negative
-            }
+            SaveFile.level = GameSaveSanitizer.Incremented(SaveFile.level); // at the top it stays, so "level + 1" never wraps
 
             Save();
             AudioManager.Get(Host)?.Play(victoryAudio, AudioManager.AuthoredValue, AudioManager.AuthoredValue);

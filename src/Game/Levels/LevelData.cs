@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using Engine.Diagnostics;
 
@@ -9,7 +8,6 @@ namespace BrelvoTools.LevelManager;
 /// asset is never loaded itself: every load works on a fresh run-time copy (<see cref="CreateRuntimeCopy"/>),
 /// so the live <see cref="Level"/> belongs to one copy and the sequence keeps the clean asset.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public abstract class LevelData
 {
     /// <summary>The level's identifier; unloading by number and analytics compare levels by it. Authored.</summary>
@@ -17,7 +15,10 @@ public abstract class LevelData
 
     public string Id => m_id;
 
-    /// <summary>The live level once loaded; null before (and always on the authored asset).</summary>
+    /// <summary>
+    /// The live level once loaded; null before, again once the level object is destroyed (so the copies the
+    /// level manager keeps hold no destroyed level tree), and always on the authored asset.
+    /// </summary>
     public Level? Level { get; set; }
 
     /// <summary>

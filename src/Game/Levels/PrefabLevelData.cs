@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 using Engine.Scenes;
 using Game;
@@ -9,7 +8,6 @@ namespace BrelvoTools.LevelManager;
 /// A level built from a template under the level manager's object. Loading and unloading complete within the
 /// call; the progress callback is never called.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class PrefabLevelData : LevelData
 {
     /// <summary>The template of the level's object tree; its root carries (or is given) a <see cref="PrefabLevel"/>. Authored.</summary>

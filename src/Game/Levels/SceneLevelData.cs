@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Scenes;
@@ -13,7 +12,6 @@ namespace BrelvoTools.LevelManager;
 /// runner. Its level is the first <see cref="SceneLevel"/> found among the scene's root objects; callbacks
 /// always arrive on a later frame than the request.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public class SceneLevelData : LevelData
 {
     /// <summary>The scene that holds the level. Authored.</summary>

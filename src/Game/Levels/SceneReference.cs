@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using Engine.Scenes;
 
@@ -9,7 +8,6 @@ namespace BrelvoTools.LevelManager;
 /// The host loads scenes by build index only, so the path is descriptive: it is what <see cref="ToString"/>
 /// shows and what a look-up by path compares with the scene's name.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class SceneReference
 {
     /// <summary>Build index of the scene; -1: none. Authored.</summary>

@@ -24,7 +24,12 @@ public sealed class LauncherQuitPathTests
         var events = new List<string>();
         var scene = new SceneDefinition("Recorder", _ => new GameObject("Recorder").AddComponent<Recorder>().Events = events);
 
-        var code = GameLauncher.Run(new LaunchOptions { DataDirectory = temp.Path, Headless = true, Frames = 4 }, scene);
+        var code = GameLauncher.Run(new LaunchOptions { DataDirectory = temp.Path, Headless = true, Frames = 4 }, host =>
+        {
+            host.Scenes.Register(0, scene);
+            host.Scenes.LoadScene(0);
+            return true;
+        });
 
         Assert.Equal(ExitCodes.Success, code);
         Assert.Equal(["update", "update", "update", "update", "quit", "destroy"], events);

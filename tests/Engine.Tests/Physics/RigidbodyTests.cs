@@ -34,11 +34,12 @@ public class RigidbodyTests
 
         host.Time.FixedDeltaTime = 0.002f;
         host.Time.TimeScale = 0.1f;
-        var steps = host.Physics.StepCount;
+        var steps = new StepCounter();
+        host.Physics.AddListener(steps);
         host.RunFrames(30);
 
         Assert.Equal(0.002f, host.Physics.LastStepDeltaTime);
-        var taken = host.Physics.StepCount - steps;
+        var taken = steps.Steps;
         Assert.InRange(taken, 20, 30); // 30 frames × 1/60 s × 0.1 = 0.05 s of game time = 25 steps
         // Free fall over the game time that passed, not the real time (gravity starts one step late).
         Assert.InRange(ball.Velocity.Y, -9.81f * 0.002f * (taken + 1), -9.81f * 0.002f * (taken - 2));
@@ -137,6 +138,28 @@ public class RigidbodyTests
         host.RunFor(2);
 
         Assert.True(ghost.Transform.Position.Y < -5f);
+    }
+
+    [Fact]
+    public void IgnoredPairs_GoWithADestroyedCollider_AndThoseOfTheOthersStay()
+    {
+        using var host = PhysicsFixture.CreateHost();
+        var floor = PhysicsFixture.Floor(host);
+        var ghost = PhysicsFixture.Box(host, "Ghost", new Vector3(0, 2, 0)).GetComponent<Collider>()!;
+        var keeper = PhysicsFixture.Box(host, "Keeper", new Vector3(3, 2, 0)).GetComponent<Collider>()!;
+        host.Physics.IgnoreCollision(floor, ghost);
+        host.Physics.IgnoreCollision(ghost, keeper);
+        host.Physics.IgnoreCollision(floor, keeper);
+        host.RunFrames(1);
+
+        GameObject.Destroy(ghost.GameObject);
+        host.RunFrames(1);
+
+        Assert.Equal(1, host.Physics.IgnoredPairCount);
+        Assert.True(host.Physics.GetIgnoreCollision(floor, keeper));
+
+        host.Physics.IgnoreCollision(floor, keeper, ignore: false);
+        Assert.Equal(0, host.Physics.IgnoredPairCount);
     }
 
     [Fact]
@@ -294,5 +317,16 @@ public class RigidbodyTests
         ball.Enabled = true;
         Assert.Equal(ball, collider.AttachedRigidbody);
         Assert.Equal(3f, ball.Velocity.Z);
+    }
+
+    private sealed class StepCounter : IPhysicsStepListener
+    {
+        public int Steps { get; private set; }
+
+        public void BeforePhysicsStep(float deltaTime) => Steps++;
+
+        public void AfterPhysicsStep(float deltaTime)
+        {
+        }
     }
 }

@@ -27,6 +27,10 @@ internal sealed class StorageFolder : IDisposable
 
     public string File(string name) => _folder.File(name);
 
+    /// <summary>Names of the files directly in the folder, sorted, without the game's lock file.</summary>
+    public string[] Files() =>
+        [.. Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).Where(static n => n != ".lock").Order(StringComparer.Ordinal)!];
+
     public void Dispose()
     {
         Host.Dispose();

@@ -256,7 +256,7 @@ public class CameraManagerTests
         Directory.CreateDirectory(Path.Join(folder, "cameras"));
         File.WriteAllText(Path.Join(folder, CameraTransitions.File), json);
         using var f = new CameraFixture();
-        var e = Assert.Throws<global::Game.Content.AuthoredDataException>(() => CameraTransitions.Load(Engine.Storage.FileStore.Of(f.Host), folder));
+        var e = Assert.Throws<BrelvoTools.Core.Data.AuthoredDataException>(() => CameraTransitions.Load(Engine.Storage.FileStore.Of(f.Host), folder));
         Assert.Contains("cameras/transitions.json", e.Message);
         Assert.Contains(mentioned, e.Message);
     }

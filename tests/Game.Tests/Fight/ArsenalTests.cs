@@ -211,8 +211,7 @@ public class ArsenalTests
             {
                 var weapon = GameObject.Instantiate(ProjectileTemplates.Weapon).GetComponent<Hadouken>()!.projectile!.GetComponent<RandomWeapon>()!;
                 Assert.Single(weapon.weapons, w => w.ActiveSelf);
-                Assert.True(weapon.weapons[weapon.Chosen].ActiveSelf);
-                picks[i] = weapon.Chosen;
+                picks[i] = weapon.weapons.FindIndex(w => w.ActiveSelf);
             }
 
             return (picks, host.Random.NextUInt());

@@ -203,7 +203,7 @@ public class GameManagerFlowTests
         game.Host.SetPaused(true);
         var expected = TestGame.Epoch.AddMinutes(30).Ticks / (double)TimeSpan.TicksPerSecond;
 
-        var save = GameSaveData.Create("GameSave");
+        var save = GameSaveData.Create(game.Files, "GameSave");
         save.Load();
         Assert.Equal(expected, save.appClosedTime);
     }

@@ -1,3 +1,4 @@
+using BrelvoTools.Core.Data;
 using BrelvoTools.LevelManager;
 using Engine.Rendering;
 using Game.Content;

@@ -1,3 +1,4 @@
+using BrelvoTools.Core.Data;
 using BrelvoTools.LevelManager;
 using Game.Content;
 using Game.Tests.Support;

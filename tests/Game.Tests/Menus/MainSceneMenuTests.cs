@@ -45,6 +45,6 @@ public sealed class MainSceneMenuTests
 
         Assert.Equal(Menu.States.Hidden, manager.MenuList.splashScreen!.State);
         Assert.Equal(Menu.States.Shown, manager.MenuList.gameUI!.State);
-        Assert.Equal(0, manager.BlockCount);
+        Assert.Equal(0, manager.block);
     }
 }

@@ -13,8 +13,6 @@ namespace Game.Tests.Menus;
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
-    private readonly List<Action<MenuManager>> _setup = [];
-
     public MenuFixture()
     {
         Host = new Host(new HostOptions { WriteLogFile = false });

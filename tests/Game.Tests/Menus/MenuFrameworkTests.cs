@@ -61,7 +61,7 @@ public sealed class MenuFrameworkTests
 
         screen.Show(screen.Callback);
         Assert.Empty(screen.Journal);
-        Assert.Equal(1, f.Manager.BlockCount);
+        Assert.Equal(1, f.Manager.block);
         f.Frames(20);
         Assert.Equal(["ShowEnd", "ShowEndEvent"], screen.Journal);
 
@@ -106,17 +106,17 @@ public sealed class MenuFrameworkTests
         a.Show(transition: new Fade { _duration = 0.2f });
         f.Tick(0.1);
         b.Show(transition: new Fade { _duration = 0.2f });
-        Assert.Equal(2, f.Manager.BlockCount);
+        Assert.Equal(2, f.Manager.block);
         Assert.True(blocker.ActiveSelf);
 
         f.Tick(0.1);
         Assert.Equal(Menu.States.Shown, a.State);
-        Assert.Equal(1, f.Manager.BlockCount);
+        Assert.Equal(1, f.Manager.block);
         Assert.True(blocker.ActiveSelf);
 
         f.Tick(0.1);
         Assert.Equal(Menu.States.Shown, b.State);
-        Assert.Equal(0, f.Manager.BlockCount);
+        Assert.Equal(0, f.Manager.block);
         Assert.False(blocker.ActiveSelf);
     }
 
@@ -131,13 +131,13 @@ public sealed class MenuFrameworkTests
         }
 
         f.Manager.Unblock();
-        Assert.Equal(4, f.Manager.BlockCount);
+        Assert.Equal(4, f.Manager.block);
         f.Manager.Unblock(force: true);
-        Assert.Equal(0, f.Manager.BlockCount);
+        Assert.Equal(0, f.Manager.block);
         Assert.False(f.Manager.Blocker!.ActiveSelf);
 
         f.Manager.Unblock();
-        Assert.Equal(0, f.Manager.BlockCount);
+        Assert.Equal(0, f.Manager.block);
         f.Manager.Block();
         Assert.True(f.Manager.IsBlocked);
     }
@@ -153,10 +153,10 @@ public sealed class MenuFrameworkTests
 
         a.Show(closeShownMenus: true);
         Assert.Equal([Menu.States.Show, Menu.States.Hide, Menu.States.Hide], new[] { a.State, b.State, c.State });
-        Assert.Equal(3, f.Manager.BlockCount);
+        Assert.Equal(3, f.Manager.block);
         f.Frames(20);
         Assert.Equal([Menu.States.Shown, Menu.States.Hidden, Menu.States.Hidden], new[] { a.State, b.State, c.State });
-        Assert.Equal(0, f.Manager.BlockCount);
+        Assert.Equal(0, f.Manager.block);
     }
 
     [Fact]
@@ -224,10 +224,10 @@ public sealed class MenuFrameworkTests
 
         f.Manager.HideAllMenusImmediately(); // the shown and showing ones; C's hide goes on
         Assert.Equal([Menu.States.Hidden, Menu.States.Hidden, Menu.States.Hide], new[] { a.State, b.State, c.State });
-        Assert.Equal(1, f.Manager.BlockCount);
+        Assert.Equal(1, f.Manager.block);
         f.Frames(20);
         Assert.Equal(Menu.States.Hidden, c.State);
-        Assert.Equal(0, f.Manager.BlockCount);
+        Assert.Equal(0, f.Manager.block);
     }
 
     [Fact]

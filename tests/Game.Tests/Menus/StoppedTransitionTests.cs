@@ -52,7 +52,7 @@ public sealed class StoppedTransitionTests
         // A stopped show ends in its end pose, a finished or stopped hide back in its start pose: either way
         // the body is fully opaque, so the next immediate show never shows a half-faded screen.
         Assert.Equal(1f, screen.Body!.CanvasGroup!.Alpha);
-        Assert.Equal(0, f.Manager.BlockCount);
+        Assert.Equal(0, f.Manager.block);
         Assert.False(f.Manager.Blocker!.ActiveSelf);
         Assert.False(f.Manager.IsTransitioning(screen));
     }
@@ -74,7 +74,7 @@ public sealed class StoppedTransitionTests
         Assert.Equal(1, calls);
         Assert.Equal(Menu.States.Shown, a.State);
         Assert.Equal(Menu.States.Hidden, b.State);
-        Assert.Equal(0, f.Manager.BlockCount);
+        Assert.Equal(0, f.Manager.block);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class StoppedTransitionTests
         fade.SetToTo(screen);
         Assert.Equal(1f, screen.Body!.CanvasGroup!.Alpha);
         Assert.Equal(Menu.States.Shown, screen.State);
-        Assert.Equal(0, f.Manager.BlockCount);
+        Assert.Equal(0, f.Manager.block);
         f.Frames(30);
         Assert.DoesNotContain("ShowEnd", screen.Journal); // the stopped show's end hooks are lost
     }
@@ -144,7 +144,7 @@ public sealed class StoppedTransitionTests
 
         f.Frames(30);
         Assert.Equal(showFirst ? Menu.States.Hidden : Menu.States.Shown, screen.State);
-        Assert.Equal(0, f.Manager.BlockCount);
+        Assert.Equal(0, f.Manager.block);
         Assert.False(f.Manager.IsTransitioning(screen));
         Assert.Equal((1, 1), (screen.Journal.Count(static e => e == "ShowEnd"), screen.Journal.Count(static e => e == "HideEnd"))); // both ran to their end
     }

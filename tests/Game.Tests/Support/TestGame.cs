@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Storage;
 using Game;
 using Game.Content;
 
@@ -32,6 +33,9 @@ public sealed class TestGame : IDisposable
 
     /// <summary>What <see cref="Compose"/> hands the builder (the level and the authored folder as each call asks).</summary>
     public GameOptions Options { get; }
+
+    /// <summary>The file store of this game: its data folder, reads and writes, notices.</summary>
+    public FileStore Files => FileStore.Of(Host);
 
     public ManualSystemClock Clock { get; }
 

@@ -10,13 +10,14 @@ namespace Engine.UI.Layout;
 /// </summary>
 public sealed class LayoutRebuilder
 {
-    private readonly UiSystem _ui;
     private readonly HashSet<RectTransform> _dirty = [];
     private readonly List<RectTransform> _batch = [];
     private readonly List<LayoutGroup> _groups = [];
     private bool _rebuilding;
 
-    internal LayoutRebuilder(UiSystem ui) => _ui = ui;
+    internal LayoutRebuilder()
+    {
+    }
 
     /// <summary>Number of layout roots rebuilt since the game started (for tests and the frame overlay).</summary>
     public int RebuildCount { get; private set; }

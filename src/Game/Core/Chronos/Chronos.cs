@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Tweening;
@@ -10,7 +9,6 @@ namespace BrelvoTools.Chronos;
 /// names. Code that holds a component or a host reaches its own game's scale through <see cref="Of"/>
 /// (<c>Chronos.Of(Host).SetTimescale(…)</c>), so parallel games keep their own scales, steps and listeners.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names: fixedDeltaTime, timeScaleTween.")]
 public static class Chronos
 {
     private static readonly ConditionalWeakTable<Host, GameChronos> s_games = [];

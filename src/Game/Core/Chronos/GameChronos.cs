@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using Engine.Tweening;
 
@@ -11,7 +10,6 @@ namespace BrelvoTools.Chronos;
 /// glide over 2 s takes 2 s whatever the scale. Nothing here reads the thread's current game: a knock-out in
 /// one game never slows another.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names: fixedDeltaTime, timeScaleTween.")]
 public sealed class GameChronos
 {
     private readonly Host _host;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Core;
 using Engine.Scenes;
@@ -13,7 +12,6 @@ namespace BrelvoTools.Core.DesignPatterns;
 /// <typeparamref name="T"/>. Overrides of <see cref="Awake"/>, <see cref="OnDestroy"/> and
 /// <see cref="OnApplicationQuit"/> call the base first.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names: instance, onApplicationQuit.")]
 public abstract class Singleton<T> : Component
     where T : Singleton<T>, new()
 {

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 
 namespace BrelvoTools.Core.DesignPatterns;
@@ -7,7 +6,6 @@ namespace BrelvoTools.Core.DesignPatterns;
 /// An automatic single instance: its creation hook stores it as the instance of the current game
 /// (unconditionally, a later one overwrites it). <see cref="Instance"/> never looks up nor creates.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own name: instance.")]
 public abstract class SingletonAutoInitialize<T> : SingletonAutoInitialize
     where T : SingletonAutoInitialize<T>
 {

@@ -1,10 +1,8 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 
 namespace BrelvoTools.Core.DesignPatterns;
 
 /// <summary>A data asset with one instance per game, set when the toolkit loads it at start-up.</summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own name: instance.")]
 public abstract class SingletonScriptableObject<T> : SingletonScriptableObject
     where T : SingletonScriptableObject<T>
 {

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Tweening;
@@ -15,7 +14,6 @@ namespace Game;
 /// keeps a ring of them and reuses the oldest, so setting one up again first kills its running sequence (the
 /// old sequence's end would otherwise hide the new number early).
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class DamageText : UiBehaviour
 {
     /// <summary>Text shown for a hit that dealt nothing.</summary>

@@ -1,11 +1,9 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Effects;
 using Engine.Scenes;
 
 namespace Game;
 
 /// <summary>A named particle effect on its object (spawn, heal, evolution, attack, hit, death).</summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class KaijuFX : Component
 {
     public KaijuFXs fxType;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using Engine.Scenes;
 
@@ -10,7 +9,6 @@ namespace Game;
 /// reaching 0 when game time runs at full speed again. The window's vignette pass draws it; headless it is only
 /// a number. Sits on the fight camera rig.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member style for run-time fields.")]
 public sealed class KnockOutVignette : Component
 {
     /// <summary>Real seconds the vignette takes to come in after the knock-out.</summary>

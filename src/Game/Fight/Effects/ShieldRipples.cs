@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Effects;
 using Engine.Physics;
@@ -10,7 +9,6 @@ namespace Game;
 /// Makes a ripple on a shield where a projectile (an object tagged "Bullet") strikes it: the ripple effect is
 /// created at the shield, centred on the bullet, and removed after 2 s.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class ShieldRipples : Component, ICollisionEnterHandler, ITriggerEnterHandler
 {
     public const string BulletTag = "Bullet";

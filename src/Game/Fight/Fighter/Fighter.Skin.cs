@@ -1,6 +1,5 @@
 using Engine.Rendering;
 using Engine.Scenes;
-using Game.Content;
 
 namespace Game;
 
@@ -16,6 +15,12 @@ public partial class Fighter
 
     /// <summary>The drawn hair: shown while no hat is worn (a hat sits where the hair would be).</summary>
     public List<GameObject> hairParts = [];
+
+    /// <summary>
+    /// Makes the parts of a worn hat, gloves or belt; set by the fighter's builder. Without one a worn item is
+    /// recorded (<see cref="WornItem"/>) and recolours the hands, but adds nothing drawn.
+    /// </summary>
+    public WornPartsFactory? WornPartsFactory { get; set; }
 
     private readonly Dictionary<SkinTypes, SkinDataObject> _wornItems = [];
     private readonly Dictionary<SkinTypes, List<GameObject>> _wornParts = [];
@@ -72,7 +77,7 @@ public partial class Fighter
             Recolour(glovesMatIndex, skin.model == SkinModel.None && WornItem(SkinTypes.Skin) is { } bare ? bare : skin);
         }
 
-        Wear(slot, skin, FighterAttachments.BuildWorn(ragdoll, skin.model, skin.ColorFor(isPlayer), skin.TextureFor(isPlayer, PatternTextureCache.Of(Host))));
+        Wear(slot, skin, WornPartsFactory?.Invoke(ragdoll, skin.model, skin.ColorFor(isPlayer), skin.TextureFor(isPlayer, PatternTextureCache.Of(Host))) ?? []);
         if (slot == SkinTypes.Hat)
         {
             ShowHair();
@@ -173,7 +178,7 @@ public partial class Fighter
         }
 
         var material = bodyMaterials[index >= 0 && index < bodyMaterials.Count ? index : 0];
-        FighterAttachments.Paint(material, skin.ColorFor(isPlayer), skin.TextureFor(isPlayer, PatternTextureCache.Of(Host)));
+        SkinPaint.Paint(material, skin.ColorFor(isPlayer), skin.TextureFor(isPlayer, PatternTextureCache.Of(Host)));
     }
 
     private void Wear(SkinTypes slot, SkinDataObject skin, List<GameObject> parts)

@@ -1,5 +1,4 @@
 using CameraManagerComponent = BrelvoTools.CameraManager.CameraManager;
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BrelvoTools.LevelManager;
 using Engine.Animation;
@@ -20,7 +19,6 @@ namespace Game;
 /// <see cref="HurtHead"/>), steers the ragdoll's weights, state and mode, and ends the fight through the game
 /// manager when its health reaches 0. Distances are world units, times seconds of game time.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public partial class Fighter : Component, IAnimatorIKHandler
 {
     /// <summary>Health of the player's fighter in every fight.</summary>

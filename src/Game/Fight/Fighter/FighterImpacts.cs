@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BrelvoTools.CameraManager;
 using Engine.Effects;
@@ -13,7 +12,6 @@ namespace Game;
 /// knock-down or the knock-out — once per fall, when the hips come down, not at every step they touch the mat.
 /// Watches the fighter from beside it, so the fighter's own rules stay as they are.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member style for authored fields.")]
 public sealed class FighterImpacts : Component
 {
     /// <summary>Height of the hips above the floor (metres) under which a falling body has landed.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using BrelvoTools.Haptics;
 using Engine.Effects;
 using Engine.Physics;
@@ -10,7 +9,6 @@ namespace Game;
 /// A trigger that follows an attacking body part (a fist, a foot) and turns its contacts with the other
 /// fighter's hurt boxes into hits while the owner's attack is armed (<see cref="Fighter.counted"/> false).
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class HitBox : Component, ITriggerEnterHandler
 {
     /// <summary>Speed change (m/s) of a normal hit's push at its centre, and the push's radius.</summary>

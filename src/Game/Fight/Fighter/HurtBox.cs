@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Scenes;
 
 namespace Game;
@@ -7,7 +6,6 @@ namespace Game;
 /// A part of a fighter that can be hit: the body, the head (hits count 1.5 times) or a shield (hits are
 /// blocked). It sits on an object whose collider is tagged <see cref="HurtboxTag"/>.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class HurtBox : Component
 {
     /// <summary>Tag of hurt-box colliders; hit boxes and projectiles ignore every other collider.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -9,7 +8,6 @@ namespace Game;
 /// fight's side camera) and a little side to side in a wave that runs from the head to the tail, the tail swinging widest, on the game clock; each activation
 /// starts the wave again. Look only; the projectile's collider (at the head) decides its hit.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class DragonBody : Component
 {
     /// <summary>Up-and-down swing of the tail's last segment (world units; the side swing is 0.4 of it); the head's is a fifth of it.</summary>

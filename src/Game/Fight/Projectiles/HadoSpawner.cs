@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Effects;
 using Engine.Scenes;
 
@@ -12,7 +11,6 @@ namespace Game;
 /// warm fight fires without building anything; <see cref="PrewarmCount"/> of each are built when the fighter
 /// starts. The spare ones live under an inactive holder beside the fighter and go with its level.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class HadoSpawner : Component
 {
     public Template? HadoPrefab;
@@ -132,6 +130,7 @@ public sealed class HadoSpawner : Component
             shot.fighter = GetComponent<Fighter>();
             shot.spawner = this;
             shot.Rearm();
+            shot.Fire();
         }
 
         go.SetActive(true);

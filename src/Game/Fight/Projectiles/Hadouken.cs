@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BrelvoTools.Haptics;
 using Engine.Effects;
@@ -16,9 +15,10 @@ namespace Game;
 /// damage), and is spent 2 s after its impact or when it leaves |z| ≤ 50: its <see cref="spawner"/> takes it back for
 /// the next cast (without one it is destroyed). Its flight begins at its first physics step or update after activation (sound,
 /// beam opening, beam ends), so a reused projectile flies exactly as a fresh one; <see cref="Rearm"/> undoes what a
-/// flight changed.
+/// flight changed. What its hit deals is fixed when it is fired (<see cref="Fire"/>): the caster may start another
+/// attack, or a side-step that deals nothing, before it lands. Once the fight is over its landing is no hit: it bursts
+/// and is spent, but hurts, pushes, counts and buzzes nothing.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class Hadouken : Component, ITriggerEnterHandler
 {
     /// <summary>Past this |z| the projectile is gone.</summary>
@@ -63,7 +63,15 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
 
     public bool hited;
 
+    /// <summary>Damage, knock-back (units of the hurt dash) and knock-down of its hit, fixed when it was fired.</summary>
+    public float Damage { get; private set; }
+
+    public float KnockBack { get; private set; }
+
+    public bool KnocksDown { get; private set; }
+
     private readonly List<float> _baseWidths = [];
+    private bool _fired;
     private float _launchSpeed;
     private bool _launched;
     private DelayedAction? _spend;
@@ -100,6 +108,7 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
         Host.Tweens.Kill(this);
         _spend.Stop();
         _launched = false;
+        _fired = false;
         speed = _launchSpeed;
         hited = false;
         width = 0f;
@@ -111,6 +120,19 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
             line.SetPositionCount(0);
             line.StartWidth = line.EndWidth = i < _baseWidths.Count ? _baseWidths[i] : line.StartWidth;
         }
+    }
+
+    /// <summary>
+    /// Fires it: what its hit deals is fixed now, from its <see cref="fighter"/>'s current attack (its damage) and its
+    /// kind (a tornado knocks down without push-back, a blast knocks down, a plain shot pushes back one unit). The
+    /// spawner calls it as it sets the projectile free; a projectile set free by other means fires at its launch.
+    /// </summary>
+    public void Fire()
+    {
+        _fired = true;
+        Damage = fighter?.currentDamage ?? 0f;
+        KnockBack = tornado ? 0f : 1f;
+        KnocksDown = tornado || knockDown;
     }
 
     // The flight starts in the first physics step or frame update after activation, whichever comes first: where a
@@ -151,6 +173,11 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
     private void Launch()
     {
         _launched = true;
+        if (!_fired)
+        {
+            Fire();
+        }
+
         FightSounds.Play(Host, spawnAudioData);
         foreach (var fx in flightFx)
         {
@@ -198,10 +225,10 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
         }
 
         FightSounds.Play(Host, audioData);
-        if (!box.shield && !hited && fighter != null)
+        if (!box.shield && !hited && fighter != null && box.fighter.CanBeHurt)
         {
             hited = true;
-            box.Hurt(fighter.currentDamage, tornado ? 0f : 1f, tornado || knockDown);
+            box.Hurt(Damage, KnockBack, KnocksDown);
             if (other.AttachedRigidbody is { } body)
             {
                 body.AddExplosionForce(HitBox.PushStrength, Transform.Position, HitBox.PushRadius, 0f, ForceMode.VelocityChange);

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -12,7 +11,6 @@ namespace Game;
 /// The lift is along the look's parent +z (the projectile's +z, which the spawner turns to the world's up). Each
 /// activation restarts the arc, on the game clock. Look only: it never moves a collider.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class LobArc : Component
 {
     /// <summary>Highest lift above the line (world units). Default 0.35.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -9,7 +8,6 @@ namespace Game;
 /// tumbling), from the rotation it was built with, on the game clock; each activation starts from that rotation again.
 /// Look only.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class ProjectileSpin : Component
 {
     /// <summary>The axis in the parent's space (normalised). Default +x: end over end along a −y flight.</summary>

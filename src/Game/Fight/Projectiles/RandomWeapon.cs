@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using BrelvoTools.Core.DesignPatterns;
 using Engine.Core;
 using Engine.Scenes;
@@ -12,7 +11,6 @@ namespace Game;
 /// never shifts the draws the fight itself depends on (the opponent's timing, outfits), however many weapons a
 /// spawner builds.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class RandomWeapon : Component
 {
     /// <summary>Mixed into the game's seed for the looks' own sequence.</summary>
@@ -20,15 +18,11 @@ public sealed class RandomWeapon : Component
 
     public List<GameObject> weapons = [];
 
-    /// <summary>The index in <see cref="weapons"/> of the one shown; −1 before it wakes or without weapons.</summary>
-    public int Chosen { get; private set; } = -1;
-
     protected override void Awake()
     {
         if (weapons.Count > 0)
         {
-            Chosen = Looks.Of(Host).Range(0, weapons.Count);
-            weapons[Chosen].SetActive(true);
+            weapons[Looks.Of(Host).Range(0, weapons.Count)].SetActive(true);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -9,7 +8,6 @@ namespace Game;
 /// funnel's axis and sway around it, the upper ones more, on the game clock. Look only; the projectile's collider
 /// decides its hit.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class TornadoFunnel : Component
 {
     /// <summary>Turns per second of the rings about the axis.</summary>

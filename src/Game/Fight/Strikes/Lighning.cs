@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Effects;
 using Engine.Scenes;
 
@@ -10,7 +9,6 @@ namespace Game;
 /// effect there. An effect on or under a <see cref="SummonedStrike"/> also sets that strike going, and that is
 /// what can hurt (see there); an effect without one only shows.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class Lighning : Component
 {
     public Fighter? fighter;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Effects;
 using Engine.Mathematics;
@@ -13,7 +12,6 @@ namespace Game;
 /// strike starts and when it lands; between strikes the parts are hidden. Positions are in the strike point's space
 /// (+y up, the floor at 0), times seconds of game time. It decides nothing about hits.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class StrikeLook : Component
 {
     /// <summary>A bolt shows for <see cref="BoltFirstFlash"/> s, goes dark until <see cref="BoltSecondFlash"/> s, flashes again with new jags and fades out by <see cref="BoltSeconds"/> s.</summary>

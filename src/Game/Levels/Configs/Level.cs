@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using BrelvoTools.Core.DesignPatterns;
 using Engine.Core;
 using Engine.Scenes;
@@ -12,7 +11,6 @@ namespace Game;
 /// table for the whole game (kept per running game). The fight reads its configuration from the active level
 /// data, not from here.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The game's own member names, read by other parts.")]
 public sealed class Level : Component
 {
     /// <summary>Configurations by level number. Authored.</summary>

@@ -1,9 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace BrelvoTools.LevelManager;
 
 /// <summary>Levels in a list, replayed from the reset index after the last one (see <see cref="LevelSequence.Wrap"/>).</summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public class LevelSequenceByLoop : LevelSequence
 {
     public LevelData?[] m_levelsData = [];

@@ -1,9 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace BrelvoTools.LevelManager;
 
 /// <summary>A loop with a hub level: every negative number is the hub, the others as in the plain loop.</summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class LevelSequenceByLoopAndHub : LevelSequenceByLoop
 {
     public LevelData? m_hubData;

@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace BrelvoTools.LevelManager;
 
 /// <summary>
@@ -8,7 +6,6 @@ namespace BrelvoTools.LevelManager;
 /// first loop in whole rounds of its steps. The mapping is a pure function of the authored fields; the cache
 /// only saves work and is never cleared.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class LevelSequenceByLoopAndStep : LevelSequence
 {
     /// <summary>The level when there are no loops. Authored.</summary>

@@ -1,12 +1,9 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace BrelvoTools.LevelManager;
 
 /// <summary>
 /// Worlds of levels played one after the other; after the last level the sequence replays from the reset index
 /// for ever (see <see cref="LevelSequence.Wrap"/>). A negative number yields the default level.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class LevelSequenceByWorld : LevelSequence
 {
     /// <summary>The level of a number no world holds. Authored.</summary>

@@ -1,9 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace BrelvoTools.LevelManager;
 
 /// <summary>A loop of steps from level number <see cref="LevelMin"/> on: number i plays step (i − min) mod steps.</summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class Loop
 {
     /// <summary>First level number of the loop; not negative. Authored.</summary>

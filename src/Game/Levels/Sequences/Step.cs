@@ -1,10 +1,8 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 
 namespace BrelvoTools.LevelManager;
 
 /// <summary>One step of a <see cref="Loop"/>: a group of levels played in a seeded shuffled order.</summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class Step
 {
     /// <summary>At least one. Authored.</summary>

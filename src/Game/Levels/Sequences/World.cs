@@ -1,10 +1,8 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Mathematics;
 
 namespace BrelvoTools.LevelManager;
 
 /// <summary>A world of a <see cref="LevelSequenceByWorld"/>: its levels, name, icons and sky.</summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
 public sealed class World
 {
     public List<LevelData?> m_levels = [];

@@ -17,17 +17,15 @@ public sealed partial class MenuManager
 
     private readonly Dictionary<Menu, TransitionRun> _transitioners = new(ReferenceEqualityComparer.Instance);
     private GameObject? blocker;
-    private int block;
+
+    /// <summary>Blocks taken and not yet released; only <see cref="Block"/> and <see cref="Unblock"/> change it.</summary>
+    internal int block;
 
     /// <summary>The full-screen, fully transparent object that catches every touch while input is blocked.</summary>
     public GameObject? Blocker => blocker;
 
-    /// <summary>Blocks taken and not yet released.</summary>
-    public int BlockCount => block;
-
     public bool IsBlocked => block > 0;
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own name, kept beside IsBlocked.")]
     public bool isBlocked => IsBlocked;
 
     /// <summary>Takes one block: while any is held, every touch lands on the blocker and no screen below reacts.</summary>

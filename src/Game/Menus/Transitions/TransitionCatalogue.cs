@@ -3,7 +3,7 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Storage;
 using Engine.Tweening;
-using Game.Content;
+using BrelvoTools.Core.Data;
 
 namespace BrelvoTools.Menus.Transitions;
 
@@ -75,15 +75,10 @@ public sealed class TransitionCatalogue
 
     private static IReadOnlyDictionary<string, AnimationCurve> LoadCurves(FileStore files, string folder)
     {
-        var path = Path.Join(folder, CurvesFile);
-        if (!files.Exists(path))
-        {
-            throw new AuthoredDataException(CurvesFile, null, $"the file is missing (looked in {folder}).");
-        }
-
+        var text = DataFile.ReadText(files, folder, CurvesFile);
         try
         {
-            return AnimationCurveLoader.ParseLibrary(files.ReadAllText(path), CurvesFile);
+            return AnimationCurveLoader.ParseLibrary(text, CurvesFile);
         }
         catch (InvalidDataException e)
         {
@@ -98,7 +93,8 @@ public sealed class TransitionCatalogue
         {
             case nameof(Fade):
                 r.Keys("duration", "curve", "fromAlpha", "toAlpha");
-                return new Fade { _duration = r.Seconds("duration"), _curve = r.Curve("curve"), _fromAlpha = r.Number("fromAlpha", 0f), _toAlpha = r.Number("toAlpha", 1f) };
+                var (fromAlpha, toAlpha) = r.Alphas();
+                return new Fade { _duration = r.Seconds("duration"), _curve = r.Curve("curve"), _fromAlpha = fromAlpha, _toAlpha = toAlpha };
             case nameof(Move):
                 r.Keys("duration", "curve", "from", "to");
                 return new Move { _duration = r.Seconds("duration"), _curve = r.Curve("curve"), _from = r.Vector2("from"), _to = r.Vector2("to") };
@@ -106,41 +102,29 @@ public sealed class TransitionCatalogue
                 r.Keys("duration", "curve", "from", "to");
                 return new Scale { _duration = r.Seconds("duration"), _curve = r.Curve("curve"), _from = r.Vector3("from", Vector3.Zero), _to = r.Vector3("to", Vector3.Zero) };
             case nameof(MoveAndFade):
-                r.Keys("fromAlpha", "toAlpha", "fadeDelay", "fadeDuration", "fadeCurve", "moveDelay", "moveDuration", "moveCurve", "fromPosition", "toPosition");
-                return new MoveAndFade
+                r.Keys([.. Reader.FadeChannelKeys, "moveDelay", "moveDuration", "moveCurve", "fromPosition", "toPosition"]);
+                var moveFade = new MoveFadeProperties
                 {
-                    _moveFadeProperties = new MoveFadeProperties
-                    {
-                        FromAlpha = r.Number("fromAlpha", 0f),
-                        ToAlpha = r.Number("toAlpha", 1f),
-                        FadeDelay = r.Seconds("fadeDelay", 0f),
-                        FadeDuration = r.Seconds("fadeDuration"),
-                        FadeCurve = r.Curve("fadeCurve"),
-                        MoveDelay = r.Seconds("moveDelay", 0f),
-                        MoveDuration = r.Seconds("moveDuration"),
-                        MoveCurve = r.Curve("moveCurve"),
-                        FromPosition = r.Vector2("fromPosition"),
-                        ToPosition = r.Vector2("toPosition"),
-                    },
+                    MoveDelay = r.Seconds("moveDelay", 0f),
+                    MoveDuration = r.Seconds("moveDuration"),
+                    MoveCurve = r.Curve("moveCurve"),
+                    FromPosition = r.Vector2("fromPosition"),
+                    ToPosition = r.Vector2("toPosition"),
                 };
+                (moveFade.FromAlpha, moveFade.ToAlpha, moveFade.FadeDelay, moveFade.FadeDuration, moveFade.FadeCurve) = r.FadeChannel();
+                return new MoveAndFade { _moveFadeProperties = moveFade };
             case nameof(Pop):
-                r.Keys("fromAlpha", "toAlpha", "fadeDelay", "fadeDuration", "fadeCurve", "scaleDelay", "scaleDuration", "scaleCurve", "fromScale", "toScale");
-                return new Pop
+                r.Keys([.. Reader.FadeChannelKeys, "scaleDelay", "scaleDuration", "scaleCurve", "fromScale", "toScale"]);
+                var pop = new PopProperties
                 {
-                    _popProperties = new PopProperties
-                    {
-                        FromAlpha = r.Number("fromAlpha", 0f),
-                        ToAlpha = r.Number("toAlpha", 1f),
-                        FadeDelay = r.Seconds("fadeDelay", 0f),
-                        FadeDuration = r.Seconds("fadeDuration"),
-                        FadeCurve = r.Curve("fadeCurve"),
-                        ScaleDelay = r.Seconds("scaleDelay", 0f),
-                        ScaleDuration = r.Seconds("scaleDuration"),
-                        ScaleCurve = r.Curve("scaleCurve"),
-                        FromScale = r.Vector3("fromScale", Vector3.Zero),
-                        ToScale = r.Vector3("toScale", Vector3.One),
-                    },
+                    ScaleDelay = r.Seconds("scaleDelay", 0f),
+                    ScaleDuration = r.Seconds("scaleDuration"),
+                    ScaleCurve = r.Curve("scaleCurve"),
+                    FromScale = r.Vector3("fromScale", Vector3.Zero),
+                    ToScale = r.Vector3("toScale", Vector3.One),
                 };
+                (pop.FromAlpha, pop.ToAlpha, pop.FadeDelay, pop.FadeDuration, pop.FadeCurve) = r.FadeChannel();
+                return new Pop { _popProperties = pop };
             case nameof(Wait):
                 r.Keys("duration");
                 return new Wait { duration = r.Seconds("duration") };
@@ -164,7 +148,23 @@ public sealed class TransitionCatalogue
     {
         private const float DefaultSeconds = 0.25f;
 
+        /// <summary>The keys of the fade channel that <see cref="MoveAndFade"/> and <see cref="Pop"/> share (<see cref="FadeChannel"/>).</summary>
+        public static readonly string[] FadeChannelKeys = ["fromAlpha", "toAlpha", "fadeDelay", "fadeDuration", "fadeCurve"];
+
         public void Keys(params string[] known) => File.RequireKnownKeys(Element, Id, [.. known, "id", "kind"]);
+
+        /// <summary>The opacity every fading kind goes through: "fromAlpha" (default 0) to "toAlpha" (default 1).</summary>
+        public (float From, float To) Alphas() => (Number("fromAlpha", 0f), Number("toAlpha", 1f));
+
+        /// <summary>
+        /// The fade channel of a two-channel kind: its <see cref="Alphas"/>, "fadeDelay" (seconds, default 0),
+        /// "fadeDuration" (seconds, default 0.25) and "fadeCurve" (none: linear).
+        /// </summary>
+        public (float From, float To, float Delay, float Duration, AnimationCurve? Curve) FadeChannel()
+        {
+            var (from, to) = Alphas();
+            return (from, to, Seconds("fadeDelay", 0f), Seconds("fadeDuration"), Curve("fadeCurve"));
+        }
 
         public float Number(string key, float fallback) => File.Number(Element, Id, key, fallback);
 

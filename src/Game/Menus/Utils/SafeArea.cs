@@ -18,10 +18,8 @@ public sealed class SafeArea : UiBehaviour
     /// <summary>Whether <see cref="GetScreenSafeAreaRelative"/> leaves out the banner. Authored; default true.</summary>
     public bool usingAdsHeight = true;
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own field names.")]
     public bool destroyed;
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own field names.")]
     public bool updateRectThisFrame;
 
     private Canvas? _parentCanvas;
@@ -37,11 +35,9 @@ public sealed class SafeArea : UiBehaviour
     }
 
     /// <summary>The enabled safe areas of the current game.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
     public static IReadOnlyList<SafeArea> safeAreas => State.Enabled;
 
     /// <summary>The banner's background height last reported to the current game, screen pixels.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own names.")]
     public static float adsHeight => State.AdsHeight;
 
     private static SafeAreaState State => StateOf(Host.CurrentOrThrow);

@@ -8,7 +8,6 @@ namespace BrelvoTools.Menus.Widgets;
 /// Pointer callbacks of a pressable object: <see cref="down"/> on press; on release <see cref="up"/> only while
 /// the pointer is still over the object (<see cref="on"/>), then <see cref="released"/> in every case.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own field names.")]
 public sealed class ButtonEventTrigger : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public Action? down;

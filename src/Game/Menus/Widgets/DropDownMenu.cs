@@ -12,7 +12,6 @@ namespace BrelvoTools.Menus.Widgets;
 /// pixels apart below the opener, which turns by −30°; closing folds them back and hides them. Each move
 /// takes 0.25 s; a click while the opener turns is ignored. <see cref="OnClick"/> is bound to the opener.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own field names.")]
 public sealed class DropDownMenu : Component
 {
     /// <summary>Seconds of opening or closing.</summary>

@@ -11,7 +11,6 @@ namespace BrelvoTools.Menus.Widgets;
 /// <see cref="offset"/> pixels, while the track and label colours glide to the state's own. The label reads the
 /// state's text, aligned away from the knob. <see cref="Press"/> is bound to the switch's button.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own field names.")]
 public sealed class NiceToggle : Component
 {
     /// <summary>Rate of the colour glide, per second.</summary>

@@ -16,7 +16,6 @@ namespace BrelvoTools.Menus.Widgets;
 /// release, and a shine stripe can sweep across the face. Without its face, face image or shadow the component
 /// removes itself.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The toolkit's own field names.")]
 public sealed partial class PerspectiveButton : Component
 {
     public RectTransform? self;

@@ -1,4 +1,4 @@
-namespace Game.Content;
+namespace BrelvoTools.Core.Data;
 
 /// <summary>An authored data file is missing or wrong; the message names the file, the entry and the problem.</summary>
 public sealed class AuthoredDataException : Exception

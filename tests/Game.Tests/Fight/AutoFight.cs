@@ -1,0 +1,69 @@
+using Engine.Scenes;
+using Game.Tests.Support;
+
+namespace Game.Tests.Fight;
+
+/// <summary>
+/// A whole fight as the headless fight command plays it: the whole game as the builder composes it, at level
+/// counter <c>level</c>, both sides by AI (the player's bot presses the first five Punch and first four Dodge skills).
+/// <see cref="Play"/> ticks frames until the knock-out or the time limit; <see cref="EachFrame"/> watches every frame.
+/// </summary>
+internal sealed class AutoFight : IDisposable
+{
+    public AutoFight(int level, int seed)
+    {
+        Game = new TestGame(seed: seed).Compose(level: level);
+        var data = Game.Context.Data;
+        StandIn = new GameObject(Host, "Fight Stand-In").AddComponent<FightStandIn>();
+        StandIn.autoPlay = true;
+        StandIn.playerAttacks = [.. data.PunchFamily.Take(5), .. data.DodgeFamily.Take(4)];
+    }
+
+    public TestGame Game { get; }
+
+    public Engine.Core.Host Host => Game.Host;
+
+    public FightStandIn StandIn { get; }
+
+    public Fighter Player => FightInput.Get(Host)!.player!;
+
+    public Fighter Opponent => FightInput.Get(Host)!.opponent!;
+
+    /// <summary>Called after every frame of the fight (from its start to the knock-out).</summary>
+    public Action? EachFrame { get; set; }
+
+    /// <summary>Called once, on the first frame of the fight.</summary>
+    public Action? AtStart { get; set; }
+
+    /// <summary>Plays until the knock-out (or <paramref name="gameSeconds"/> of fight); returns the fight's physics state hash.</summary>
+    public ulong Play(float gameSeconds = 90f)
+    {
+        var started = false;
+        for (var frame = 0; frame < 60 * 60 * 10; frame++)
+        {
+            Host.Tick(Engine.Core.Host.DefaultFrameDelta);
+            if (!StandIn.Started)
+            {
+                continue;
+            }
+
+            if (!started)
+            {
+                started = true;
+                AtStart?.Invoke();
+            }
+
+            if (GameManager.Get(Host) is not { Running: true } || Host.Time.Time - StandIn.StartTime >= gameSeconds)
+            {
+                break;
+            }
+
+            EachFrame?.Invoke();
+        }
+
+        Assert.True(started, "the fight never started");
+        return Host.Physics.ComputeStateHash();
+    }
+
+    public void Dispose() => Game.Dispose();
+}
