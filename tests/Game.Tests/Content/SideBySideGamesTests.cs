@@ -148,6 +148,22 @@ public class SideBySideGamesTests
         }
     }
 
+    [Fact]
+    public void ReachingOneGamesState_NeverMakesItTheThreadsCurrentGame()
+    {
+        using var a = new TestGame();
+        using var b = new TestGame(); // made last: the thread's current game
+        var pooler = BrelvoTools.Core.DesignPatterns.ObjectPooler.Of(a.Host);
+        ChronosClock.Of(a.Host).SetTimescale(0.5f);
+        CameraManager.ShakePlay(a.Host, BrelvoTools.CameraManager.Shake.Create(BrelvoTools.CameraManager.SmoothTypes.Constant, BrelvoTools.CameraManager.NoiseTypes.Sin, System.Numerics.Vector3.One, System.Numerics.Vector3.Zero, 1f, 1f));
+
+        Assert.Same(b.Host, Host.Current);
+        Assert.Same(a.Host, pooler.Host);
+        Assert.Equal((0.5f, 1f), (a.Host.Time.TimeScale, b.Host.Time.TimeScale));
+        Assert.Single(CameraManager.ShakesOf(a.Host));
+        Assert.Empty(CameraManager.shakes);
+    }
+
     private static List<FrameState> PlayAlone(int seed, int level, int? knockOutAfter, Barrier? start = null)
     {
         using var bout = new Bout(seed, level, knockOutAfter);
