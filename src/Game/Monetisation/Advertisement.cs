@@ -75,7 +75,7 @@ public sealed class Advertisement : Singleton<Advertisement>
     protected override void Awake()
     {
         base.Awake();
-        BuildType = BuildSetting.Instance?.BuildType ?? BuildTypes.Development;
+        BuildType = BuildSetting.Of(Host)?.BuildType ?? BuildTypes.Development;
     }
 
     // Subscribed once the scene is up (its touch handler woke before any start), for the wrapper's whole life.
