@@ -35,9 +35,14 @@ public sealed class MergeCase : IBenchCase
             $"{{\"level\":5,\"currency\":100000,\"mergerTutoIndex\":4,\"mergerSaveData\":\"{FullBoard}\",\"mergerLockedSlotsSaveData\":\"{AllOpen}\",\"maxPunchAxisLevelObtained\":11,\"maxDodgeAxisLevelObtained\":10}}");
         try
         {
-            using var host = new Host(new HostOptions { DataPath = folder, WriteLogFile = false, Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)) });
-            MainScene.Register(host, FindDataFolder());
-            host.Scenes.LoadScene(MainScene.BuildIndex);
+            using var context = GameBuilder.Build(new GameOptions
+            {
+                AuthoredFolder = FindDataFolder(),
+                DataPath = folder,
+                WriteLogFile = false,
+                Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+            });
+            var host = context.Host;
             host.RunFor(GameManager.SplashSeconds + 0.6);
             var game = GameManager.Get(host)!;
             game.hasPlayedOneLevel = true;

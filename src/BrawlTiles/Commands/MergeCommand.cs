@@ -78,11 +78,11 @@ public static class MergeCommand
         IDisposable? signals = null;
         try
         {
-            return GameLauncher.Run(options, host =>
+            return GameLauncher.RunGame(options, GameLauncher.GameOptionsFor(options), context =>
             {
                 // A termination signal quits through the quit path as Ctrl+C does: the board is saved, the scratch folder goes.
-                signals = StopSignals.Register(host.Quit, includeInterrupt: false);
-                return MergeSandbox.SetUp(host, moment, freshPlayer);
+                signals = StopSignals.Register(context.Host.Quit, includeInterrupt: false);
+                MergeSandbox.AddDirector(context, moment, freshPlayer);
             }, runner => runner.Passes.Add(new UiPass()));
         }
         finally

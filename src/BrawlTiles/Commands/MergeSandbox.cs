@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using BrelvoTools.Core.Data;
 using BrelvoTools.Menus;
 using Engine.Core;
 using Engine.Scenes;
@@ -64,26 +63,13 @@ public static class MergeSandbox
         File.WriteAllText(path, save.ToJsonString());
     }
 
-    /// <summary>Registers and loads the game's scenes and the sandbox's director; false when the data is broken (logged).</summary>
-    public static bool SetUp(Host host, MergeMoment moment, bool freshPlayer, string? dataFolder = null)
+    /// <summary>Adds the sandbox's director to a game composed by the builder: it shows the start screen once the level is in.</summary>
+    public static void AddDirector(GameContext context, MergeMoment moment, bool freshPlayer)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        try
-        {
-            MainScene.Register(host, dataFolder);
-        }
-        catch (AuthoredDataException)
-        {
-            return false;
-        }
-
-        host.Scenes.Register(GameLauncher.ArenaSceneIndex, FightStage.Definition);
-        host.Scenes.LoadScene(MainScene.BuildIndex);
-        host.Scenes.LoadScene(GameLauncher.ArenaSceneIndex, Engine.Scenes.LoadSceneMode.Additive);
-        var director = new GameObject(host, "Merge Sandbox").AddComponent<Director>();
+        ArgumentNullException.ThrowIfNull(context);
+        var director = new GameObject(context.Host, "Merge Sandbox").AddComponent<Director>();
         director.moment = moment;
         director.freshPlayer = freshPlayer;
-        return true;
     }
 
     /// <summary>The screen position (pixels) of a slot's centre, from the board as it is laid out now.</summary>

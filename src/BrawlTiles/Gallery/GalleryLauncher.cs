@@ -44,12 +44,8 @@ public static class GalleryLauncher
     /// <summary>The game page: the real game, whose start screen (with the board) shows once the first level is in.</summary>
     private static Canvas BuildGame(Host host, string dataFolder)
     {
-        if (!MergeSandbox.SetUp(host, MergeMoment.Fresh, freshPlayer: false, dataFolder))
-        {
-            throw new AuthoredDataException($"the data in {dataFolder} is broken (see the log).");
-        }
-
-        return BrelvoTools.Menus.MenuManager.Get(host)?.GetComponent<Canvas>()
-            ?? throw new InvalidOperationException("The main scene has no UI canvas.");
+        var context = GameBuilder.Compose(host, new GameOptions { AuthoredFolder = dataFolder, DataPath = host.DataPath });
+        MergeSandbox.AddDirector(context, MergeMoment.Fresh, freshPlayer: false);
+        return context.Menus.GetComponent<Canvas>() ?? throw new InvalidOperationException("The main scene has no UI canvas.");
     }
 }
