@@ -1,23 +1,27 @@
+using System.Collections;
 using BrelvoTools.Core.Build;
 using BrelvoTools.Core.DesignPatterns;
 using BrelvoTools.TouchInput;
+using Engine.Timing;
+using Game.Sdk;
 
 namespace Game;
 
 /// <summary>
-/// The advertisement wrapper. This cut has no advertisement network behind it, only a simulated one set by the
-/// fields below: a rewarded video is ready when <see cref="simulatedRewardedAvailable"/> says so and ends as
-/// <see cref="simulatedRewardedWatched"/> says, its completion arriving on the next frame (as a real network's
-/// does, never inside the call that asked); no interstitial is ever ready, so an interstitial's completion runs
-/// at once. Every completion runs exactly once. The video card, pacing and the banner come with the
-/// advertisement pacing.
+/// The advertisement wrapper: the one way the game reaches the advertisement SDK. Rewarded videos go to the
+/// local stand-in (<see cref="RewardedVideos"/>) until the SDK stand-in arrives; the wrapper adds what the game
+/// relies on: every request's callback runs exactly once, on the main thread, in a later frame. Interstitials
+/// and the banner come with the advertisement pacing. Lines are logged, with the wrapper's tag, only in
+/// development builds.
 /// </summary>
 public sealed class Advertisement : Singleton<Advertisement>
 {
-    /// <summary>Placement of every interstitial, and of a video asked for without one.</summary>
+    /// <summary>Prefix of every line the wrapper logs.</summary>
+    public const string LogTag = "[QuendaManager.Advertisement] ";
+
+    /// <summary>Placement of requests that name none.</summary>
     public const string UndefinedPlacement = "Undefined";
 
-    private readonly List<(string Placement, Action<bool>? Callback)> _pending = [];
     private TouchManager? _listening;
 
     /// <summary>Initialise when the component starts. Authored; default false (the game manager initialises it).</summary>
@@ -28,44 +32,43 @@ public sealed class Advertisement : Singleton<Advertisement>
     /// <summary>The build type read from the build settings when the wrapper is created; lines are logged only in development builds.</summary>
     public BuildTypes BuildType { get; private set; } = BuildTypes.Development;
 
-    /// <summary>The simulated network has a rewarded video ready. Default true.</summary>
-    public bool simulatedRewardedAvailable = true;
+    /// <summary>The rewarded videos behind the wrapper (the SDK's stand-in).</summary>
+    public RewardedVideoStandIn RewardedVideos { get; } = new();
 
-    /// <summary>How a simulated rewarded video ends: watched to the end (true, the default) or given up.</summary>
-    public bool simulatedRewardedWatched = true;
+    public bool IsRewardedVideoAvailable => RewardedVideos.Available;
 
-    /// <summary>Placements of the rewarded videos asked for, oldest first.</summary>
-    public List<string> RewardedRequests { get; } = [];
+    public event Action? OnRewardedShow;
 
-    /// <summary>Placements of the rewarded offers announced, oldest first.</summary>
-    public List<string> Proposals { get; } = [];
+    public event Action? OnRewardedHide;
 
-    /// <summary>Interstitials asked for in this run.</summary>
-    public int InterstitialRequests { get; private set; }
-
-    /// <summary>Raised when a rewarded video becomes ready or stops being ready.</summary>
+    /// <summary>
+    /// Raised when a rewarded video becomes ready or stops being ready. Screens that offer a video subscribe
+    /// while they show; the stand-in never changes its answer by itself, so it raises neither.
+    /// </summary>
+#pragma warning disable CS0067
     public event Action? OnRewardedVideoAvailable;
 
     public event Action? OnRewardedVideoNotAvailable;
+#pragma warning restore CS0067
 
-    /// <summary>A rewarded video can be shown now.</summary>
-    public bool IsRewardedVideoAvailable => simulatedRewardedAvailable;
+    /// <summary>Interstitials asked for in this run.</summary>
+    public int InterstitialRequests { get; private set; }
 
     /// <summary>Real time, seconds since the start, of the player's last touch-down (the pacing waits for a quiet moment); -1 before the first.</summary>
     public float LastInteraction { get; private set; } = -1f;
 
     public void Initialize() => IsInitialized = true;
 
-    /// <summary>Changes the simulated availability and tells the listeners.</summary>
-    public void SetRewardedAvailable(bool available)
+    /// <summary>Tells the SDK that a rewarded offer for <paramref name="placement"/> is on screen.</summary>
+    public void ProposeRewardedVideo(string placement)
     {
-        simulatedRewardedAvailable = available;
-        (available ? OnRewardedVideoAvailable : OnRewardedVideoNotAvailable)?.Invoke();
+        Log("[Rewarded] Propose -> PLACEMENT " + placement);
+        RewardedVideos.Propose(placement);
     }
 
     public void ShowInterstitial(Action? callback) => ShowInterstitial(UndefinedPlacement, callback);
 
-    /// <summary>Shows an interstitial when one is ready; <paramref name="callback"/> runs once when it closes, or at once when there is none.</summary>
+    /// <summary>Shows an interstitial when one is ready; <paramref name="callback"/> runs once when it closes. The stand-in has none ready, so it runs at once.</summary>
     public void ShowInterstitial(string placement, Action? callback)
     {
         _ = placement;
@@ -73,30 +76,30 @@ public sealed class Advertisement : Singleton<Advertisement>
         callback?.Invoke();
     }
 
-    public void ShowRewardedVideo(Action<bool>? callback) => ShowRewardedVideo(UndefinedPlacement, callback);
+    public void ShowRewardedVideo(Action<bool> callback) => ShowRewardedVideo(UndefinedPlacement, callback);
 
-    /// <summary>Shows a rewarded video for <paramref name="placement"/>; <paramref name="callback"/> runs once, on a later frame, with whether it was watched to the end.</summary>
-    public void ShowRewardedVideo(string placement, Action<bool>? callback)
+    /// <summary>
+    /// Shows a rewarded video for <paramref name="placement"/>; <paramref name="callback"/> gets true when it was
+    /// watched to the end (the reward is due), false otherwise, exactly once and never within this call.
+    /// </summary>
+    public void ShowRewardedVideo(string placement, Action<bool> callback)
     {
-        RewardedRequests.Add(placement);
+        ArgumentNullException.ThrowIfNull(callback);
         Log("[Rewarded] Show -> PLACEMENT " + placement);
-        _pending.Add((placement, callback));
-    }
-
-    /// <summary>Tells the network that a rewarded offer for <paramref name="placement"/> is on screen.</summary>
-    public void ProposeRewardedVideo(string placement)
-    {
-        Proposals.Add(placement);
-        Log("[Rewarded] Propose -> PLACEMENT " + placement);
+        var request = new Request(this, placement, callback);
+        RewardedVideos.Begin(placement, request.Done);
+        OnRewardedShow?.Invoke();
+        if (!RewardedVideos.Hold)
+        {
+            StartCoroutine(EndAfter(request, RewardedVideos.VideoSeconds));
+        }
     }
 
     protected override void Awake()
     {
         base.Awake();
-        BuildType = BuildSetting.Instance?.BuildType ?? BuildTypes.Development;
+        BuildType = BuildSetting.Of(Host)?.BuildType ?? BuildTypes.Development;
     }
-
-    private void OnTouchDown(FingerTouch finger) => LastInteraction = Host.Time.RealtimeSinceStartup;
 
     // Subscribed once the scene is up (its touch handler woke before any start), for the wrapper's whole life.
     protected override void OnDestroy()
@@ -120,28 +123,52 @@ public sealed class Advertisement : Singleton<Advertisement>
         }
     }
 
-    protected override void Update()
-    {
-        if (_pending.Count == 0)
-        {
-            return;
-        }
+    private void OnTouchDown(FingerTouch finger) => LastInteraction = Host.Time.RealtimeSinceStartup;
 
-        var done = _pending.ToArray();
-        _pending.Clear();
-        foreach (var (placement, callback) in done)
-        {
-            var watched = simulatedRewardedAvailable && simulatedRewardedWatched;
-            Log((watched ? "[Rewarded] Completed -> PLACEMENT " : "[Rewarded] Cancelled -> PLACEMENT ") + placement);
-            callback?.Invoke(watched);
-        }
+    private IEnumerator EndAfter(Request request, float seconds)
+    {
+        yield return new WaitForSecondsRealtime(Math.Max(0f, seconds));
+        RewardedVideos.Finish(request.Done);
     }
 
-    private void Log(string message)
+    private void Log(string line)
     {
         if (BuildType == BuildTypes.Development)
         {
-            Host.Log.Info("[QuendaManager.Advertisement] " + message);
+            Host.Log.Info(LogTag + line);
+        }
+    }
+
+    /// <summary>One request: its callback runs once, whichever way the video ends first.</summary>
+    private sealed class Request
+    {
+        private readonly Advertisement _owner;
+        private readonly string _placement;
+        private Action<bool>? _callback;
+
+        public Request(Advertisement owner, string placement, Action<bool> callback)
+        {
+            _owner = owner;
+            _placement = placement;
+            _callback = callback;
+            Done = End;
+        }
+
+        /// <summary>The one delegate the stand-in holds for this request.</summary>
+        public Action<bool> Done { get; }
+
+        private void End(bool watched)
+        {
+            var run = _callback;
+            if (run == null)
+            {
+                return;
+            }
+
+            _callback = null;
+            _owner.Log((watched ? "[Rewarded] Completed -> PLACEMENT " : "[Rewarded] Cancelled -> PLACEMENT ") + _placement);
+            _owner.OnRewardedHide?.Invoke();
+            run(watched);
         }
     }
 }
