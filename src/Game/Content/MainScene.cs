@@ -110,6 +110,7 @@ public static class MainScene
 
         StartScreenBuilder.Build(host, list.startMenu, data.MergerData);
         list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
+        RewardScreensBuilder.Build(host, list, data);
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
         var manager = root.AddComponent<MenuManager>();

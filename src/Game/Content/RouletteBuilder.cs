@@ -41,7 +41,7 @@ public static class RouletteBuilder
     /// Builds the roulette under <paramref name="parent"/> with the card catalogues: the power-ups and the styles the
     /// roulette offers, and the scripted first roulette's cards and fallback (remote configuration replaces them).
     /// </summary>
-    public static BonusGeneratorUI Build(Host host, Transform parent, IReadOnlyList<FightingStyle> powerUps, IReadOnlyList<FightingStyle> styles, IReadOnlyList<FightingStyle> scripted, FightingStyle? fallback)
+    public static BonusGeneratorUI Build(Host host, Transform parent, IReadOnlyList<FightingStyle> powerUps, IReadOnlyList<FightingStyle> styles, IReadOnlyList<FightingStyle> scripted, FightingStyle? fallback, SoundCatalogue? sounds = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         var root = Node(host, "Roulette", parent);
@@ -59,7 +59,7 @@ public static class RouletteBuilder
         var slots = new BonusSlot[3];
         for (var i = 0; i < slots.Length; i++)
         {
-            slots[i] = BuildSlot(host, root, i, cardTemplate);
+            slots[i] = BuildSlot(host, root, i, cardTemplate, sounds);
         }
 
         var target = Node(host, "PickTarget", root);
@@ -73,7 +73,7 @@ public static class RouletteBuilder
         roulette.bonusSlots = slots;
         roulette.endTargetForPickAnimation = target;
         roulette.pickCardPrefab = CardTemplate(host, "PickedCard", squeeze: true);
-        roulette.audioData = new AudioData { name = nameof(SFX.Roulette_1) };
+        roulette.audioData = sounds?.Find(nameof(SFX.Roulette_1));
         root.GameObject.SetActive(true);
         return roulette;
     }
@@ -143,7 +143,7 @@ public static class RouletteBuilder
         }
     });
 
-    private static BonusSlot BuildSlot(Host host, RectTransform root, int index, Template cardTemplate)
+    private static BonusSlot BuildSlot(Host host, RectTransform root, int index, Template cardTemplate, SoundCatalogue? sounds)
     {
         var slotRect = Node(host, "Slot " + (index + 1), root);
         Centre(slotRect, (index - 1) * (SlotWidth + SlotGap), -40f, SlotWidth, SlotHeight);
@@ -194,8 +194,8 @@ public static class RouletteBuilder
         slot.rvPurchasePanel = unlock.GameObject;
         slot.unavailableImg = unavailable;
         slot.button = button;
-        slot.endRollAudio = new AudioData { name = nameof(SFX.RouletteEnd) };
-        slot.audioData = new AudioData { name = nameof(SFX.Menu_Buttons_1) };
+        slot.endRollAudio = sounds?.Find(nameof(SFX.RouletteEnd));
+        slot.audioData = sounds?.Find(nameof(SFX.Menu_Buttons_1));
         return slot;
     }
 }

@@ -158,12 +158,12 @@ public class GameManagerEconomyTests
         gm.UnlockAllStyles();
         Assert.Equal([0, 1, 2, 3, 4], gm.SaveFile.fightingStyles);
 
-        gm.ResetStyles();
-        Assert.Equal([0], gm.SaveFile.fightingStyles);
+        gm.ResetStyles(); // the default style, and the bought karate: a purchase is the player's for good
+        Assert.Equal([0, 1], gm.SaveFile.fightingStyles);
         Assert.Empty(gm.SaveFile.powerUps);
 
         gm.AddStyle(new FightingStyle { id = "not-in-the-catalogue" });
-        Assert.Equal([0], gm.SaveFile.fightingStyles);
+        Assert.Equal([0, 1], gm.SaveFile.fightingStyles);
         Assert.Contains(game.LogLines, l => l.Contains("not-in-the-catalogue", StringComparison.Ordinal));
     }
 

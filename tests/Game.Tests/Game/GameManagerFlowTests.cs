@@ -47,8 +47,10 @@ public class GameManagerFlowTests
     }
 
     [Theory]
-    [InlineData(0, true, 1, 200, "win")]
+    [InlineData(0, true, 1, 200, "gift")]
     [InlineData(0, false, 0, 0, "lose")]
+    [InlineData(1, true, 2, 400, "win")]
+    [InlineData(7, true, 8, 1600, "boss")]
     [InlineData(3, false, 3, 300, "lose")]
     [InlineData(4, true, 5, 1000, "skin")]
     [InlineData(5, true, 6, 1200, "win")]
@@ -68,8 +70,10 @@ public class GameManagerFlowTests
         Assert.Equal(screen == "win", screens.winMenu!.IsShownOrAlmost);
         Assert.Equal(screen == "lose", screens.looseMenu!.IsShownOrAlmost);
         Assert.Equal(screen == "skin", screens.randomSkinMenu!.IsShownOrAlmost);
+        Assert.Equal(screen == "gift", screens.giftMenu!.IsShownOrAlmost);
+        Assert.Equal(screen == "boss", screens.bossReward!.IsShownOrAlmost);
         Assert.True(screens.gameUI!.IsHiddenOrAlmost);
-        Assert.Equal(["start", victory ? "complete" : "fail"], analytics.Events);
+        Assert.Equal(["start", victory ? "complete" : "fail"], analytics.Events.Take(2)); // then the reward screen's own "…_Open"
         if (victory)
         {
             Assert.Equal($" Level {startLevel + 1} completed", screens.winMenu.currentLevelText);
