@@ -33,6 +33,7 @@ public static class LaunchCommand
         root.Subcommands.Add(FightCommand.Create(options));
         root.Subcommands.Add(MergeCommand.Create(options));
         root.Subcommands.Add(AudioCommand.Create(options));
+        root.Subcommands.Add(RewardsCommand.Create(options));
         return root;
     }
 

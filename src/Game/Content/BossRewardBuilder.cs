@@ -30,7 +30,7 @@ public static class BossRewardBuilder
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
-        var body = Body(host, screen.Transform);
+        var body = ScreenBody(host, screen);
         Backdrop(host, body);
         var motion = body.GameObject.AddComponent<ScreenMotion>();
 
@@ -41,7 +41,6 @@ public static class BossRewardBuilder
         crown.OutlineColor = GoldRim;
         crown.OutlineWidth = 6f;
         Top(crown.RectTransform, 0, 200, 220, 180);
-        motion.popIns.Add(crown.RectTransform);
         motion.bob = crown.RectTransform;
         var banner = Banner(host, body, "BOSS DEFEATED!", Crimson, 380);
         motion.popIns.Add((RectTransform)banner.Transform.Parent!);

@@ -22,7 +22,7 @@ public static class GiftScreenBuilder
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
-        var body = Body(host, screen.Transform);
+        var body = ScreenBody(host, screen);
         Backdrop(host, body);
         var motion = body.GameObject.AddComponent<ScreenMotion>();
 
@@ -55,7 +55,7 @@ public static class GiftScreenBuilder
         styleButton.styleName = styleName;
         styleButton.colorBG = card;
         motion.popIns.Add(styleBox);
-        motion.bob = styleBox;
+        motion.bob = card.RectTransform; // the card inside bobs; its box pops (one tween owner per rectangle)
 
         var skinBox = Node(host, "SkinGift", body);
         Top(skinBox, 0, 780, 820, 640);

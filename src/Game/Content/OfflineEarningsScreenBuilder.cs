@@ -19,7 +19,7 @@ public static class OfflineEarningsScreenBuilder
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
-        var body = Body(host, screen.Transform);
+        var body = ScreenBody(host, screen);
         Backdrop(host, body);
         var motion = body.GameObject.AddComponent<ScreenMotion>();
 
@@ -32,10 +32,9 @@ public static class OfflineEarningsScreenBuilder
         var moon = Icon(host, "Moon", body, "moon", Color.ParseHex("#FFE27A"));
         moon.OutlineColor = GoldRim;
         Top(moon.RectTransform, 0, 620, 260, 260);
-        motion.popIns.Add(moon.RectTransform);
         motion.bob = moon.RectTransform;
 
-        var line = Text(host, "Earned", body, "Your fighter trained while you were away:", 46, FontWeight.ExtraBold, Color.White, outline: 4f);
+        var line = Text(host, "Earned", body, "While you were away, you earned", 46, FontWeight.ExtraBold, Color.White, outline: 4f);
         Top(line.RectTransform, 0, 860, 860, 120);
         motion.popIns.Add(line.RectTransform);
 

@@ -19,7 +19,7 @@ public static class RandomSkinScreenBuilder
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
-        var body = Body(host, screen.Transform);
+        var body = ScreenBody(host, screen);
         Backdrop(host, body);
         var motion = body.GameObject.AddComponent<ScreenMotion>();
 

@@ -22,6 +22,23 @@ internal static class RewardKit
     public static readonly Color PaidDark = Color.ParseHex("#6A2BB8");
     public static readonly Color Sparkle = Color.ParseHex("#FFE27A");
 
+    /// <summary>
+    /// The screen's animated part: the screen stretched over the whole canvas and its body (the one already built,
+    /// or a new full-screen one with its fade group).
+    /// </summary>
+    public static RectTransform ScreenBody(Host host, BrelvoTools.Menus.Menu screen)
+    {
+        screen.RectTransform.StretchToParent();
+        if (screen.Body?.RectTransform is { } existing)
+        {
+            return existing;
+        }
+
+        var body = Body(host, screen.Transform);
+        screen.body = body.GameObject.GetComponent<BrelvoTools.Menus.Body>();
+        return body;
+    }
+
     /// <summary>A full-screen dim that takes every press, so nothing behind the pop-up can be pressed.</summary>
     public static Image Backdrop(Host host, Transform body)
     {

@@ -49,7 +49,7 @@ public static class RewardScreensBuilder
     public static RewardMultiplier AddMultiplier(Host host, WinMenu win)
     {
         ArgumentNullException.ThrowIfNull(win);
-        var body = win.Body?.RectTransform ?? win.RectTransform;
+        var body = RewardKit.ScreenBody(host, win);
         var multiplier = RewardMultiplierBuilder.Build(host, body, isOfflineEarning: false, withCoins: false);
         Top(multiplier.RectTransform, 0, 1420, RewardMultiplierBuilder.Width, RewardMultiplierBuilder.Height);
         win.moneyMultiplierUI = multiplier;

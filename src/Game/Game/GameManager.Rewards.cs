@@ -7,6 +7,20 @@ public sealed partial class GameManager
     /// <summary>The won level (the saved counter, already advanced, is one past it) whose first win shows the gift.</summary>
     public const int GiftAfterLevel = 1;
 
+    /// <summary>
+    /// The buy prices of the next Punch and Dodge tiles, which the offline earnings and the timed money offer follow:
+    /// the start screen's board (its own reference, so the prices are known while the screen is hidden, as at
+    /// start-up), else any board of the game; 0 and 0 without one.
+    /// </summary>
+    public (int Punch, int Dodge) CurrentTilePrices
+    {
+        get
+        {
+            var board = startMenu?.mergeManager ?? MergeManager.Get(Host);
+            return board == null ? (0, 0) : (board.GetCurrentAxisPrice(MergeAxisTypes.Punch), board.GetCurrentAxisPrice(MergeAxisTypes.Dodge));
+        }
+    }
+
     /// <summary>The economy profile chosen by remote configuration: the power-up prices.</summary>
     public IncrementalStatsProfile incrementalStatsProfile { get; set; } = new();
 

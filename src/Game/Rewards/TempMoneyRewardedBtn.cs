@@ -63,8 +63,8 @@ public sealed class TempMoneyRewardedBtn : UiBehaviour
         }
 
         _animator?.Enabled = true;
-        var board = MergeManager.Get(Host);
-        _moneyAmount = AmountFor(board?.GetCurrentAxisPrice(MergeAxisTypes.Punch) ?? 0, board?.GetCurrentAxisPrice(MergeAxisTypes.Dodge) ?? 0);
+        var (punch, dodge) = GameManager.Get(Host)?.CurrentTilePrices ?? (0, 0);
+        _moneyAmount = AmountFor(punch, dodge);
         _moneyAmountTxt?.Text = "+" + RewardMath.Plain(_moneyAmount);
         _drain.Kill();
         if (_gaugeFill != null)

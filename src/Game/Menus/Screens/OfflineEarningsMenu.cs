@@ -78,8 +78,8 @@ public sealed class OfflineEarningsMenu : Menu
             return;
         }
 
-        var board = MergeManager.Get(Host);
-        Earnings = EarningsFor(board?.GetCurrentAxisPrice(MergeAxisTypes.Punch) ?? 0, board?.GetCurrentAxisPrice(MergeAxisTypes.Dodge) ?? 0, game.MinutesOut);
+        var (punch, dodge) = game.CurrentTilePrices;
+        Earnings = EarningsFor(punch, dodge, game.MinutesOut);
         if (rewardMultiplier != null)
         {
             rewardMultiplier.baseMoneyReward = Earnings;
