@@ -46,6 +46,33 @@ internal sealed class RewardGame : IDisposable
 
     public void Run(double seconds) => Host.RunFor(seconds);
 
+    /// <summary>Plays frames of 1/60 s until <paramref name="condition"/> holds (at most <paramref name="seconds"/>).</summary>
+    public void RunUntil(Func<bool> condition, double seconds = 10)
+    {
+        for (var t = 0.0; t < seconds; t += Host.DefaultFrameDelta)
+        {
+            if (condition())
+            {
+                return;
+            }
+
+            Host.Tick(Host.DefaultFrameDelta);
+        }
+
+        Assert.Fail("The game never got there.");
+    }
+
+    /// <summary>A fight won by a knock-out: the fight starts and ends at once, and the end screen's arrival plays.</summary>
+    public void WinFight()
+    {
+        Manager.StartGame();
+        Manager.EndGame(_victory: true, _instant: true);
+        Settle();
+    }
+
+    /// <summary>The save file on disk, as JSON.</summary>
+    public System.Text.Json.JsonElement SavedRecord => System.Text.Json.JsonDocument.Parse(File.ReadAllText(Game.SavePath)).RootElement;
+
     public void Settle() => Host.RunFor(SettleSeconds);
 
     /// <summary>Presses and lifts the finger on <paramref name="target"/>'s centre; the press must land on it (nothing covers it).</summary>
