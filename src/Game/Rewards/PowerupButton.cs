@@ -217,14 +217,8 @@ public sealed class PowerupButton : UiBehaviour
         _pop.Kill(complete: true);
         _pop = Transform.PunchScale(new Vector3(0.15f), 0.4f, 5, 0.6f).SetUpdate(true);
         FightInput.Get(Host)?.player?.PlayLevelupFX();
-        if (game.startMenu != null)
-        {
-            game.startMenu.UpdateIncrementalButtonsDisplay();
-        }
-        else
-        {
-            UpdateDisplay();
-        }
+        UpdateDisplay();
+        game.startMenu?.UpdateIncrementalButtonsDisplay();
     }
 
     protected override void Awake()
