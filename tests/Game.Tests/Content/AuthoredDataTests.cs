@@ -43,7 +43,7 @@ public class AuthoredDataTests
     [InlineData("animations/controllers/fighter.json", "{ \"name\": \"GetUp\", \"type\": \"trigger\" }", "{ \"name\": \"GetUp\", \"type\": \"bool\" }", "animations/controllers/fighter.json: the fighter's animator has no trigger 'GetUp', which the fighters fire themselves.")]
     [InlineData("fight/attacks.json", "\"icon\": \"hand-fist\"", "\"icon\": \"hand-fists\"", "fight/attacks.json, entry 'jab': 'icon' is \"hand-fists\", which is no icon of the icon font")]
     [InlineData("fight/fighting-styles.json", "\"icon\": \"yin-yang\"", "\"icon\": \"yinyang\"", "fight/fighting-styles.json, entry 'kung-fu': 'icon' is \"yinyang\", which is no icon")]
-    [InlineData("rewards/power-ups.json", "\"icon\": \"fire\"", "\"icon\": \"flame\"", "rewards/power-ups.json, entry 'rage': 'icon' is \"flame\", which is no icon")]
+    [InlineData("rewards/power-ups.json", "\"icon\": \"fire\"", "\"icon\": \"flame\"", "rewards/power-ups.json, entry 'damage-rage': 'icon' is \"flame\", which is no icon")]
     [InlineData("game/game-manager.json", "\"Victory\"", "\"Victoryy\"", "game/game-manager.json, entry 'victoryAudio': sound 'Victoryy' is not one of the game's sounds (Beam, Bounce,")]
     [InlineData("rewards/power-ups.json", WholeFile, "{ \"powerUps\": [] }", "rewards/power-ups.json: 'powerUps' must hold at least one entry: saves store positions in this list")]
     [InlineData("fight/fighting-styles.json", WholeFile, "{ \"styles\": [] }", "fight/fighting-styles.json: 'styles' must hold at least one entry")]

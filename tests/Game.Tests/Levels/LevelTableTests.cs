@@ -23,7 +23,7 @@ public class LevelTableTests
         Assert.Equal(Enumerable.Range(0, count + LevelTable.RowsPastTheEnd), rows.Select(r => r.Counter));
         Assert.Equal(Enumerable.Range(0, count), rows.Take(count).Select(r => r.Position));
         Assert.Equal(new LevelRow(0, 0, 1, "Dojo", "dojo-01", false, false, false, "Kenji"), rows[0]);
-        Assert.Equal(new LevelRow(3, 3, 1, "Dojo", "dojo-04", false, true, false, "Rin"), rows[3]);
+        Assert.Equal(new LevelRow(3, 3, 1, "Dojo", "dojo-04", false, true, true, "Rin"), rows[3]); // the scripted first roulette opens before it
         Assert.Equal(new LevelRow(7, 7, 1, "Dojo", "dojo-08", true, false, false, "Master Ryu"), rows[7]);
         Assert.Equal(new LevelRow(count, 8, 2, "Street", "street-01", false, false, true, "Halo the Great"), rows[count]);
         Assert.Equal(rows[8].LevelId, rows[count].LevelId);
