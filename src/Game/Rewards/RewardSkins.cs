@@ -44,21 +44,27 @@ public static class RewardSkins
     /// <summary>A uniformly random item (every category, catalogue order) that is not purchased yet, drawn with <paramref name="random"/>; null when every item is.</summary>
     public static SkinDataObject? GetUnpurchasedSkin(Host host, SkinData skins, RandomSource random)
     {
-        ArgumentNullException.ThrowIfNull(skins);
         ArgumentNullException.ThrowIfNull(random);
-        var candidates = new List<SkinDataObject>();
+        var candidates = Unpurchased(host, skins).ToList();
+        return candidates.Count == 0 ? null : candidates[random.Range(0, candidates.Count)];
+    }
+
+    /// <summary>Some item is not purchased yet (nothing is drawn).</summary>
+    public static bool HasUnpurchasedSkin(Host host, SkinData skins) => Unpurchased(host, skins).Any();
+
+    private static IEnumerable<SkinDataObject> Unpurchased(Host host, SkinData skins)
+    {
+        ArgumentNullException.ThrowIfNull(skins);
         foreach (var type in OutfitOrder)
         {
             foreach (var item in skins.ListOf(type))
             {
                 if (item.id != SkinCatalogue.NoneId && !IsPurchased(host, item))
                 {
-                    candidates.Add(item);
+                    yield return item;
                 }
             }
         }
-
-        return candidates.Count == 0 ? null : candidates[random.Range(0, candidates.Count)];
     }
 
     public static bool IsPurchased(Host host, SkinDataObject item) => Store(host).GetInt(Key(item, "_remainingCost"), 1) <= 0;

@@ -70,7 +70,7 @@ public sealed class GiftMenu : Menu
                 return true;
             }
 
-            return GameManager.Get(Host) is { } game && RewardSkins.GetUnpurchasedSkin(Host, Catalogue(game), Host.Random) != null;
+            return GameManager.Get(Host) is { } game && RewardSkins.HasUnpurchasedSkin(Host, Catalogue(game));
         }
     }
 
