@@ -22,6 +22,18 @@ public static class RewardMultiplierBuilder
 {
     public const float Width = 860f;
     public const float Height = 700f;
+
+    /// <summary>Where the panel's rows sit, reference pixels down from the panel's top, and the panel's height.</summary>
+    public readonly record struct Layout(float Height, float Reward, float Gauge, float Claim, float NoThanks);
+
+    /// <summary>The rows close together: the reward over the gauge, the claim, the link (the offline-earnings screen).</summary>
+    public static readonly Layout Compact = new(Height, 75f, 230f, 420f, 585f);
+
+    /// <summary>
+    /// The win screen's rows: the reward where the screen's payout stood, then room for the world's level bar, the
+    /// gauge under it, the claim and the link.
+    /// </summary>
+    public static readonly Layout WinScreen = new(820f, 70f, 410f, 590f, 750f);
     public const float GaugeWidth = 800f;
     public const float GaugeHeight = 130f;
 
@@ -44,11 +56,13 @@ public static class RewardMultiplierBuilder
     /// <paramref name="withCoins"/> gives it a payment burst of its own (the offline-earnings screen; the win screen
     /// flies its coins itself when it pays).
     /// </summary>
-    public static RewardMultiplier Build(Host host, Transform parent, bool isOfflineEarning, bool withCoins)
+    public static RewardMultiplier Build(Host host, Transform parent, bool isOfflineEarning, bool withCoins, Layout? layout = null)
     {
         ArgumentNullException.ThrowIfNull(host);
+        var l = layout ?? Compact;
+        float Y(float down) => l.Height / 2f - down; // a row's centre, from the panel's centre (y up)
         var root = Node(host, "RewardMultiplier", parent);
-        root.SizeDelta = new Vector2(Width, Height);
+        root.SizeDelta = new Vector2(Width, l.Height);
         root.GameObject.SetActive(false); // references first, then the components wake
         var multiplier = root.GameObject.AddComponent<RewardMultiplier>();
         multiplier.isOfflineEarning = isOfflineEarning;
@@ -62,12 +76,12 @@ public static class RewardMultiplierBuilder
         reward.AutoSize = true;
         reward.MinFontSize = 60;
         reward.MaxFontSize = 120;
-        Centre(reward.RectTransform, 40, 275, 700, 150);
+        Centre(reward.RectTransform, 40, Y(l.Reward), 700, 150);
         var coin = Coin(host, "RewardCoin", root, 96f);
-        Centre(coin.RectTransform, -330, 275, 96, 96);
+        Centre(coin.RectTransform, -330, Y(l.Reward), 96, 96);
         multiplier.reward_txt = reward;
 
-        var gauge = BuildGauge(host, main, out var needle, out var gaugeButton);
+        var gauge = BuildGauge(host, main, Y(l.Gauge), out var needle, out var gaugeButton);
         var ui = main.GameObject.AddComponent<RewardedMoneyMultiplierUI>();
         ui.minigame = gauge.GameObject;
         ui.minigameButton = gaugeButton;
@@ -77,7 +91,7 @@ public static class RewardMultiplierBuilder
         multiplier.rvMultliplier = ui;
 
         var claim = VideoButton(host, "Claim", main, "CLAIM X2", 60f);
-        Centre(claim.RectTransform, 0, -70, 660, 170);
+        Centre(claim.RectTransform, 0, Y(l.Claim), 660, 170);
         var claimCaption = claim.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
         Centre(claimCaption.RectTransform, 40, 28, 520, 80);
         var play = Icon(host, "Play", claim.Transform, "circle-play", Color.White);
@@ -95,17 +109,17 @@ public static class RewardMultiplierBuilder
         ui.rvButtonUnavailableImg = Unavailable(host, claim.Transform);
 
         var noThanks = Link(host, "NoThanks", main, "No thanks", 46f);
-        Centre(noThanks.RectTransform, 0, -235, 420, 90);
+        Centre(noThanks.RectTransform, 0, Y(l.NoThanks), 420, 90);
         ui.nothanksButton = noThanks.GameObject;
 
         var final = Text(host, "FinalBonus", main, "BONUS X2", 96, FontWeight.Black, Gold, outline: 8f);
         final.Wrap = false;
-        Centre(final.RectTransform, 0, -70, 760, 130);
+        Centre(final.RectTransform, 0, Y(l.Claim), 760, 130);
         ui.finalBonus_txt = final;
         final.GameObject.SetActive(false);
 
         var next = Button(host, "Continue", root, "CONTINUE", Go, 66f);
-        Centre(next.RectTransform, 0, -245, 560, 150);
+        Centre(next.RectTransform, 0, Y(l.NoThanks) - 10f, 560, 150);
         multiplier.continue_bt = next.GameObject;
         next.GameObject.SetActive(false);
 
@@ -123,10 +137,10 @@ public static class RewardMultiplierBuilder
         return multiplier;
     }
 
-    private static Image BuildGauge(Host host, RectTransform parent, out GaugeNeedle needle, out Button button)
+    private static Image BuildGauge(Host host, RectTransform parent, float y, out GaugeNeedle needle, out Button button)
     {
         var frame = Panel(host, "Gauge", parent, Ink, 30f, 6f);
-        Centre(frame.RectTransform, 0, 120, GaugeWidth + 24, GaugeHeight + 24);
+        Centre(frame.RectTransform, 0, y, GaugeWidth + 24, GaugeHeight + 24);
         button = frame.GameObject.AddComponent<Button>();
         button.Transition(false);
         var ranges = DefaultRanges();

@@ -45,13 +45,17 @@ public static class RewardScreensBuilder
         }
     }
 
+    /// <summary>Reference pixels from the top of the screen to the top of the win screen's multiplier (its reward then stands where the payout stood).</summary>
+    public const float WinPanelTop = 860f;
+
     /// <summary>The win screen's multiplier, revealed after the screen's arrival (the screen itself switches it off each time it becomes active).</summary>
     public static RewardMultiplier AddMultiplier(Host host, WinMenu win)
     {
         ArgumentNullException.ThrowIfNull(win);
         var body = RewardKit.ScreenBody(host, win);
-        var multiplier = RewardMultiplierBuilder.Build(host, body, isOfflineEarning: false, withCoins: false);
-        Top(multiplier.RectTransform, 0, 1420, RewardMultiplierBuilder.Width, RewardMultiplierBuilder.Height);
+        var layout = RewardMultiplierBuilder.WinScreen;
+        var multiplier = RewardMultiplierBuilder.Build(host, body, isOfflineEarning: false, withCoins: false, layout);
+        Top(multiplier.RectTransform, 0, WinPanelTop + layout.Height / 2f, RewardMultiplierBuilder.Width, layout.Height);
         win.moneyMultiplierUI = multiplier;
         var reveal = body.GameObject.AddComponent<RevealAfterShow>();
         reveal.screen = win;
