@@ -165,10 +165,11 @@ public static class RewardMultiplierBuilder
         bar.OutlineWidth = 4f;
         bar.RaycastTarget = false;
         Centre(bar.RectTransform, 0, 0, 16, GaugeHeight + 30);
-        var tip = Icon(host, "Tip", pointer, "caret-down", Color.White);
-        tip.OutlineColor = Ink;
-        tip.OutlineWidth = 4f;
-        Centre(tip.RectTransform, 0, GaugeHeight / 2f + 34f, 70, 70);
+        // The tip reads on a bright sky and on a dimmed screen alike: gold over a dark caret a little larger.
+        var rim = Icon(host, "TipRim", pointer, "caret-down", Ink);
+        Centre(rim.RectTransform, 0, GaugeHeight / 2f + 44f, 150, 150);
+        var tip = Icon(host, "Tip", pointer, "caret-down", Gold);
+        Centre(tip.RectTransform, 0, GaugeHeight / 2f + 47f, 118, 118);
         needle = pointer.GameObject.AddComponent<GaugeNeedle>();
         needle.fromX = -GaugeWidth / 2f;
         needle.toX = GaugeWidth / 2f;
