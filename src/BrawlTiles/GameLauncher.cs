@@ -7,6 +7,7 @@ using Engine.Raylib;
 using Engine.Raylib.Ui;
 using Engine.Scenes;
 using Game.Content;
+using Game.Sdk;
 
 namespace BrawlTiles;
 
@@ -28,7 +29,7 @@ public static class GameLauncher
     /// executable), the fight stage beside it, the UI and the title panel on top.
     /// </summary>
     public static int RunGame(LaunchOptions options) =>
-        Run(options, StartGame, runner =>
+        Run(options, host => StartGame(host, options), runner =>
         {
             runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
             runner.Passes.Add(new UiPass());
@@ -86,11 +87,12 @@ public static class GameLauncher
         }
     }
 
-    private static bool StartGame(Host host)
+    private static bool StartGame(Host host, LaunchOptions options)
     {
         try
         {
-            MainScene.Register(host);
+            // A window has a player to close the ads; a headless run has nobody, so they end by themselves.
+            MainScene.Register(host, null, SdkSettings.Read(host, options.Ads, closesByItself: options.Headless));
         }
         catch (AuthoredDataException)
         {

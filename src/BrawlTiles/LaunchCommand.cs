@@ -65,6 +65,7 @@ public static class LaunchCommand
             Frames = parse.GetValue(options.Frames),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             FixedStep = parse.GetValue(options.FixedDt),
+            Ads = parse.GetValue(options.Ads) is { } ads ? Game.Sdk.SdkSettings.ParseMode(ads) : null,
         });
     }
 }

@@ -82,6 +82,30 @@ public sealed class FileStore
         }
     }
 
+    /// <summary>
+    /// Adds <paramref name="text"/> (UTF-8) at the end of the file, creating it and its folder when missing. For
+    /// logs of events, where a line lost to a crash matters less than rewriting the whole file for each line.
+    /// Throws the I/O error when the write fails.
+    /// </summary>
+    public void AppendAllText(string path, string text)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full) ?? throw new IOException($"'{path}' has no folder."));
+        File.AppendAllText(full, text, new UTF8Encoding(false));
+    }
+
+    /// <summary>Moves a file over another (replacing it); nothing happens when <paramref name="from"/> does not exist.</summary>
+    public void Move(string from, string to)
+    {
+        if (File.Exists(from))
+        {
+            File.Move(from, to, overwrite: true);
+        }
+    }
+
+    /// <summary>Size of the file in bytes, or 0 when it does not exist.</summary>
+    public long Length(string path) => File.Exists(path) ? new FileInfo(path).Length : 0;
+
     /// <summary>Deletes the file if it exists. Throws the I/O error when it cannot be deleted.</summary>
     public void Delete(string path)
     {

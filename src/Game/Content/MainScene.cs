@@ -1,6 +1,11 @@
 using BrelvoTools.AudioManager;
 using BrelvoTools.Core.Data;
 using BrelvoTools.Core.DesignPatterns;
+using BrelvoTools.EasyRemoteConfigs;
+using BrelvoTools.EasyReviews;
+using BrelvoTools.Menus.Utils;
+using Engine.Diagnostics;
+using Game.Sdk;
 using BrelvoTools.LevelManager;
 using BrelvoTools.Menus;
 using Engine.Core;
@@ -26,7 +31,9 @@ public static class MainScene
     /// logging its message as an error) when the data in <paramref name="dataFolder"/> (default: the "data"
     /// folder next to the executable) is missing or wrong: the game must not start then.
     /// </summary>
-    public static AuthoredData Register(Host host, string? dataFolder = null)
+    /// <param name="sdk">How the SDK stand-in behaves (ads, latency, failures); null: its built-in settings and the
+    /// data folder's SDK settings file, with ads that end by themselves (a headless run).</param>
+    public static AuthoredData Register(Host host, string? dataFolder = null, SdkSettings? sdk = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         AuthoredData data;
@@ -47,12 +54,19 @@ public static class MainScene
             host.Resources.Register(AuthoredData.FighterControllerResource, data.FighterController);
         }
 
+        if (data.BuildSetting.BuildType == BrelvoTools.Core.Build.BuildTypes.Development)
+        {
+            host.Log.MinimumLevel = LogLevel.Debug; // development builds keep their debug lines (analytics, the ad wrapper's trace)
+        }
+
+        var monetisation = MonetisationSdk.Install(host, sdk ?? SdkSettings.Read(host, null, closesByItself: true));
+        monetisation.Ads.BannerHeightChanged += height => SafeArea.AdsHeightChanged(host, height);
         ToolkitStartup.Run(host);
-        host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data)));
+        host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data, monetisation)));
         return data;
     }
 
-    private static void Build(Host host, AuthoredData data)
+    private static void Build(Host host, AuthoredData data, MonetisationSdk sdk)
     {
         BuildUi(host, data);
 
@@ -71,8 +85,18 @@ public static class MainScene
         game.victoryAudio = data.VictoryAudio;
         game.defeatAudio = data.DefeatAudio;
         game.SkinData = data.Skins;
+        game.remoteConfigValues = data.RemoteConfigValues;
 
-        new GameObject(host, "Advertisement").AddComponent<Advertisement>();
+        var binder = new GameObject(host, "EasyRemoteConfig").AddComponent<EasyRemoteConfig>();
+        binder.initializeAtStart = data.RemoteConfigAtStart;
+        binder.forceDebug = data.RemoteConfigForceDebug;
+        binder.debugRemoteConfigs = [.. data.RemoteConfigDebugValues];
+        binder.Service = sdk.RemoteConfig;
+
+        var ads = new GameObject(host, "Advertisement");
+        AdsBackdropBuilder.Build(host, ads.Transform);
+        ads.AddComponent<Advertisement>();
+        new GameObject(host, "EasyReview").AddComponent<EasyReview>();
         new GameObject(host, "AudioManager").AddComponent<AudioManager>();
         new GameObject(host, "FightInput").AddComponent<FightInput>();
         new GameObject(host, "Chestroom").AddComponent<ChestroomManager>();

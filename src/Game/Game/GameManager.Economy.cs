@@ -161,7 +161,11 @@ public sealed partial class GameManager
     }
 
     /// <summary>Adds the style's catalogue position to the owned styles if missing; saves when it changed.</summary>
-    public void AddStyle(FightingStyle pStyle) => AddUnique(SaveFile.fightingStyles, pStyle);
+    public void AddStyle(FightingStyle pStyle)
+    {
+        AddUnique(SaveFile.fightingStyles, pStyle);
+        ForgetDefaultAdded(allFightingStyles.IndexOf(pStyle));
+    }
 
     public void AddPurchasedStyle(FightingStyle pStyle) => AddUnique(SaveFile.purchasedStyle, pStyle);
 
@@ -293,10 +297,10 @@ public sealed partial class GameManager
         Save();
     }
 
-    public void ShowGDPR() => MonetisationSdk.ShowPrivacyForm();
+    public void ShowGDPR() => MonetisationSdk.Of(Host).ShowPrivacyForm();
 
     /// <summary>Shows the advertisement SDK's test suite. Tuning-console command.</summary>
-    public void OpenAdDebugPanel() => MonetisationSdk.ShowTestSuite();
+    public void OpenAdDebugPanel() => MonetisationSdk.Of(Host).ShowTestSuite();
 
     protected override void OnApplicationPause(bool paused)
     {

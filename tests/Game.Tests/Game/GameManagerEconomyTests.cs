@@ -120,7 +120,7 @@ public class GameManagerEconomyTests
     }
 
     [Fact]
-    public void ARemoteDefaultStyle_GoesFirstAndIsNotPurchased_AndSwitchingBackLosesNoOwnedStyle()
+    public void ARemoteDefaultStyle_GoesFirst_KeepsItsPurchaseRecord_AndSwitchingBackLosesNoOwnedStyle()
     {
         using var game = new TestGame().StartGame("{\"fightingStyles\":[0,3],\"purchasedStyle\":[3]}");
         var gm = game.Manager;
@@ -130,7 +130,7 @@ public class GameManagerEconomyTests
         Assert.True(gm.haveNewDefaultStyle);
         gm.NextLevel();
         Assert.Equal([3, 0], gm.SaveFile.fightingStyles);
-        Assert.Empty(gm.SaveFile.purchasedStyle);
+        Assert.Equal([3], gm.SaveFile.purchasedStyle); // bought: it stays bought while it is the default
 
         gm._defaultFightingStyleRemoteConfig = null;
         gm.NextLevel();

@@ -49,10 +49,13 @@ public sealed class TestGame : IDisposable
 
     public GameManager Manager => GameManager.Get(Host) ?? throw new InvalidOperationException("no game manager");
 
+    /// <summary>How the SDK stand-in behaves in this game (set before the main scene loads); null: its built-in settings.</summary>
+    public global::Game.Sdk.SdkSettings? Sdk { get; set; }
+
     /// <summary>Registers and loads the real main scene; the game manager starts on the next frame.</summary>
     public TestGame LoadMainScene(string? dataFolder = null)
     {
-        MainScene.Register(Host, dataFolder ?? RepositoryData);
+        MainScene.Register(Host, dataFolder ?? RepositoryData, Sdk);
         Host.Scenes.LoadScene(MainScene.BuildIndex);
         return this;
     }

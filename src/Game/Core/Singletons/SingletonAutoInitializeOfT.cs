@@ -13,6 +13,9 @@ public abstract class SingletonAutoInitialize<T> : SingletonAutoInitialize
 
     protected static T? instance => Instance;
 
+    /// <summary>The instance of <paramref name="host"/>, or null before the toolkit's start-up made it.</summary>
+    public static T? Get(Host host) => GameStatics<Slot>.Of(host)._instance;
+
     protected override void Awake() => GameStatics<Slot>.Of(Host)._instance = (T)this;
 
     private sealed class Slot

@@ -43,9 +43,13 @@ public sealed class SafeArea : UiBehaviour
     private static SafeAreaState State => GameStatics<SafeAreaState>.Of(Host.CurrentOrThrow);
 
     /// <summary>Stores the banner height (screen pixels; a negative or non-finite value counts as 0) and updates every enabled safe area.</summary>
-    public static void AdsHeightChanged(float pAdsHeight)
+    public static void AdsHeightChanged(float pAdsHeight) => AdsHeightChanged(Host.CurrentOrThrow, pAdsHeight);
+
+    /// <summary>The banner height of <paramref name="host"/>'s game changed (screen pixels); every enabled safe area of it updates.</summary>
+    public static void AdsHeightChanged(Host host, float pAdsHeight)
     {
-        var state = State;
+        ArgumentNullException.ThrowIfNull(host);
+        var state = GameStatics<SafeAreaState>.Of(host);
         state.AdsHeight = float.IsFinite(pAdsHeight) ? Math.Max(0f, pAdsHeight) : 0f;
         foreach (var area in state.Enabled)
         {
