@@ -46,13 +46,31 @@ public static class GameSaveSanitizer
             save.appClosedTime = 0;
         }
 
-        if (!float.IsFinite(save.shopPriceMultiplicator) || save.shopPriceMultiplicator < 0)
+        RepairRemoteValues(save, fixes);
+        return fixes;
+    }
+
+    /// <summary>
+    /// The remembered remote values pass the checks fresh ones pass: a price factor that is not a finite number
+    /// above 0 (every unlock would pay, or cost nothing) and a negative first level for interstitials become the
+    /// defaults again.
+    /// </summary>
+    public static void RepairRemoteValues(GameSaveData save, List<string> fixes)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        ArgumentNullException.ThrowIfNull(fixes);
+        var defaults = new GameSaveData();
+        if (save.firstLevelBeforeInter < 0)
         {
-            fixes.Add($"shopPriceMultiplicator {save.shopPriceMultiplicator} became 1");
-            save.shopPriceMultiplicator = 1f;
+            fixes.Add($"firstLevelBeforeInter {save.firstLevelBeforeInter} became {defaults.firstLevelBeforeInter}");
+            save.firstLevelBeforeInter = defaults.firstLevelBeforeInter;
         }
 
-        return fixes;
+        if (!float.IsFinite(save.shopPriceMultiplicator) || save.shopPriceMultiplicator <= 0)
+        {
+            fixes.Add(FormattableString.Invariant($"shopPriceMultiplicator {save.shopPriceMultiplicator} became {defaults.shopPriceMultiplicator}"));
+            save.shopPriceMultiplicator = defaults.shopPriceMultiplicator;
+        }
     }
 
     private static List<int> Positions(List<int>? list, string name, int count, bool distinct, List<string> fixes)
