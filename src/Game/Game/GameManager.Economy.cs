@@ -223,7 +223,7 @@ public sealed partial class GameManager
     /// <summary>The offered outfit was equipped: remember it and move on to the next one.</summary>
     public void SkinEquipped()
     {
-        Level.SendCustomEvent("SkinEquipped", SaveFile.SkinIndex);
+        MonetisationSdk.Of(Host).Analytics.SendCustomEvent(AnalyticsEvents.SkinEquipped, SaveFile.SkinIndex);
         SaveFile.SkinEquipped = true;
         SaveFile.EquippedSkinIndex = SaveFile.SkinIndex;
         AdvanceSkinIndex();
@@ -232,7 +232,7 @@ public sealed partial class GameManager
 
     public void SkinSkipped()
     {
-        Level.SendCustomEvent("SkinSkipped", SaveFile.SkinIndex);
+        MonetisationSdk.Of(Host).Analytics.SendCustomEvent(AnalyticsEvents.SkinSkipped, SaveFile.SkinIndex);
         AdvanceSkinIndex();
         Save();
     }

@@ -116,7 +116,8 @@ public class GameManagerEconomyTests
 
         gm.SaveFile.SkinIndex = 0; // e.g. the cycle came round again
         Assert.Equal(1, gm.SkinIndex);
-        Assert.Equal(["SkinSkipped=2", "SkinEquipped=0"], ((AnalyticsLevel)gm.Level).Events);
+        Assert.Equal(["SkinSkipped=2", "SkinEquipped=0"], MonetisationSdk.Of(game.Host).Analytics.Events
+            .Where(static e => e.Channel == "custom").Select(static e => FormattableString.Invariant($"{e.Name}={e.Value}")));
     }
 
     [Fact]
