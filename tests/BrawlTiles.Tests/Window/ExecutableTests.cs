@@ -11,7 +11,7 @@ public sealed class ExecutableTests
         var run = GameProcess.Run(["--help"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--fixed-dt", "--version"])
+        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--fixed-dt", "--ads", "--version"])
         {
             Assert.Contains(option, run.StandardOutput, StringComparison.Ordinal);
         }
@@ -96,6 +96,7 @@ public sealed class ExecutableTests
         { ["--headless", "--seed", "many"], "many" },
         { ["--headless", "--no-such-option"], "--no-such-option" },
         { ["--headless", "--frames", "1", "--data-dir", " "], "--data-dir needs the name of a folder" },
+        { ["--headless", "--frames", "1", "--ads", "sometimes"], "--ads takes none, always or flaky" },
     };
 
     [Theory]
