@@ -22,7 +22,7 @@ public static class LaunchCommand
 
         var page = new Option<GalleryPage>("--page")
         {
-            Description = "Which page: the toolkit's widgets, or the screen transitions and the game's widgets.",
+            Description = "Which page: the toolkit's widgets, the screen transitions and the game's widgets, or the simulated ads.",
             DefaultValueFactory = _ => GalleryPage.Widgets,
         };
         var gallery = new Command("gallery", "Show every widget with running animations: the place to judge the look.") { page };

@@ -35,6 +35,7 @@ public static class GalleryLauncher
     public static Canvas Build(Host host, GalleryPage page, string dataFolder) => page switch
     {
         GalleryPage.Menus => MenusGalleryScene.Build(host, TransitionCatalogue.Load(host, dataFolder)),
+        GalleryPage.Ads => AdsGalleryScene.Build(host),
         _ => GalleryScene.Build(host),
     };
 }

@@ -8,4 +8,7 @@ public enum GalleryPage
 
     /// <summary>The seven screen transition kinds and the game's button and layout widgets.</summary>
     Menus = 1,
+
+    /// <summary>The simulated ads: banner and safe area, cross-promotion square, interstitial, rewarded video, privacy form and test suite.</summary>
+    Ads = 2,
 }

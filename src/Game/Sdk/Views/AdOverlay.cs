@@ -128,7 +128,7 @@ public sealed class AdOverlay : UiBehaviour
             var seconds = left.ToString(CultureInfo.InvariantCulture);
             Countdown.Text = (rewarded, IsFinished) switch
             {
-                (true, false) => $"Reward in <b>{seconds}</b> s · closing now gives no reward",
+                (true, false) => $"Reward in <b>{seconds}</b> s · close now: no reward",
                 (true, true) => "<color=#2E9E4F><b>REWARD EARNED!</b></color>",
                 (false, false) => $"You can close this ad in <b>{seconds}</b> s",
                 (false, true) => "Thanks for watching",

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.UI;
 using Engine.UI.Widgets;
 
@@ -14,7 +15,11 @@ public sealed class BannerView : UiBehaviour
     /// <summary>Shows the strip <paramref name="height"/> canvas pixels high, or hides it with 0.</summary>
     internal void SetHeight(float height)
     {
-        RectTransform.SetInsetAndSizeFromParentEdge(RectEdge.Bottom, 0f, height);
+        var rt = RectTransform;
+        rt.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.SizeDelta = new Vector2(0f, height);
+        rt.AnchoredPosition = Vector2.Zero;
         GameObject.SetActive(height > 0f);
     }
 
