@@ -11,13 +11,6 @@ public sealed class RunOptionSet
 {
     public RunOptionSet()
     {
-        Frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
-            {
-                result.AddError("--frames must be at least 1.");
-            }
-        });
         DataDir.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<string?>() is { } dir && string.IsNullOrWhiteSpace(dir))
@@ -49,12 +42,9 @@ public sealed class RunOptionSet
         Recursive = true,
     };
 
-    public Option<int> Seed { get; } = new("--seed")
-    {
-        Description = "Seed of the game's random numbers; the same seed and input replay a session. Default: 0.",
-        HelpName = "N",
-        Recursive = true,
-    };
+    public Option<int> Seed { get; } = Recursive(
+        NumberOptions.Whole("--seed", "a whole number", int.MinValue, int.MaxValue),
+        "Seed of the game's random numbers; the same seed and input replay a session. Default: 0.");
 
     public Option<bool> Headless { get; } = new("--headless")
     {
@@ -62,12 +52,9 @@ public sealed class RunOptionSet
         Recursive = true,
     };
 
-    public Option<int?> Frames { get; } = new("--frames")
-    {
-        Description = "Quit after N frames through the normal quit path.",
-        HelpName = "N",
-        Recursive = true,
-    };
+    public Option<int?> Frames { get; } = Recursive(
+        NumberOptions.OptionalWhole("--frames", "a number of frames", 1, int.MaxValue),
+        "Quit after N frames through the normal quit path.");
 
     public Option<string?> Screenshot { get; } = new("--screenshot")
     {
@@ -88,6 +75,14 @@ public sealed class RunOptionSet
         HelpName = "none|always|flaky",
         Recursive = true,
     };
+
+    private static Option<T> Recursive<T>(Option<T> option, string description)
+    {
+        option.Description = description;
+        option.HelpName = "N";
+        option.Recursive = true;
+        return option;
+    }
 
     /// <summary>Adds every option to <paramref name="root"/> (and so to all its subcommands).</summary>
     public void AddTo(Command root)

@@ -18,8 +18,9 @@ namespace BrawlTiles.Commands;
 /// family) through <see cref="Fighter.PerformAttack"/> and the opponent plays by its AI; health bars and damage
 /// numbers are drawn on a bare overlay. With --headless both sides play by AI until a knock-out or the time
 /// limit, and the command prints the winner, the fight's game time, the hits landed each way and a hash of
-/// the final body states (the same seed gives the same hash). Saves go to a temporary folder, never to the
-/// player's.
+/// the final body states (the same seed gives the same hash). The run's save, preferences and log go to a
+/// scratch folder of its own under the data folder (<see cref="FightScratchFolder"/>), never to the player's
+/// save, and the folder goes when the run ends.
 /// </summary>
 public static class FightCommand
 {
@@ -29,6 +30,15 @@ public static class FightCommand
 
     /// <summary>Game seconds a headless fight may last before it is called a draw. Default of --time-limit.</summary>
     public const float DefaultTimeLimit = 180f;
+
+    /// <summary>The longest --time-limit: an hour of game time, far past any fight.</summary>
+    public const float MaxTimeLimit = 3600f;
+
+    /// <summary>The highest --level: the last counter whose displayed number (counter + 1) still fits.</summary>
+    public const int MaxLevel = int.MaxValue - 1;
+
+    /// <summary>Where <see cref="Simulate"/> keeps its scratch folders when it is given no data folder.</summary>
+    public static string DefaultScratchRoot => Path.Join(Path.GetTempPath(), "brawl-tiles-fight");
 
     /// <summary>Skills of the player: the first of each family.</summary>
     public const int PunchSkills = 5;
@@ -41,8 +51,10 @@ public static class FightCommand
     /// </summary>
     public static Command Create(RunOptionSet? runOptions = null, string? dataFolder = null)
     {
-        var level = new Option<int>("--level") { Description = "Level counter to fight (zero-based; the player sees counter + 1). Default: 0." };
-        var limit = new Option<float>("--time-limit") { Description = "Headless: game seconds before the fight is stopped as a draw. Default: 180.", DefaultValueFactory = _ => DefaultTimeLimit };
+        var level = NumberOptions.Whole("--level", "a level counter", 0, MaxLevel);
+        level.Description = "Level counter to fight (zero-based; the player sees counter + 1). Default: 0.";
+        var limit = NumberOptions.Positive("--time-limit", "a number of game seconds", 0f, MaxTimeLimit, DefaultTimeLimit);
+        limit.Description = "Headless: game seconds before the fight is stopped as a draw. Default: 180.";
         var auto = new Option<bool>("--auto") { Description = "Windowed: the player's side plays by AI too (for demonstrations and screenshots)." };
         var closeAt = new Option<FightMoment?>("--close-at") { Description = "Windowed: close the window shortly after the first punch that lands, knock-down, knock-out or summoned strike (with --screenshot: a picture of that moment)." };
         var command = new Command(Name, Description) { level, limit, auto, closeAt };
@@ -60,55 +72,73 @@ public static class FightCommand
             var levelValue = parse.GetValue(level);
             var headless = parse.GetValue(run.Headless);
             var screenshot = parse.GetValue(run.Screenshot);
-            if (levelValue < 0)
-            {
-                error.WriteLine($"--level {levelValue} is below 0: give a level counter of 0 or more.");
-                return ExitCodes.Usage;
-            }
-
             if (headless && screenshot != null)
             {
                 error.WriteLine("--screenshot needs a window: a --headless run draws nothing. Leave out one of the two.");
                 return ExitCodes.Usage;
             }
 
-            var folder = dataFolder ?? AuthoredData.DefaultFolder;
-            if (headless)
+            var saves = parse.GetValue(run.DataDir) ?? DataFolder.Default();
+            if (string.IsNullOrWhiteSpace(saves))
             {
-                var limitValue = parse.GetValue(limit);
-                if (!(limitValue > 0f))
-                {
-                    error.WriteLine($"--time-limit {limitValue} must be a positive number of seconds.");
-                    return ExitCodes.Usage;
-                }
-
-                return RunHeadless(folder, levelValue, parse.GetValue(run.Seed), limitValue, output, error);
+                error.WriteLine("This machine names no per-user data folder (is HOME set?): pass --data-dir DIR to choose where the fight keeps its files.");
+                return ExitCodes.Failure;
             }
 
-            return RunWindowed(folder, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(auto), parse.GetValue(closeAt));
+            // The fight keeps its files under the data folder, as every run does: one that cannot hold a folder
+            // (a file in its place, no rights) stops the run before anything starts.
+            var scratchRoot = Path.Join(Path.GetFullPath(saves), FightScratchFolder.RootName);
+            if (File.Exists(saves))
+            {
+                error.WriteLine($"The data folder '{Path.GetFullPath(saves)}' is a file, not a folder. Choose a folder with --data-dir DIR.");
+                return ExitCodes.Failure;
+            }
+
+            try
+            {
+                Directory.CreateDirectory(scratchRoot);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"The data folder '{Path.GetFullPath(saves)}' cannot be used: {e.Message} Choose another with --data-dir DIR.");
+                return ExitCodes.Failure;
+            }
+
+            var folder = dataFolder ?? AuthoredData.DefaultFolder;
+            return headless
+                ? RunHeadless(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(limit), output, error)
+                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(auto), parse.GetValue(closeAt));
         });
         return command;
     }
 
-    /// <summary>Plays a headless AI-against-AI fight and returns its result (throws <see cref="AuthoredDataException"/> on bad data).</summary>
-    public static FightResult Simulate(string dataFolder, int level, int seed, float timeLimit)
+    /// <summary>
+    /// Plays a headless AI-against-AI fight and returns its result (throws <see cref="AuthoredDataException"/> on
+    /// bad data, <see cref="IOException"/> when <paramref name="scratchRoot"/> cannot hold the run's folder). The
+    /// run keeps its files in a scratch folder under <paramref name="scratchRoot"/> (default:
+    /// <see cref="DefaultScratchRoot"/>), removed at the end. A cancelled <paramref name="stop"/> ends the fight
+    /// early: its result then has <see cref="FightResult.Stopped"/> set.
+    /// </summary>
+    public static FightResult Simulate(string dataFolder, int level, int seed, float timeLimit, string? scratchRoot = null, CancellationToken stop = default)
     {
-        var save = TempSaveFolder(level);
+        var scratch = FightScratchFolder.Create(scratchRoot ?? DefaultScratchRoot, level);
         try
         {
-            using var host = new Host(new HostOptions
+            using var game = GameBuilder.Build(new GameOptions
             {
+                AuthoredFolder = dataFolder,
+                DataPath = scratch.Path,
                 Seed = seed,
-                DataPath = save,
                 WriteLogFile = false,
                 Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
             });
-            var standIn = SetUp(host, dataFolder, autoPlay: true);
+            var host = game.Host;
+            var standIn = AddStandIn(game, autoPlay: true);
             var frames = 0L;
 
             // A frame cap as well as the game-time limit: slow motion must not make a stuck fight run for ever.
             var maxFrames = (long)((timeLimit + 10f) * 60f * 20f);
-            while (frames++ < maxFrames)
+            while (frames++ < maxFrames && !stop.IsCancellationRequested)
             {
                 host.Tick(Host.DefaultFrameDelta);
                 if (standIn.Started && (GameManager.Get(host) is not { Running: true } || host.Time.Time - standIn.StartTime >= timeLimit))
@@ -117,9 +147,9 @@ public static class FightCommand
                 }
             }
 
-            var input = FightInput.Get(host);
-            var player = input?.player;
-            var opponent = input?.opponent;
+            var input = game.Fight;
+            var player = input.player;
+            var opponent = input.opponent;
             var winner = player is { hp: <= 0f } ? "Opponent" : opponent is { hp: <= 0f } ? "Player" : "None (time limit)";
             var result = new FightResult(
                 winner,
@@ -131,30 +161,43 @@ public static class FightCommand
                 player?.hp ?? 0f,
                 opponent?.hp ?? 0f,
                 host.Physics.ComputeStateHash(),
-                host.Exceptions.Count);
+                host.Exceptions.Count)
+            {
+                Stopped = stop.IsCancellationRequested,
+            };
             host.Shutdown();
             return result;
         }
         finally
         {
-            DeleteQuietly(save);
+            scratch.Dispose();
         }
     }
 
-    private static int RunHeadless(string dataFolder, int level, int seed, float timeLimit, TextWriter output, TextWriter error)
+    private static int RunHeadless(string dataFolder, string scratchRoot, int level, int seed, float timeLimit, TextWriter output, TextWriter error)
     {
         FightResult result;
-        try
+        using var stop = new CancellationTokenSource();
+        using (StopSignals.Register(stop.Cancel))
         {
-            result = Simulate(dataFolder, level, seed, timeLimit);
+            try
+            {
+                result = Simulate(dataFolder, level, seed, timeLimit, scratchRoot, stop.Token);
+            }
+            catch (AuthoredDataException e)
+            {
+                error.WriteLine("The fight cannot start: " + e.Message);
+                return ExitCodes.Failure;
+            }
         }
-        catch (AuthoredDataException e)
+
+        if (result.Stopped)
         {
-            error.WriteLine("The fight cannot start: " + e.Message);
+            error.WriteLine("The fight was stopped before its end (Ctrl+C or a termination signal): no result.");
             return ExitCodes.Failure;
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Level {level + 1}, seed {seed}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Level {(long)level + 1}, seed {seed}"));
         output.WriteLine("Winner: " + result.Winner);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Fight time: {result.GameSeconds:0.00} s of game time"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Hits landed: player {result.PlayerHits}, opponent {result.OpponentHits}"));
@@ -170,35 +213,30 @@ public static class FightCommand
         return ExitCodes.Success;
     }
 
-    private static int RunWindowed(string dataFolder, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool autoPlay, FightMoment? closeAt)
+    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool autoPlay, FightMoment? closeAt)
     {
-        var save = TempSaveFolder(level);
+        using var scratch = FightScratchFolder.Create(scratchRoot, level);
+        IDisposable? signals = null;
         try
         {
             var options = new LaunchOptions
             {
-                DataDirectory = save,
+                DataDirectory = scratch.Path,
                 Seed = seed,
                 Frames = frames,
                 ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
                 FixedStep = fixedStep,
             };
-            return GameLauncher.Run(options, host =>
+            var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = dataFolder };
+            return GameLauncher.RunGame(options, game, context =>
             {
-                try
+                // A termination signal quits through the quit path as Ctrl+C does, so the scratch folder goes.
+                signals = StopSignals.Register(context.Host.Quit, includeInterrupt: false);
+                var standIn = AddStandIn(context, autoPlay);
+                if (closeAt is { } moment)
                 {
-                    var standIn = SetUp(host, dataFolder, autoPlay);
-                    if (closeAt is { } moment)
-                    {
-                        var closer = standIn.GameObject.AddComponent<MomentCloser>();
-                        closer.moment = moment;
-                    }
-
-                    return true;
-                }
-                catch (AuthoredDataException)
-                {
-                    return false; // logged with the file, the entry and the problem
+                    var closer = standIn.GameObject.AddComponent<MomentCloser>();
+                    closer.moment = moment;
                 }
             }, runner =>
             {
@@ -208,43 +246,17 @@ public static class FightCommand
         }
         finally
         {
-            DeleteQuietly(save);
+            signals?.Dispose();
         }
     }
 
-    /// <summary>The main scene with the fight stage beside it, and the stand-in that starts the fight when the level is ready.</summary>
-    private static FightStandIn SetUp(Host host, string dataFolder, bool autoPlay)
+    /// <summary>The stand-in that starts the fight when the level of the composed game is ready, with the player's first skills.</summary>
+    private static FightStandIn AddStandIn(GameContext game, bool autoPlay)
     {
-        var data = MainScene.Register(host, dataFolder);
-        host.Scenes.Register(GameLauncher.ArenaSceneIndex, FightStage.Definition);
-        host.Scenes.LoadScene(MainScene.BuildIndex);
-        host.Scenes.LoadScene(GameLauncher.ArenaSceneIndex, LoadSceneMode.Additive);
-        var standIn = new GameObject(host, "Fight Stand-In").AddComponent<FightStandIn>();
+        var standIn = new GameObject(game.Host, "Fight Stand-In").AddComponent<FightStandIn>();
         standIn.autoPlay = autoPlay;
-        standIn.playerAttacks = [.. data.PunchFamily.Take(PunchSkills), .. data.DodgeFamily.Take(DodgeSkills)];
+        standIn.playerAttacks = [.. game.Data.PunchFamily.Take(PunchSkills), .. game.Data.DodgeFamily.Take(DodgeSkills)];
         return standIn;
-    }
-
-    private static string TempSaveFolder(int level)
-    {
-        var folder = Path.Join(Path.GetTempPath(), "brawl-tiles-fight", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Join(folder, "GameSave.save"), string.Create(CultureInfo.InvariantCulture, $"{{\"level\":{level}}}"));
-        return folder;
-    }
-
-    private static void DeleteQuietly(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 
     /// <summary>Game seconds into the fight after which a --close-at KnockDown run brings on a knock-down itself.</summary>
@@ -419,7 +431,7 @@ public static class FightCommand
 
         private void Numbers(RaylibContext context, Host host)
         {
-            var camera = GameObject.FindObjectOfType<Camera>();
+            var camera = RenderWorld.Of(host).ActiveCamera;
             var now = host.Time.UnscaledTime;
             _numbers.RemoveAll(n => now - n.Born > NumberSeconds);
             if (camera == null)

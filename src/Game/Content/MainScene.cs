@@ -3,13 +3,13 @@ using BrelvoTools.Core.Data;
 using BrelvoTools.Core.DesignPatterns;
 using BrelvoTools.EasyRemoteConfigs;
 using BrelvoTools.EasyReviews;
-using BrelvoTools.Menus.Utils;
-using Engine.Diagnostics;
-using Game.Sdk;
 using BrelvoTools.LevelManager;
 using BrelvoTools.Menus;
+using BrelvoTools.Menus.Utils;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Scenes;
+using Game.Sdk;
 using Menus;
 using LevelManagerComponent = BrelvoTools.LevelManager.LevelManager;
 
@@ -19,7 +19,8 @@ namespace Game.Content;
 /// The game's main scene (build index 0): the managers, the UI root with every screen, and the first level.
 /// <see cref="Register"/> loads and checks the authored data, registers the build settings resources, runs the
 /// toolkit's start-up (automatic and resource single instances) and registers the scene; loading build index
-/// 0 then builds it and the game manager runs its start-up sequence.
+/// 0 then builds it and the game manager runs its start-up sequence. <see cref="GameBuilder"/> does both,
+/// with the fight stage beside it.
 /// </summary>
 public static class MainScene
 {
@@ -28,18 +29,17 @@ public static class MainScene
 
     /// <summary>
     /// Prepares <paramref name="host"/> to run the game. Throws <see cref="AuthoredDataException"/> (after
-    /// logging its message as an error) when the data in <paramref name="dataFolder"/> (default: the "data"
-    /// folder next to the executable) is missing or wrong: the game must not start then.
+    /// logging its message as an error) when the data in <paramref name="dataFolder"/> is missing or wrong: the
+    /// game must not start then.
     /// </summary>
-    /// <param name="sdk">How the SDK stand-in behaves (ads, latency, failures); null: its built-in settings and the
-    /// data folder's SDK settings file, with ads that end by themselves (a headless run).</param>
-    public static AuthoredData Register(Host host, string? dataFolder = null, SdkSettings? sdk = null)
+    /// <param name="sdk">How the SDK stand-in behaves (ads, latency, failures).</param>
+    internal static AuthoredData Register(Host host, string dataFolder, SdkSettings sdk)
     {
         ArgumentNullException.ThrowIfNull(host);
         AuthoredData data;
         try
         {
-            data = AuthoredData.Load(host, dataFolder ?? AuthoredData.DefaultFolder);
+            data = AuthoredData.Load(host, dataFolder);
         }
         catch (AuthoredDataException e)
         {
@@ -59,7 +59,7 @@ public static class MainScene
             host.Log.MinimumLevel = LogLevel.Debug; // development builds keep their debug lines (analytics, the ad wrapper's trace)
         }
 
-        var monetisation = MonetisationSdk.Install(host, sdk ?? SdkSettings.Read(host, null, closesByItself: true));
+        var monetisation = MonetisationSdk.Install(host, sdk);
         monetisation.Ads.BannerHeightChanged += height => SafeArea.AdsHeightChanged(host, height);
         ToolkitStartup.Run(host);
         host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data, monetisation)));
@@ -97,7 +97,11 @@ public static class MainScene
         AdsBackdropBuilder.Build(host, ads.Transform);
         ads.AddComponent<Advertisement>();
         new GameObject(host, "EasyReview").AddComponent<EasyReview>();
-        new GameObject(host, "AudioManager").AddComponent<AudioManager>();
+        new GameObject(host, "AudioManager").AddComponent<AudioManager>().channelsData = [.. data.Sounds.Channels];
+        managers.AddComponent<BackgroundMusic>();
+        var touch = new GameObject(host, "TouchInput");
+        touch.AddComponent<BrelvoTools.TouchInput.TouchInputHandler>().autoEnabledOnStart = true;
+        touch.AddComponent<InputManager>();
         new GameObject(host, "FightInput").AddComponent<FightInput>();
         new GameObject(host, "Chestroom").AddComponent<ChestroomManager>();
     }
@@ -105,6 +109,9 @@ public static class MainScene
     private static void BuildUi(Host host, AuthoredData data)
     {
         var root = new GameObject(host, "UI");
+        // One overlay canvas scaled to the 946 × 2048 reference draws every screen.
+        root.AddComponent<Engine.UI.Canvas>();
+        root.AddComponent<Engine.UI.CanvasScaler>();
         var list = new MenuList
         {
             splashScreen = Screen<SplashScreen>(root, "SplashScreen"),
@@ -123,6 +130,9 @@ public static class MainScene
             settingsMenu = Screen<SettingsMenu>(root, "SettingsMenu"),
             currency = Screen<Currency>(root, "Currency"),
         };
+
+        StartScreenBuilder.Build(host, list.startMenu, data.MergerData);
+        list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
         var manager = root.AddComponent<MenuManager>();

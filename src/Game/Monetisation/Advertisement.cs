@@ -2,7 +2,7 @@ using System.Collections;
 using BrelvoTools.Core.Build;
 using BrelvoTools.Core.DesignPatterns;
 using BrelvoTools.EasyRemoteConfigs;
-using Engine.Input;
+using BrelvoTools.TouchInput;
 using Engine.Timing;
 using Game.Sdk;
 
@@ -85,6 +85,7 @@ public sealed partial class Advertisement : Singleton<Advertisement>
 
     private bool _subscribedToSdk;
     private bool _revenueSubscribed;
+    private TouchManager? _touches;
 
     public event Action? OnBannerDisplayed;
     public event Action? OnBannerNotDisplayed;
@@ -118,13 +119,15 @@ public sealed partial class Advertisement : Singleton<Advertisement>
 
     public bool IsInterstitialAvailable => Sdk.Ads.IsInterstitialAvailable;
 
-    /// <summary>The SDK's rewarded videos, as the board's tests read them (placements asked for and announced).</summary>
-    public RewardedVideos RewardedVideos => new(Sdk.Ads);
+    /// <summary>The SDK's rewarded videos as tests drive them (how long they last, how they end, holding them).</summary>
+    public RewardedVideoStandIn RewardedVideos => _videos ??= new RewardedVideoStandIn(Sdk);
+
+    private RewardedVideoStandIn? _videos;
 
     private MonetisationSdk Sdk => MonetisationSdk.Of(Host);
 
     /// <summary>
-    /// Adds the backdrop, the touch watch for auto mode, the banner's delayed first show, auto mode and the
+    /// Adds the backdrop, the banner's delayed first show, auto mode and the
     /// revenue handler. Requests work before it too.
     /// </summary>
     public void Initialize()
@@ -227,7 +230,7 @@ public sealed partial class Advertisement : Singleton<Advertisement>
             return;
         }
 
-        BuildType = BuildSetting.Instance?.BuildType ?? BuildTypes.Development;
+        BuildType = BuildSetting.Of(Host)?.BuildType ?? BuildTypes.Development;
         debugEnableLog = BuildType == BuildTypes.Development;
         debugNoAds = BuildType == BuildTypes.UA;
         var ads = Sdk.Ads;
@@ -239,22 +242,12 @@ public sealed partial class Advertisement : Singleton<Advertisement>
 
     protected override void Start()
     {
+        // The touch handler woke with the scene, before any start: every touch-down counts as an interaction.
+        _touches = TouchInputHandler.ManagerOf(Host);
+        _touches.OnTouchDown += OnTouchDown;
         if (AutoInitAtStart)
         {
             Initialize();
-        }
-    }
-
-    protected override void Update()
-    {
-        // Any touch counts as an interaction for auto mode.
-        foreach (var touch in Host.Input.Touches)
-        {
-            if (touch.Phase == TouchPhase.Began)
-            {
-                autoAdsLastInteraction = Host.Time.Time;
-                break;
-            }
         }
     }
 
@@ -268,6 +261,12 @@ public sealed partial class Advertisement : Singleton<Advertisement>
 
     protected override void OnDestroy()
     {
+        if (_touches != null)
+        {
+            _touches.OnTouchDown -= OnTouchDown;
+            _touches = null;
+        }
+
         if (MonetisationSdk.Find(Host) is { } sdk)
         {
             if (_subscribedToSdk)
@@ -285,6 +284,8 @@ public sealed partial class Advertisement : Singleton<Advertisement>
 
         base.OnDestroy();
     }
+
+    private void OnTouchDown(FingerTouch finger) => autoAdsLastInteraction = Host.Time.Time;
 
     private static IEnumerator Delayed(float delay, Action callback)
     {

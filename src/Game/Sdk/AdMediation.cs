@@ -28,6 +28,7 @@ public sealed class AdMediation
     private bool _bannerShown;
     private float _bannerPixels;
     private int _impressions;
+    private bool _answerNow;
 
     internal AdMediation(MonetisationSdk sdk)
     {
@@ -80,6 +81,9 @@ public sealed class AdMediation
 
     /// <summary>Placement last announced as a rewarded opportunity on screen, or null.</summary>
     public string? LastProposed { get; private set; }
+
+    /// <summary>A rewarded video whose time runs out by itself ends as closed early (no reward). Default false.</summary>
+    public bool EndRewardedEarly { get; set; }
 
     /// <summary>Completions queued or held back and not yet run.</summary>
     public int UndeliveredCompletions { get; private set; }
@@ -175,6 +179,36 @@ public sealed class AdMediation
         _sdk.Post(() => BannerHeightChanged?.Invoke(0f));
     }
 
+    /// <summary>
+    /// Ends the full-screen ad on screen (or stalled) now, as if the player closed it: a rewarded video with
+    /// <paramref name="watched"/>. With <paramref name="answerNow"/> (tests that hold their videos) the completion
+    /// runs within this call instead of on the next frame. Returns false when none is there.
+    /// </summary>
+    public bool EndCurrent(bool watched, bool answerNow = false)
+    {
+        if (_current is not { } show)
+        {
+            return false;
+        }
+
+        if (_sdk.Views is { Ad.IsPlaying: true } views)
+        {
+            views.Ad.Stop();
+        }
+
+        _answerNow = answerNow;
+        try
+        {
+            Finish(show, watched);
+        }
+        finally
+        {
+            _answerNow = false;
+        }
+
+        return true;
+    }
+
     /// <summary>One frame of unpaused real time: loads, stalls, held completions and the banner's height on a resized screen.</summary>
     internal void Tick(float seconds)
     {
@@ -243,7 +277,7 @@ public sealed class AdMediation
         Impression(show.Format, revenue);
         if (_sdk.Views is { } views)
         {
-            views.Ad.Play(show.Format, show.Placement, seconds, _sdk.Settings.ClosesByItself, watched => Finish(show, watched));
+            views.Ad.Play(show.Format, show.Placement, seconds, _sdk.Settings.ClosesByItself, watched => Finish(show, watched && !(EndRewardedEarly && views.Ad.EndedByItself)));
         }
         else
         {
@@ -277,6 +311,12 @@ public sealed class AdMediation
         {
             UndeliveredCompletions--;
             done(result);
+        }
+
+        if (_answerNow)
+        {
+            Run();
+            return;
         }
 
         var jitter = _sdk.Settings.DeliveryJitterFrames;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using BrelvoTools.Core.Build;
 using BrelvoTools.Menus.Utils;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Content;
 using Game.Sdk;
 using Game.Tests.Support;
 
@@ -50,10 +48,9 @@ public sealed class InterstitialAndBannerTests
     [Fact]
     public void A_user_acquisition_build_shows_no_banner_and_no_interstitial_but_still_rewarded_videos()
     {
+        using var data = new AuthoredCopy().Edit("build/BuildHelpersSetting.json", static t => t.Replace("\"buildType\": \"Development\"", "\"buildType\": \"UA\"", StringComparison.Ordinal));
         using var game = new TestGame { Sdk = SdkSettings.ForMode(AdsMode.Always) with { RewardedSeconds = 0.5f } };
-        MainScene.Register(game.Host, TestGame.RepositoryData, game.Sdk);
-        BuildSetting.Instance!.buildType = BuildTypes.UA;
-        game.Host.Scenes.LoadScene(MainScene.BuildIndex);
+        game.Compose(data.Path);
         game.Host.RunFor(GameManager.SplashSeconds + TestGame.ScreensSettleSeconds);
         var ads = Advertisement.Get(game.Host)!;
         Assert.True(ads.DebugNoAds);

@@ -13,8 +13,7 @@ public sealed class RememberedRemoteValuesTests
     public void Read_back_values_pass_the_checks_fresh_ones_pass(float price, int firstInter, float keptPrice, int keptFirstInter, int repairs)
     {
         var save = new GameSaveData { shopPriceMultiplicator = price, firstLevelBeforeInter = firstInter };
-        var fixes = new List<string>();
-        GameSaveSanitizer.RepairRemoteValues(save, fixes);
+        var fixes = GameSaveSanitizer.Sanitize(save, styleCount: 0, powerUpCount: 0, premadeSkinCount: 0);
         Assert.Equal(keptPrice, save.shopPriceMultiplicator);
         Assert.Equal(keptFirstInter, save.firstLevelBeforeInter);
         Assert.Equal(repairs, fixes.Count);

@@ -106,7 +106,7 @@ public sealed class RemoteConfigFlowTests
         Assert.Equal([1f, 1.2f, 1.5f], gm._enemyDamageMultiplicators);
         Assert.Equal("cheap", gm.incrementalStatsProfile.id);
         Assert.Equal(-1, Advertisement.m_interEvery.Get(second.Host)); // nothing arrived: the SDK keeps its own delay
-        Assert.Equal(SdkSettings.ForMode(AdsMode.Normal).InterstitialDelaySeconds, MonetisationSdk.Of(second.Host).Ads.InterstitialDelay);
+        Assert.Equal(second.Sdk.InterstitialDelaySeconds, MonetisationSdk.Of(second.Host).Ads.InterstitialDelay);
     }
 
     [Fact]
@@ -147,10 +147,9 @@ public sealed class RemoteConfigFlowTests
     [Fact]
     public void In_debug_mode_the_authored_values_stand_in_for_the_service_at_once()
     {
+        using var data = new AuthoredCopy().Edit(global::Game.Content.RemoteConfigDataLoader.BinderFile, static t => t.Replace("\"forceDebug\": false", "\"forceDebug\": true", StringComparison.Ordinal));
         using var game = new TestGame();
-        game.LoadMainScene();
-        var binder = EasyRemoteConfig.Get(game.Host)!;
-        binder.forceDebug = true;
+        game.Compose(data.Path);
         game.Host.RunFor(GameManager.SplashSeconds + TestGame.ScreensSettleSeconds);
         Assert.Contains("[EasyRemoteConfig] Initialize on DEBUG with 11 remote configs", game.LogLines);
         Assert.True(game.Manager.RemoteResultsHandled);

@@ -9,12 +9,13 @@ namespace BrelvoTools.Core.DesignPatterns;
 public abstract class SingletonAutoInitialize<T> : SingletonAutoInitialize
     where T : SingletonAutoInitialize<T>
 {
-    public static T? Instance => GameStatics<Slot>.Of(Host.CurrentOrThrow)._instance;
+    /// <summary>The instance of the current game.</summary>
+    public static T? Instance => Of(Host.CurrentOrThrow);
+
+    /// <summary>The instance of <paramref name="host"/>; null until its automatic object woke.</summary>
+    public static T? Of(Host host) => GameStatics<Slot>.Of(host)._instance;
 
     protected static T? instance => Instance;
-
-    /// <summary>The instance of <paramref name="host"/>, or null before the toolkit's start-up made it.</summary>
-    public static T? Get(Host host) => GameStatics<Slot>.Of(host)._instance;
 
     protected override void Awake() => GameStatics<Slot>.Of(Host)._instance = (T)this;
 

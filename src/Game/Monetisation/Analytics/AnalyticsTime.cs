@@ -10,7 +10,7 @@ public sealed class AnalyticsTime : SingletonAutoInitialize<AnalyticsTime>
     public double PlayTime { get; private set; }
 
     /// <summary>The play time of <paramref name="host"/> (0 when its clock was not made).</summary>
-    public static double Of(Host host) => Get(host)?.PlayTime ?? 0;
+    public static double PlayTimeOf(Host host) => Of(host)?.PlayTime ?? 0;
 
     protected override void Update()
     {

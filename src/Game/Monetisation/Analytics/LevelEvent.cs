@@ -88,7 +88,7 @@ public sealed class LevelEvent
 
     public void IncrementalOfflineReward(float v) => Design("OfflineReward:" + indexAndWorld, v);
 
-    internal double PlayTime => AnalyticsTime.Of(_host);
+    internal double PlayTime => AnalyticsTime.PlayTimeOf(_host);
 
     internal void Progress(string status, string name) => MonetisationSdk.Of(_host).Analytics.Progression(status, name);
 

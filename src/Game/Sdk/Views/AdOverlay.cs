@@ -45,6 +45,9 @@ public sealed class AdOverlay : UiBehaviour
 
     public bool IsPlaying => _ended != null;
 
+    /// <summary>The last ad ended because its time was up, not by a press.</summary>
+    public bool EndedByItself { get; private set; }
+
     /// <summary>The ad's time is up: an interstitial may close, a rewarded video has earned its reward.</summary>
     public bool IsFinished => IsPlaying && _elapsed >= Duration;
 
@@ -63,6 +66,7 @@ public sealed class AdOverlay : UiBehaviour
         _elapsed = 0f;
         _closesByItself = closesByItself;
         _ended = ended;
+        EndedByItself = false;
         GameObject.SetActive(true);
         Refresh();
     }
@@ -88,11 +92,19 @@ public sealed class AdOverlay : UiBehaviour
         _elapsed += Host.Time.UnscaledDeltaTime;
         if (IsFinished && _closesByItself)
         {
+            EndedByItself = true;
             End(true);
             return;
         }
 
         Refresh();
+    }
+
+    /// <summary>Takes the card away without an end of its own (the mediation ends the show).</summary>
+    internal void Stop()
+    {
+        _ended = null;
+        GameObject.SetActive(false);
     }
 
     private void End(bool result)
