@@ -94,6 +94,23 @@ public sealed class InterstitialAndBannerTests
         Assert.Equal(0f, area.RectTransform.OffsetMin.Y);
     }
 
+    [Fact]
+    public void On_the_start_screen_the_banner_pushes_the_fight_button_up_clear_of_it()
+    {
+        using var g = new AdsGame(SdkSettings.ForMode(AdsMode.Always) with { BannerHeight = 130f });
+        var start = g.Game.Manager.startMenu!;
+        start.Show();
+        g.Host.RunFor(0.6);
+        Assert.False(g.Ads.IsBannerDisplayed);
+        var before = ((RectTransform)start.startButton!.Transform).WorldRect.YMin;
+
+        g.Host.RunFor(g.Ads.m_showBannerAtStartDelay);
+        Assert.True(g.Sdk.Views!.Banner.IsActiveAndEnabled);
+        var after = ((RectTransform)start.startButton.Transform).WorldRect.YMin;
+        Assert.Equal(130f, after - before, 1);
+        Assert.True(after >= g.Sdk.Views.Banner.RectTransform.WorldRect.YMax, "the banner covers the fight button");
+    }
+
     [Theory]
     [InlineData(3, 4, false, false)]
     [InlineData(4, 4, false, true)]
