@@ -3,6 +3,7 @@ namespace Game;
 public sealed partial class Advertisement
 {
     private AdRequest? _pendingRewarded;
+    private AdRequest? _lastShown;
 
     /// <summary>A rewarded video has been asked for and its callback has not run yet.</summary>
     public bool IsRewardedVideoPending => _pendingRewarded != null;
@@ -25,6 +26,7 @@ public sealed partial class Advertisement
 
         Log("[Interstitial] Show -> PLACEMENT " + placement);
         var request = new AdRequest(this, placement, _ => callback());
+        _lastShown = request;
         Sdk.Ads.ShowInterstitial(placement, _ => InterstitialCompleted(request));
         m_loadingAdsBackground?.Activate(request.GiveUp);
         OnInterstitialShow?.Invoke();
@@ -51,6 +53,7 @@ public sealed partial class Advertisement
         Log("[Rewarded] Show -> PLACEMENT " + placement);
         var request = new AdRequest(this, placement, callback);
         _pendingRewarded = request;
+        _lastShown = request;
         Sdk.Ads.ShowRewardedVideo(placement, watched => RewardedCompleted(request, watched));
         m_loadingAdsBackground?.Activate(request.GiveUp);
         OnRewardedShow?.Invoke();
@@ -79,6 +82,16 @@ public sealed partial class Advertisement
         OnRewardedHide?.Invoke();
         request.Finish(watched);
         m_loadingAdsBackground?.Deactivate(request.GiveUp);
+    }
+
+    // The ad is on screen with its own close button: the backdrop, there for an ad that never comes, goes (so it
+    // does not show for the frames between the ad's end and its completion either).
+    private void OnFullScreenAdDisplayed(Game.Sdk.AdFormat format, string placement)
+    {
+        if (_lastShown is { } request && request.Placement == placement && request.IsWaiting)
+        {
+            m_loadingAdsBackground?.Deactivate(request.GiveUp);
+        }
     }
 
     private void RequestReleased(AdRequest request)
@@ -129,6 +142,9 @@ public sealed partial class Advertisement
         }
 
         public string Placement { get; }
+
+        /// <summary>The callback has not run yet.</summary>
+        public bool IsWaiting => _callback != null;
 
         /// <summary>The backdrop's close action for this request (false for a rewarded video; an interstitial's callback takes no result).</summary>
         public Action GiveUp { get; }

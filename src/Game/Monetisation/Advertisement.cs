@@ -237,6 +237,7 @@ public sealed partial class Advertisement : Singleton<Advertisement>
         ads.RewardedVideoAvailabilityChanged += ForwardRewardedAvailability;
         ads.InterstitialAvailabilityChanged += ForwardInterstitialAvailability;
         ads.BannerHeightChanged += ForwardBanner;
+        ads.FullScreenAdDisplayed += OnFullScreenAdDisplayed;
         _subscribedToSdk = true;
     }
 
@@ -274,6 +275,7 @@ public sealed partial class Advertisement : Singleton<Advertisement>
                 sdk.Ads.RewardedVideoAvailabilityChanged -= ForwardRewardedAvailability;
                 sdk.Ads.InterstitialAvailabilityChanged -= ForwardInterstitialAvailability;
                 sdk.Ads.BannerHeightChanged -= ForwardBanner;
+                sdk.Ads.FullScreenAdDisplayed -= OnFullScreenAdDisplayed;
             }
 
             if (_revenueSubscribed)

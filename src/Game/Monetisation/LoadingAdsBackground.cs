@@ -3,8 +3,9 @@ using Engine.Scenes;
 namespace Game;
 
 /// <summary>
-/// The full-screen backdrop under a requested ad, with a close button that gives up waiting (for an ad that
-/// hangs): the close invokes the kept callback, then the backdrop goes. Built by the scene under the wrapper.
+/// The full-screen backdrop while a requested ad is due, with a close button that gives up waiting (for an ad
+/// that hangs): the close invokes the kept callback, then the backdrop goes. It goes too once the ad is on
+/// screen (which has a close button of its own). Built by the scene under the wrapper.
 /// </summary>
 public sealed class LoadingAdsBackground : Component
 {

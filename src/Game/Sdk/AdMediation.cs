@@ -48,6 +48,9 @@ public sealed class AdMediation
     /// <summary>The rewarded video became available (true) or not (false). Main thread, later frame.</summary>
     public event Action<bool>? RewardedVideoAvailabilityChanged;
 
+    /// <summary>A full-screen ad (its format and placement) is on screen now. Main thread, later frame.</summary>
+    public event Action<AdFormat, string>? FullScreenAdDisplayed;
+
     /// <summary>A paid impression started. Main thread, later frame.</summary>
     public event Action<ImpressionData>? ImpressionSucceeded;
 
@@ -275,6 +278,7 @@ public sealed class AdMediation
         _sdk.Log($"{show.Format} for {show.Placement} shows for {seconds:0.##} s.");
         var revenue = show.Format == AdFormat.Interstitial ? _sdk.Settings.InterstitialRevenue : _sdk.Settings.RewardedRevenue;
         Impression(show.Format, revenue);
+        _sdk.Post(() => FullScreenAdDisplayed?.Invoke(show.Format, show.Placement));
         if (_sdk.Views is { } views)
         {
             views.Ad.Play(show.Format, show.Placement, seconds, _sdk.Settings.ClosesByItself, watched => Finish(show, watched && !(EndRewardedEarly && views.Ad.EndedByItself)));

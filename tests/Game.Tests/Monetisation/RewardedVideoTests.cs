@@ -26,6 +26,8 @@ public sealed class RewardedVideoTests
         Assert.True(g.Overlay.IsPlaying);
         Assert.Equal("Revive", g.Overlay.Placement);
         Assert.True(g.Ads.IsRewardedVideoPending);
+        g.Host.Tick(1 / 60.0);
+        Assert.False(g.Backdrop.IsActiveAndEnabled); // the ad is up with its own close button: no "Loading ad…" under it
         g.Host.RunFor(1.2);
 
         Assert.Equal([true], results);
