@@ -21,9 +21,6 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The economy profile chosen by remote configuration: the power-up prices.</summary>
-    public IncrementalStatsProfile incrementalStatsProfile { get; set; } = new();
-
     /// <summary>
     /// Takes <paramref name="price"/> from the purse when it covers it (true), else changes nothing (false): the
     /// purse is checked at the moment of paying, so a button that still shows an old purse can never buy for less

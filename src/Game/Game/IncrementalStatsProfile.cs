@@ -1,22 +1,20 @@
 namespace Game;
 
 /// <summary>
-/// An economy profile of the remote configuration: the power-up prices (read by the power-up buttons) and four
-/// fight values that no formula reads. This cut holds the two price values; the profiles come with the remote
-/// configuration.
+/// A remote profile of the incremental-stats economy. The power-up buttons read the two upgrade-price values
+/// (price = (multiplicator × level) ^ power, or multiplicator × level with power 0); the other four are authored
+/// for a later balance and read by no fight formula.
 /// </summary>
 public sealed class IncrementalStatsProfile
 {
     public string id = "";
-
-    /// <summary>m of the power-up price (m × level) ^ p.</summary>
     public float upgradePriceMultiplicator = 50f;
-
-    /// <summary>p of the power-up price; 0 makes the price m × level.</summary>
-    public float upgradePricePower;
-
+    public float upgradePricePower = 1.2f;
     public float playerDamageMultiplicator = 1f;
     public float playerBaseHP = 100f;
     public float playerHPGainedPerLevel = 10f;
     public float bossHPMultiplicator = 1f;
+
+    /// <summary>A copy, so a caller's changes never reach the catalogue.</summary>
+    public IncrementalStatsProfile Clone() => (IncrementalStatsProfile)MemberwiseClone();
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using BrelvoTools.AudioManager;
 using BrelvoTools.Menus.Widgets;
 using Engine.Core;
@@ -431,16 +430,10 @@ public sealed class BonusGeneratorUI : UiBehaviour
         }
     }
 
-    private void SendSelection(FightingStyle card)
-    {
-        var fields = new List<KeyValuePair<string, string>> { new("selected_bonus_name", card.StyleName) };
-        for (var k = 0; k < bonusSlots.Length; k++)
-        {
-            fields.Add(new("available_bonus_" + (k + 1).ToString(CultureInfo.InvariantCulture) + "_name", bonusSlots[k].currentBonus?.StyleName ?? ""));
-        }
-
-        RewardAnalytics.DesignEvent(Host, "custom_casinoSelection", fields);
-    }
+    private void SendSelection(FightingStyle card) =>
+        Sdk.MonetisationSdk.Of(Host).Analytics.SendDesignEvent(
+            AnalyticsEvents.CasinoSelection,
+            AnalyticsEvents.CasinoSelectionFields(card.StyleName, bonusSlots.Select(static s => s.currentBonus?.StyleName ?? "")));
 
     private IEnumerator MoveToTarget(BonusSlot slot, Transform? target)
     {

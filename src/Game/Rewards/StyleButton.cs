@@ -1,4 +1,3 @@
-using System.Globalization;
 using BrelvoTools.AudioManager;
 using Engine.Mathematics;
 using Engine.Scenes;
@@ -54,14 +53,10 @@ public sealed class StyleButton : UiBehaviour
         }
 
         _chosen = true;
-        var fields = new List<KeyValuePair<string, string>> { new("selected_style_name", style.StyleName) };
         var owned = GameManager.Get(Host)?.AvailableStyles ?? [];
-        for (var k = 0; k < owned.Count; k++)
-        {
-            fields.Add(new("available_style_" + (k + 1).ToString(CultureInfo.InvariantCulture) + "_name", owned[k].StyleName));
-        }
-
-        RewardAnalytics.DesignEvent(Host, "custom_styleSelection", fields);
+        Sdk.MonetisationSdk.Of(Host).Analytics.SendDesignEvent(
+            AnalyticsEvents.StyleSelection,
+            AnalyticsEvents.StyleSelectionFields(style.StyleName, owned.Select(static s => s.StyleName)));
         if (audioData != null)
         {
             AudioManager.Get(Host)?.Play(audioData);

@@ -89,7 +89,7 @@ public sealed class UnlockStyleButton : UiBehaviour
             var audio = AudioManager.Get(Host);
             audio?.Play(SFX.Coins);
             audio?.Play(SFX.Menu_Win_Little);
-            game.Level.SendCustomEvent("BossReward_UnlockStyle:" + style.id);
+            game.Level.SendCustomEvent(AnalyticsEvents.BossRewardUnlockStyle(style.id));
             return;
         }
 

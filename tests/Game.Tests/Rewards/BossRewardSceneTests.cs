@@ -62,7 +62,7 @@ public sealed class BossRewardSceneTests
 
         g.Tap(Button(screen, "Continue"));
         Assert.True(screen.IsHiddenOrAlmost);
-        Assert.Equal(1, Advertisement.Get(g.Host)!.InterstitialRequests);
+        Assert.Equal(1, g.Interstitials);
 
         g.Manager.ResetStyles(); // what the next boss win does
         Assert.Equal([g.Manager.defaultFightingStyle!, bought], g.Manager.AvailableStyles);
@@ -81,7 +81,7 @@ public sealed class BossRewardSceneTests
         var video = Button(screen, "VideoBonus");
         g.Tap(video, settle: false);
         Assert.True(screen._rvClicked);
-        g.Tap(video, settle: false); // a second press while the video plays asks for no second one
+        screen.OnBtnMoneyRV(); // a second press racing the ad that now covers the screen asks for no second video
         g.Run(1);
         Assert.Equal(2600 + 3900, g.Manager.PlayerCurrency);
         Assert.False(RewardGame.IsSeen(screen.moneyRVBtn!));
@@ -101,15 +101,17 @@ public sealed class BossRewardSceneTests
         g.Tap(Cards(screen)[0]);
         g.Videos.Hold = true;
         g.Tap(Button(screen, "VideoBonus"), settle: false);
-        g.Tap(Button(screen, "Continue"));
+        screen.Close(); // a press racing the ad that covers the screen
+        g.Settle();
         Assert.True(screen.IsShownOrAlmost); // the video is on: no way out yet
+        g.Videos.Hold = false;
         g.Videos.FinishPending(false);
         g.Settle();
         var loads = g.Manager.Level;
         g.Tap(Button(screen, "Continue"), settle: false);
         screen.Close();
         g.Settle();
-        Assert.Equal(1, Advertisement.Get(g.Host)!.InterstitialRequests);
+        Assert.Equal(1, g.Interstitials);
         Assert.True(screen.IsHiddenOrAlmost);
         Assert.NotSame(loads, g.Manager.Level); // one next level, with its own analytics object
     }

@@ -27,7 +27,7 @@ public sealed class GiftAndSkinSceneTests
 
         g.Videos.Hold = true;
         g.Tap(gift.rvBtn!, settle: false);
-        g.Tap(gift.loseItBtn); // the video is on: losing it now does nothing
+        gift.OnBtnContinue(); // a press racing the ad that covers the screen: losing it now does nothing
         Assert.True(gift.IsShownOrAlmost);
         g.Videos.FinishPending(true);
         g.Settle();
@@ -109,7 +109,7 @@ public sealed class GiftAndSkinSceneTests
         Assert.True(skin._equipBtn!.Interactable); // a video not watched gives the button back
         g.Tap(skin._noThanksBtn!);
         Assert.Equal(0, g.Manager.SaveFile.SkinIndex);
-        Assert.Contains("SkinSkipped=4", ((AnalyticsLevel)g.Manager.Level).Events);
+        Assert.Contains(MonetisationSdk.Of(g.Host).Analytics.Events, e => e is { Channel: "custom", Name: "SkinSkipped", Value: 4 });
         Assert.True(g.Screens.winMenu!.IsShownOrAlmost);
         Assert.False(g.Manager.SaveFile.SkinEquipped);
     }

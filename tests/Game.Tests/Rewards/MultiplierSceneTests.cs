@@ -1,5 +1,6 @@
 using BrelvoTools.RewardMultiplier;
 using Engine.UI.Widgets;
+using Game.Sdk;
 
 namespace Game.Tests.Rewards;
 
@@ -104,7 +105,7 @@ public sealed class MultiplierSceneTests
         g.Videos.Hold = true; // the video stays on screen
         g.Tap(Claim(m), settle: false);
         g.Run(RewardMultiplier.ClaimDelaySeconds + 0.1);
-        g.Tap(NoThanks(m)); // the decline button is still there under the video: it must not leave
+        m.onBtnNoThx(); // a press racing the ad that covers the screen: it must not leave
         Assert.False(g.Screens.winMenu!.IsLeaving);
         g.Videos.FinishPending(true);
         g.Settle();
@@ -139,10 +140,7 @@ public sealed class MultiplierSceneTests
     [Fact]
     public void No_video_ready_shows_the_veil_and_the_claim_does_nothing()
     {
-        using var g = new RewardGame(RewardGame.SaveWith(level: 5, currency: 0));
-        g.Videos.Available = false;
-        g.Manager.LoadLevel(false); // the game manager's copy of the answer is taken at a level load
-        g.Run(1);
+        using var g = new RewardGame(RewardGame.SaveWith(level: 5, currency: 0), ads: SdkSettings.ForMode(AdsMode.None));
         g.WinFight();
         var m = Multiplier(g);
         Assert.True(RewardGame.IsSeen(m.rvMultliplier!.rvButtonUnavailableImg!));

@@ -18,9 +18,9 @@ internal sealed class RewardGame : IDisposable
     /// <summary>Real seconds after which a screen's arrival and its pops have played.</summary>
     public const double SettleSeconds = 0.7;
 
-    public RewardGame(string? save = null, int seed = 1, string? dataPath = null)
+    public RewardGame(string? save = null, int seed = 1, string? dataPath = null, SdkSettings? ads = null)
     {
-        Game = new TestGame(dataPath, seed);
+        Game = new TestGame(dataPath, seed) { Sdk = ads ?? TestGame.TestAds };
         Game.StartGame(save);
     }
 
@@ -33,6 +33,9 @@ internal sealed class RewardGame : IDisposable
     public MenuList Screens => MenuManager.Get(Host)!.MenuList;
 
     public RewardedVideoStandIn Videos => Advertisement.Get(Host)!.RewardedVideos;
+
+    /// <summary>Interstitials asked of the SDK so far.</summary>
+    public int Interstitials => MonetisationSdk.Of(Host).Ads.InterstitialRequests;
 
     public static string SaveWith(int level = 3, int currency = 1000, string extra = "") =>
         $"{{\"level\":{level},\"currency\":{currency},\"mergerTutoIndex\":4{(extra.Length > 0 ? "," + extra : "")}}}";

@@ -101,12 +101,12 @@ public sealed class RewardRulesTests
         Assert.Equal(expected, OfflineEarningsMenu.EarningsFor(punch, dodge, minutes));
 
     [Theory]
-    [InlineData(12f, 600)]
-    [InlineData(2f, 120)]
-    [InlineData(0.0825f, 4)] // 4.95 minutes, truncated
-    [InlineData(10f, 600)]
-    public void The_offline_event_reports_the_minutes_away_capped_at_600(float hours, int minutes) =>
-        Assert.Equal(minutes, OfflineEarningsMenu.ReportedMinutes(hours));
+    [InlineData(12f, "600")]
+    [InlineData(2f, "120")]
+    [InlineData(0.0825f, "4")] // 4.95 minutes, truncated
+    [InlineData(10f, "600")]
+    public void The_offline_event_reports_the_minutes_away_capped_at_600(float hours, string minutes) =>
+        Assert.Equal("OfflineEarnings_Open:" + minutes, AnalyticsEvents.OfflineEarningsOpen(hours));
 
     [Theory]
     [InlineData(24, 39, 58)]

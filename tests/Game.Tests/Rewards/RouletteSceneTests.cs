@@ -59,12 +59,13 @@ public sealed class RouletteSceneTests
         Assert.Contains(card, g.Manager.AvailableStyles);
         Assert.Same(card, g.Screens.startMenu!.lastPickedStyle);
         Assert.False(g.Manager.Casino);
-        var sent = RewardAnalytics.Sent(g.Host).Single(e => e.Name == "custom_casinoSelection").Fields;
+        var sent = global::Game.Sdk.MonetisationSdk.Of(g.Host).Analytics.Events.Single(e => e.Name == "custom_casinoSelection");
+        Assert.Equal("design", sent.Channel);
         Assert.Equal(
             ["selected_bonus_name", "available_bonus_1_name", "available_bonus_2_name", "available_bonus_3_name"],
-            sent.Select(f => f.Key));
-        Assert.Equal(card.StyleName, sent[0].Value);
-        Assert.Equal(roulette.bonusSlots.Select(s => s.currentBonus!.StyleName), sent.Skip(1).Select(f => f.Value));
+            sent.Fields.Select(f => f.Key));
+        Assert.Equal(card.StyleName, sent["selected_bonus_name"]);
+        Assert.Equal(roulette.bonusSlots.Select(s => (object)s.currentBonus!.StyleName), sent.Fields.Skip(1).Select(f => f.Value));
 
         g.Tap(roulette.bonusSlots[0], settle: false); // a second card is not for the taking
         Assert.Equal(1, roulette.SelectionCount);

@@ -41,7 +41,7 @@ public sealed class StartScreenRewardsTests
     public void A_stale_button_never_sells_below_its_price_and_follows_the_purse()
     {
         using var g = new RewardGame(RewardGame.SaveWith(level: 1, currency: 60));
-        g.Manager.incrementalStatsProfile = new IncrementalStatsProfile { upgradePriceMultiplicator = 50f };
+        g.Manager.incrementalStatsProfile = new IncrementalStatsProfile { upgradePriceMultiplicator = 50f, upgradePricePower = 0f };
         var health = Powerup(g, PowerupButton.Stats.health);
         Assert.True(health.Button!.Interactable);
 
@@ -93,8 +93,8 @@ public sealed class StartScreenRewardsTests
 
         g.Tap(selector.styleButtons[1], settle: false);
         Assert.True(g.Manager.Running);
-        var sent = RewardAnalytics.Sent(g.Host).Single(e => e.Name == "custom_styleSelection").Fields;
-        Assert.Equal([new("selected_style_name", "Karate"), new("available_style_1_name", "Boxing"), new("available_style_2_name", "Karate")], sent);
+        var sent = global::Game.Sdk.MonetisationSdk.Of(g.Host).Analytics.Events.Single(e => e.Name == "custom_styleSelection");
+        Assert.Equal(["selected_style_name=Karate", "available_style_1_name=Boxing", "available_style_2_name=Karate"], sent.Fields.Select(f => f.Key + "=" + f.Value));
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class StartScreenRewardsTests
         Assert.Equal("Shop_FreeMoney", g.Videos.LastProposed);
         var button = free.GetComponent<Button>()!;
         g.Tap(button, settle: false);
-        g.Tap(button, settle: false); // a second press while the video plays asks for nothing
+        free.OnClick(); // a second press while the video plays (the ad covers the button) asks for nothing
         g.Run(2);
         Assert.Equal(288, g.Manager.PlayerCurrency);
         Assert.Equal(1, g.Videos.ShownCount);

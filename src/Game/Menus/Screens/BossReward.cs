@@ -209,7 +209,7 @@ public sealed class BossReward : Menu
         _continueClicked = false;
         _rvClicked = false;
         _bonusPaid = false;
-        game?.Level.SendCustomEvent("BossReward_Open");
+        game?.Level.SendCustomEvent(AnalyticsEvents.BossRewardOpen);
     }
 
     protected override void OnHideEnd()

@@ -130,7 +130,7 @@ public sealed class GiftMenu : Menu
         continueBtn?.GameObject.SetActive(false);
         unlockedTxt?.SetActive(false);
         var name = _giftType == GiftTypes.Style ? _currentFightingStyle?.id : _currentSkinDataObject?.id;
-        GameManager.Get(Host)?.Level.SendCustomEvent("Gift_Open:" + (name ?? ""));
+        GameManager.Get(Host)?.Level.SendCustomEvent(AnalyticsEvents.GiftOpen(name));
     }
 
     protected override void OnEnable()

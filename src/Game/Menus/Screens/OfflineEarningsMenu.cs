@@ -1,4 +1,3 @@
-using System.Globalization;
 using BrelvoTools.Menus;
 using BrelvoTools.RewardMultiplier;
 using Game;
@@ -22,9 +21,6 @@ public sealed class OfflineEarningsMenu : Menu
     /// <summary>The cap is this many times the dearer of the two tile prices.</summary>
     public const float CapFactor = 1.5f;
 
-    /// <summary>Largest number of minutes the analytics event reports (10 hours).</summary>
-    public const float ReportedHoursCap = 10f;
-
     /// <summary>The multiplier of this screen (its <see cref="RewardMultiplier.isOfflineEarning"/> is true).</summary>
     public RewardMultiplier? rewardMultiplier;
 
@@ -45,9 +41,6 @@ public sealed class OfflineEarningsMenu : Menu
         var minutes = float.IsNaN(minutesOut) ? 0f : Math.Clamp(minutesOut, 0f, CapMinutes);
         return RewardMath.ToCoins(cap / CapMinutes * minutes);
     }
-
-    /// <summary>The minutes away the analytics event reports: hours away capped at 10, × 60, truncated.</summary>
-    public static int ReportedMinutes(float hoursOut) => RewardMath.Truncated(Math.Min(hoursOut, ReportedHoursCap) * 60f);
 
     /// <summary>Pays the multiplier's reward (multiplied when a video was watched), refreshes the buy buttons and closes; once per showing.</summary>
     public void Next()
@@ -86,6 +79,6 @@ public sealed class OfflineEarningsMenu : Menu
             rewardMultiplier.Begin();
         }
 
-        game.Level.SendCustomEvent("OfflineEarnings_Open:" + ReportedMinutes(game.HoursOut).ToString(CultureInfo.InvariantCulture));
+        game.Level.SendCustomEvent(AnalyticsEvents.OfflineEarningsOpen(game.HoursOut));
     }
 }
