@@ -245,6 +245,12 @@ public sealed class PowerupButton : UiBehaviour
             _listening = game;
         }
 
+        if (Advertisement.Get(Host) is { } ads)
+        {
+            ads.OnRewardedVideoAvailable += OnVideoReady;
+            ads.OnRewardedVideoNotAvailable += OnVideoGone;
+        }
+
         if (loadingImg != null && !_loadingTween.IsActive)
         {
             _loadingTween = loadingImg.LocalRotateTo(new Vector3(0f, 0f, -360f), SpinnerSeconds, RotateMode.FastBeyond360)
@@ -265,7 +271,17 @@ public sealed class PowerupButton : UiBehaviour
             _listening.CurrencyChanged -= OnCurrencyChanged;
             _listening = null;
         }
+
+        if (Advertisement.Get(Host) is { } ads)
+        {
+            ads.OnRewardedVideoAvailable -= OnVideoReady;
+            ads.OnRewardedVideoNotAvailable -= OnVideoGone;
+        }
     }
+
+    private void OnVideoReady() => ApplyVideoLook(true);
+
+    private void OnVideoGone() => ApplyVideoLook(false);
 
     protected override void OnDestroy()
     {

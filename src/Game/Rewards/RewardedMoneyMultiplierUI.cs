@@ -182,12 +182,30 @@ public sealed class RewardedMoneyMultiplierUI : UiBehaviour
     protected override void OnEnable()
     {
         // The offline-earnings screen always offers its video (the network is asked again at the press); the win
-        // screen tells the player up front when none is ready.
+        // screen tells the player up front when none is ready, and lights the button up when one has loaded.
         var ready = isOfflineEarning || (GameManager.Get(Host)?.IsRewardedVideoAvailable ?? false);
         rvButtonUnavailableImg?.SetActive(!ready);
+        if (Advertisement.Get(Host) is { } ads)
+        {
+            ads.OnRewardedVideoAvailable += OnVideoReady;
+            ads.OnRewardedVideoNotAvailable += OnVideoGone;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (Advertisement.Get(Host) is { } ads)
+        {
+            ads.OnRewardedVideoAvailable -= OnVideoReady;
+            ads.OnRewardedVideoNotAvailable -= OnVideoGone;
+        }
     }
 
     protected override void OnDestroy() => tween.Kill();
+
+    private void OnVideoReady() => rvButtonUnavailableImg?.SetActive(false);
+
+    private void OnVideoGone() => rvButtonUnavailableImg?.SetActive(!isOfflineEarning);
 
     private void OnNeedleMoved()
     {

@@ -149,4 +149,17 @@ public sealed class MultiplierSceneTests
         Assert.False(m.rvClicked);
         Assert.Equal(0, g.Videos.ShownCount);
     }
+
+    [Fact]
+    public void The_veil_lifts_when_a_video_has_loaded_while_the_offer_shows()
+    {
+        var slowLoad = SdkSettings.ForMode(AdsMode.Normal) with { RewardedFill = 1f, LoadSecondsMin = 6f, LoadSecondsMax = 6f, ShowFailureRate = 0f };
+        using var g = new RewardGame(RewardGame.SaveWith(level: 5, currency: 0), ads: slowLoad);
+        g.WinFight();
+        var veil = Multiplier(g).rvMultliplier!.rvButtonUnavailableImg!;
+        Assert.True(RewardGame.IsSeen(veil));
+        g.RunUntil(() => g.Videos.Available);
+        g.Run(0.1);
+        Assert.False(RewardGame.IsSeen(veil));
+    }
 }

@@ -178,8 +178,23 @@ public sealed class RandomSkinMenu : Menu
         _noThanksBtn?.GameObject.SetActive(true);
         _continueBtn?.GameObject.SetActive(false);
         _shineRays?.LocalScale = Vector3.One;
-        Advertisement.Get(Host)?.ProposeRewardedVideo(Placement);
         _rvButtonUnavailableImg?.SetActive(!(GameManager.Get(Host)?.IsRewardedVideoAvailable ?? false));
+        if (Advertisement.Get(Host) is { } ads)
+        {
+            ads.ProposeRewardedVideo(Placement);
+            ads.OnRewardedVideoAvailable += OnVideoReady;
+            ads.OnRewardedVideoNotAvailable += OnVideoGone;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (Advertisement.Get(Host) is { } ads)
+        {
+            ads.OnRewardedVideoAvailable -= OnVideoReady;
+            ads.OnRewardedVideoNotAvailable -= OnVideoGone;
+        }
     }
 
     protected override void OnDestroy()
@@ -189,6 +204,10 @@ public sealed class RandomSkinMenu : Menu
     }
 
     private MenuList? Screens => MenuManager.Get(Host)?.MenuList;
+
+    private void OnVideoReady() => _rvButtonUnavailableImg?.SetActive(false);
+
+    private void OnVideoGone() => _rvButtonUnavailableImg?.SetActive(true);
 
     private SkinData Catalogue(GameManager game) => _skinData ?? game.SkinData;
 }
