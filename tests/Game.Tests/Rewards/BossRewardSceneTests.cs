@@ -70,6 +70,8 @@ public sealed class BossRewardSceneTests
         var selector = global::Game.Content.StyleSelectorBuilder.Build(g.Host, g.Screens.startMenu!.Transform);
         selector.ShowButtons();
         Assert.Contains(bought, selector.styleButtons.Select(b => b.style));
+        var roulette = global::Game.Content.RouletteBuilder.Build(g.Host, g.Screens.startMenu.Transform, g.Manager.allPowerups, g.Manager.allFightingStyles, [], null);
+        Assert.DoesNotContain(bought, roulette.BuildPool(fake: false)); // the roulette never offers a style the player bought
     }
 
     [Fact]
