@@ -36,19 +36,41 @@ public static class GameLauncher
     public static int RunGame(LaunchOptions options, GameOptions game, Action<GameContext>? prepare, Action<WindowRunner>? addPasses)
     {
         ArgumentNullException.ThrowIfNull(game);
-        return Run(options, game, host =>
+        ArgumentNullException.ThrowIfNull(options);
+        RecordedSession? session;
+        try
         {
-            try
+            session = RecordedSession.Open(options, game);
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return e is InvalidOperationException ? ExitCodes.Usage : ExitCodes.Failure;
+        }
+
+        using (session)
+        {
+            var composed = session?.Apply(game) ?? game;
+            var code = Run(options, composed, host =>
             {
-                var context = GameBuilder.Compose(host, game);
-                prepare?.Invoke(context);
-                return true;
-            }
-            catch (AuthoredDataException)
+                try
+                {
+                    var context = GameBuilder.Compose(host, composed);
+                    prepare?.Invoke(context);
+                    return true;
+                }
+                catch (AuthoredDataException)
+                {
+                    return false; // the message naming the file, the entry and the problem is in the log
+                }
+            }, addPasses ?? AddGamePasses, session);
+            if (session != null)
             {
-                return false; // the message naming the file, the entry and the problem is in the log
+                Console.WriteLine(session.Describe(composed.DataPath));
             }
-        }, addPasses ?? AddGamePasses);
+
+            return code;
+        }
     }
 
     /// <summary>The options of a game run from the command line: its data folder and seed, the log also on standard error.</summary>
@@ -64,7 +86,7 @@ public static class GameLauncher
     /// the 2D layers of a windowed run.
     /// </summary>
     public static int Run(LaunchOptions options, Func<Host, bool> setUp, Action<WindowRunner>? addPasses = null) =>
-        Run(options, GameOptionsFor(options), setUp, addPasses);
+        Run(options, GameOptionsFor(options), setUp, addPasses, session: null);
 
     private static void AddGamePasses(WindowRunner runner)
     {
@@ -74,7 +96,7 @@ public static class GameLauncher
         runner.Passes.Add(new StorageNoticePass());
     }
 
-    private static int Run(LaunchOptions options, GameOptions hostOptions, Func<Host, bool> setUp, Action<WindowRunner>? addPasses)
+    private static int Run(LaunchOptions options, GameOptions hostOptions, Func<Host, bool> setUp, Action<WindowRunner>? addPasses, RecordedSession? session)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(hostOptions);
@@ -94,6 +116,7 @@ public static class GameLauncher
         {
             var mode = options.Headless ? "headless" : "windowed";
             host.Log.Info($"Brawl Tiles {Version} starting {mode}: seed {hostOptions.Seed}, data folder {hostOptions.DataPath}.");
+            session?.Attach(host);
             if (!setUp(host))
             {
                 host.Shutdown();
@@ -109,7 +132,7 @@ public static class GameLauncher
             Console.CancelKeyPress += onCancel;
             try
             {
-                var code = options.Headless ? RunHeadless(host, options) : RunWindowed(host, options, addPasses);
+                var code = options.Headless ? RunHeadless(host, options, session) : RunWindowed(host, options, addPasses, session);
                 host.Shutdown();
                 host.Log.Info($"Brawl Tiles closed after {host.Time.FrameCount} frames.");
                 return code;
@@ -121,7 +144,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWindowed(Host host, LaunchOptions options, Action<WindowRunner>? addPasses)
+    private static int RunWindowed(Host host, LaunchOptions options, Action<WindowRunner>? addPasses, RecordedSession? session)
     {
         var problem = DisplayProbe.FindProblem();
         if (problem != null)
@@ -135,6 +158,7 @@ public static class GameLauncher
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameDelta = options.FixedStep ? Host.DefaultFrameDelta : null,
+            FrameSource = session is { Replaying: true } ? h => session.Next(h, window: true) : null,
         });
         addPasses?.Invoke(runner);
         try
@@ -163,10 +187,27 @@ public static class GameLauncher
 
     /// <summary>
     /// Ticks frames of 1/60 s without a window: as fast as possible up to --frames, or paced in real time until
-    /// the game quits (or Ctrl+C) when no frame count is given.
+    /// the game quits (or Ctrl+C) when no frame count is given. A replay ticks its recorded frames as fast as
+    /// possible until they run out.
     /// </summary>
-    private static int RunHeadless(Host host, LaunchOptions options)
+    private static int RunHeadless(Host host, LaunchOptions options, RecordedSession? session)
     {
+        if (session is { Replaying: true })
+        {
+            for (var frame = 0; !host.QuitRequested && (options.Frames is not { } most || frame < most); frame++)
+            {
+                if (session.Next(host, window: false) is not { } delta)
+                {
+                    break;
+                }
+
+                host.Tick(delta);
+            }
+
+            host.Quit();
+            return ExitCodes.Success;
+        }
+
         var clock = Stopwatch.StartNew();
         for (var frame = 0; !host.QuitRequested; frame++)
         {

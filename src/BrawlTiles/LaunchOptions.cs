@@ -23,4 +23,10 @@ public sealed record LaunchOptions
     /// wall time, as headless runs always do. Default: false (frames advance by the real time).
     /// </summary>
     public bool FixedStep { get; init; }
+
+    /// <summary>Write every input and each frame's time step to this file (an input record); null: no record.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this input record back in place of the mouse, keyboard and clock; null: play live.</summary>
+    public string? ReplayPath { get; init; }
 }
