@@ -33,7 +33,15 @@ public static class GameLauncher
     /// vignette, UI, title panel, storage notice). Bad authored data ends the run with <see cref="ExitCodes.Failure"/>
     /// (the log names the file, the entry and the problem).
     /// </summary>
-    public static int RunGame(LaunchOptions options, GameOptions game, Action<GameContext>? prepare, Action<WindowRunner>? addPasses)
+    public static int RunGame(LaunchOptions options, GameOptions game, Action<GameContext>? prepare, Action<WindowRunner>? addPasses) =>
+        RunGame(options, game, prepare, addPasses, frameSource: null);
+
+    /// <summary>
+    /// As <see cref="RunGame(LaunchOptions, GameOptions, Action{GameContext}?, Action{WindowRunner}?)"/>, with each
+    /// frame's input and time step from <paramref name="frameSource"/> (a bot: it queues the frame's input and returns
+    /// its seconds, or null to end the run) in place of the mouse, keyboard and clock; headless it runs as fast as it can.
+    /// </summary>
+    public static int RunGame(LaunchOptions options, GameOptions game, Action<GameContext>? prepare, Action<WindowRunner>? addPasses, Func<Host, double?>? frameSource)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
@@ -63,7 +71,7 @@ public static class GameLauncher
                 {
                     return false; // the message naming the file, the entry and the problem is in the log
                 }
-            }, addPasses ?? AddGamePasses, session);
+            }, addPasses ?? AddGamePasses, session, frameSource);
             if (session != null)
             {
                 Console.WriteLine(session.Describe(composed.DataPath));
@@ -86,7 +94,7 @@ public static class GameLauncher
     /// the 2D layers of a windowed run.
     /// </summary>
     public static int Run(LaunchOptions options, Func<Host, bool> setUp, Action<WindowRunner>? addPasses = null) =>
-        Run(options, GameOptionsFor(options), setUp, addPasses, session: null);
+        Run(options, GameOptionsFor(options), setUp, addPasses, session: null, frameSource: null);
 
     private static void AddGamePasses(WindowRunner runner)
     {
@@ -96,10 +104,15 @@ public static class GameLauncher
         runner.Passes.Add(new StorageNoticePass());
     }
 
-    private static int Run(LaunchOptions options, GameOptions hostOptions, Func<Host, bool> setUp, Action<WindowRunner>? addPasses, RecordedSession? session)
+    private static int Run(LaunchOptions options, GameOptions hostOptions, Func<Host, bool> setUp, Action<WindowRunner>? addPasses, RecordedSession? session, Func<Host, double?>? frameSource)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(hostOptions);
+        if (session is { Replaying: true })
+        {
+            frameSource = h => session.Next(h, window: !options.Headless);
+        }
+
         ArgumentNullException.ThrowIfNull(setUp);
         Host host;
         try
@@ -132,7 +145,7 @@ public static class GameLauncher
             Console.CancelKeyPress += onCancel;
             try
             {
-                var code = options.Headless ? RunHeadless(host, options, session) : RunWindowed(host, options, addPasses, session);
+                var code = options.Headless ? RunHeadless(host, options, frameSource) : RunWindowed(host, options, addPasses, frameSource);
                 host.Shutdown();
                 host.Log.Info($"Brawl Tiles closed after {host.Time.FrameCount} frames.");
                 return code;
@@ -144,7 +157,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWindowed(Host host, LaunchOptions options, Action<WindowRunner>? addPasses, RecordedSession? session)
+    private static int RunWindowed(Host host, LaunchOptions options, Action<WindowRunner>? addPasses, Func<Host, double?>? frameSource)
     {
         var problem = DisplayProbe.FindProblem();
         if (problem != null)
@@ -158,7 +171,7 @@ public static class GameLauncher
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameDelta = options.FixedStep ? Host.DefaultFrameDelta : null,
-            FrameSource = session is { Replaying: true } ? h => session.Next(h, window: true) : null,
+            FrameSource = frameSource,
         });
         addPasses?.Invoke(runner);
         try
@@ -188,15 +201,15 @@ public static class GameLauncher
     /// <summary>
     /// Ticks frames of 1/60 s without a window: as fast as possible up to --frames, or paced in real time until
     /// the game quits (or Ctrl+C) when no frame count is given. A replay ticks its recorded frames as fast as
-    /// possible until they run out.
+    /// possible until they run out, and so does a bot.
     /// </summary>
-    private static int RunHeadless(Host host, LaunchOptions options, RecordedSession? session)
+    private static int RunHeadless(Host host, LaunchOptions options, Func<Host, double?>? frameSource)
     {
-        if (session is { Replaying: true })
+        if (frameSource != null)
         {
             for (var frame = 0; !host.QuitRequested && (options.Frames is not { } most || frame < most); frame++)
             {
-                if (session.Next(host, window: false) is not { } delta)
+                if (frameSource(host) is not { } delta)
                 {
                     break;
                 }

@@ -34,6 +34,7 @@ public static class LaunchCommand
         root.Subcommands.Add(FightCommand.Create(options));
         root.Subcommands.Add(MergeCommand.Create(options));
         root.Subcommands.Add(AudioCommand.Create(options));
+        root.Subcommands.Add(PlayCommand.Create(options));
         return root;
     }
 

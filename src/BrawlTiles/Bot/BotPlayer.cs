@@ -1,0 +1,423 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using BrelvoTools.Menus;
+using Engine.Core;
+using Engine.UI.Widgets;
+using Game;
+using Game.Content;
+using Menus;
+
+namespace BrawlTiles.Bot;
+
+/// <summary>
+/// A player made of code. It plays the composed game through its screens, frame by frame, only with pointer
+/// events (finger 0) at the places a person would touch, and never calls the game's logic to skip a step. Each
+/// frame it either goes on with the gesture it is making (<see cref="BotHand"/>) or looks at the screen
+/// (<see cref="BotEye"/>) and picks the next one like a sensible player:
+/// <list type="bullet">
+/// <item>in a fight, it presses the skill buttons that are ready;</item>
+/// <item>on the start screen, it merges equal tiles, buys the cheapest tile it can pay while a slot is free (a
+/// video tile or a locked slot when it watches videos), sells its weakest tile when the board is full and it could
+/// buy a better use of the slot, and then presses FIGHT;</item>
+/// <item>on any other screen, it presses the button a player would (claim, continue, next, a video offer when it
+/// watches videos; settings, restart and shop last), and leaves a button alone for a while after pressing it
+/// changed nothing.</item>
+/// </list>
+/// It watches the game (the level counter, the fight, the purse) to write one line per fight, stops when it has
+/// won the levels asked for, and gives up, saying what it sees, when nothing it can press changes the game.
+/// Use it as a frame source: <see cref="NextFrame"/> queues the frame's input and returns its time step.
+/// </summary>
+public sealed class BotPlayer
+{
+    private readonly GameContext _game;
+    private readonly BotOptions _options;
+    private readonly Action<BotLevelResult> _onResult;
+    private readonly BotHand _hand = new();
+    private readonly BotEye _eye;
+    private readonly Dictionary<Engine.Scenes.GameObject, double> _ignoredUntil = [];
+    private readonly HashSet<string> _unmergeable = [];
+    private readonly Dictionary<int, int> _attempts = [];
+    private readonly Stopwatch _wall = new();
+    private bool _wasRunning;
+    private double _fightStart;
+    private int _levelAtFightStart;
+    private string _lastState = "";
+    private double _lastChange;
+    private bool _soldThisVisit;
+    private bool _openedSlotThisVisit;
+    private int _skillTurn;
+    private Engine.Scenes.GameObject? _lastTapped;
+    private string _stateBeforeTap = "";
+
+    public BotPlayer(GameContext game, BotOptions? options = null, Action<BotLevelResult>? onResult = null)
+    {
+        _game = game ?? throw new ArgumentNullException(nameof(game));
+        _options = options ?? new BotOptions();
+        _onResult = onResult ?? (_ => { });
+        _eye = new BotEye(game.Host);
+        StartLevel = -1;
+    }
+
+    public List<BotLevelResult> Results { get; } = [];
+
+    public int Wins => Results.Count(static r => r.Won);
+
+    public int Losses => Results.Count(static r => !r.Won);
+
+    /// <summary>The level counter when the bot began (-1 until its first frame).</summary>
+    public int StartLevel { get; private set; }
+
+    /// <summary>The bot has stopped: it won its levels, fought its most fights, or is stuck (<see cref="StuckReason"/>).</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>What the bot saw when it gave up; null unless it got stuck.</summary>
+    public string? StuckReason { get; private set; }
+
+    /// <summary>Game seconds the bot has played.</summary>
+    public double GameSeconds { get; private set; }
+
+    /// <summary>Wall seconds the bot has run.</summary>
+    public double WallSeconds => _wall.Elapsed.TotalSeconds;
+
+    /// <summary>Queues the next frame's input into <paramref name="host"/> and returns its time step; null once the bot is done.</summary>
+    public double? NextFrame(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        _wall.Start();
+        if (Done)
+        {
+            return null;
+        }
+
+        Watch();
+        if (Done)
+        {
+            return null;
+        }
+
+        if (!_hand.PlayFrame(host.Input))
+        {
+            Decide();
+            _hand.PlayFrame(host.Input);
+        }
+
+        GameSeconds += Host.DefaultFrameDelta;
+        return Host.DefaultFrameDelta;
+    }
+
+    /// <summary>Reads how the game goes: fights starting and ending, progress, and whether anything changes at all.</summary>
+    private void Watch()
+    {
+        if (GameManager.Get(_game.Host) is not { } manager)
+        {
+            return;
+        }
+
+        var save = manager.SaveFile;
+        if (StartLevel < 0)
+        {
+            StartLevel = save.level;
+        }
+
+        var running = manager.Running;
+        var now = _game.Host.Time.UnscaledTime;
+        if (running && !_wasRunning)
+        {
+            _fightStart = _game.Host.Time.Time;
+            _levelAtFightStart = save.level;
+        }
+        else if (!running && _wasRunning)
+        {
+            EndFight(manager);
+        }
+
+        _wasRunning = running;
+        var state = StateOf(manager);
+        if (state != _lastState)
+        {
+            _lastState = state;
+            _lastChange = now;
+        }
+        else if (now - _lastChange > _options.StuckSeconds)
+        {
+            StuckReason = string.Create(CultureInfo.InvariantCulture, $"nothing the bot could press changed the game for {_options.StuckSeconds:0} s: {Describe()}");
+            Done = true;
+        }
+    }
+
+    private void EndFight(GameManager manager)
+    {
+        var save = manager.SaveFile;
+        var won = save.level > _levelAtFightStart;
+        var counter = _levelAtFightStart;
+        _attempts[counter] = _attempts.GetValueOrDefault(counter) + 1;
+        var row = _game.Data.Levels.Rows(counter, counter).FirstOrDefault();
+        var result = new BotLevelResult(
+            counter,
+            row?.WorldNumber ?? 0,
+            row?.WorldName ?? "",
+            won,
+            _game.Host.Time.Time - _fightStart,
+            manager.PlayerCurrency,
+            BoardText(manager),
+            save.damagePowerupLevel,
+            save.healthPowerupLevel,
+            _attempts[counter]);
+        Results.Add(result);
+        _onResult(result);
+        if (Wins >= _options.Levels || Results.Count >= (_options.MaxFights ?? _options.Levels * 10))
+        {
+            Done = true;
+        }
+    }
+
+    private static string BoardText(GameManager manager) =>
+        manager.startMenu?.mergeManager is { } board ? board.BoardString() : "";
+
+    /// <summary>A fingerprint of what a player sees change: level, purse, fight, screens, board.</summary>
+    private string StateOf(GameManager manager)
+    {
+        var screens = MenuManager.Get(_game.Host) is { } menus
+            ? string.Join("+", menus.ShownOrAlmostMenus.Select(static m => m.ID))
+            : "";
+        return string.Create(CultureInfo.InvariantCulture, $"{manager.SaveFile.level}|{manager.PlayerCurrency}|{manager.Running}|{screens}|{BoardText(manager)}|{Results.Count}");
+    }
+
+    /// <summary>What is on screen, for the stuck report.</summary>
+    public string Describe()
+    {
+        _eye.Look();
+        var screens = MenuManager.Get(_game.Host) is { } menus ? string.Join(", ", menus.ShownOrAlmostMenus.Select(static m => m.ID)) : "no screens";
+        var buttons = string.Join(", ", _eye.PressableButtons().Select(static b => $"{b.GameObject.Name} '{BotEye.TextOf(b)}'"));
+        return $"screens shown: {screens}; buttons that can be pressed: {(buttons.Length == 0 ? "none" : buttons)}";
+    }
+
+    private void Decide()
+    {
+        _eye.Look();
+        var now = _game.Host.Time.UnscaledTime;
+        if (_pendingMerge != null)
+        {
+            // A merge that changed the board worked; one that did not is not tried again with these tiles.
+            if (GameManager.Get(_game.Host)?.startMenu?.mergeManager is { } merged && merged.BoardString() != _boardBeforeMerge)
+            {
+                _unmergeable.Remove(_pendingMerge);
+            }
+
+            _pendingMerge = null;
+        }
+
+        if (_lastTapped != null)
+        {
+            // A press that changed nothing a player sees is not pressed again for a while.
+            if (_lastState == _stateBeforeTap)
+            {
+                _ignoredUntil[_lastTapped] = now + 5.0;
+            }
+
+            _lastTapped = null;
+        }
+
+        if (GameManager.Get(_game.Host) is not { } manager)
+        {
+            _hand.Wait(6);
+            return;
+        }
+
+        if (manager.Running)
+        {
+            PressASkill();
+            return;
+        }
+
+        if (manager.startMenu is { State: Menu.States.Shown } start && start.mergeManager is { } board && PlanBoard(manager, start, board))
+        {
+            return;
+        }
+
+        if (manager.startMenu is not { IsShownOrAlmost: true })
+        {
+            _soldThisVisit = false;
+            _openedSlotThisVisit = false;
+        }
+
+        if (PressBestButton(now))
+        {
+            return;
+        }
+
+        _hand.Wait(6);
+    }
+
+    private void PressASkill()
+    {
+        var ready = _game.Host.Scenes.FindObjectsOfType<SkillButton>()
+            .Where(b => b.IsReady && _eye.CanTouch(b))
+            .ToList();
+        if (ready.Count == 0)
+        {
+            _hand.Wait(2);
+            return;
+        }
+
+        // Round the ready ones, so every attack gets its turn.
+        var button = ready[_skillTurn++ % ready.Count];
+        _hand.Tap(BotEye.PointOf(button), settle: 2);
+    }
+
+    /// <summary>One move on the board; false when the board has nothing more to do (the bot goes on to the buttons: FIGHT).</summary>
+    private bool PlanBoard(GameManager manager, StartMenu start, MergeManager board)
+    {
+        if (board.IsLoading || board.HeldSkill != null)
+        {
+            _hand.Wait(6);
+            return true;
+        }
+
+        // Merge: two equal tiles the player can touch, not at the top of their ladder.
+        var tiles = board.mergerSkillSlots
+            .Where(s => s.CurrentSkill is { currentAttack: not null } skill && _eye.CanTouch(skill))
+            .Select(s => (Slot: s, Skill: s.CurrentSkill!))
+            .ToList();
+        foreach (var group in tiles.GroupBy(static t => t.Skill.currentAttack!.id))
+        {
+            if (group.Count() < 2 || _unmergeable.Contains(group.Key) || group.First().Skill.maxLevelIndicator is { ActiveInHierarchy: true })
+            {
+                continue;
+            }
+
+            var pair = group.Take(2).ToArray();
+            _unmergeable.Add(group.Key); // forgotten again when the merge worked (the board changed)
+            _hand.Drag(BotEye.PointOf(pair[0].Slot), BotEye.PointOf(pair[1].Slot));
+            _pendingMerge = group.Key;
+            _boardBeforeMerge = board.BoardString();
+            return true;
+        }
+
+        var purse = manager.PlayerCurrency;
+        var buyable = start.MergerSpawnButtons
+            .Where(b => b.IsInteractable && !b.VideoPending && _eye.CanTouch(b) && (b.IsRewarded ? _options.WatchVideos : b.CurrentPrice <= purse))
+            .OrderBy(static b => b.IsRewarded ? int.MaxValue : b.CurrentPrice)
+            .ToList();
+        var freeSlot = board.CheckSlotsAvailability();
+        if (freeSlot && buyable.Count > 0 && !IsIgnored(buyable[0].GameObject))
+        {
+            Tap(buyable[0]);
+            return true;
+        }
+
+        if (!freeSlot && _options.WatchVideos && !_openedSlotThisVisit)
+        {
+            var locked = board.mergerSkillSlots.Select(static s => s._lockedRvBtn).FirstOrDefault(b => b != null && b.IsInteractable() && _eye.CanTouch(b));
+            if (locked != null)
+            {
+                _openedSlotThisVisit = true;
+                Tap(locked);
+                return true;
+            }
+        }
+
+        if (!freeSlot && !_soldThisVisit && buyable.Any(static b => !b.IsRewarded) && board.mergerTrashButton is { } trash && tiles.Count > 1)
+        {
+            // Full, nothing to merge, money to spend: the weakest tile makes room.
+            var weakest = tiles.OrderBy(t => LadderStep(board, t.Skill)).First();
+            _soldThisVisit = true;
+            _hand.Drag(BotEye.PointOf(weakest.Slot), BotEye.PointOf(trash));
+            return true;
+        }
+
+        return false;
+    }
+
+    private string? _pendingMerge;
+    private string _boardBeforeMerge = "";
+
+    private static int LadderStep(MergeManager board, MergerSkill skill)
+    {
+        foreach (var axis in board.mergerData.mergeAxes)
+        {
+            var i = axis.attacks.IndexOf(skill.currentAttack!);
+            if (i >= 0)
+            {
+                return i;
+            }
+        }
+
+        return int.MaxValue;
+    }
+
+    private bool IsIgnored(Engine.Scenes.GameObject target) =>
+        _ignoredUntil.TryGetValue(target, out var until) && until > _game.Host.Time.UnscaledTime;
+
+    private void Tap(Engine.Scenes.Component target)
+    {
+        _lastTapped = target.GameObject;
+        _stateBeforeTap = _lastState;
+        _hand.Tap(BotEye.PointOf(target));
+    }
+
+    /// <summary>Presses the button a player would on the screen shown; false when none can be pressed.</summary>
+    private bool PressBestButton(double now)
+    {
+        var best = _eye.PressableButtons()
+            .Where(b => !IsIgnored(b.GameObject))
+            .Select(b => (Button: b, Score: Score(b)))
+            .Where(static s => s.Score > int.MinValue)
+            .OrderByDescending(static s => s.Score)
+            .FirstOrDefault();
+        if (best.Button == null)
+        {
+            return false;
+        }
+
+        Tap(best.Button);
+        _ = now;
+        return true;
+    }
+
+    /// <summary>How much a sensible player wants to press a button, from what it says and what it is called.</summary>
+    private int Score(Button button)
+    {
+        var text = BotEye.TextOf(button) + " " + button.GameObject.Name.ToUpperInvariant();
+        bool Has(string word) => text.Contains(word, StringComparison.Ordinal);
+        var video = Has("VIDEO") || Has("RV") || Has("WATCH") || Has("AD ");
+        if (video && !_options.WatchVideos)
+        {
+            return int.MinValue;
+        }
+
+        if (Has("SETTING") || Has("PRIVACY") || Has("RESTART") || Has("QUIT") || Has("RATE") || Has("REVIEW") || Has("MORE GAMES"))
+        {
+            return int.MinValue;
+        }
+
+        var score = 0;
+        if (Has("CLAIM") || Has("COLLECT") || Has("CONTINUE") || Has("NEXT") || Has("GET") || Has("OPEN") || Has("TAP"))
+        {
+            score += 50;
+        }
+
+        if (Has("FIGHT") || Has("START") || Has("PLAY") || Has("RETRY") || Has("OK"))
+        {
+            score += 40;
+        }
+
+        if (video)
+        {
+            score += 30;
+        }
+
+        if (Has("NO THANKS") || Has("SKIP") || Has("CLOSE") || Has("LATER"))
+        {
+            score += 10;
+        }
+
+        if (Has("SHOP") || Has("SKIN") || Has("BUY"))
+        {
+            score -= 20;
+        }
+
+        return score;
+    }
+}
