@@ -42,6 +42,7 @@ public sealed class BotPlayer
     private bool _wasRunning;
     private double _fightStart;
     private int _levelAtFightStart;
+    private int _lastLevel = -1;
     private string _lastState = "";
     private double _lastChange;
     private bool _soldThisVisit;
@@ -131,6 +132,15 @@ public sealed class BotPlayer
         {
             EndFight(manager);
         }
+        else if (!running && save.level > _lastLevel && _lastLevel >= 0)
+        {
+            // The level went up without a fight running (a sandbox whose FIGHT button counts as a won fight).
+            _fightStart = _game.Host.Time.Time;
+            _levelAtFightStart = _lastLevel;
+            EndFight(manager);
+        }
+
+        _lastLevel = save.level;
 
         _wasRunning = running;
         var state = StateOf(manager);
@@ -225,9 +235,14 @@ public sealed class BotPlayer
             return;
         }
 
+        if (PressASkill())
+        {
+            return;
+        }
+
         if (manager.Running)
         {
-            PressASkill();
+            _hand.Wait(2); // every skill is cooling down
             return;
         }
 
@@ -250,20 +265,26 @@ public sealed class BotPlayer
         _hand.Wait(6);
     }
 
-    private void PressASkill()
+    /// <summary>Taps a skill button that can be pressed now (in turn, so every attack gets its go); false when none can.</summary>
+    private bool PressASkill()
     {
-        var ready = _game.Host.Scenes.FindObjectsOfType<SkillButton>()
-            .Where(b => b.IsReady && _eye.CanTouch(b))
-            .ToList();
-        if (ready.Count == 0)
+        var ready = new List<Button>();
+        foreach (var skill in _game.Host.Scenes.FindObjectsOfType<SkillButton>())
         {
-            _hand.Wait(2);
-            return;
+            // What the player sees of a skill: its button, greyed while the skill cools down.
+            if (skill.GameObject.GetComponentInChildren<Button>() is { } button && button.IsInteractable() && _eye.CanTouch(button))
+            {
+                ready.Add(button);
+            }
         }
 
-        // Round the ready ones, so every attack gets its turn.
-        var button = ready[_skillTurn++ % ready.Count];
-        _hand.Tap(BotEye.PointOf(button), settle: 2);
+        if (ready.Count == 0)
+        {
+            return false;
+        }
+
+        _hand.Tap(BotEye.PointOf(ready[_skillTurn++ % ready.Count]), settle: 2);
+        return true;
     }
 
     /// <summary>One move on the board; false when the board has nothing more to do (the bot goes on to the buttons: FIGHT).</summary>
