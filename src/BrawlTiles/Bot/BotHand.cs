@@ -14,33 +14,40 @@ public sealed class BotHand
     /// <summary>Frames of rest after a gesture: the board's drops, merges and pop-ins end within them (0.6 s).</summary>
     public const int SettleFrames = 36;
 
-    private readonly Queue<InputEvent?> _frames = new();
+    private readonly Queue<(InputEventKind Kind, Func<Vector2> At)?> _frames = new();
 
     /// <summary>The hand still has frames of a gesture to play.</summary>
     public bool Busy => _frames.Count > 0;
 
     public void Tap(Vector2 at, int settle = SettleFrames)
     {
-        _frames.Enqueue(new InputEvent(InputEventKind.PointerDown, 0, at));
-        _frames.Enqueue(new InputEvent(InputEventKind.PointerUp, 0, at));
+        _frames.Enqueue((InputEventKind.PointerDown, () => at));
+        _frames.Enqueue((InputEventKind.PointerUp, () => at));
         Wait(settle);
     }
 
-    public void Drag(Vector2 from, Vector2 to, int steps = 16)
+    /// <summary>
+    /// A drag from <paramref name="from"/> to where <paramref name="to"/> says at each frame (a target that slides in
+    /// as the tile is picked up, such as the bin, is followed as the eye would follow it).
+    /// </summary>
+    public void Drag(Vector2 from, Func<Vector2> to, int steps = 16)
     {
-        _frames.Enqueue(new InputEvent(InputEventKind.PointerDown, 0, from));
+        ArgumentNullException.ThrowIfNull(to);
+        _frames.Enqueue((InputEventKind.PointerDown, () => from));
         for (var i = 1; i <= steps; i++)
         {
-            _frames.Enqueue(new InputEvent(InputEventKind.PointerMove, 0, Vector2.Lerp(from, to, i / (float)steps)));
+            var t = i / (float)steps;
+            _frames.Enqueue((InputEventKind.PointerMove, () => Vector2.Lerp(from, to(), t)));
         }
 
         // The finger rests on the spot, trembling by half a pixel as a real one does, until the tile has caught up.
         for (var i = 0; i < 12; i++)
         {
-            _frames.Enqueue(new InputEvent(InputEventKind.PointerMove, 0, to + new Vector2(i % 2 == 0 ? 0.5f : -0.5f, 0f)));
+            var tremble = new Vector2(i % 2 == 0 ? 0.5f : -0.5f, 0f);
+            _frames.Enqueue((InputEventKind.PointerMove, () => to() + tremble));
         }
 
-        _frames.Enqueue(new InputEvent(InputEventKind.PointerUp, 0, to));
+        _frames.Enqueue((InputEventKind.PointerUp, to));
         Wait(SettleFrames);
     }
 
@@ -61,7 +68,10 @@ public sealed class BotHand
             return false;
         }
 
-        e?.ApplyTo(input, Vector2.One);
+        if (e is { } step)
+        {
+            new InputEvent(step.Kind, 0, step.At()).ApplyTo(input, Vector2.One);
+        }
         return true;
     }
 

@@ -15,6 +15,9 @@ public sealed record BotOptions
     /// <summary>Game seconds in which nothing the bot can press changes the game before it gives up as stuck. Default: 120.</summary>
     public double StuckSeconds { get; init; } = 120;
 
+    /// <summary>Play the merge sandbox (the start screen's board, FIGHT counting as a won fight) instead of the whole game.</summary>
+    public bool Sandbox { get; init; }
+
     /// <summary>Show a progress bar on the terminal (when standard error is one). Default: true.</summary>
     public bool ProgressBar { get; init; } = true;
 }

@@ -43,6 +43,10 @@ public sealed class BotPlayer
     private double _fightStart;
     private int _levelAtFightStart;
     private int _lastLevel = -1;
+    private long _frame;
+
+    /// <summary>Frames between two looks at how the game goes while a gesture plays (a fight's end is seen within 0.1 s).</summary>
+    private const int WatchEvery = 6;
     private string _lastState = "";
     private double _lastChange;
     private bool _soldThisVisit;
@@ -91,7 +95,11 @@ public sealed class BotPlayer
             return null;
         }
 
-        Watch();
+        if (_frame++ % WatchEvery == 0 || _hand.Busy == false)
+        {
+            Watch();
+        }
+
         if (Done)
         {
             return null;
@@ -138,6 +146,13 @@ public sealed class BotPlayer
             _fightStart = _game.Host.Time.Time;
             _levelAtFightStart = _lastLevel;
             EndFight(manager);
+        }
+
+        if (save.level != _lastLevel)
+        {
+            // A new level is a new visit to the board.
+            _soldThisVisit = false;
+            _openedSlotThisVisit = false;
         }
 
         _lastLevel = save.level;
@@ -310,7 +325,8 @@ public sealed class BotPlayer
 
             var pair = group.Take(2).ToArray();
             _unmergeable.Add(group.Key); // forgotten again when the merge worked (the board changed)
-            _hand.Drag(BotEye.PointOf(pair[0].Slot), BotEye.PointOf(pair[1].Slot));
+            var target = pair[1].Slot;
+            _hand.Drag(BotEye.PointOf(pair[0].Slot), () => BotEye.PointOf(target));
             _pendingMerge = group.Key;
             _boardBeforeMerge = board.BoardString();
             return true;
@@ -339,12 +355,25 @@ public sealed class BotPlayer
             }
         }
 
-        if (!freeSlot && !_soldThisVisit && buyable.Any(static b => !b.IsRewarded) && board.mergerTrashButton is { } trash && tiles.Count > 1)
+        // A full board greys the buy buttons, but their prices still show: can the purse pay one?
+        var couldBuy = start.MergerSpawnButtons.Any(b => !b.IsRewarded && b.CurrentPrice > 0 && b.CurrentPrice <= purse);
+        if (!freeSlot && !_soldThisVisit && couldBuy && board.mergerTrashButton is { } trash && tiles.Count > 1)
         {
-            // Full, nothing to merge, money to spend: the weakest tile makes room.
-            var weakest = tiles.OrderBy(t => LadderStep(board, t.Skill)).First();
+            // Full, nothing to merge, money to spend: a weak tile makes room for a bought one that pairs with a
+            // tile on the board (buying a family's first tile next to its twin starts a chain of merges).
+            var pairing = start.MergerSpawnButtons
+                .Where(b => !b.IsRewarded && b.CurrentPrice <= purse && tiles.Any(t => t.Skill.axisType == b.axisType && LadderStep(board, t.Skill) == 0))
+                .OrderBy(static b => b.CurrentPrice)
+                .Select(static b => (MergeAxisTypes?)b.axisType)
+                .FirstOrDefault();
+            // The chain climbs the pairing family's ladder, so the room is taken from the other family first.
+            var weakest = tiles
+                .Where(t => pairing == null || !(t.Skill.axisType == pairing && LadderStep(board, t.Skill) == 0))
+                .OrderBy(t => pairing != null && t.Skill.axisType == pairing ? 1 : 0)
+                .ThenBy(t => LadderStep(board, t.Skill))
+                .First();
             _soldThisVisit = true;
-            _hand.Drag(BotEye.PointOf(weakest.Slot), BotEye.PointOf(trash));
+            _hand.Drag(BotEye.PointOf(weakest.Slot), () => BotEye.PointOf(trash));
             return true;
         }
 

@@ -33,7 +33,8 @@ public static class PlayCommand
         levels.DefaultValueFactory = _ => 10;
         var window = new Option<bool>("--window") { Description = "With --bot: play in the window so a person can watch (default: headless)." };
         var noVideos = new Option<bool>("--no-videos") { Description = "With --bot: never press a video offer." };
-        var command = new Command(Name, Description) { bot, levels, window, noVideos };
+        var sandbox = new Option<bool>("--sandbox") { Description = "With --bot: play the merge sandbox (the start screen's board, its FIGHT button counting as a won fight) instead of the whole game." };
+        var command = new Command(Name, Description) { bot, levels, window, noVideos, sandbox };
         runOptions.AddRecordingTo(command);
         command.SetAction(parse =>
         {
@@ -52,7 +53,7 @@ public static class PlayCommand
             }
 
             var explicitFolder = parse.GetResult(runOptions.DataDir) is { Implicit: false };
-            var botOptions = new BotOptions { Levels = parse.GetValue(levels), WatchVideos = !parse.GetValue(noVideos) };
+            var botOptions = new BotOptions { Levels = parse.GetValue(levels), WatchVideos = !parse.GetValue(noVideos), Sandbox = parse.GetValue(sandbox) };
             var headless = !parse.GetValue(window);
             return LaunchCommand.Run(parse, runOptions, options =>
             {
@@ -96,8 +97,14 @@ public static class PlayCommand
         long exceptions = 0;
         var progress = botOptions.ProgressBar && !Console.IsErrorRedirected && botOptions.Levels >= 10 ? new BotProgress(error, botOptions.Levels) : null;
         var game = GameLauncher.GameOptionsFor(options) with { LogToStandardError = false };
+        var freshPlayer = !File.Exists(Path.Join(options.DataDirectory, "GameSave.save"));
         var code = GameLauncher.RunGame(options, game, context =>
         {
+            if (botOptions.Sandbox)
+            {
+                MergeSandbox.AddDirector(context, MergeMoment.Fresh, freshPlayer);
+            }
+
             context.Log.Written += entry =>
             {
                 if (entry.Level == LogLevel.Error)
