@@ -35,6 +35,7 @@ public static class LaunchCommand
         root.Subcommands.Add(MergeCommand.Create(options));
         root.Subcommands.Add(AudioCommand.Create(options));
         root.Subcommands.Add(PlayCommand.Create(options));
+        root.Subcommands.Add(BalanceCommand.Create(options));
         return root;
     }
 

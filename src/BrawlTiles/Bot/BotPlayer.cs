@@ -43,6 +43,12 @@ public sealed class BotPlayer
     private double _fightStart;
     private int _levelAtFightStart;
     private int _lastLevel = -1;
+    private int _lastPurse;
+    private int _purseAtStart;
+    private int _purseAfterLast = -1;
+    private int _bestPunch;
+    private int _bestDodge;
+    private float _opponentHealth;
     private long _frame;
 
     /// <summary>Frames between two looks at how the game goes while a gesture plays (a fight's end is seen within 0.1 s).</summary>
@@ -135,6 +141,7 @@ public sealed class BotPlayer
         {
             _fightStart = _game.Host.Time.Time;
             _levelAtFightStart = save.level;
+            NoteFightStart(manager);
         }
         else if (!running && _wasRunning)
         {
@@ -145,6 +152,8 @@ public sealed class BotPlayer
             // The level went up without a fight running (a sandbox whose FIGHT button counts as a won fight).
             _fightStart = _game.Host.Time.Time;
             _levelAtFightStart = _lastLevel;
+            NoteFightStart(manager);
+            _purseAtStart = _lastPurse;
             EndFight(manager);
         }
 
@@ -156,6 +165,7 @@ public sealed class BotPlayer
         }
 
         _lastLevel = save.level;
+        _lastPurse = manager.PlayerCurrency;
 
         _wasRunning = running;
         var state = StateOf(manager);
@@ -188,13 +198,48 @@ public sealed class BotPlayer
             BoardText(manager),
             save.damagePowerupLevel,
             save.healthPowerupLevel,
-            _attempts[counter]);
+            _attempts[counter])
+        {
+            Spent = _purseAfterLast < 0 ? 0 : _purseAfterLast - _purseAtStart,
+            BestPunchStep = _bestPunch,
+            BestDodgeStep = _bestDodge,
+            OpponentHealth = _opponentHealth,
+        };
+        _purseAfterLast = manager.PlayerCurrency;
         Results.Add(result);
         _onResult(result);
         if (Wins >= _options.Levels || Results.Count >= (_options.MaxFights ?? _options.Levels * 10))
         {
             Done = true;
         }
+    }
+
+    /// <summary>What the fight is fought with and against: the board's best tiles, the opponent's health, the purse.</summary>
+    private void NoteFightStart(GameManager manager)
+    {
+        _purseAtStart = manager.PlayerCurrency;
+        _bestPunch = 0;
+        _bestDodge = 0;
+        if (manager.startMenu?.mergeManager is { } board)
+        {
+            foreach (var slot in board.mergerSkillSlots)
+            {
+                if (slot.CurrentSkill is { currentAttack: not null } skill && LadderStep(board, skill) is var found and < int.MaxValue)
+                {
+                    var step = found + 1;
+                    if (skill.axisType == MergeAxisTypes.Punch)
+                    {
+                        _bestPunch = Math.Max(_bestPunch, step);
+                    }
+                    else
+                    {
+                        _bestDodge = Math.Max(_bestDodge, step);
+                    }
+                }
+            }
+        }
+
+        _opponentHealth = FightInput.Get(_game.Host)?.opponent is { } opponent ? opponent.maxHp : 0f;
     }
 
     private static string BoardText(GameManager manager) =>
