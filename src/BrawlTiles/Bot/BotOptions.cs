@@ -18,6 +18,9 @@ public sealed record BotOptions
     /// <summary>Play the merge sandbox (the start screen's board, FIGHT counting as a won fight) instead of the whole game.</summary>
     public bool Sandbox { get; init; }
 
+    /// <summary>Measure the heap, the game objects and the tweens after each fight (<see cref="SoakMeter"/>).</summary>
+    public bool Soak { get; init; }
+
     /// <summary>Show a progress bar on the terminal (when standard error is one). Default: true.</summary>
     public bool ProgressBar { get; init; } = true;
 }

@@ -34,7 +34,8 @@ public static class PlayCommand
         var window = new Option<bool>("--window") { Description = "With --bot: play in the window so a person can watch (default: headless)." };
         var noVideos = new Option<bool>("--no-videos") { Description = "With --bot: never press a video offer." };
         var sandbox = new Option<bool>("--sandbox") { Description = "With --bot: play the merge sandbox (the start screen's board, its FIGHT button counting as a won fight) instead of the whole game." };
-        var command = new Command(Name, Description) { bot, levels, window, noVideos, sandbox };
+        var soak = new Option<bool>("--soak") { Description = "With --bot: after each fight measure the heap after a full collection, the game objects and the tweens alive, and print their growth per level at the end." };
+        var command = new Command(Name, Description) { bot, levels, window, noVideos, sandbox, soak };
         runOptions.AddRecordingTo(command);
         command.SetAction(parse =>
         {
@@ -53,7 +54,7 @@ public static class PlayCommand
             }
 
             var explicitFolder = parse.GetResult(runOptions.DataDir) is { Implicit: false };
-            var botOptions = new BotOptions { Levels = parse.GetValue(levels), WatchVideos = !parse.GetValue(noVideos), Sandbox = parse.GetValue(sandbox) };
+            var botOptions = new BotOptions { Levels = parse.GetValue(levels), WatchVideos = !parse.GetValue(noVideos), Sandbox = parse.GetValue(sandbox), Soak = parse.GetValue(soak) };
             var headless = !parse.GetValue(window);
             return LaunchCommand.Run(parse, runOptions, options =>
             {
@@ -92,6 +93,7 @@ public static class PlayCommand
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         BotPlayer? player = null;
+        SoakMeter? meter = null;
         var errors = 0;
         var firstError = "";
         long exceptions = 0;
@@ -115,8 +117,10 @@ public static class PlayCommand
                     }
                 }
             };
+            meter = botOptions.Soak ? new SoakMeter(context.Host) : null;
             player = new BotPlayer(context, botOptions, result =>
             {
+                meter?.Sample();
                 progress?.Clear();
                 output.WriteLine(result.Line());
                 progress?.Show(player!.Wins);
@@ -135,6 +139,11 @@ public static class PlayCommand
         var c = CultureInfo.InvariantCulture;
         var speed = player.WallSeconds > 0 ? player.GameSeconds / player.WallSeconds : 0;
         output.WriteLine(string.Create(c, $"summary: from level {player.StartLevel + 1}, {player.Results.Count} fights, {player.Wins} won, {player.Losses} lost; most tries of one level {MostTries(player)}; {player.GameSeconds:0} s of game in {player.WallSeconds:0.0} s ({speed:0}× real time); {exceptions} exceptions, {errors} error lines in the log"));
+        if (meter != null)
+        {
+            output.WriteLine(meter.Describe());
+        }
+
         if (errors > 0)
         {
             output.WriteLine("first error line: " + firstError);
