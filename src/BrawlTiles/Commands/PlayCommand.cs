@@ -50,7 +50,11 @@ public static class PlayCommand
 
             if (!useBot)
             {
-                return LaunchCommand.Run(parse, runOptions, GameLauncher.RunGame);
+                // The game itself, or the sandbox (so a bot's sandbox record replays with --sandbox --replay).
+                return parse.GetValue(sandbox)
+                    ? LaunchCommand.Run(parse, runOptions, options => GameLauncher.RunGame(options, GameLauncher.GameOptionsFor(options), context =>
+                        MergeSandbox.AddDirector(context, MergeMoment.Fresh, !File.Exists(Path.Join(options.DataDirectory, "GameSave.save"))), addPasses: null))
+                    : LaunchCommand.Run(parse, runOptions, GameLauncher.RunGame);
             }
 
             var explicitFolder = parse.GetResult(runOptions.DataDir) is { Implicit: false };
@@ -99,12 +103,12 @@ public static class PlayCommand
         long exceptions = 0;
         var progress = botOptions.ProgressBar && !Console.IsErrorRedirected && botOptions.Levels >= 10 ? new BotProgress(error, botOptions.Levels) : null;
         var game = GameLauncher.GameOptionsFor(options) with { LogToStandardError = false };
-        var freshPlayer = !File.Exists(Path.Join(options.DataDirectory, "GameSave.save"));
         var code = GameLauncher.RunGame(options, game, context =>
         {
             if (botOptions.Sandbox)
             {
-                MergeSandbox.AddDirector(context, MergeMoment.Fresh, freshPlayer);
+                // Read here, once a replay has written the save it starts from.
+                MergeSandbox.AddDirector(context, MergeMoment.Fresh, freshPlayer: !File.Exists(Path.Join(options.DataDirectory, "GameSave.save")));
             }
 
             context.Log.Written += entry =>
