@@ -29,4 +29,7 @@ public sealed record LaunchOptions
 
     /// <summary>Play this input record back in place of the mouse, keyboard and clock; null: play live.</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>How the simulated ads behave (<c>--ads</c>); null: as the data folder's SDK settings say.</summary>
+    public Game.Sdk.AdsMode? Ads { get; init; }
 }

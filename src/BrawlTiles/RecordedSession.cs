@@ -17,7 +17,10 @@ namespace BrawlTiles;
 public sealed class RecordedSession : IDisposable
 {
     /// <summary>The data folder's files a session starts from.</summary>
-    public static readonly IReadOnlyList<string> StartFiles = ["GameSave.save", "GameSave.save.bak", "preferences.json", "preferences.json.bak"];
+    public static readonly IReadOnlyList<string> StartFiles = ["GameSave.save", "GameSave.save.bak", "preferences.json", "preferences.json.bak", Game.Sdk.SdkSettings.FileName, Game.Sdk.RemoteConfigService.FileName];
+
+    private const string AdsSetting = "ads";
+    private const string AdsCloseSetting = "ads-close-themselves";
 
     private readonly InputRecorder? _recorder;
     private readonly InputReplayer? _replayer;
@@ -86,7 +89,12 @@ public sealed class RecordedSession : IDisposable
                 }
             }
 
-            var header = new InputRecord { Seed = game.Seed, StartUtc = DateTime.UtcNow, Level = game.Level, Files = files };
+            var settings = new Dictionary<string, string>(StringComparer.Ordinal)
+            {
+                [AdsSetting] = game.Ads?.ToString() ?? "-",
+                [AdsCloseSetting] = game.AdsCloseThemselves ? "yes" : "no",
+            };
+            var header = new InputRecord { Seed = game.Seed, StartUtc = DateTime.UtcNow, Level = game.Level, Files = files, Settings = settings };
             var directory = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(directory))
             {
@@ -104,7 +112,16 @@ public sealed class RecordedSession : IDisposable
     public GameOptions Apply(GameOptions game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        return Replaying ? game with { Clock = Clock, Seed = Record.Seed, Level = Record.Level } : game with { Clock = Clock };
+        if (!Replaying)
+        {
+            return game with { Clock = Clock };
+        }
+
+        // The ads as recorded: how they behave, and whether they closed by themselves (a headless run's do, a
+        // window's wait for the player's tap on their close button, which the record then holds).
+        var ads = Record.Settings.TryGetValue(AdsSetting, out var mode) && Enum.TryParse<Game.Sdk.AdsMode>(mode, out var parsed) ? parsed : (Game.Sdk.AdsMode?)null;
+        var close = Record.Settings.TryGetValue(AdsCloseSetting, out var closes) ? closes == "yes" : game.AdsCloseThemselves;
+        return game with { Clock = Clock, Seed = Record.Seed, Level = Record.Level, Ads = ads, AdsCloseThemselves = close };
     }
 
     /// <summary>Starts recording <paramref name="host"/> (no-op when replaying).</summary>

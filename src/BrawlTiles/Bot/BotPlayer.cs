@@ -482,7 +482,7 @@ public sealed class BotPlayer
             return int.MinValue;
         }
 
-        if (Has("SETTING") || Has("PRIVACY") || Has("RESTART") || Has("QUIT") || Has("RATE") || Has("REVIEW") || Has("MORE GAMES"))
+        if (Has("SETTING") || Has("INSTALL") || Has("PRIVACY") || Has("RESTART") || Has("QUIT") || Has("RATE") || Has("REVIEW") || Has("MORE GAMES"))
         {
             return int.MinValue;
         }

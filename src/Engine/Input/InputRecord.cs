@@ -13,6 +13,7 @@ namespace Engine.Input;
 /// seed 7
 /// start 639000000000000000          (UTC ticks of the wall clock at the first frame)
 /// level 3                           (or "-": the saved counter)
+/// set ads flaky                     (zero or more: settings of the run that change play, by name)
 /// file GameSave.save BASE64         (zero or more: the data folder's files before the first frame)
 /// f 0.016666666666666666 946 2048   (a frame: real seconds, screen width and height)
 /// d 0 473 1020.5                    (pointer down: finger, x, y; "m" move, "u" up)
@@ -32,6 +33,9 @@ public sealed class InputRecord
 
     public int? Level { get; init; }
 
+    /// <summary>Settings of the run that change how it plays (name → value without spaces).</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+
     /// <summary>The data folder's files (name → bytes) before the first frame.</summary>
     public IReadOnlyDictionary<string, byte[]> Files { get; init; } = new Dictionary<string, byte[]>();
 
@@ -45,6 +49,11 @@ public sealed class InputRecord
         writer.WriteLine($"seed {Seed.ToString(CultureInfo.InvariantCulture)}");
         writer.WriteLine($"start {StartUtc.Ticks.ToString(CultureInfo.InvariantCulture)}");
         writer.WriteLine($"level {(Level is { } l ? l.ToString(CultureInfo.InvariantCulture) : "-")}");
+        foreach (var (name, value) in Settings.OrderBy(static f => f.Key, StringComparer.Ordinal))
+        {
+            writer.WriteLine($"set {name} {value}");
+        }
+
         foreach (var (name, bytes) in Files.OrderBy(static f => f.Key, StringComparer.Ordinal))
         {
             writer.WriteLine($"file {name} {Convert.ToBase64String(bytes)}");
@@ -106,6 +115,7 @@ public sealed class InputRecord
         var start = DateTime.UnixEpoch;
         int? level = null;
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         var frames = new List<RecordedFrame>();
         List<InputEvent>? events = null;
         var lineNumber = 1;
@@ -132,6 +142,9 @@ public sealed class InputRecord
                         break;
                     case "level":
                         level = parts[1] == "-" ? null : int.Parse(parts[1], c);
+                        break;
+                    case "set":
+                        settings[parts[1]] = parts[2];
                         break;
                     case "file":
                         files[parts[1]] = Convert.FromBase64String(parts[2]);
@@ -175,7 +188,7 @@ public sealed class InputRecord
             }
         }
 
-        var record = new InputRecord { Seed = seed, StartUtc = start, Level = level, Files = files };
+        var record = new InputRecord { Seed = seed, StartUtc = start, Level = level, Files = files, Settings = settings };
         record.Frames.AddRange(frames);
         return record;
     }
