@@ -124,20 +124,30 @@ public sealed class RecordedSession : IDisposable
         return game with { Clock = Clock, Seed = Record.Seed, Level = Record.Level, Ads = ads, AdsCloseThemselves = close };
     }
 
-    /// <summary>Starts recording <paramref name="host"/> (no-op when replaying).</summary>
-    public void Attach(Host host) => _recorder?.Attach(host, Clock);
+    /// <summary>Starts recording <paramref name="host"/> (when recording), and notes its body states as its last frame leaves them.</summary>
+    public void Attach(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        _recorder?.Attach(host, Clock);
+        host.ShuttingDown += () => BodyHash ??= host.Physics.ComputeStateHash();
+    }
 
     /// <summary>Queues the next recorded frame into <paramref name="host"/>; null when the record is played out.</summary>
     public double? Next(Host host, bool window) => _replayer!.TryNext(host, window, out var delta) ? delta : null;
+
+    /// <summary>The hash of every body's state in the physics world after the last frame; null until the run ends.</summary>
+    public ulong? BodyHash { get; private set; }
+
 
     /// <summary>One line for the terminal: frames recorded or replayed, and the save's hash (to compare two runs).</summary>
     public string Describe(string? dataFolder)
     {
         var save = dataFolder == null ? null : Path.Join(dataFolder, StartFiles[0]);
         var hash = save != null && File.Exists(save) ? Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(save))) : "none";
+        var bodies = BodyHash is { } b ? b.ToString("x16", System.Globalization.CultureInfo.InvariantCulture) : "none";
         return Replaying
-            ? $"Replayed {_replayer!.FramesPlayed} of {Record.Frames.Count} frames from {_path}; save sha256 {hash}"
-            : $"Recorded {_recorder!.FramesWritten} frames to {_path}; save sha256 {hash}";
+            ? $"Replayed {_replayer!.FramesPlayed} of {Record.Frames.Count} frames from {_path}; save sha256 {hash}; body-state hash {bodies}"
+            : $"Recorded {_recorder!.FramesWritten} frames to {_path}; save sha256 {hash}; body-state hash {bodies}";
     }
 
     public void Dispose() => _recorder?.Dispose();

@@ -19,5 +19,12 @@ public sealed class ReplayWindowTests(WindowDisplay display) : IClassFixture<Win
         var save = File.ReadAllText(temp.File("played/GameSave.save"));
         Assert.Contains("\"level\":2", save, StringComparison.Ordinal);
         Assert.Equal(save, File.ReadAllText(temp.File("replayed/GameSave.save")));
+        Assert.Equal(Hashes(played.StandardOutput), Hashes(replayed.StandardOutput));
     }
+
+    /// <summary>The save's SHA-256 and the body-state hash a run prints at its end.</summary>
+    private static string Hashes(string output) =>
+        System.Text.RegularExpressions.Regex.Match(output, "save sha256 [0-9a-f]{64}; body-state hash [0-9a-f]{16}").Value is { Length: > 0 } found
+            ? found
+            : throw new Xunit.Sdk.XunitException("no hashes printed: " + output);
 }
