@@ -31,4 +31,19 @@ public sealed class BotTests(ITestOutputHelper output)
         var board = (string?)save["mergerSaveData"] ?? "";
         Assert.Contains(board.Split(','), static id => id is not ("X" or "" or "jab" or "sidestep"));
     }
+
+    [Theory]
+    [InlineData(Game.Sdk.AdsMode.None)]
+    [InlineData(Game.Sdk.AdsMode.Always)]
+    [InlineData(Game.Sdk.AdsMode.Flaky)]
+    public void Whatever_the_ads_do_the_bot_plays_on_without_getting_stuck(Game.Sdk.AdsMode ads)
+    {
+        using var temp = new TempFolder();
+        SandboxBotRun.PrepareFreshPlayer(temp.Path);
+
+        var bot = SandboxBotRun.Play(temp.Path, new BotOptions { Levels = 6 }, ads: ads);
+
+        Assert.Null(bot.StuckReason);
+        Assert.Equal(6, bot.Wins);
+    }
 }

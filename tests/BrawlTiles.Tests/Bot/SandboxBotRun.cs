@@ -20,10 +20,10 @@ internal static class SandboxBotRun
         MergeSandbox.PrepareSave(folder, MergeCommand.Fields(fresh: true, explicitFolder: true, MergeMoment.Fresh, null, null, null, null));
 
     /// <summary>Plays the bot until it is done or <paramref name="maxFrames"/> ran; the game is shut down (and so saved) at the end.</summary>
-    public static BotPlayer Play(string folder, BotOptions options, TextWriter? record = null, int maxFrames = 60 * 60 * 20, int seed = 3)
+    public static BotPlayer Play(string folder, BotOptions options, TextWriter? record = null, int maxFrames = 60 * 60 * 20, int seed = 3, Game.Sdk.AdsMode? ads = null)
     {
         var clock = new ManualSystemClock(Epoch);
-        using var context = Compose(folder, clock, seed);
+        using var context = Compose(folder, clock, seed, ads);
         InputRecorder? recorder = null;
         if (record != null)
         {
@@ -56,9 +56,9 @@ internal static class SandboxBotRun
         context.Host.Shutdown();
     }
 
-    private static GameContext Compose(string folder, ManualSystemClock clock, int seed)
+    private static GameContext Compose(string folder, ManualSystemClock clock, int seed, Game.Sdk.AdsMode? ads = null)
     {
-        var context = GameBuilder.Build(new GameOptions { AuthoredFolder = Repository.Data, DataPath = folder, Seed = seed, Clock = clock, WriteLogFile = false });
+        var context = GameBuilder.Build(new GameOptions { AuthoredFolder = Repository.Data, DataPath = folder, Seed = seed, Clock = clock, WriteLogFile = false, Ads = ads });
         MergeSandbox.AddDirector(context, MergeMoment.Fresh, freshPlayer: true);
         return context;
     }
