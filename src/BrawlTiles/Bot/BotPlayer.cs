@@ -50,6 +50,11 @@ public sealed class BotPlayer
     private int _bestDodge;
     private float _opponentHealth;
     private long _frame;
+    private double? _videoSince;
+    private readonly Dictionary<Engine.Scenes.GameObject, double> _firstSeen = [];
+
+    /// <summary>Seconds an ad's close box is left alone: longer than any ad plays.</summary>
+    private const double AdPatienceSeconds = 40;
 
     /// <summary>Frames between two looks at how the game goes while a gesture plays (a fight's end is seen within 0.1 s).</summary>
     private const int WatchEvery = 6;
@@ -154,6 +159,7 @@ public sealed class BotPlayer
             _levelAtFightStart = _lastLevel;
             NoteFightStart(manager);
             _purseAtStart = _lastPurse;
+            _opponentHealth = 0f; // no fight ran: no opponent was met
             EndFight(manager);
         }
 
@@ -356,6 +362,22 @@ public sealed class BotPlayer
             return true;
         }
 
+        // A video asked for is awaited (its ad may still be loading) before anything else, for a while.
+        var now = _game.Host.Time.UnscaledTime;
+        if (start.MergerSpawnButtons.Any(static b => b.VideoPending) || board.mergerSkillSlots.Any(static s => s.VideoPending))
+        {
+            _videoSince ??= now;
+            if (now - _videoSince < AdPatienceSeconds)
+            {
+                _hand.Wait(6);
+                return true;
+            }
+        }
+        else
+        {
+            _videoSince = null;
+        }
+
         // Merge: two equal tiles the player can touch, not at the top of their ladder.
         var tiles = board.mergerSkillSlots
             .Where(s => s.CurrentSkill is { currentAttack: not null } skill && _eye.CanTouch(skill))
@@ -383,9 +405,9 @@ public sealed class BotPlayer
             .OrderBy(static b => b.IsRewarded ? int.MaxValue : b.CurrentPrice)
             .ToList();
         var freeSlot = board.CheckSlotsAvailability();
-        if (freeSlot && buyable.Count > 0 && !IsIgnored(buyable[0].GameObject))
+        if (freeSlot && buyable.Find(b => !IsIgnored(b.GameObject)) is { } buy)
         {
-            Tap(buyable[0]);
+            Tap(buy);
             return true;
         }
 
@@ -428,11 +450,18 @@ public sealed class BotPlayer
     private string? _pendingMerge;
     private string _boardBeforeMerge = "";
 
+    /// <summary>The tile's place on its family's ladder (0: the first tile), read off the attack it shows.</summary>
     private static int LadderStep(MergeManager board, MergerSkill skill)
     {
+        var id = skill.currentAttack?.id;
         foreach (var axis in board.mergerData.mergeAxes)
         {
-            var i = axis.attacks.IndexOf(skill.currentAttack!);
+            if (axis.axisType != skill.axisType)
+            {
+                continue;
+            }
+
+            var i = axis.attacks.FindIndex(a => a.id == id);
             if (i >= 0)
             {
                 return i;
@@ -455,8 +484,19 @@ public sealed class BotPlayer
     /// <summary>Presses the button a player would on the screen shown; false when none can be pressed.</summary>
     private bool PressBestButton(double now)
     {
-        var best = _eye.PressableButtons()
-            .Where(b => !IsIgnored(b.GameObject))
+        var seen = _eye.PressableButtons();
+        foreach (var b in seen)
+        {
+            _firstSeen.TryAdd(b.GameObject, now);
+        }
+
+        foreach (var gone in _firstSeen.Keys.Where(k => !seen.Exists(b => ReferenceEquals(b.GameObject, k))).ToList())
+        {
+            _firstSeen.Remove(gone);
+        }
+
+        var best = seen
+            .Where(b => !IsIgnored(b.GameObject) && !IsAdSkip(b, now))
             .Select(b => (Button: b, Score: Score(b)))
             .Where(static s => s.Score > int.MinValue)
             .OrderByDescending(static s => s.Score)
@@ -471,12 +511,34 @@ public sealed class BotPlayer
         return true;
     }
 
+    /// <summary>
+    /// An ad's own close box: a player who wants the reward lets the ad play out (a headless ad closes itself; a
+    /// window's ends on its CONTINUE), so it is pressed only once it has been there longer than any ad plays.
+    /// </summary>
+    private bool IsAdSkip(Button button, double now)
+    {
+        if (button.GameObject.Name != "Close")
+        {
+            return false;
+        }
+
+        for (var t = button.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.Name == "SdkCanvas")
+            {
+                return now - _firstSeen.GetValueOrDefault(button.GameObject, now) < AdPatienceSeconds;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>How much a sensible player wants to press a button, from what it says and what it is called.</summary>
     private int Score(Button button)
     {
         var text = BotEye.TextOf(button) + " " + button.GameObject.Name.ToUpperInvariant();
         bool Has(string word) => text.Contains(word, StringComparison.Ordinal);
-        var video = Has("VIDEO") || Has("RV") || Has("WATCH") || Has("AD ");
+        var video = Has("VIDEO") || Has("RV") || Has("WATCH") || Has("AD ") || Has("EVOLVE");
         if (video && !_options.WatchVideos)
         {
             return int.MinValue;
