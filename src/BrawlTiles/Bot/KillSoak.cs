@@ -33,15 +33,25 @@ public static class KillSoak
         var problems = new List<string>();
         var highest = -1;
         var first = -1;
-        string[] leftBefore = [];
+        var leftBefore = new HashSet<string>();
+        var log = Path.Join(folder, "log.txt");
         for (var kill = 0; kill < kills; kill++)
         {
+            var started = DateTime.UtcNow.AddSeconds(-1);
             using (var game = start(folder))
             {
                 Thread.Sleep(random.Next(minMs, maxMs));
-                foreach (var file in leftBefore.Where(File.Exists))
+
+                // Once the run has taken the folder (its fresh log says it is starting) it has swept what earlier
+                // kills left; a run killed before that (a slow start) sweeps nothing, and the check waits for the next.
+                if (File.Exists(log) && File.GetLastWriteTimeUtc(log) >= started && ReadShared(log).Contains(" starting ", StringComparison.Ordinal))
                 {
-                    problems.Add($"kill {kill}: {Path.GetFileName(file)} left by the previous kill was not swept by the next start");
+                    foreach (var file in leftBefore.Where(File.Exists))
+                    {
+                        problems.Add($"kill {kill}: {Path.GetFileName(file)} left by an earlier kill was not swept by the next start");
+                    }
+
+                    leftBefore.Clear();
                 }
 
                 if (game.HasExited)
@@ -83,10 +93,24 @@ public static class KillSoak
                 problems.Add($"kill {kill}: the save is gone");
             }
 
-            leftBefore = Directory.GetFiles(folder, "*.tmp");
+            leftBefore.UnionWith(Directory.GetFiles(folder, "*.tmp"));
         }
 
         return new Report(kills, first, highest, problems, clock.Elapsed.TotalSeconds);
+    }
+
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 
     /// <summary>The level counter of a save file; null when it does not parse.</summary>
