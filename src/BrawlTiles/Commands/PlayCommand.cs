@@ -33,7 +33,7 @@ public static class PlayCommand
         levels.DefaultValueFactory = _ => 10;
         var window = new Option<bool>("--window") { Description = "With --bot: play in the window so a person can watch (default: headless)." };
         var noVideos = new Option<bool>("--no-videos") { Description = "With --bot: never press a video offer." };
-        var sandbox = new Option<bool>("--sandbox") { Description = "With --bot: play the merge sandbox (the start screen's board, its FIGHT button counting as a won fight) instead of the whole game." };
+        var sandbox = new Option<bool>("--sandbox") { Description = "Play the merge sandbox (the start screen's board, its FIGHT button counting as a won fight) instead of the whole game: with --bot the bot plays it, without it a person or a --replay of a sandbox record." };
         var soak = new Option<bool>("--soak") { Description = "With --bot: after each fight measure the heap after a full collection, the game objects and the tweens alive, and print their growth per level at the end." };
         var command = new Command(Name, Description) { bot, levels, window, noVideos, sandbox, soak };
         runOptions.AddRecordingTo(command);
