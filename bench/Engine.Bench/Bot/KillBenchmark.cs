@@ -26,7 +26,8 @@ public static class KillBenchmark
         {
             var dll = Path.Join(AppContext.BaseDirectory, "BrawlTiles.dll");
             var dotnet = Path.GetFullPath(Path.Join(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", "..", "dotnet"));
-            var report = KillSoak.Run(f => KillSoak.StartBot(File.Exists(dotnet) ? dotnet : "dotnet", dll, f), folder, Kills, seed: 22);
+            // Longer lives than the short test's, so the runs get past start-up into play more often and the counter climbs.
+            var report = KillSoak.Run(f => KillSoak.StartBot(File.Exists(dotnet) ? dotnet : "dotnet", dll, f), folder, Kills, seed: 22, minMs: 800, maxMs: 4000);
             output.WriteLine("kill: " + report.Describe());
         }
         finally
