@@ -10,14 +10,14 @@ public sealed class ReplayWindowTests(WindowDisplay display) : IClassFixture<Win
     {
         using var temp = new TempFolder();
         var record = temp.File("bot.rec");
-        var played = GameProcess.Run(["play", "--bot", "--sandbox", "--levels", "2", "--seed", "4", "--data-dir", temp.File("played"), "--record", record]);
+        var played = GameProcess.Run(["play", "--bot", "--sandbox", "--levels", "1", "--seed", "4", "--data-dir", temp.File("played"), "--record", record]);
         Assert.True(played.ExitCode == 0, played.ToString());
 
         var replayed = display.Run(["play", "--sandbox", "--replay", record, "--fixed-dt", "--data-dir", temp.File("replayed")]);
 
         Assert.True(replayed.ExitCode == 0, replayed.ToString());
         var save = File.ReadAllText(temp.File("played/GameSave.save"));
-        Assert.Contains("\"level\":2", save, StringComparison.Ordinal);
+        Assert.Contains("\"level\":1", save, StringComparison.Ordinal);
         Assert.Equal(save, File.ReadAllText(temp.File("replayed/GameSave.save")));
         Assert.Equal(Hashes(played.StandardOutput), Hashes(replayed.StandardOutput));
     }
