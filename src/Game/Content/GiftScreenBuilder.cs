@@ -71,7 +71,7 @@ public static class GiftScreenBuilder
         Top(unlocked.RectTransform, 0, 1160, 880, 130);
         unlocked.GameObject.SetActive(false);
 
-        var get = VideoButton(host, "GetIt", body, "GET IT", 66f);
+        var get = VideoButton(host, "GetItRV", body, "GET IT", 66f);
         Top(get.RectTransform, 0, 1340, 600, 170);
         var unavailable = Unavailable(host, get.Transform);
         motion.popIns.Add(get.RectTransform);

@@ -23,7 +23,7 @@ public static class MoneyOfferBuilder
     public static TempMoneyRewardedBtn Build(Host host, Transform parent, float seconds = 8f)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var face = UiFactory.Image(host, "MoneyOffer", parent, host.Ui.Sprites.Get("circle"), Paid);
+        var face = UiFactory.Image(host, "MoneyOfferRV", parent, host.Ui.Sprites.Get("circle"), Paid);
         face.OutlineColor = Ink;
         face.OutlineWidth = 6f;
         face.ShadowColor = Shadow;
@@ -74,7 +74,7 @@ public static class MoneyOfferBuilder
     public static ShopFreeMoneyRVBtn BuildFreeMoney(Host host, Transform parent)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var button = VideoButton(host, "FreeMoney", parent, "FREE", 46f);
+        var button = VideoButton(host, "FreeMoneyRV", parent, "FREE", 46f);
         button.RectTransform.SizeDelta = new Vector2(360, 130);
         button.GameObject.SetActive(false);
         var caption = button.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;

@@ -34,7 +34,7 @@ public static class RandomSkinScreenBuilder
         Top(preview.RectTransform, 0, 840, OutfitPreviewBuilder.Width, OutfitPreviewBuilder.Height);
         motion.popIns.Add(preview.RectTransform);
 
-        var wear = VideoButton(host, "WearIt", body, "WEAR IT", 66f);
+        var wear = VideoButton(host, "WearItRV", body, "WEAR IT", 66f);
         Top(wear.RectTransform, 0, 1330, 600, 170);
         var unavailable = Unavailable(host, wear.Transform);
         motion.popIns.Add(wear.RectTransform);

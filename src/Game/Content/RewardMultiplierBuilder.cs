@@ -90,7 +90,7 @@ public static class RewardMultiplierBuilder
         ui.ranges = DefaultRanges();
         multiplier.rvMultliplier = ui;
 
-        var claim = VideoButton(host, "Claim", main, "CLAIM X2", 60f);
+        var claim = VideoButton(host, "ClaimRV", main, "CLAIM X2", 60f);
         Centre(claim.RectTransform, 0, Y(l.Claim), 660, 170);
         var claimCaption = claim.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
         Centre(claimCaption.RectTransform, 40, 28, 520, 80);

@@ -52,7 +52,7 @@ public sealed class OfflineEarningsSceneTests
         var m = screen.rewardMultiplier!;
         var cap = screen.Earnings;
         g.Run(0.5);
-        g.Tap(Find(m, "Claim"), settle: false);
+        g.Tap(Find(m, "ClaimRV"), settle: false);
         var locked = m.moneyMultiplier;
         g.Run(2);
         Assert.Equal("MultiplyOffline", g.Videos.LastPlacement);
@@ -82,7 +82,7 @@ public sealed class OfflineEarningsSceneTests
         m.baseMoneyReward = 0;
         m.Begin();
         Assert.Equal("+0", m.reward_txt!.Text);
-        g.Tap(Find(m, "Claim"), settle: false);
+        g.Tap(Find(m, "ClaimRV"), settle: false);
         g.Run(2);
         Assert.Equal("+0", m.reward_txt.Text);
         g.Tap(Find(m, "Continue"), settle: false);
