@@ -28,11 +28,18 @@ public static class StyleSelectorBuilder
         ArgumentNullException.ThrowIfNull(host);
         var root = Node(host, "StyleSelector", parent);
         root.SizeDelta = new Vector2(Width, CellHeight);
-        var grid = root.GameObject.AddComponent<GridLayoutGroup>();
+        return Configure(host, root.GameObject.AddComponent<StyleSelector>());
+    }
+
+    /// <summary>Gives a style choice already in a screen its grid and its cell templates.</summary>
+    public static StyleSelector Configure(Host host, StyleSelector selector)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(selector);
+        var grid = selector.GetComponent<GridLayoutGroup>() ?? selector.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(CellWidth, CellHeight);
         grid.Spacing = new Vector2(Gap, Gap);
         grid.ChildAlignment = TextAnchor.UpperCenter;
-        var selector = root.GameObject.AddComponent<StyleSelector>();
         selector.styleButtonPrefab = StyleButtonTemplate(host);
         selector.EmptyButtonPrefab = new Template("EmptyCell", go =>
         {
