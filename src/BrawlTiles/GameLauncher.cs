@@ -28,7 +28,7 @@ public static class GameLauncher
     /// executable), the fight stage beside it, the UI and the title panel on top.
     /// </summary>
     public static int RunGame(LaunchOptions options) =>
-        Run(options, StartGame, runner =>
+        Run(options, host => StartGame(host, options.Dev), runner =>
         {
             runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
             runner.Passes.Add(new UiPass());
@@ -87,11 +87,11 @@ public static class GameLauncher
         }
     }
 
-    private static bool StartGame(Host host)
+    private static bool StartGame(Host host, bool developmentRun)
     {
         try
         {
-            MainScene.Register(host);
+            MainScene.Register(host, developmentRun: developmentRun);
         }
         catch (AuthoredDataException)
         {

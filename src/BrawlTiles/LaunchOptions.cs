@@ -23,4 +23,7 @@ public sealed record LaunchOptions
     /// wall time, as headless runs always do. Default: false (frames advance by the real time).
     /// </summary>
     public bool FixedStep { get; init; }
+
+    /// <summary>A development run: the tuning console is built into the game (it always is in a debug build). Default: false.</summary>
+    public bool Dev { get; init; }
 }

@@ -5,6 +5,7 @@ using BrelvoTools.Core.Data;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Raylib;
+using Engine.Raylib.Ui;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game;
@@ -107,7 +108,7 @@ public static class FightCommand
             var folder = dataFolder ?? AuthoredData.DefaultFolder;
             return headless
                 ? RunHeadless(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(limit), output, error)
-                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(auto), parse.GetValue(closeAt));
+                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(auto), parse.GetValue(closeAt), parse.GetValue(run.Dev));
         });
         return command;
     }
@@ -211,7 +212,7 @@ public static class FightCommand
         return ExitCodes.Success;
     }
 
-    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool autoPlay, FightMoment? closeAt)
+    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool autoPlay, FightMoment? closeAt, bool developmentRun)
     {
         using var scratch = FightScratchFolder.Create(scratchRoot, level);
         IDisposable? signals = null;
@@ -224,6 +225,7 @@ public static class FightCommand
                 Frames = frames,
                 ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
                 FixedStep = fixedStep,
+                Dev = developmentRun,
             };
             return GameLauncher.Run(options, host =>
             {
@@ -231,7 +233,7 @@ public static class FightCommand
                 signals = StopSignals.Register(host.Quit, includeInterrupt: false);
                 try
                 {
-                    var standIn = SetUp(host, dataFolder, autoPlay);
+                    var standIn = SetUp(host, dataFolder, autoPlay, developmentRun);
                     if (closeAt is { } moment)
                     {
                         var closer = standIn.GameObject.AddComponent<MomentCloser>();
@@ -248,6 +250,7 @@ public static class FightCommand
             {
                 runner.Passes.Add(new VignettePass(KnockOutVignette.StrengthOf));
                 runner.Passes.Add(new FightOverlay());
+                runner.Passes.Add(new UiPass()); // the tuning console of a --dev run
             });
         }
         finally
@@ -257,9 +260,9 @@ public static class FightCommand
     }
 
     /// <summary>The main scene with the fight stage beside it, and the stand-in that starts the fight when the level is ready.</summary>
-    private static FightStandIn SetUp(Host host, string dataFolder, bool autoPlay)
+    private static FightStandIn SetUp(Host host, string dataFolder, bool autoPlay, bool developmentRun = false)
     {
-        var data = MainScene.Register(host, dataFolder);
+        var data = MainScene.Register(host, dataFolder, developmentRun);
         host.Scenes.Register(GameLauncher.ArenaSceneIndex, FightStage.Definition);
         host.Scenes.LoadScene(MainScene.BuildIndex);
         host.Scenes.LoadScene(GameLauncher.ArenaSceneIndex, LoadSceneMode.Additive);

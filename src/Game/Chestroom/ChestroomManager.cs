@@ -34,6 +34,7 @@ public sealed class ChestroomManager : Component
     }
 
     /// <summary>Keys collected, 0 … <see cref="nbRequiredKeys"/>; a stored value outside that range (a hand-edited or damaged file) reads as the nearest end, so one more key never wraps it.</summary>
+    [BrelvoTools.Torvik.Command(1)]
     public int NbKeys
     {
         get => Math.Clamp(PreferenceStore.Of(Host).GetInt(NbKeysKey), 0, Math.Max(0, nbRequiredKeys));

@@ -24,9 +24,10 @@ public static class MainScene
     /// <summary>
     /// Prepares <paramref name="host"/> to run the game. Throws <see cref="AuthoredDataException"/> (after
     /// logging its message as an error) when the data in <paramref name="dataFolder"/> (default: the "data"
-    /// folder next to the executable) is missing or wrong: the game must not start then.
+    /// folder next to the executable) is missing or wrong: the game must not start then. The tuning console is
+    /// built into the scene in a <paramref name="developmentRun"/> and in every debug build, and only then.
     /// </summary>
-    public static AuthoredData Register(Host host, string? dataFolder = null)
+    public static AuthoredData Register(Host host, string? dataFolder = null, bool developmentRun = false)
     {
         ArgumentNullException.ThrowIfNull(host);
         AuthoredData data;
@@ -48,13 +49,18 @@ public static class MainScene
         }
 
         ToolkitStartup.Run(host);
-        host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data)));
+        var console = DevelopmentTools.ConsoleAvailable(developmentRun);
+        host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data, console)));
         return data;
     }
 
-    private static void Build(Host host, AuthoredData data)
+    private static void Build(Host host, AuthoredData data, bool console)
     {
         BuildUi(host, data);
+        if (console)
+        {
+            ConsoleBuilder.Build(host);
+        }
 
         var managers = new GameObject(host, "Managers");
         var levels = managers.AddComponent<LevelManagerComponent>();

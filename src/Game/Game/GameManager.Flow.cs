@@ -4,6 +4,7 @@ using BrelvoTools.AudioManager;
 using BrelvoTools.Chronos;
 using BrelvoTools.Haptics;
 using BrelvoTools.LevelManager;
+using BrelvoTools.Torvik;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;
@@ -107,10 +108,21 @@ public sealed partial class GameManager
         NextLevel();
     }
 
-    /// <summary>Sets the level counter, resets the styles, saves and loads that level. Tuning-console command.</summary>
+    /// <summary>
+    /// Sets the level counter, resets the styles, saves and loads that level. Tuning-console command. The counter
+    /// is kept within 0 … <see cref="GameSaveSanitizer.CounterCeiling"/> (a line in the log says when it was not):
+    /// a negative counter would make a win pay a negative amount and is what a load repairs.
+    /// </summary>
+    [Command("")]
     public void ResetLevel(int pIndex)
     {
-        SaveFile.level = pIndex;
+        var index = Math.Clamp(pIndex, 0, GameSaveSanitizer.CounterCeiling);
+        if (index != pIndex)
+        {
+            Host.Log.Warning($"GameManager: level {pIndex} is outside 0 … {GameSaveSanitizer.CounterCeiling}; level {index} is loaded instead.");
+        }
+
+        SaveFile.level = index;
         ResetStyles();
         Save();
         LoadLevel(false);

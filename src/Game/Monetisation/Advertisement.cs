@@ -29,6 +29,10 @@ public sealed class Advertisement : Singleton<Advertisement>
 
     public void Initialize() => IsInitialized = true;
 
+    /// <summary>Opens the advertising SDK's test screen. Tuning-console command.</summary>
+    [BrelvoTools.Torvik.Command("")]
+    public void ShowAdsIntegration() => Sdk.MonetisationSdk.ShowTestSuite();
+
     protected override void Awake()
     {
         base.Awake();
