@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Engine.UI.Widgets;
-using Game.Content;
 using Game.Tests.Support;
 
 namespace Game.Tests.Console;
@@ -17,16 +16,7 @@ internal sealed class ConsoleFixture : IDisposable
 {
     public ConsoleFixture(bool developmentRun = true, string? saveJson = null)
     {
-        Game = new TestGame();
-        if (saveJson != null)
-        {
-            Directory.CreateDirectory(Game.DataPath);
-            File.WriteAllText(Game.SavePath, saveJson);
-        }
-
-        MainScene.Register(Host, TestGame.RepositoryData, developmentRun);
-        Host.Scenes.LoadScene(MainScene.BuildIndex);
-        Host.RunFor(GameManager.SplashSeconds + TestGame.ScreensSettleSeconds);
+        Game = new TestGame(developmentRun: developmentRun).StartGame(saveJson);
     }
 
     public TestGame Game { get; }
