@@ -32,6 +32,7 @@ public static class LaunchCommand
         root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(FightCommand.Create(options));
         root.Subcommands.Add(MergeCommand.Create(options));
+        root.Subcommands.Add(ChestroomCommand.Create(options));
         root.Subcommands.Add(AudioCommand.Create(options));
         return root;
     }

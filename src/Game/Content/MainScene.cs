@@ -1,4 +1,5 @@
 using BrelvoTools.AudioManager;
+using BrelvoTools.Chestroom;
 using BrelvoTools.Core.Data;
 using BrelvoTools.Core.DesignPatterns;
 using BrelvoTools.LevelManager;
@@ -57,7 +58,7 @@ public static class MainScene
 
     private static void Build(Host host, AuthoredData data, bool console)
     {
-        BuildUi(host, data);
+        var screens = BuildUi(host, data);
         if (console)
         {
             ConsoleBuilder.Build(host);
@@ -86,10 +87,10 @@ public static class MainScene
         touch.AddComponent<BrelvoTools.TouchInput.TouchInputHandler>().autoEnabledOnStart = true;
         touch.AddComponent<InputManager>();
         new GameObject(host, "FightInput").AddComponent<FightInput>();
-        new GameObject(host, "Chestroom").AddComponent<ChestroomManager>();
+        ChestroomBuilder.Build(host, data.Skins, screens.chestRoomMenu!);
     }
 
-    private static void BuildUi(Host host, AuthoredData data)
+    private static MenuList BuildUi(Host host, AuthoredData data)
     {
         var root = new GameObject(host, "UI");
         // One overlay canvas scaled to the 946 × 2048 reference draws every screen.
@@ -122,6 +123,7 @@ public static class MainScene
         manager.menuList = list;
         manager.transitionIn = data.Transitions.DefaultIn;
         manager.transitionOut = data.Transitions.DefaultOut;
+        return list;
     }
 
     private static T Screen<T>(GameObject root, string name, bool showAtInit = false) where T : Menu, new()

@@ -19,4 +19,6 @@ public sealed class AnalyticsLevel(int number) : ILevel
     public void ReportFail() => _events.Add("fail");
 
     public void SendCustomEvent(string name, int value) => _events.Add(FormattableString.Invariant($"{name}={value}"));
+
+    public void SendCustomEvent(string name) => _events.Add(name);
 }

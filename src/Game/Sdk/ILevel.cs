@@ -13,4 +13,7 @@ public interface ILevel
     void ReportFail();
 
     void SendCustomEvent(string name, int value);
+
+    /// <summary>A custom event of this level with a name alone.</summary>
+    void SendCustomEvent(string name);
 }
