@@ -47,8 +47,16 @@ public sealed class ChestRoomMenu : Menu
     /// <summary>The screen shown when the room closes (the win screen unless the opener said otherwise).</summary>
     public Menu? after;
 
-    // The screen is never shown itself (the room draws over the game), so it subscribes to the room when first asked to open it.
+    // The screen is never shown itself (the room draws over the game), so it subscribes to the room when it is
+    // registered, and again should the room have been replaced since.
     private ChestroomManager? _subscribed;
+
+    /// <summary>Registered with the menu manager: the room's events are heard from now on.</summary>
+    public override void Initialize()
+    {
+        base.Initialize();
+        Subscribe();
+    }
 
     /// <summary>Opens the room when the keys are there (true) and, when it does, hides the win screen; false: nothing changed.</summary>
     public bool OpenChestroomIfAvailable() => OpenChestroomIfAvailable(null);
