@@ -23,7 +23,7 @@ public static class LaunchCommand
 
         var page = new Option<GalleryPage>("--page")
         {
-            Description = "Which page: the toolkit's widgets, the screen transitions and the game's widgets, or the game's screens (the start screen with the merge board).",
+            Description = "Which page: the toolkit's widgets, the screen transitions and the game's widgets, the game's screens (the start screen with the merge board), or the simulated ads.",
             DefaultValueFactory = _ => GalleryPage.Widgets,
         };
         var gallery = new Command("gallery", "Show every widget with running animations: the place to judge the look.") { page };
@@ -108,6 +108,7 @@ public static class LaunchCommand
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             FixedStep = parse.GetValue(options.FixedDt),
             Dev = parse.GetValue(options.Dev),
+            Ads = parse.GetValue(options.Ads) is { } ads ? Game.Sdk.SdkSettings.ParseMode(ads) : null,
         });
     }
 }

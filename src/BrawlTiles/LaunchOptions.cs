@@ -26,4 +26,6 @@ public sealed record LaunchOptions
 
     /// <summary>A development run: the tuning console is built into the game (it always is in a debug build). Default: false.</summary>
     public bool Dev { get; init; }
+    /// <summary>How the simulated ads behave (<c>--ads</c>); null: as the data folder's SDK settings say.</summary>
+    public Game.Sdk.AdsMode? Ads { get; init; }
 }

@@ -19,8 +19,8 @@ namespace Game.Content;
 /// </summary>
 public static class ConsoleBuilder
 {
-    /// <summary>Sort order of the console's canvas: above every screen.</summary>
-    public const int SortOrder = 30000;
+    /// <summary>Sort order of the console's canvas: above every screen, the transitions' input blocker and the simulated ads, so it can always be used.</summary>
+    public const int SortOrder = 2_000_000;
 
     /// <summary>Sort order of an unfolded drop-down list: above the console.</summary>
     public const int ListSortOrder = SortOrder + 1;

@@ -2,10 +2,15 @@ using BrelvoTools.AudioManager;
 using BrelvoTools.Chestroom;
 using BrelvoTools.Core.Data;
 using BrelvoTools.Core.DesignPatterns;
+using BrelvoTools.EasyRemoteConfigs;
+using BrelvoTools.EasyReviews;
 using BrelvoTools.LevelManager;
 using BrelvoTools.Menus;
+using BrelvoTools.Menus.Utils;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Scenes;
+using Game.Sdk;
 using Menus;
 using LevelManagerComponent = BrelvoTools.LevelManager.LevelManager;
 
@@ -29,7 +34,8 @@ public static class MainScene
     /// game must not start then. The tuning console is built into the scene in a <paramref name="developmentRun"/>
     /// and in every debug build, and only then.
     /// </summary>
-    internal static AuthoredData Register(Host host, string dataFolder, bool developmentRun = false)
+    /// <param name="sdk">How the SDK stand-in behaves (ads, latency, failures).</param>
+    internal static AuthoredData Register(Host host, string dataFolder, SdkSettings sdk, bool developmentRun = false)
     {
         ArgumentNullException.ThrowIfNull(host);
         AuthoredData data;
@@ -50,13 +56,20 @@ public static class MainScene
             host.Resources.Register(AuthoredData.FighterControllerResource, data.FighterController);
         }
 
+        if (data.BuildSetting.BuildType == BrelvoTools.Core.Build.BuildTypes.Development)
+        {
+            host.Log.MinimumLevel = LogLevel.Debug; // development builds keep their debug lines (analytics, the ad wrapper's trace)
+        }
+
+        var monetisation = MonetisationSdk.Install(host, sdk);
+        monetisation.Ads.BannerHeightChanged += height => SafeArea.AdsHeightChanged(host, height);
         ToolkitStartup.Run(host);
         var console = DevelopmentTools.ConsoleAvailable(developmentRun);
-        host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data, console)));
+        host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data, monetisation, console)));
         return data;
     }
 
-    private static void Build(Host host, AuthoredData data, bool console)
+    private static void Build(Host host, AuthoredData data, MonetisationSdk sdk, bool console)
     {
         var screens = BuildUi(host, data);
         if (console)
@@ -79,8 +92,18 @@ public static class MainScene
         game.victoryAudio = data.VictoryAudio;
         game.defeatAudio = data.DefeatAudio;
         game.SkinData = data.Skins;
+        game.remoteConfigValues = data.RemoteConfigValues;
 
-        new GameObject(host, "Advertisement").AddComponent<Advertisement>();
+        var binder = new GameObject(host, "EasyRemoteConfig").AddComponent<EasyRemoteConfig>();
+        binder.initializeAtStart = data.RemoteConfigAtStart;
+        binder.forceDebug = data.RemoteConfigForceDebug;
+        binder.debugRemoteConfigs = [.. data.RemoteConfigDebugValues];
+        binder.Service = sdk.RemoteConfig;
+
+        var ads = new GameObject(host, "Advertisement");
+        AdsBackdropBuilder.Build(host, ads.Transform);
+        ads.AddComponent<Advertisement>();
+        new GameObject(host, "EasyReview").AddComponent<EasyReview>();
         new GameObject(host, "AudioManager").AddComponent<AudioManager>().channelsData = [.. data.Sounds.Channels];
         managers.AddComponent<BackgroundMusic>();
         var touch = new GameObject(host, "TouchInput");

@@ -12,8 +12,8 @@ public interface ILevel
 
     void ReportFail();
 
-    void SendCustomEvent(string name, int value);
-
-    /// <summary>A custom event of this level with a name alone.</summary>
+    /// <summary>A custom event of this level without a value.</summary>
     void SendCustomEvent(string name);
+
+    void SendCustomEvent(string name, int value);
 }
