@@ -43,6 +43,10 @@ public sealed class ChestroomManager : Component
     /// <summary>Never offer more keys for a video. Default false.</summary>
     public bool noRewardedVideo;
 
+    /// <summary>How late the top prize can drop in the visits the game opens. Authored: normal; a designer may try the others in the tuning console.</summary>
+    [Command("How late in a visit the top prize can drop.")]
+    public Difficulty gameDifficulty = Difficulty.Normal;
+
     /// <summary>The room: inactive outside visits.</summary>
     public Transform? chestroom;
 

@@ -54,6 +54,32 @@ public sealed class ConsoleSceneTests
         Assert.False(console.background.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void TheChestRoomsKeysAndDifficulty_SetInTheConsole_OpenTheRoomTheirWay()
+    {
+        using var f = new ConsoleFixture();
+        f.Press(Key.BackQuote);
+        var view = f.ViewOf<BrelvoTools.Chestroom.ChestroomManager>();
+        var keys = ConsoleFixture.Editor<CounterAgent>(view, nameof(BrelvoTools.Chestroom.ChestroomManager.KeyCount));
+        f.ScrollTo(keys.self!);
+        for (var i = 0; i < 5; i++)
+        {
+            f.Click(keys.forwardButton!.RectTransform);
+        }
+
+        var room = BrelvoTools.Chestroom.ChestroomManager.Of(f.Host)!;
+        Assert.Equal(room.MaxKeys, room.KeyCount); // stops at the most a batch holds
+        var difficulty = ConsoleFixture.Editor<DropAgent>(view, nameof(BrelvoTools.Chestroom.ChestroomManager.gameDifficulty));
+        f.ScrollTo(difficulty.self!);
+        f.Click(difficulty.dropdown!.RectTransform);
+        f.Click((RectTransform)difficulty.dropdown.Items[2].Transform);
+        Assert.Equal(BrelvoTools.Chestroom.Difficulty.Hard, room.gameDifficulty);
+
+        f.Press(Key.F1);
+        Assert.True(f.Manager.chestRoomMenu!.OpenChestroomIfAvailable());
+        Assert.Equal(2, room.Panel!._bestLootSession);
+    }
+
     [Theory]
     [InlineData("-5", 0, true)]
     [InlineData("3", 3, false)]

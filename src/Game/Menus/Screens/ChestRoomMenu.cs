@@ -1,7 +1,6 @@
 using BrelvoTools.AudioManager;
 using BrelvoTools.Chestroom;
 using BrelvoTools.Menus;
-using BrelvoTools.Torvik;
 using Engine.Scenes;
 using Engine.Tweening;
 using Game;
@@ -40,10 +39,6 @@ public sealed class ChestRoomMenu : Menu
     public ChestroomPanelController? chestroomPanel;
     public Tween moreKeysLoadingTween;
 
-    /// <summary>How late in a visit the top prize can drop. Authored: normal; a designer may try others in the tuning console.</summary>
-    [Command]
-    public Difficulty difficulty = Difficulty.Normal;
-
     /// <summary>The screen shown when the room closes (the win screen unless the opener said otherwise).</summary>
     public Menu? after;
 
@@ -76,7 +71,7 @@ public sealed class ChestRoomMenu : Menu
         var level = game?.SaveFile.level ?? 0;
         var min = (int)Math.Min((long)level * MinPerLevel, int.MaxValue);
         var max = (int)Math.Min((long)level * MaxPerLevel, int.MaxValue);
-        if (!manager.OpenChestroomIfAvailable(difficulty, topPrizeSkin != null ? topPrizeSkinPrefab : null, min, max, CurrencyStep, 1f))
+        if (!manager.OpenChestroomIfAvailable(manager.gameDifficulty, topPrizeSkin != null ? topPrizeSkinPrefab : null, min, max, CurrencyStep, 1f))
         {
             topPrizeSkin = null;
             return false;
