@@ -39,6 +39,12 @@ public static class ChestroomBuilder
 
     public const float ChestSpacing = 22f;
 
+    /// <summary>The room's pop as it opens: from this scale, over this many seconds, the chests following each other by the stagger.</summary>
+    public const float RoomPopFrom = 0.8f;
+
+    public const float RoomPopSeconds = 0.3f;
+    public const float ChestStagger = 0.03f;
+
     public static readonly Color Bronze = Color.ParseHex("#CD7F32");
     public static readonly Color BronzeRim = Color.ParseHex("#7A4A1C");
     public static readonly Color KeyHole = Color.ParseHex("#3A3550");
@@ -141,6 +147,22 @@ public static class ChestroomBuilder
         BuildButtons(host, main, panel);
         panel.animatedCurrencyPrefab = FlyingCoin();
         panel.animatedCurrencyCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+
+        // The room comes in with a pop, its chests dropping in one after the other.
+        var fadeIn = main.GameObject.AddComponent<CanvasGroup>();
+        manager.chestroomDidOpenEvent.AddListener(() =>
+        {
+            main.LocalScale = new Vector3(RoomPopFrom, RoomPopFrom, 1f);
+            main.ScaleTo(Vector3.One, RoomPopSeconds).SetEase(Ease.OutBack).SetUpdate(true);
+            fadeIn.Alpha = 0f;
+            fadeIn.FadeTo(1f, RoomPopSeconds * 0.6f).SetUpdate(true);
+            for (var i = 0; i < panel._chestButtons.Length; i++)
+            {
+                var t = panel._chestButtons[i].Transform;
+                t.LocalScale = Vector3.Zero;
+                t.ScaleTo(Vector3.One, RoomPopSeconds).SetEase(Ease.OutBack).SetDelay(ChestStagger * i).SetUpdate(true);
+            }
+        });
 
         // The end of a visit: the chests left closed fade back and the continue button asks to be pressed.
         triggers.On(ChestroomPanelController.NoMoreChestTrigger, () =>

@@ -54,12 +54,25 @@ internal sealed class ChestroomFixture : IDisposable
     /// <summary>A template for a top prize (a plain card), for the room's own rules.</summary>
     public static Template Prize { get; } = new("Prize", root => root.AddComponent<Image>());
 
-    /// <summary>Opens the room as the end of a won level does (through the game's screen).</summary>
-    public bool OpenThroughTheGame() => Menu.OpenChestroomIfAvailable();
+    /// <summary>Seconds the room takes to come in (its pop and its chests dropping in).</summary>
+    public const double ComeInSeconds = 0.7;
+
+    /// <summary>Opens the room as the end of a won level does (through the game's screen), and lets it come in.</summary>
+    public bool OpenThroughTheGame() => Settled(Menu.OpenChestroomIfAvailable());
 
     /// <summary>Opens the room with its own rules: normal difficulty, chests of 30 … 200, and <paramref name="prize"/> as the top prize.</summary>
     public bool OpenWith(Template? prize, Difficulty difficulty = Difficulty.Normal, int min = 30, int max = 200, int step = 1) =>
-        Room.OpenChestroomIfAvailable(difficulty, prize, min, max, step, 1f);
+        Settled(Room.OpenChestroomIfAvailable(difficulty, prize, min, max, step, 1f));
+
+    private bool Settled(bool opened)
+    {
+        if (opened)
+        {
+            Host.RunFor(ComeInSeconds);
+        }
+
+        return opened;
+    }
 
     /// <summary>Presses and lets go on <paramref name="chest"/>.</summary>
     public void Touch(ChestButton chest) => Click((RectTransform)chest.Transform);
