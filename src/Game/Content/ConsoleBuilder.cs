@@ -38,8 +38,8 @@ public static class ConsoleBuilder
     // See-through enough that the game shows behind the console while a value is tuned.
     private static readonly Color Backdrop = new(0.07f, 0.08f, 0.12f, 0.62f);
     private static readonly Color HeaderColor = Color.ParseHex("#161A26");
-    private static readonly Color ViewColor = Color.ParseHex("#20263A").WithAlpha(0.93f);
-    private static readonly Color CardColor = Color.ParseHex("#2C3450");
+    private static readonly Color ViewColor = Color.ParseHex("#20263A").WithAlpha(0.8f);
+    private static readonly Color CardColor = Color.ParseHex("#2C3450").WithAlpha(0.94f);
     private static readonly Color FieldColor = Color.ParseHex("#F4F1FF");
     private static readonly Color Go = Color.ParseHex("#3CC45A");
     private static readonly Color Neutral = Color.ParseHex("#3C8DF0");
