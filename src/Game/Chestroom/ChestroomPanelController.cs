@@ -30,9 +30,6 @@ public sealed partial class ChestroomPanelController : Component
     /// <summary>The chests' and prize panels' trigger for opening.</summary>
     public const string OpenTrigger = "open";
 
-    /// <summary>Seconds of one turn of the more-keys spinner.</summary>
-    public const float SpinnerTurnSeconds = 2f;
-
     public GameObject? mainPanel;
 
     /// <summary>Where the chests go (a grid).</summary>
@@ -79,6 +76,7 @@ public sealed partial class ChestroomPanelController : Component
     private bool _offeringMoreKeys;
     private bool _videoRequested;
     private bool _topPrizeGranted;
+    private bool _videoAvailable = true;
 
     /// <summary>The room's panel of <paramref name="host"/>'s game (inactive ones included), or null.</summary>
     public static ChestroomPanelController? Of(Host host) => ChestroomManager.Of(host)?.Panel;
@@ -226,6 +224,21 @@ public sealed partial class ChestroomPanelController : Component
         _manager.playRewardedVideoEvent.Invoke();
     }
 
+    /// <summary>
+    /// Whether a video can be shown now: the more-keys button can be pressed only then, its spinner showing
+    /// otherwise. Until told, the button can be pressed.
+    /// </summary>
+    public void SetVideoAvailable(bool available)
+    {
+        _videoAvailable = available;
+        if (getMoreKeysButton != null && !_videoRequested)
+        {
+            getMoreKeysButton.Interactable = available;
+        }
+
+        moreKeysLoadingImg?.GameObject.SetActive(!available);
+    }
+
     /// <summary>The decline and close buttons.</summary>
     public void OnCloseButton()
     {
@@ -245,15 +258,6 @@ public sealed partial class ChestroomPanelController : Component
         closeButton?.OnClick.AddListener(OnCloseButton);
     }
 
-    protected override void Update()
-    {
-        // The spinner beside the more-keys button turns once every two seconds while it is shown.
-        if (moreKeysLoadingImg is { IsActiveAndEnabled: true } spinner)
-        {
-            spinner.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -2f * MathF.PI * Host.Time.UnscaledDeltaTime / SpinnerTurnSeconds);
-        }
-    }
-
     private ChestroomManager Manager => _manager ??= ChestroomManager.Of(Host) ?? throw new InvalidOperationException("The room's panel has no chest room manager.");
 
     private void OfferMoreKeys(int keys)
@@ -263,7 +267,7 @@ public sealed partial class ChestroomPanelController : Component
         Manager.proposedRewardedVideoEvent.Invoke();
         if (getMoreKeysButton != null)
         {
-            getMoreKeysButton.Interactable = true;
+            getMoreKeysButton.Interactable = _videoAvailable;
             getMoreKeysButton.GameObject.SetActive(true);
         }
 

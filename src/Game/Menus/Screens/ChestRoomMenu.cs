@@ -1,3 +1,4 @@
+using System.Numerics;
 using BrelvoTools.AudioManager;
 using BrelvoTools.Chestroom;
 using BrelvoTools.Menus;
@@ -45,6 +46,7 @@ public sealed class ChestRoomMenu : Menu
     // The screen is never shown itself (the room draws over the game), so it subscribes to the room when it is
     // registered, and again should the room have been replaced since.
     private ChestroomManager? _subscribed;
+    private Advertisement? _ads;
 
     /// <summary>Registered with the menu manager: the room's events are heard from now on.</summary>
     public override void Initialize()
@@ -99,6 +101,14 @@ public sealed class ChestRoomMenu : Menu
         manager.proposedRewardedVideoEvent.AddListener(OnMoreKeysProposed);
         manager.playRewardedVideoEvent.AddListener(OnMoreKeysClicked);
         _subscribed = manager;
+        if (Advertisement.Get(Host) is { } ads && !ReferenceEquals(ads, _ads))
+        {
+            // Declared by the wrapper and followed here; until one is raised the button keeps its authored state.
+            ads.OnRewardedVideoAvailable += OnVideoAvailable;
+            ads.OnRewardedVideoNotAvailable += OnVideoNotAvailable;
+            _ads = ads;
+        }
+
         return manager;
     }
 
@@ -127,6 +137,29 @@ public sealed class ChestRoomMenu : Menu
         TopPrizes.Grant(skin);
         AudioManager.Get(Host)?.Play(SFX.Menu_Win);
         GameManager.Get(Host)?.Level.SendCustomEvent("Chestroom_TopPrizeGot:" + TopPrizes.NameOf(skin));
+    }
+
+    /// <summary>Seconds of one turn of the more-keys spinner.</summary>
+    public const float SpinnerTurnSeconds = 2f;
+
+    private void OnVideoAvailable()
+    {
+        chestroomPanel?.SetVideoAvailable(true);
+        moreKeysLoadingTween.Pause();
+    }
+
+    private void OnVideoNotAvailable()
+    {
+        chestroomPanel?.SetVideoAvailable(false);
+        if (moreKeysLoadingTween.IsActive)
+        {
+            moreKeysLoadingTween.Play();
+        }
+        else if (chestroomPanel?.moreKeysLoadingImg is { } spinner)
+        {
+            moreKeysLoadingTween = spinner.Transform.LocalRotateTo(new Vector3(0f, 0f, -360f), SpinnerTurnSeconds, RotateMode.FastBeyond360)
+                .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetUpdate(true);
+        }
     }
 
     private void OnMoneyChest(int amount) => GameManager.Get(Host)?.AddCurrency(amount, true);
