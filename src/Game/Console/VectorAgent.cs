@@ -86,10 +86,9 @@ public sealed class VectorAgent : Agent
 
     private void Show()
     {
-        float[] parts = [x, y, z];
         for (var i = 0; i < inputs.Length && i < count; i++)
         {
-            inputs[i]?.SetTextWithoutNotify(ValueAccess.Format(parts[i]));
+            inputs[i]?.SetTextWithoutNotify(ValueAccess.Format(i switch { 0 => x, 1 => y, _ => z }));
         }
     }
 }

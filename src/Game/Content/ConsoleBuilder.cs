@@ -465,8 +465,8 @@ public static class ConsoleBuilder
         return (button, label);
     }
 
-    /// <summary>The press reaction of the look: a squeeze to 0.9 and back.</summary>
-    private static void Squeeze(Image image) => image.AddComponent<SqueezeOnClick>().squeezing = new Vector3(0.9f, 0.9f, 1f);
+    /// <summary>The press reaction of the look: a squeeze while held, an overshoot on release.</summary>
+    private static void Squeeze(Image image) => image.AddComponent<PressSqueeze>();
 
     private static RectTransform Node(Host host, string name, Transform parent) =>
         new GameObject(host, name, parent).AddComponent<RectTransform>();
