@@ -15,6 +15,9 @@ public static class Torvik
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    // A type's marked members never change: each type is read once, for every game (most types have none).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Marks> s_marks = new();
+
     /// <summary>The registered components of the thread's current game.</summary>
     public static List<Minion> minions => MinionsOf(Host.CurrentOrThrow);
 
@@ -41,12 +44,13 @@ public static class Torvik
                 continue;
             }
 
-            foreach (var (method, mark) in MarkedMethods(component.GetType()))
+            var marks = s_marks.GetOrAdd(component.GetType(), static t => new Marks([.. MarkedMethods(t)], [.. MarkedValues(t)]));
+            foreach (var (method, mark) in marks.Methods)
             {
                 Method(component, method, mark);
             }
 
-            foreach (var (member, mark) in MarkedValues(component.GetType()))
+            foreach (var (member, mark) in marks.Values)
             {
                 Field(component, member, mark);
             }
@@ -165,6 +169,8 @@ public static class Torvik
 
     /// <summary>A marked method and its mark.</summary>
     public sealed record MethodReference(MethodInfo info, Command attribute);
+
+    private sealed record Marks((MethodInfo, Command)[] Methods, (MemberInfo, Command)[] Values);
 
     private sealed class Registry
     {
