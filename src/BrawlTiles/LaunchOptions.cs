@@ -26,6 +26,12 @@ public sealed record LaunchOptions
 
     /// <summary>A development run: the tuning console is built into the game (it always is in a debug build). Default: false.</summary>
     public bool Dev { get; init; }
+    /// <summary>Write every input and each frame's time step to this file (an input record); null: no record.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this input record back in place of the mouse, keyboard and clock; null: play live.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>How the simulated ads behave (<c>--ads</c>); null: as the data folder's SDK settings say.</summary>
     public Game.Sdk.AdsMode? Ads { get; init; }
 }
