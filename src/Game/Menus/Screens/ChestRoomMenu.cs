@@ -62,6 +62,7 @@ public sealed class ChestRoomMenu : Menu
     public bool OpenChestroomIfAvailable(Menu? next)
     {
         var manager = Subscribe();
+        FollowVideoAvailability();
         if (manager == null || manager.KeyCount != manager.RequiredKeys || manager.IsOpen)
         {
             return false;
@@ -101,15 +102,28 @@ public sealed class ChestRoomMenu : Menu
         manager.proposedRewardedVideoEvent.AddListener(OnMoreKeysProposed);
         manager.playRewardedVideoEvent.AddListener(OnMoreKeysClicked);
         _subscribed = manager;
+        return manager;
+    }
+
+    /// <summary>
+    /// Follows the wrapper's availability notifications (declared, and followed here; until one is raised the
+    /// button keeps its authored state). Asked once the game runs: during the screens' registration the wrapper
+    /// may not be up yet, and asking for it then would make a second one.
+    /// </summary>
+    private void FollowVideoAvailability()
+    {
         if (Advertisement.Get(Host) is { } ads && !ReferenceEquals(ads, _ads))
         {
-            // Declared by the wrapper and followed here; until one is raised the button keeps its authored state.
+            if (_ads != null)
+            {
+                _ads.OnRewardedVideoAvailable -= OnVideoAvailable;
+                _ads.OnRewardedVideoNotAvailable -= OnVideoNotAvailable;
+            }
+
             ads.OnRewardedVideoAvailable += OnVideoAvailable;
             ads.OnRewardedVideoNotAvailable += OnVideoNotAvailable;
             _ads = ads;
         }
-
-        return manager;
     }
 
     private void Unsubscribe()
