@@ -30,7 +30,7 @@ public sealed class ConsoleWindowTests(WindowDisplay display) : IClassFixture<Wi
             dev ? [.. args, "--dev"] : args,
             // The fight's own folder holds its log: wait until the level has loaded, then hold the key over several frames.
             $"for i in $(seq 1 400); do grep -rqs 'Load PrefabLevel' '{temp.Path}' && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done; sleep 0.3; " +
-            "xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown grave; sleep 0.4; xdotool keyup grave");
+            "xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown grave; sleep 0.6; xdotool keyup grave");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngPixels.Load(shot);
