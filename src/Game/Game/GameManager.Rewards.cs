@@ -38,27 +38,31 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The screen after a win that is not a fifth level: the boss reward after a boss level (its styles reset to
-    /// the default first, as the win screen's level bar does after a boss, so the styles won at the roulette can be
-    /// bought for good), the gift after the first won level, each only when it has something to offer; otherwise
-    /// the win screen.
+    /// The screen a win leads to: the random skin on every fifth level; the boss reward after a boss level (the
+    /// owned styles reset to the default and the purchased ones first, as the win screen's level bar does after a
+    /// boss, so styles won at the roulette can be bought for good); the gift after the first won level; each only
+    /// when it has something to offer, else the win screen.
     /// </summary>
-    private void ShowWinRewardScreen()
+    private BrelvoTools.Menus.Menu? WinRewardScreen()
     {
         var screens = Screens;
+        if (SaveFile.level % RandomSkinEvery == 0)
+        {
+            return screens?.randomSkinMenu;
+        }
+
         var won = levelManager?.LevelSequence?.GetLevel(SaveFile.level - 1) as PrefabLevelData;
         if (won?.Config is { boss: true } && screens?.bossReward is { HasOffer: true } boss)
         {
             ResetStyles();
-            boss.Show();
+            return boss;
         }
-        else if (SaveFile.level == GiftAfterLevel && screens?.giftMenu is { HasGift: true } gift)
+
+        if (SaveFile.level == GiftAfterLevel && screens?.giftMenu is { HasGift: true } gift)
         {
-            gift.Show();
+            return gift;
         }
-        else
-        {
-            winMenu?.Show();
-        }
+
+        return winMenu;
     }
 }

@@ -16,7 +16,8 @@ namespace Menus;
 /// The gift: one present for a rewarded video — a fighting style the player has not got yet (on the first level
 /// always the first style the boss reward would sell, which the remote "FirstGift" can choose) or, when none is
 /// left, a random cosmetic item not yet purchased. The lose-it button appears after 2 s; each showing leaves
-/// exactly once (never while the video is pending) and grants at most once, then goes on to the win screen.
+/// exactly once (never while the video is pending) and grants at most once, then goes on to the chest room when its
+/// keys are there, else to the win screen.
 /// </summary>
 public sealed class GiftMenu : Menu
 {
@@ -97,6 +98,11 @@ public sealed class GiftMenu : Menu
         _continueClicked = true;
         AudioManager.Get(Host)?.Play(SFX.Menu_Buttons_1);
         Hide();
+        if (Screens?.chestRoomMenu is { } room && room.OpenChestroomIfAvailable(Screens.winMenu))
+        {
+            return; // the room leads on to the win screen when it closes
+        }
+
         Screens?.winMenu?.Show();
     }
 
