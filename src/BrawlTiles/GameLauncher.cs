@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Reflection;
-using BrawlTiles.Content;
 using BrelvoTools.Core.Data;
 using Engine.Core;
 using Engine.Raylib;
@@ -25,14 +24,13 @@ public static class GameLauncher
 
     /// <summary>
     /// Runs the game: the main scene with its managers, screens and levels (from the authored data next to the
-    /// executable), the fight stage beside it, the UI and the title panel on top.
+    /// executable), the fight stage beside it, the screens on top.
     /// </summary>
     public static int RunGame(LaunchOptions options) =>
         Run(options, StartGame, runner =>
         {
             runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
             runner.Passes.Add(new UiPass());
-            runner.Passes.Add(new TitlePanelPass());
         });
 
     /// <summary>

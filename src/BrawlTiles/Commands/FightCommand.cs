@@ -13,13 +13,13 @@ using Game.Content;
 namespace BrawlTiles.Commands;
 
 /// <summary>
-/// The "fight" command: one fight of the current level's arena before the menus exist. Windowed, the keys 1–9
-/// perform the player's first attacks (the first five of the Punch family, then the first four of the Dodge
-/// family) through <see cref="Fighter.PerformAttack"/> and the opponent plays by its AI; health bars and damage
-/// numbers are drawn on a bare overlay. With --headless both sides play by AI until a knock-out or the time
-/// limit, and the command prints the winner, the fight's game time, the hits landed each way and a hash of
-/// the final body states (the same seed gives the same hash). Saves go to a temporary folder, never to the
-/// player's.
+/// The "fight" command: one fight of a level, played through the game's own screens. The board is set to the
+/// first five attacks of the Punch family and the first four of the Dodge family (board slots 1–9), the start
+/// screen's fight button is pressed for the player, and the fight runs on the in-fight screen: its skill buttons
+/// are pressed with the mouse or the keys 1–9 (or, with --auto, by a bot pressing the real buttons) and the
+/// opponent plays by its AI. With --headless the bot plays until a knock-out or the time limit, and the command
+/// prints the winner, the fight's game time, the hits landed each way and a hash of the final body states (the
+/// same seed gives the same hash). Saves go to a temporary folder, never to the player's.
 /// </summary>
 public static class FightCommand
 {
@@ -103,7 +103,7 @@ public static class FightCommand
                 WriteLogFile = false,
                 Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
             });
-            var standIn = SetUp(host, dataFolder, autoPlay: true);
+            var (bot, _) = SetUp(host, dataFolder, save, level, autoPlay: true);
             var frames = 0L;
 
             // A frame cap as well as the game-time limit: slow motion must not make a stuck fight run for ever.
@@ -111,19 +111,19 @@ public static class FightCommand
             while (frames++ < maxFrames)
             {
                 host.Tick(Host.DefaultFrameDelta);
-                if (standIn.Started && (GameManager.Get(host) is not { Running: true } || host.Time.Time - standIn.StartTime >= timeLimit))
+                if (bot.Started && (GameManager.Get(host) is not { Running: true } || host.Time.Time - bot.StartTime >= timeLimit))
                 {
                     break;
                 }
             }
 
             var input = FightInput.Get(host);
-            var player = input?.player;
-            var opponent = input?.opponent;
+            var player = input?.playerFighter;
+            var opponent = input?.enemyFighter;
             var winner = player is { hp: <= 0f } ? "Opponent" : opponent is { hp: <= 0f } ? "Player" : "None (time limit)";
             var result = new FightResult(
                 winner,
-                standIn.Started ? host.Time.Time - standIn.StartTime : 0f,
+                bot.Started ? host.Time.Time - bot.StartTime : 0f,
                 player?.hitsLanded ?? 0,
                 opponent?.hitsLanded ?? 0,
                 player?.knockDowns ?? 0,
@@ -186,11 +186,13 @@ public static class FightCommand
             {
                 try
                 {
-                    var standIn = SetUp(host, dataFolder, autoPlay);
+                    var (bot, data) = SetUp(host, dataFolder, save, level, autoPlay);
+                    bot.GameObject.AddComponent<FightSummary>();
                     if (closeAt is { } moment)
                     {
-                        var closer = standIn.GameObject.AddComponent<MomentCloser>();
+                        var closer = bot.GameObject.AddComponent<MomentCloser>();
                         closer.moment = moment;
+                        closer.kick = data.Attacks.FirstOrDefault(static a => a.id == KnockDownDemoAttack);
                     }
 
                     return true;
@@ -202,7 +204,7 @@ public static class FightCommand
             }, runner =>
             {
                 runner.Passes.Add(new VignettePass(KnockOutVignette.StrengthOf));
-                runner.Passes.Add(new FightOverlay());
+                runner.Passes.Add(new Engine.Raylib.Ui.UiPass());
             });
         }
         finally
@@ -211,17 +213,30 @@ public static class FightCommand
         }
     }
 
-    /// <summary>The main scene with the fight stage beside it, and the stand-in that starts the fight when the level is ready.</summary>
-    private static FightStandIn SetUp(Host host, string dataFolder, bool autoPlay)
+    /// <summary>
+    /// The main scene with the fight stage beside it, the fight's board written into the save in
+    /// <paramref name="saveFolder"/> before the game reads it, and the bot that presses the start screen's fight
+    /// button (and with <paramref name="autoPlay"/> the skill buttons).
+    /// </summary>
+    private static (FightBot Bot, AuthoredData Data) SetUp(Host host, string dataFolder, string saveFolder, int level, bool autoPlay)
     {
         var data = MainScene.Register(host, dataFolder);
+        var board = data.PunchFamily.Take(PunchSkills).Concat(data.DodgeFamily.Take(DodgeSkills)).Select(static a => a.id);
+        File.WriteAllText(Path.Join(saveFolder, "GameSave.save"), SaveOf(level, board));
         host.Scenes.Register(GameLauncher.ArenaSceneIndex, FightStage.Definition);
         host.Scenes.LoadScene(MainScene.BuildIndex);
         host.Scenes.LoadScene(GameLauncher.ArenaSceneIndex, LoadSceneMode.Additive);
-        var standIn = new GameObject(host, "Fight Stand-In").AddComponent<FightStandIn>();
-        standIn.autoPlay = autoPlay;
-        standIn.playerAttacks = [.. data.PunchFamily.Take(PunchSkills), .. data.DodgeFamily.Take(DodgeSkills)];
-        return standIn;
+        var bot = new GameObject(host, "Fight Bot").AddComponent<FightBot>();
+        bot.pressSkills = autoPlay;
+        return (bot, data);
+    }
+
+    /// <summary>The save of a fight at <paramref name="level"/> with <paramref name="boardAttackIds"/> on the board from slot 1 on, every slot unlocked.</summary>
+    public static string SaveOf(int level, IEnumerable<string> boardAttackIds)
+    {
+        var board = string.Join(',', boardAttackIds);
+        var unlocked = string.Join(',', Enumerable.Repeat("2", HudBuilder.SlotCount));
+        return string.Create(CultureInfo.InvariantCulture, $"{{\"level\":{level},\"mergerSaveData\":\"{board}\",\"mergerLockedSlotsSaveData\":\"{unlocked}\"}}");
     }
 
     private static string TempSaveFolder(int level)
@@ -271,16 +286,19 @@ public static class FightCommand
     private sealed class MomentCloser : Component
     {
         public FightMoment moment;
+
+        /// <summary>The attack the knock-down demonstration drives (<see cref="KnockDownDemoAttack"/>).</summary>
+        public Attack? kick;
         private int _framesLeft = -1;
         private bool _kicked;
 
         protected override void Update()
         {
-            if (_framesLeft < 0 && FightInput.Get(Host) is { player: { } p, opponent: { } o } && GetComponent<FightStandIn>() is { Started: true } standIn)
+            if (_framesLeft < 0 && FightInput.Get(Host) is { playerFighter: { } p, enemyFighter: { } o } && GetComponent<FightBot>() is { Started: true } bot)
             {
                 if (moment == FightMoment.KnockDown)
                 {
-                    BringOnAKnockDown(standIn, p, o);
+                    BringOnAKnockDown(bot, p, o);
                 }
 
                 var happened = moment switch
@@ -327,9 +345,9 @@ public static class FightCommand
             return false;
         }
 
-        private void BringOnAKnockDown(FightStandIn standIn, Fighter player, Fighter opponent)
+        private void BringOnAKnockDown(FightBot bot, Fighter player, Fighter opponent)
         {
-            var elapsed = Host.Time.Time - standIn.StartTime;
+            var elapsed = Host.Time.Time - bot.StartTime;
             if (elapsed < KnockDownDemoAfter || player.IsKnockedDown || opponent.IsKnockedDown || !player.FightRunning)
             {
                 return;
@@ -338,7 +356,7 @@ public static class FightCommand
             // The kicks must not end the fight before it shows a knock-down: with little health left, no kicks.
             if (elapsed < KnockDownDemoAfter + KnockDownDemoKickSeconds && opponent.hp > KnockDownDemoHealth)
             {
-                if (player.ready && standIn.playerAttacks.Find(a => a.id == KnockDownDemoAttack) is { } kick)
+                if (player.ready && this.kick is { } kick)
                 {
                     if (!_kicked)
                     {
@@ -359,89 +377,14 @@ public static class FightCommand
         }
     }
 
-    /// <summary>Health bars at the top and floating damage numbers: the stand-in for the in-fight screen.</summary>
-    private sealed class FightOverlay : IDrawPass
+    /// <summary>Logs, when the window closes, what the fight came to: the hits each way and the health left, so a run driven from outside can check it.</summary>
+    private sealed class FightSummary : Component
     {
-        private const float NumberSeconds = 1f;
-        private static readonly Color Ink = Color.ParseHex("#1E2233");
-        private static readonly Color PlayerBar = Color.ParseHex("#3D7BFF");
-        private static readonly Color OpponentBar = Color.ParseHex("#FF4B4B");
-        private static readonly Color DealtByPlayer = Color.ParseHex("#FFC83D");
-        private static readonly Color DealtToPlayer = Color.ParseHex("#FF5A4B");
-        private static readonly Color Blocked = Color.ParseHex("#B8C2CC");
-        private readonly List<(string Text, Color Colour, Vector3 World, float Born)> _numbers = [];
-        private FightInput? _input;
-
-        public void Draw(RaylibContext context)
+        protected override void OnApplicationQuit()
         {
-            var host = context.Host;
-            if (FightInput.Get(host) is not { } input)
+            if (FightInput.Get(Host) is { playerFighter: { } p, enemyFighter: { } o })
             {
-                return;
-            }
-
-            if (_input != input)
-            {
-                _input = input;
-                input.DamageShown += (amount, world, byPlayer) => _numbers.Add((
-                    amount == 0 ? "Blocked" : amount.ToString(CultureInfo.InvariantCulture),
-                    amount == 0 ? Blocked : byPlayer ? DealtByPlayer : DealtToPlayer,
-                    world,
-                    host.Time.UnscaledTime));
-            }
-
-            var s = context.Scale;
-            Bar(context, input.player, new Rect(40f * s, context.Height - 170f * s, 400f * s, 60f * s), PlayerBar, "YOU");
-            Bar(context, input.opponent, new Rect(context.Width - 440f * s, context.Height - 170f * s, 400f * s, 60f * s), OpponentBar, input.opponent?.config.GetOpponentName(GameManager.Get(host)?.PlayerLevel ?? 0).ToUpperInvariant() ?? "");
-            Numbers(context, host);
-        }
-
-        private static void Bar(RaylibContext context, Fighter? fighter, Rect box, Color colour, string label)
-        {
-            if (fighter == null)
-            {
-                return;
-            }
-
-            var s = context.Scale;
-            context.FillRoundedRect(box, 18f * s, new Color(1f, 1f, 1f, 0.85f), 6f * s, Ink);
-            var share = fighter.maxHp > 0f ? Math.Clamp(fighter.hp / fighter.maxHp, 0f, 1f) : 0f;
-            if (share > 0f)
-            {
-                var inner = new Rect(box.X + 8f * s, box.Y + 8f * s, (box.Width - 16f * s) * share, box.Height - 16f * s);
-                context.FillRoundedRect(inner, 12f * s, colour);
-            }
-
-            context.DrawTextCentered(context.Fonts.Black, MathUtil.RoundToInt(fighter.hp).ToString(CultureInfo.InvariantCulture), box, 40f * s, Color.White, 4f * s, Ink);
-            context.DrawTextCentered(context.Fonts.Black, label, box with { Y = box.Y + box.Height + 4f * s, Height = 50f * s }, 36f * s, Color.White, 4f * s, Ink);
-        }
-
-        private void Numbers(RaylibContext context, Host host)
-        {
-            var camera = GameObject.FindObjectOfType<Camera>();
-            var now = host.Time.UnscaledTime;
-            _numbers.RemoveAll(n => now - n.Born > NumberSeconds);
-            if (camera == null)
-            {
-                return;
-            }
-
-            var s = context.Scale;
-            foreach (var (text, colour, world, born) in _numbers)
-            {
-                var age = (now - born) / NumberSeconds;
-                var screen = camera.WorldToScreenPoint(world, context.Width, context.Height);
-                if (screen.Z <= 0f)
-                {
-                    continue;
-                }
-
-                // Pops to twice its size, settles, rises and fades: the in-fight screen's damage number.
-                var grow = age < 0.25f ? age / 0.25f * 2f : age < 0.5f ? 2f - (age - 0.25f) / 0.25f : 1f;
-                var size = 46f * s * MathF.Max(0.2f, grow);
-                var alpha = age < 0.5f ? 1f : 1f - (age - 0.5f) / 0.5f;
-                var box = new Rect(screen.X - 150f * s, screen.Y + age * 200f * s - 40f * s, 300f * s, 80f * s);
-                context.DrawTextCentered(context.Fonts.Black, text, box, size, colour.WithAlpha(alpha), 5f * s, Ink.WithAlpha(alpha));
+                Host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Fight summary: hits landed player {p.hitsLanded}, opponent {o.hitsLanded}; health player {p.hp:0} of {p.maxHp:0}, opponent {o.hp:0} of {o.maxHp:0}."));
             }
         }
     }

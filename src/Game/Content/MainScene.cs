@@ -54,7 +54,7 @@ public static class MainScene
 
     private static void Build(Host host, AuthoredData data)
     {
-        BuildUi(host, data);
+        var screens = BuildUi(host, data);
 
         var managers = new GameObject(host, "Managers");
         var levels = managers.AddComponent<LevelManagerComponent>();
@@ -74,13 +74,32 @@ public static class MainScene
 
         new GameObject(host, "Advertisement").AddComponent<Advertisement>();
         new GameObject(host, "AudioManager").AddComponent<AudioManager>();
-        new GameObject(host, "FightInput").AddComponent<FightInput>();
+        var fight = new GameObject(host, "FightInput").AddComponent<FightInput>();
+        fight.skinData = data.Skins;
+        fight.punchLadder = [.. data.PunchFamily];
+        fight.dodgeLadder = [.. data.DodgeFamily];
         new GameObject(host, "Chestroom").AddComponent<ChestroomManager>();
+        new GameObject(host, "EasyReview").AddComponent<BrelvoTools.EasyReviews.EasyReview>();
+        BuildScreens(host, screens, fight);
     }
 
-    private static void BuildUi(Host host, AuthoredData data)
+    /// <summary>The content of the screens that have one (the others are still empty).</summary>
+    private static void BuildScreens(Host host, MenuList screens, FightInput fight)
+    {
+        StartScreenBuilder.Build(host, screens.startMenu!);
+        HudBuilder.Build(host, screens.gameUI!, fight);
+        WinScreenBuilder.Build(host, screens.winMenu!);
+        LoseScreenBuilder.Build(host, screens.looseMenu!);
+        SettingsScreenBuilder.Build(host, screens.settingsMenu!);
+        CurrencyPanelBuilder.Build(host, screens.currency!);
+    }
+
+    /// <summary>The UI root: one screen-space canvas scaled from the 946 × 2048 reference, with every screen filling it.</summary>
+    private static MenuList BuildUi(Host host, AuthoredData data)
     {
         var root = new GameObject(host, "UI");
+        root.AddComponent<Engine.UI.Canvas>();
+        root.AddComponent<Engine.UI.CanvasScaler>();
         var list = new MenuList
         {
             splashScreen = Screen<SplashScreen>(root, "SplashScreen"),
@@ -105,11 +124,13 @@ public static class MainScene
         manager.menuList = list;
         manager.transitionIn = data.Transitions.DefaultIn;
         manager.transitionOut = data.Transitions.DefaultOut;
+        return list;
     }
 
     private static T Screen<T>(GameObject root, string name, bool showAtInit = false) where T : Menu, new()
     {
         var screen = new GameObject(root.Host, name, root.Transform).AddComponent<T>();
+        screen.RectTransform.StretchToParent();
         screen.showAtInit = showAtInit;
         return screen;
     }

@@ -74,9 +74,9 @@ public sealed class FightCam : Singleton<FightCam>
         var b = FighterB.Position.Z;
         var centre = (a + b) / 2f;
         var distance = DistanceFor(a, b);
-        if (FightInput.Get(Host) is { } input && (input.player is { IsKnockedDown: true } || input.opponent is { IsKnockedDown: true }))
+        if (FightInput.Get(Host) is { } input && (input.playerFighter is { IsKnockedDown: true } || input.enemyFighter is { IsKnockedDown: true }))
         {
-            distance = MathF.Max(distance, DistanceToFrame(input.player, input.opponent, centre));
+            distance = MathF.Max(distance, DistanceToFrame(input.playerFighter, input.enemyFighter, centre));
         }
 
         targetPos = new Vector3(distance, startPos.Y, centre);

@@ -42,6 +42,7 @@ public sealed partial class GameManager
     public void OnBlackScreenShown()
     {
         running = false;
+        _fightOver = false;
         if (standalone)
         {
             OnLevelLoaded();
@@ -116,10 +117,16 @@ public sealed partial class GameManager
         LoadLevel(false);
     }
 
-    /// <summary>Marks the fight as started (once until it ends).</summary>
+    /// <summary>
+    /// The level's fight has ended: set by <see cref="EndGame"/>, cleared only when the next level loads. Until
+    /// then nothing can start the fight again, so a fight is scored and paid once.
+    /// </summary>
+    public bool FightOver => _fightOver;
+
+    /// <summary>Marks the fight as started (once until it ends; never again in a level whose fight is over).</summary>
     public void StartGame()
     {
-        if (running)
+        if (running || _fightOver)
         {
             return;
         }
@@ -148,7 +155,7 @@ public sealed partial class GameManager
         long amount;
         if (_victory)
         {
-            if (FightInput.Get(Host)?.opponent is { hasKey: true })
+            if (FightInput.Get(Host)?.enemyFighter is { hasKey: true })
             {
                 ChestroomManager.Of(Host)?.PlayerObtainedKey();
             }
@@ -178,6 +185,8 @@ public sealed partial class GameManager
 
         AddCurrency((int)Math.Min(amount, int.MaxValue), false);
         running = false;
+        _fightOver = true;
+        FightInput.Get(Host)?.OnFightOver();
         StartCoroutine(ShowEndGameMenu(_victory, _instant ? 0f : EndScreenDelaySeconds));
     }
 

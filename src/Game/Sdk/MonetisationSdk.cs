@@ -17,6 +17,13 @@ public static class MonetisationSdk
     {
     }
 
+    /// <summary>Places the cross-promotion square over <paramref name="area"/> (none on the desktop).</summary>
+    public static void CrossPromoShowSquare(Engine.UI.RectTransform? area) => _ = area;
+
+    public static void CrossPromoHideSquare()
+    {
+    }
+
     public static void ShowPrivacyForm()
     {
     }

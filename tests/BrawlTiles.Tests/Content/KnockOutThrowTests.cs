@@ -30,7 +30,7 @@ public sealed class KnockOutThrowTests
     {
         var save = Path.Join(Path.GetTempPath(), "brawl-tiles-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(save);
-        File.WriteAllText(Path.Join(save, "GameSave.save"), "{\"level\":0}");
+        File.WriteAllText(Path.Join(save, "GameSave.save"), "{\"level\":2,\"mergerSaveData\":\"jab\"}");
         try
         {
             using var host = new Host(new HostOptions { Seed = seed, DataPath = save, WriteLogFile = false, Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)) });
@@ -38,17 +38,17 @@ public sealed class KnockOutThrowTests
             host.Scenes.Register(GameLauncher.ArenaSceneIndex, FightStage.Definition);
             host.Scenes.LoadScene(MainScene.BuildIndex);
             host.Scenes.LoadScene(GameLauncher.ArenaSceneIndex, LoadSceneMode.Additive);
-            var standIn = new GameObject(host, "Fight Stand-In").AddComponent<FightStandIn>();
-            standIn.playerAttacks = [.. data.PunchFamily.Take(1)];
-            for (var i = 0; i < 600 && !standIn.Started; i++)
+            var bot = new GameObject(host, "Fight Bot").AddComponent<FightBot>();
+            bot.pressSkills = false;
+            for (var i = 0; i < 600 && !bot.Started; i++)
             {
                 host.Tick(Host.DefaultFrameDelta);
             }
 
-            Assert.True(standIn.Started);
+            Assert.True(bot.Started);
             host.RunFor(1.0);
             var input = FightInput.Get(host)!;
-            var (player, loser) = (input.player!, input.opponent!);
+            var (player, loser) = (input.playerFighter!, input.enemyFighter!);
             var chest = loser.ragdoll!.GetBone(HumanBone.Chest).Collider;
             var fist = player.Transform.Parent!.GetComponentsInChildren<HitBox>().First(h => h.fighter == player && !h.knockDown);
             player.PerformAttack(data.PunchFamily[0], null);

@@ -30,9 +30,9 @@ internal sealed class ArenaFixture : IDisposable
 
     public Engine.Core.Host Host => Game.Host;
 
-    public Fighter Player => FightInput.Get(Host)!.player!;
+    public Fighter Player => FightInput.Get(Host)!.playerFighter!;
 
-    public Fighter Opponent => FightInput.Get(Host)!.opponent!;
+    public Fighter Opponent => FightInput.Get(Host)!.enemyFighter!;
 
     /// <summary>The camera the scene is drawn through.</summary>
     public Engine.Rendering.Camera Camera => RenderWorld.Of(Host).ActiveCamera!;

@@ -21,7 +21,7 @@ public class GameManagerEconomyTests
         gm.AddCurrency(amount, display);
 
         Assert.Equal(expected, gm.PlayerCurrency);
-        Assert.Equal(display ? expected.ToString(System.Globalization.CultureInfo.InvariantCulture) : purse.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.currency!.currencyText);
+        Assert.Equal(display ? expected.ToString(System.Globalization.CultureInfo.InvariantCulture) : purse.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.currency!.currencyText!.Text);
         Assert.Equal(refreshes + 1, gm.shop.notificationRefreshes);
         var saved = GameSaveData.Create("GameSave");
         saved.Load();
@@ -80,7 +80,7 @@ public class GameManagerEconomyTests
         Assert.Equal(1, gm.healthPowerupLevel);
         Assert.True(gm.haveUpgradedIncrementalStats);
         gm.IncrementHealthPowerupLevel();
-        Assert.Equal(300f, FightInput.Get(game.Host)!.player!.maxHp);
+        Assert.Equal(300f, FightInput.Get(game.Host)!.playerFighter!.maxHp);
 
         gm.IncrementMergerTutoIndex();
         gm.SaveMergerGrid("1:0;2:1");
@@ -177,7 +177,7 @@ public class GameManagerEconomyTests
         Assert.Equal(3, gm.PlayerLevel);
         Assert.Equal([0], gm.SaveFile.fightingStyles);
         Assert.Empty(gm.SaveFile.powerUps);
-        Assert.Equal("LEVEL 4", gm.gameUI!.currentLevelText);
+        Assert.Equal("LEVEL 4", gm.gameUI!.currentLevelText!.Text);
     }
 
     [Fact]

@@ -29,11 +29,12 @@ public class MainSceneTests
         Assert.Equal(60, game.Host.Time.TargetFrameRate);
         Assert.False(gm.Running);
         Assert.True(gm._canUseHaptics); // the first level loaded
-        Assert.Equal("LEVEL 1", gm.gameUI!.currentLevelText);
+        Assert.Equal("LEVEL 1", gm.gameUI!.currentLevelText!.Text);
         Assert.True(gm.gameUI.IsShownOrAlmost);
         Assert.True(gm.currency!.IsShownOrAlmost);
-        Assert.Equal("0", gm.currency.currencyText);
-        Assert.False(gm.settings!.IsDisplayed);
+        Assert.Equal("0", gm.currency.currencyText!.Text);
+        Assert.True(gm.startMenu!.IsShownOrAlmost);
+        Assert.True(gm.settings!.IsShownOrAlmost); // the start screen brings the settings with it
         Assert.Equal(2, gm.levelManager!.ActiveLevel!.GetComponentsInChildren<Fighter>().Length);
 
         game.Host.Shutdown();

@@ -1,0 +1,109 @@
+using System.Numerics;
+using BrelvoTools.Menus;
+using Engine.Scenes;
+using Engine.UI;
+using Engine.UI.Widgets;
+
+namespace Game.Content;
+
+/// <summary>
+/// Plays the player's side through the screens, as a finger would: on the start screen it presses the fight
+/// button, and during the fight (with <see cref="pressSkills"/>) it presses a random usable, ready skill button
+/// whenever the player's fighter is free. Every press is a pointer going down on the button's centre and up on
+/// the next frame, with finger <see cref="finger"/> (not the mouse, so a player's own mouse is never disturbed).
+/// Nothing is pressed while a screen animates. The choice draws from the game's random numbers: it is the
+/// player's input, so a seed replays the same fight.
+/// </summary>
+public sealed class FightBot : Component
+{
+    /// <summary>The finger the bot presses with. Default 1 (the mouse is finger 0).</summary>
+    public int finger = 1;
+
+    /// <summary>Press the start screen's fight button. Default true.</summary>
+    public bool pressFight = true;
+
+    /// <summary>Press the skill buttons during the fight. Default true.</summary>
+    public bool pressSkills = true;
+
+    private readonly List<SkillButton> _ready = [];
+    private Vector2? _release;
+
+    /// <summary>The fight has begun (the game manager runs it).</summary>
+    public bool Started { get; private set; }
+
+    /// <summary>Game time (seconds) at which the fight began.</summary>
+    public float StartTime { get; private set; }
+
+    /// <summary>Presses made, fight button included.</summary>
+    public int Presses { get; private set; }
+
+    protected override void Update()
+    {
+        var game = GameManager.Get(Host);
+        if (game is { Running: true } && !Started)
+        {
+            Started = true;
+            StartTime = Host.Time.Time;
+            var buttons = FightInput.Get(Host)?._skillButtons.Count ?? 0;
+            Host.Log.Info($"The fight has begun: level {game.PlayerLevel + 1}, {buttons} skill buttons.");
+        }
+
+        if (_release is { } up)
+        {
+            Host.Input.PointerUp(up, finger);
+            _release = null;
+            return;
+        }
+
+        var fight = FightInput.Get(Host);
+        var menus = MenuManager.Get(Host);
+        if (game == null || fight == null || menus is null or { IsBlocked: true })
+        {
+            return;
+        }
+
+        if (pressFight && !fight.FightStarted && menus.MenuList.startMenu is { State: Menu.States.Shown, startButton: { } start } && Usable(start))
+        {
+            Press(start);
+            return;
+        }
+
+        if (pressSkills && fight.FightStarted && !game.FightOver && fight.playerFighter is { ready: true })
+        {
+            PressRandomSkill(fight);
+        }
+    }
+
+    private void PressRandomSkill(FightInput fight)
+    {
+        _ready.Clear();
+        var slots = fight.gameUI?.skillSlots;
+        if (slots == null)
+        {
+            return;
+        }
+
+        foreach (var slot in slots)
+        {
+            if (slot.CurrentSkillButton is { interactable: true, IsUsable: true } button)
+            {
+                _ready.Add(button);
+            }
+        }
+
+        if (_ready.Count > 0)
+        {
+            Press(_ready[Host.Random.Range(0, _ready.Count)]);
+        }
+    }
+
+    private static bool Usable(Selectable control) => control.IsActiveAndEnabled && control.IsInteractable();
+
+    private void Press(Component target)
+    {
+        var at = ((RectTransform)target.Transform).WorldRect.Center;
+        Host.Input.PointerDown(at, finger);
+        _release = at;
+        Presses++;
+    }
+}
