@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using BrawlTiles.Commands;
 using BrawlTiles.Gallery;
 
@@ -30,7 +31,46 @@ public static class LaunchCommand
         root.Subcommands.Add(gallery);
         root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(FightCommand.Create(options));
+        root.Subcommands.Add(AudioCommand.Create(options));
         return root;
+    }
+
+    /// <summary>
+    /// Parses <paramref name="args"/> with a fresh command tree (its root running <paramref name="run"/>) and
+    /// runs what they ask for; see <see cref="Invoke(ParseResult, InvocationConfiguration?)"/>.
+    /// </summary>
+    public static int Invoke(IReadOnlyList<string> args, InvocationConfiguration? configuration = null, Func<LaunchOptions, int>? run = null) =>
+        Invoke(Create(run).Parse(args), configuration);
+
+    /// <summary>
+    /// Runs a parsed command line. A malformed one (an unknown command or option, a missing value, a value that
+    /// is no number or lies outside its bounds) runs nothing: its errors and a pointer to --help go to the
+    /// error output and the exit code is <see cref="ExitCodes.Usage"/>, as the README promises.
+    /// </summary>
+    public static int Invoke(ParseResult parse, InvocationConfiguration? configuration = null)
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        if (parse.Action is not ParseErrorAction)
+        {
+            return parse.Invoke(configuration);
+        }
+
+        var error = configuration?.Error ?? Console.Error;
+        try
+        {
+            foreach (var problem in parse.Errors)
+            {
+                error.WriteLine(problem.Message);
+            }
+
+            error.WriteLine("See --help for the commands and options.");
+        }
+        catch (IOException)
+        {
+            // Nowhere to say it; the exit code still tells.
+        }
+
+        return ExitCodes.Usage;
     }
 
     /// <summary>
@@ -64,6 +104,7 @@ public static class LaunchCommand
             Headless = headless,
             Frames = parse.GetValue(options.Frames),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            FixedStep = parse.GetValue(options.FixedDt),
         });
     }
 }

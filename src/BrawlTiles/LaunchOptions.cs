@@ -17,4 +17,10 @@ public sealed record LaunchOptions
 
     /// <summary>Save the last frame as PNG here before exiting; null: no picture.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// Windowed: every frame advances the game by <see cref="Engine.Core.Host.DefaultFrameDelta"/> whatever the
+    /// wall time, as headless runs always do. Default: false (frames advance by the real time).
+    /// </summary>
+    public bool FixedStep { get; init; }
 }

@@ -3,5 +3,5 @@ namespace BrawlTiles;
 /// <summary>The executable: parses the command line and runs the game (see <see cref="LaunchCommand"/>).</summary>
 public static class Program
 {
-    public static int Main(string[] args) => LaunchCommand.Create().Parse(args).Invoke();
+    public static int Main(string[] args) => LaunchCommand.Invoke(args);
 }

@@ -4,20 +4,13 @@ namespace BrawlTiles;
 
 /// <summary>
 /// The options of a run, made once per command tree and added to its root as recursive options, so every
-/// command below it (a gallery, a single fight) takes the same --data-dir, --seed, --headless, --frames and
-/// --screenshot.
+/// command below it (a gallery, a single fight) takes the same --data-dir, --seed, --headless, --frames,
+/// --screenshot and --fixed-dt.
 /// </summary>
 public sealed class RunOptionSet
 {
     public RunOptionSet()
     {
-        Frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
-            {
-                result.AddError("--frames must be at least 1.");
-            }
-        });
         DataDir.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<string?>() is { } dir && string.IsNullOrWhiteSpace(dir))
@@ -42,12 +35,9 @@ public sealed class RunOptionSet
         Recursive = true,
     };
 
-    public Option<int> Seed { get; } = new("--seed")
-    {
-        Description = "Seed of the game's random numbers; the same seed and input replay a session. Default: 0.",
-        HelpName = "N",
-        Recursive = true,
-    };
+    public Option<int> Seed { get; } = Recursive(
+        NumberOptions.Whole("--seed", "a whole number", int.MinValue, int.MaxValue),
+        "Seed of the game's random numbers; the same seed and input replay a session. Default: 0.");
 
     public Option<bool> Headless { get; } = new("--headless")
     {
@@ -55,12 +45,9 @@ public sealed class RunOptionSet
         Recursive = true,
     };
 
-    public Option<int?> Frames { get; } = new("--frames")
-    {
-        Description = "Quit after N frames through the normal quit path.",
-        HelpName = "N",
-        Recursive = true,
-    };
+    public Option<int?> Frames { get; } = Recursive(
+        NumberOptions.OptionalWhole("--frames", "a number of frames", 1, int.MaxValue),
+        "Quit after N frames through the normal quit path.");
 
     public Option<string?> Screenshot { get; } = new("--screenshot")
     {
@@ -68,6 +55,20 @@ public sealed class RunOptionSet
         HelpName = "FILE",
         Recursive = true,
     };
+
+    public Option<bool> FixedDt { get; } = new("--fixed-dt")
+    {
+        Description = "Windowed: every frame advances the game by exactly 1/60 s whatever the wall time, so a run shows the same frames however loaded the machine is.",
+        Recursive = true,
+    };
+
+    private static Option<T> Recursive<T>(Option<T> option, string description)
+    {
+        option.Description = description;
+        option.HelpName = "N";
+        option.Recursive = true;
+        return option;
+    }
 
     /// <summary>Adds every option to <paramref name="root"/> (and so to all its subcommands).</summary>
     public void AddTo(Command root)
@@ -78,5 +79,6 @@ public sealed class RunOptionSet
         root.Options.Add(Headless);
         root.Options.Add(Frames);
         root.Options.Add(Screenshot);
+        root.Options.Add(FixedDt);
     }
 }

@@ -20,6 +20,13 @@ public sealed class WindowOptions
     /// <summary>Save the last frame's game rectangle here as PNG before closing; null: no picture.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Game seconds each frame advances, whatever wall time it took, so a run shows the same frames on an idle or
+    /// a loaded machine (screenshots, recorded runs); null: the real time since the previous frame. The loop
+    /// still waits for the frame rate, so a machine that keeps up plays at normal speed.
+    /// </summary>
+    public double? FixedFrameDelta { get; init; }
+
     /// <summary>Smooth edges with 4× multisampling. Default: true.</summary>
     public bool Antialiasing { get; init; } = true;
 }

@@ -30,7 +30,7 @@ public sealed partial class WindowRunner
             _input.Poll(_host.Input, view);
 
             // The first frame has no previous one to measure: it counts as one frame at the target rate.
-            _host.Tick(FramesRun == 0 ? 1.0 / _appliedFrameRate : delta);
+            _host.Tick(_options.FixedFrameDelta ?? (FramesRun == 0 ? 1.0 / _appliedFrameRate : delta));
             FramesRun++;
             if (_host.Input.GetKeyDown(Input.Key.F3))
             {

@@ -9,7 +9,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Runs a game in a resizable portrait window. Each loop: read the mouse and keys into the game's input,
-/// run one frame (<see cref="Host.Tick"/>) with the real time since the last, then draw the 3D scene of the
+/// run one frame (<see cref="Host.Tick"/>) with the real time since the last (or the fixed step of
+/// <see cref="WindowOptions.FixedFrameDelta"/>), then draw the 3D scene of the
 /// active camera and the 2D <see cref="Passes"/> in order, letterboxed into the largest 946 × 2048 rectangle of
 /// the window. It stops when the window is closed, the game asks to quit or the frame limit is reached; then it
 /// runs the game's quit path (<see cref="Host.Shutdown"/>) and closes the window.
@@ -38,6 +39,11 @@ public sealed partial class WindowRunner
         {
             throw new ArgumentOutOfRangeException(nameof(options), _options.FrameLimit, "The frame limit must be at least 1.");
         }
+
+        if (_options.FixedFrameDelta is { } step && !(double.IsFinite(step) && step > 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), step, "The fixed frame delta must be a positive number of seconds.");
+        }
     }
 
     /// <summary>The 2D layers drawn over the 3D scene, first to last. Add to it before or during the run.</summary>
@@ -55,6 +61,9 @@ public sealed partial class WindowRunner
     /// <summary>True once the sound device opened and is usable (only during <see cref="Run"/>).</summary>
     public bool HasSound { get; private set; }
 
+    /// <summary>What plays the game's sounds, once the device opened (null without one).</summary>
+    public RaylibAudioOutput? SoundOutput { get; private set; }
+
     /// <summary>
     /// Opens the window and runs until it closes. Throws <see cref="DisplayUnavailableException"/> (before any
     /// window call) when no display can be reached, and <see cref="InvalidOperationException"/> when the
@@ -70,12 +79,20 @@ public sealed partial class WindowRunner
 
         OpenWindow();
         AudioDevice? audio = null;
+        RaylibAudioOutput? sound = null;
         WindowFonts? fonts = null;
         SceneRenderer? scene = null;
         try
         {
             audio = AudioDevice.Open(_host.Log);
             HasSound = audio.IsReady;
+            if (audio.IsReady)
+            {
+                // Rendered sounds are kept in the game's data folder so the next start reads them instead.
+                sound = new RaylibAudioOutput(_host.Log, _host.DataPath);
+                SoundOutput = sound;
+                _host.Audio.Output = sound;
+            }
             var view = CurrentView();
             fonts = new WindowFonts();
             var started = Stopwatch.GetTimestamp();
@@ -98,6 +115,12 @@ public sealed partial class WindowRunner
 
             scene?.Dispose();
             fonts?.Dispose();
+            if (sound != null)
+            {
+                _host.Audio.Output = null;
+                sound.Dispose();
+            }
+
             audio?.Dispose();
             HasSound = false;
             RL.CloseWindow();
@@ -140,6 +163,10 @@ public sealed partial class WindowRunner
         RL.SetTargetFPS(0);
         ApplyFrameRate();
         _host.Log.Info($"Window open: {RL.GetScreenWidth()} × {RL.GetScreenHeight()} pixels.");
+        if (_options.FixedFrameDelta is { } step)
+        {
+            _host.Log.Info($"Fixed step: every frame advances the game by {step * 1000.0:0.###} ms, whatever the wall time.");
+        }
     }
 
     private static int PortraitWidth(int height) => Math.Max(1, (int)Math.Round(height * (double)ScreenInfo.ReferenceWidth / ScreenInfo.ReferenceHeight));

@@ -7,8 +7,8 @@ using Game.Content;
 namespace Engine.Bench.Fight;
 
 /// <summary>
-/// One game on its own host, set up the way the "fight --headless" command sets it up (main scene, fight stage, a
-/// bot that presses the start screen's fight button and then random ready skill buttons of the in-fight screen with
+/// One game composed by <see cref="GameBuilder"/> as the "fight --headless" command composes it (main scene, fight
+/// stage, a bot that presses the start screen's fight button and then random ready skill buttons of the in-fight screen with
 /// pointer events), that plays fight after fight as a player does: after the end screen <see cref="NextFight"/>
 /// loads the next level, as the end screen's button does. The board of the next fight is written into the save
 /// record before its fight button is pressed; with <see cref="SpecialMoves"/> it holds a fireball, a tornado, an
@@ -18,6 +18,7 @@ namespace Engine.Bench.Fight;
 internal sealed class HeadlessFight : IDisposable
 {
     private readonly string _save;
+    private readonly GameContext _game;
     private readonly Host _host;
     private readonly string _playerBoard;
     private readonly string _specialBoard;
@@ -28,18 +29,17 @@ internal sealed class HeadlessFight : IDisposable
     {
         _save = Path.Join(Path.GetTempPath(), "brawl-tiles-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_save);
-        File.WriteAllText(Path.Join(_save, "GameSave.save"), "{\"level\":0}");
-        _host = new Host(new HostOptions
+        _game = GameBuilder.Build(new GameOptions
         {
-            Seed = seed,
+            AuthoredFolder = dataFolder,
             DataPath = _save,
+            Seed = seed,
             WriteLogFile = false,
             Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+            Level = 0,
         });
-        var data = MainScene.Register(_host, dataFolder);
-        _host.Scenes.Register(1, FightStage.Definition);
-        _host.Scenes.LoadScene(MainScene.BuildIndex);
-        _host.Scenes.LoadScene(1, LoadSceneMode.Additive);
+        _host = _game.Host;
+        var data = _game.Data;
         _playerBoard = string.Join(',', data.PunchFamily.Take(5).Concat(data.DodgeFamily.Take(4)).Select(static a => a.id));
         _specialBoard = string.Join(',', data.PunchFamily.Take(2).Concat(data.DodgeFamily.Take(1)).Select(static a => a.id).Concat(SpecialMoveIds));
         Physics = new PhysicsStepClock(_host);
@@ -192,7 +192,7 @@ internal sealed class HeadlessFight : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game.Dispose();
         try
         {
             Directory.Delete(_save, recursive: true);

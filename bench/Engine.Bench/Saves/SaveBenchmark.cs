@@ -18,7 +18,7 @@ public static class SaveBenchmark
         var folder = Path.Join(Path.GetTempPath(), "brawl-tiles-bench-saves-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         using (var host = new Host(new HostOptions { DataPath = folder, WriteLogFile = false }))
         {
-            var save = GameSaveData.Create(GameManager.SaveName);
+            var save = GameSaveData.Create(FileStore.Of(host), GameManager.SaveName);
             save.level = 42;
             save.currency = 123_456;
             save.fightingStyles = [0, 2, 3];

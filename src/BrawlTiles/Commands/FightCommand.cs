@@ -13,13 +13,15 @@ using Game.Content;
 namespace BrawlTiles.Commands;
 
 /// <summary>
-/// The "fight" command: one fight of a level, played through the game's own screens. The board is set to the
-/// first five attacks of the Punch family and the first four of the Dodge family (board slots 1–9), the start
-/// screen's fight button is pressed for the player, and the fight runs on the in-fight screen: its skill buttons
-/// are pressed with the mouse or the keys 1–9 (or, with --auto, by a bot pressing the real buttons) and the
-/// opponent plays by its AI. With --headless the bot plays until a knock-out or the time limit, and the command
-/// prints the winner, the fight's game time, the hits landed each way and a hash of the final body states (the
-/// same seed gives the same hash). Saves go to a temporary folder, never to the player's.
+/// The "fight" command: one fight of a level, played through the game's own screens. The board holds the first
+/// five attacks of the Punch family and the first four of the Dodge family (slots 1–9), the start screen's fight
+/// button is pressed for the player, and the fight runs on the in-fight screen: its skill buttons are pressed
+/// with the mouse or the keys 1–9 (or, with --auto, by a bot pressing the real buttons) and the opponent plays by
+/// its AI. With --headless the bot plays until a knock-out or the time limit, and the command prints the winner,
+/// the fight's game time, the hits landed each way and a hash of the final body states (the same seed gives the
+/// same hash). The run's save, preferences and log go to a
+/// scratch folder of its own under the data folder (<see cref="FightScratchFolder"/>), never to the player's
+/// save, and the folder goes when the run ends.
 /// </summary>
 public static class FightCommand
 {
@@ -30,7 +32,16 @@ public static class FightCommand
     /// <summary>Game seconds a headless fight may last before it is called a draw. Default of --time-limit.</summary>
     public const float DefaultTimeLimit = 180f;
 
-    /// <summary>Skills of the player: the first of each family.</summary>
+    /// <summary>The longest --time-limit: an hour of game time, far past any fight.</summary>
+    public const float MaxTimeLimit = 3600f;
+
+    /// <summary>The highest --level: the last counter whose displayed number (counter + 1) still fits.</summary>
+    public const int MaxLevel = int.MaxValue - 1;
+
+    /// <summary>Where <see cref="Simulate"/> keeps its scratch folders when it is given no data folder.</summary>
+    public static string DefaultScratchRoot => Path.Join(Path.GetTempPath(), "brawl-tiles-fight");
+
+    /// <summary>The board of the fight: the first attacks of each family.</summary>
     public const int PunchSkills = 5;
 
     public const int DodgeSkills = 4;
@@ -41,8 +52,10 @@ public static class FightCommand
     /// </summary>
     public static Command Create(RunOptionSet? runOptions = null, string? dataFolder = null)
     {
-        var level = new Option<int>("--level") { Description = "Level counter to fight (zero-based; the player sees counter + 1). Default: 0." };
-        var limit = new Option<float>("--time-limit") { Description = "Headless: game seconds before the fight is stopped as a draw. Default: 180.", DefaultValueFactory = _ => DefaultTimeLimit };
+        var level = NumberOptions.Whole("--level", "a level counter", 0, MaxLevel);
+        level.Description = "Level counter to fight (zero-based; the player sees counter + 1). Default: 0.";
+        var limit = NumberOptions.Positive("--time-limit", "a number of game seconds", 0f, MaxTimeLimit, DefaultTimeLimit);
+        limit.Description = "Headless: game seconds before the fight is stopped as a draw. Default: 180.";
         var auto = new Option<bool>("--auto") { Description = "Windowed: the player's side plays by AI too (for demonstrations and screenshots)." };
         var closeAt = new Option<FightMoment?>("--close-at") { Description = "Windowed: close the window shortly after the first punch that lands, knock-down, knock-out or summoned strike (with --screenshot: a picture of that moment)." };
         var command = new Command(Name, Description) { level, limit, auto, closeAt };
@@ -60,55 +73,73 @@ public static class FightCommand
             var levelValue = parse.GetValue(level);
             var headless = parse.GetValue(run.Headless);
             var screenshot = parse.GetValue(run.Screenshot);
-            if (levelValue < 0)
-            {
-                error.WriteLine($"--level {levelValue} is below 0: give a level counter of 0 or more.");
-                return ExitCodes.Usage;
-            }
-
             if (headless && screenshot != null)
             {
                 error.WriteLine("--screenshot needs a window: a --headless run draws nothing. Leave out one of the two.");
                 return ExitCodes.Usage;
             }
 
-            var folder = dataFolder ?? AuthoredData.DefaultFolder;
-            if (headless)
+            var saves = parse.GetValue(run.DataDir) ?? DataFolder.Default();
+            if (string.IsNullOrWhiteSpace(saves))
             {
-                var limitValue = parse.GetValue(limit);
-                if (!(limitValue > 0f))
-                {
-                    error.WriteLine($"--time-limit {limitValue} must be a positive number of seconds.");
-                    return ExitCodes.Usage;
-                }
-
-                return RunHeadless(folder, levelValue, parse.GetValue(run.Seed), limitValue, output, error);
+                error.WriteLine("This machine names no per-user data folder (is HOME set?): pass --data-dir DIR to choose where the fight keeps its files.");
+                return ExitCodes.Failure;
             }
 
-            return RunWindowed(folder, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(auto), parse.GetValue(closeAt));
+            // The fight keeps its files under the data folder, as every run does: one that cannot hold a folder
+            // (a file in its place, no rights) stops the run before anything starts.
+            var scratchRoot = Path.Join(Path.GetFullPath(saves), FightScratchFolder.RootName);
+            if (File.Exists(saves))
+            {
+                error.WriteLine($"The data folder '{Path.GetFullPath(saves)}' is a file, not a folder. Choose a folder with --data-dir DIR.");
+                return ExitCodes.Failure;
+            }
+
+            try
+            {
+                Directory.CreateDirectory(scratchRoot);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"The data folder '{Path.GetFullPath(saves)}' cannot be used: {e.Message} Choose another with --data-dir DIR.");
+                return ExitCodes.Failure;
+            }
+
+            var folder = dataFolder ?? AuthoredData.DefaultFolder;
+            return headless
+                ? RunHeadless(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(limit), output, error)
+                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(auto), parse.GetValue(closeAt));
         });
         return command;
     }
 
-    /// <summary>Plays a headless AI-against-AI fight and returns its result (throws <see cref="AuthoredDataException"/> on bad data).</summary>
-    public static FightResult Simulate(string dataFolder, int level, int seed, float timeLimit)
+    /// <summary>
+    /// Plays a headless AI-against-AI fight and returns its result (throws <see cref="AuthoredDataException"/> on
+    /// bad data, <see cref="IOException"/> when <paramref name="scratchRoot"/> cannot hold the run's folder). The
+    /// run keeps its files in a scratch folder under <paramref name="scratchRoot"/> (default:
+    /// <see cref="DefaultScratchRoot"/>), removed at the end. A cancelled <paramref name="stop"/> ends the fight
+    /// early: its result then has <see cref="FightResult.Stopped"/> set.
+    /// </summary>
+    public static FightResult Simulate(string dataFolder, int level, int seed, float timeLimit, string? scratchRoot = null, CancellationToken stop = default)
     {
-        var save = TempSaveFolder(level);
+        var scratch = FightScratchFolder.Create(scratchRoot ?? DefaultScratchRoot, level);
         try
         {
-            using var host = new Host(new HostOptions
+            using var game = GameBuilder.Build(new GameOptions
             {
+                AuthoredFolder = dataFolder,
+                DataPath = scratch.Path,
                 Seed = seed,
-                DataPath = save,
                 WriteLogFile = false,
                 Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
             });
-            var (bot, _) = SetUp(host, dataFolder, save, level, autoPlay: true);
+            var host = game.Host;
+            var bot = AddBot(game, autoPlay: true);
             var frames = 0L;
 
             // A frame cap as well as the game-time limit: slow motion must not make a stuck fight run for ever.
             var maxFrames = (long)((timeLimit + 10f) * 60f * 20f);
-            while (frames++ < maxFrames)
+            while (frames++ < maxFrames && !stop.IsCancellationRequested)
             {
                 host.Tick(Host.DefaultFrameDelta);
                 if (bot.Started && (GameManager.Get(host) is not { Running: true } || host.Time.Time - bot.StartTime >= timeLimit))
@@ -117,9 +148,9 @@ public static class FightCommand
                 }
             }
 
-            var input = FightInput.Get(host);
-            var player = input?.playerFighter;
-            var opponent = input?.enemyFighter;
+            var input = game.Fight;
+            var player = input.playerFighter;
+            var opponent = input.enemyFighter;
             var winner = player is { hp: <= 0f } ? "Opponent" : opponent is { hp: <= 0f } ? "Player" : "None (time limit)";
             var result = new FightResult(
                 winner,
@@ -131,30 +162,43 @@ public static class FightCommand
                 player?.hp ?? 0f,
                 opponent?.hp ?? 0f,
                 host.Physics.ComputeStateHash(),
-                host.Exceptions.Count);
+                host.Exceptions.Count)
+            {
+                Stopped = stop.IsCancellationRequested,
+            };
             host.Shutdown();
             return result;
         }
         finally
         {
-            DeleteQuietly(save);
+            scratch.Dispose();
         }
     }
 
-    private static int RunHeadless(string dataFolder, int level, int seed, float timeLimit, TextWriter output, TextWriter error)
+    private static int RunHeadless(string dataFolder, string scratchRoot, int level, int seed, float timeLimit, TextWriter output, TextWriter error)
     {
         FightResult result;
-        try
+        using var stop = new CancellationTokenSource();
+        using (StopSignals.Register(stop.Cancel))
         {
-            result = Simulate(dataFolder, level, seed, timeLimit);
+            try
+            {
+                result = Simulate(dataFolder, level, seed, timeLimit, scratchRoot, stop.Token);
+            }
+            catch (AuthoredDataException e)
+            {
+                error.WriteLine("The fight cannot start: " + e.Message);
+                return ExitCodes.Failure;
+            }
         }
-        catch (AuthoredDataException e)
+
+        if (result.Stopped)
         {
-            error.WriteLine("The fight cannot start: " + e.Message);
+            error.WriteLine("The fight was stopped before its end (Ctrl+C or a termination signal): no result.");
             return ExitCodes.Failure;
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Level {level + 1}, seed {seed}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Level {(long)level + 1}, seed {seed}"));
         output.WriteLine("Winner: " + result.Winner);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Fight time: {result.GameSeconds:0.00} s of game time"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Hits landed: player {result.PlayerHits}, opponent {result.OpponentHits}"));
@@ -170,36 +214,32 @@ public static class FightCommand
         return ExitCodes.Success;
     }
 
-    private static int RunWindowed(string dataFolder, int level, int seed, int? frames, string? screenshot, bool autoPlay, FightMoment? closeAt)
+    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool autoPlay, FightMoment? closeAt)
     {
-        var save = TempSaveFolder(level);
+        using var scratch = FightScratchFolder.Create(scratchRoot, level);
+        IDisposable? signals = null;
         try
         {
             var options = new LaunchOptions
             {
-                DataDirectory = save,
+                DataDirectory = scratch.Path,
                 Seed = seed,
                 Frames = frames,
                 ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+                FixedStep = fixedStep,
             };
-            return GameLauncher.Run(options, host =>
+            var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = dataFolder };
+            return GameLauncher.RunGame(options, game, context =>
             {
-                try
+                // A termination signal quits through the quit path as Ctrl+C does, so the scratch folder goes.
+                signals = StopSignals.Register(context.Host.Quit, includeInterrupt: false);
+                var bot = AddBot(context, autoPlay);
+                bot.GameObject.AddComponent<FightSummary>();
+                if (closeAt is { } moment)
                 {
-                    var (bot, data) = SetUp(host, dataFolder, save, level, autoPlay);
-                    bot.GameObject.AddComponent<FightSummary>();
-                    if (closeAt is { } moment)
-                    {
-                        var closer = bot.GameObject.AddComponent<MomentCloser>();
-                        closer.moment = moment;
-                        closer.kick = data.Attacks.FirstOrDefault(static a => a.id == KnockDownDemoAttack);
-                    }
-
-                    return true;
-                }
-                catch (AuthoredDataException)
-                {
-                    return false; // logged with the file, the entry and the problem
+                    var closer = bot.GameObject.AddComponent<MomentCloser>();
+                    closer.moment = moment;
+                    closer.kick = context.Data.Attacks.FirstOrDefault(static a => a.id == KnockDownDemoAttack);
                 }
             }, runner =>
             {
@@ -209,56 +249,31 @@ public static class FightCommand
         }
         finally
         {
-            DeleteQuietly(save);
+            signals?.Dispose();
         }
     }
 
     /// <summary>
-    /// The main scene with the fight stage beside it, the fight's board written into the save in
-    /// <paramref name="saveFolder"/> before the game reads it, and the bot that presses the start screen's fight
-    /// button (and with <paramref name="autoPlay"/> the skill buttons).
+    /// Puts the fight's board (<see cref="BoardOf"/>) into the composed game's save record before the game reads it,
+    /// and adds the bot that presses the start screen's fight button (and with <paramref name="autoPlay"/> the skill
+    /// buttons).
     /// </summary>
-    private static (FightBot Bot, AuthoredData Data) SetUp(Host host, string dataFolder, string saveFolder, int level, bool autoPlay)
+    private static FightBot AddBot(GameContext game, bool autoPlay)
     {
-        var data = MainScene.Register(host, dataFolder);
-        var board = data.PunchFamily.Take(PunchSkills).Concat(data.DodgeFamily.Take(DodgeSkills)).Select(static a => a.id);
-        File.WriteAllText(Path.Join(saveFolder, "GameSave.save"), SaveOf(level, board));
-        host.Scenes.Register(GameLauncher.ArenaSceneIndex, FightStage.Definition);
-        host.Scenes.LoadScene(MainScene.BuildIndex);
-        host.Scenes.LoadScene(GameLauncher.ArenaSceneIndex, LoadSceneMode.Additive);
-        var bot = new GameObject(host, "Fight Bot").AddComponent<FightBot>();
+        var (board, locks) = BoardOf(game.Data);
+        game.Game.SaveFile.mergerSaveData = board;
+        game.Game.SaveFile.mergerLockedSlotsSaveData = locks;
+        var bot = new GameObject(game.Host, "Fight Bot").AddComponent<FightBot>();
         bot.pressSkills = autoPlay;
-        return (bot, data);
+        return bot;
     }
 
-    /// <summary>The save of a fight at <paramref name="level"/> with <paramref name="boardAttackIds"/> on the board from slot 1 on, every slot unlocked.</summary>
-    public static string SaveOf(int level, IEnumerable<string> boardAttackIds)
+    /// <summary>The board strings of the fight: the first <see cref="PunchSkills"/> Punch and <see cref="DodgeSkills"/> Dodge attacks from slot 1 on, every slot unlocked.</summary>
+    public static (string Board, string Locks) BoardOf(AuthoredData data)
     {
-        var board = string.Join(',', boardAttackIds);
-        var unlocked = string.Join(',', Enumerable.Repeat("2", HudBuilder.SlotCount));
-        return string.Create(CultureInfo.InvariantCulture, $"{{\"level\":{level},\"mergerSaveData\":\"{board}\",\"mergerLockedSlotsSaveData\":\"{unlocked}\"}}");
-    }
-
-    private static string TempSaveFolder(int level)
-    {
-        var folder = Path.Join(Path.GetTempPath(), "brawl-tiles-fight", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Join(folder, "GameSave.save"), string.Create(CultureInfo.InvariantCulture, $"{{\"level\":{level}}}"));
-        return folder;
-    }
-
-    private static void DeleteQuietly(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        ArgumentNullException.ThrowIfNull(data);
+        var board = string.Join(',', data.PunchFamily.Take(PunchSkills).Concat(data.DodgeFamily.Take(DodgeSkills)).Select(static a => a.id));
+        return (board, string.Join(',', Enumerable.Repeat("2", HudBuilder.SlotCount)));
     }
 
     /// <summary>Game seconds into the fight after which a --close-at KnockDown run brings on a knock-down itself.</summary>

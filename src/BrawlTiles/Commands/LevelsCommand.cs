@@ -17,11 +17,19 @@ public static class LevelsCommand
 
     public const string Description = "Print one row per level counter: world, level id, boss and key flags, opponent name. The table to check after editing data/levels.";
 
+    /// <summary>Most rows one call prints: a range wider than this is a mistake, not a table anyone reads.</summary>
+    public const int MaxRows = 10_000;
+
+    /// <summary>The highest level counter the game reaches (its displayed number, counter + 1, still fits).</summary>
+    public const int MaxCounter = int.MaxValue - 1;
+
     /// <summary>A fresh "levels" command reading the data in <paramref name="dataFolder"/> (default: the data folder next to the executable).</summary>
     public static Command Create(string? dataFolder = null)
     {
-        var from = new Option<int?>("--from") { Description = "First level counter (zero-based; the player sees counter + 1). Default: 0." };
-        var to = new Option<int?>("--to") { Description = "Last level counter, included. Default: a dozen past the last level of the sequence." };
+        var from = NumberOptions.OptionalWhole("--from", "a level counter", 0, MaxCounter);
+        from.Description = "First level counter (zero-based; the player sees counter + 1). Default: 0.";
+        var to = NumberOptions.OptionalWhole("--to", "a level counter", 0, MaxCounter);
+        to.Description = $"Last level counter, included; at most {MaxRows} rows at a time. Default: a dozen past the last level of the sequence.";
         var command = new Command(Name, Description) { from, to };
         command.SetAction(parse => Run(
             dataFolder ?? AuthoredData.DefaultFolder,
@@ -51,6 +59,12 @@ public static class LevelsCommand
         if (from > to)
         {
             error.WriteLine($"--from {from} is above --to {to}: give a first counter at most the last one.");
+            return ExitCodes.Usage;
+        }
+
+        if ((long)(to ?? 0) - (from ?? 0) >= MaxRows)
+        {
+            error.WriteLine($"--from {from ?? 0} --to {to} asks for {(long)to!.Value - (from ?? 0) + 1} rows; the table prints at most {MaxRows} at a time: narrow the range.");
             return ExitCodes.Usage;
         }
 

@@ -28,7 +28,7 @@ public static class AnimationClipLoader
     {
         if (!Directory.Exists(folder))
         {
-            throw new InvalidDataException($"{folder}: the animation folder does not exist.");
+            throw AnimationDataError.Create(folder, null, null, "the animation folder does not exist");
         }
 
         var result = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
@@ -41,7 +41,7 @@ public static class AnimationClipLoader
             {
                 if (from.TryGetValue(clip.Name, out var other))
                 {
-                    throw new InvalidDataException($"{file}: clip '{clip.Name}' is already defined in {other}.");
+                    throw AnimationDataError.Create(file, "clip", clip.Name, $"is already defined in {other}");
                 }
 
                 from[clip.Name] = file;
@@ -62,7 +62,7 @@ public static class AnimationClipLoader
         var file = AnimationJson.Deserialize<ClipFileJson>(json, source);
         if (file.Clips is not { Count: > 0 })
         {
-            throw new InvalidDataException($"{source}: expected an object with a non-empty \"clips\" list.");
+            throw AnimationDataError.Create(source, null, null, "expected an object with a non-empty \"clips\" list");
         }
 
         var clips = new List<AnimationClip>();
@@ -72,12 +72,12 @@ public static class AnimationClipLoader
             var c = file.Clips[i];
             if (string.IsNullOrWhiteSpace(c.Name))
             {
-                throw new InvalidDataException($"{source}: clip {i} has no name.");
+                throw AnimationDataError.Create(source, "clip", $"#{i}", "has no name");
             }
 
             if (!names.Add(c.Name))
             {
-                throw new InvalidDataException($"{source}: clip '{c.Name}' is defined twice.");
+                throw AnimationDataError.Create(source, "clip", c.Name, "is defined twice");
             }
 
             clips.Add(Build(c, source, bones));
@@ -88,8 +88,7 @@ public static class AnimationClipLoader
 
     private static AnimationClip Build(ClipJson c, string source, IReadOnlySet<string> bones)
     {
-        var where = $"{source}: clip '{c.Name}'";
-        InvalidDataException Fail(string problem) => new($"{where}: {problem}.");
+        InvalidDataException Fail(string problem) => AnimationDataError.Create(source, "clip", c.Name, problem);
         if (c.Length is not { } length || !(length > 0f) || !float.IsFinite(length))
         {
             throw Fail($"needs a positive \"length\" in seconds (has {c.Length?.ToString() ?? "none"})");
@@ -149,8 +148,10 @@ public static class AnimationClipLoader
         }
         catch (ArgumentException e)
         {
-            // The clip's own checks (times outside the clip or out of order) already name the clip.
-            throw new InvalidDataException($"{source}: {e.Message.TrimEnd('.')}.", e);
+            // The clip's own checks (times outside the clip or out of order) begin with the clip's name.
+            var prefix = $"Clip '{c.Name}': ";
+            var problem = e.Message.StartsWith(prefix, StringComparison.Ordinal) ? e.Message[prefix.Length..] : e.Message;
+            throw AnimationDataError.Create(source, "clip", c.Name, problem.TrimEnd('.'), e);
         }
 
         return clip;

@@ -26,76 +26,77 @@ public static class AnimatorControllerLoader
     public static AnimatorController Parse(string json, IReadOnlyDictionary<string, AnimationClip> clips, string source = "controller")
     {
         var file = AnimationJson.Deserialize<ControllerJson>(json, source);
-        InvalidDataException Fail(string problem) => new($"{source}: {problem}.");
+        InvalidDataException Fail(string? kind, string? entry, string problem) => AnimationDataError.Create(source, kind, entry, problem);
         if (file.States is not { Count: > 0 })
         {
-            throw Fail("the controller has no \"states\"");
+            throw Fail(null, null, "the controller has no \"states\"");
         }
 
         var controller = new AnimatorController(string.IsNullOrWhiteSpace(file.Name) ? Path.GetFileNameWithoutExtension(source) : file.Name);
         foreach (var (p, i) in (file.Parameters ?? []).Select((p, i) => (p, i)))
         {
-            var name = string.IsNullOrWhiteSpace(p.Name) ? throw Fail($"parameter {i} has no name") : p.Name;
+            var name = string.IsNullOrWhiteSpace(p.Name) ? throw Fail("parameter", $"#{i}", "has no name") : p.Name;
             var type = p.Type switch
             {
                 "float" => AnimatorParameterType.Float,
                 "int" => AnimatorParameterType.Int,
                 "bool" => AnimatorParameterType.Bool,
                 "trigger" => AnimatorParameterType.Trigger,
-                _ => throw Fail($"parameter '{name}' has the type '{p.Type}', not one of float, int, bool, trigger"),
+                _ => throw Fail("parameter", name, $"has the type '{p.Type}', not one of float, int, bool, trigger"),
             };
             if (controller.FindParameter(name) >= 0)
             {
-                throw Fail($"parameter '{name}' is defined twice");
+                throw Fail("parameter", name, "is defined twice");
             }
 
-            var (f, n, b) = Default(p.Default, type, () => Fail($"parameter '{name}' has a default that does not fit a {p.Type}"));
+            var (f, n, b) = Default(p.Default, type, () => Fail("parameter", name, $"has a default that does not fit a {p.Type}"));
             controller.AddParameter(name, type, f, n, b);
         }
 
         foreach (var (s, i) in file.States.Select((s, i) => (s, i)))
         {
-            var name = string.IsNullOrWhiteSpace(s.Name) ? throw Fail($"state {i} has no name") : s.Name;
+            var name = string.IsNullOrWhiteSpace(s.Name) ? throw Fail("state", $"#{i}", "has no name") : s.Name;
             if (controller.FindState(name) != null)
             {
-                throw Fail($"state '{name}' is defined twice");
+                throw Fail("state", name, "is defined twice");
             }
 
             if (s.Clip == null || !clips.TryGetValue(s.Clip, out var clip))
             {
-                throw Fail($"state '{name}' plays the clip '{s.Clip}', which is not among the {clips.Count} clips loaded");
+                throw Fail("state", name, $"plays the clip '{s.Clip}', which is not among the {clips.Count} clips loaded");
             }
 
             if (s.Speed is { } speed && !(speed >= 0f && float.IsFinite(speed)))
             {
-                throw Fail($"state '{name}' needs a speed of at least 0 (has {speed})");
+                throw Fail("state", name, $"needs a speed of at least 0 (has {speed})");
             }
 
             controller.AddState(name, clip, s.Loop ?? false, s.Speed ?? 1f);
         }
 
-        AnimatorState StateNamed(string? name, string what) =>
-            (name == null ? null : controller.FindState(name)) ?? throw Fail($"{what} names the state '{name}', which the controller does not have");
+        // kind and entry name the entry that refers to the state; what says which of its fields does.
+        AnimatorState StateNamed(string? name, string? kind, string? entry, string what) =>
+            (name == null ? null : controller.FindState(name)) ?? throw Fail(kind, entry, $"{what} names the state '{name}', which the controller does not have");
 
         if (file.DefaultState != null)
         {
-            controller.DefaultState = StateNamed(file.DefaultState, "\"defaultState\"");
+            controller.DefaultState = StateNamed(file.DefaultState, null, null, "\"defaultState\"");
         }
 
         foreach (var s in file.States)
         {
             if (s.Exit is { } exit)
             {
-                var t = StateNamed(s.Name, "a state").AddExit(StateNamed(exit.To, $"the exit of state '{s.Name}'"), exit.Duration ?? 0.1f, exit.ExitTime ?? 1f);
-                AddConditions(t, exit.When, $"the exit of state '{s.Name}'", controller, Fail);
+                var t = StateNamed(s.Name, "state", s.Name, "the state").AddExit(StateNamed(exit.To, "state", s.Name, "its exit"), exit.Duration ?? 0.1f, exit.ExitTime ?? 1f);
+                AddConditions(t, exit.When, "state", s.Name, "its exit", controller, Fail);
             }
         }
 
         foreach (var (t, i) in (file.Transitions ?? []).Select((t, i) => (t, i)))
         {
-            var what = $"transition {i} ({t.From} to {t.To})";
-            var to = StateNamed(t.To, what);
-            var transition = t.From == AnyState ? controller.AddAnyStateTransition(to) : StateNamed(t.From, what).AddTransition(to);
+            var entry = $"#{i} ({t.From} to {t.To})";
+            var to = StateNamed(t.To, "transition", entry, "it");
+            var transition = t.From == AnyState ? controller.AddAnyStateTransition(to) : StateNamed(t.From, "transition", entry, "it").AddTransition(to);
             transition.Duration = t.Duration ?? 0.1f;
             transition.Offset = t.Offset ?? 0f;
             if (t.ExitTime is { } exitTime)
@@ -105,7 +106,7 @@ public static class AnimatorControllerLoader
             }
 
             transition.CanTransitionToSelf = t.CanTransitionToSelf ?? true;
-            AddConditions(transition, t.When, what, controller, Fail);
+            AddConditions(transition, t.When, "transition", entry, "it", controller, Fail);
         }
 
         try
@@ -114,20 +115,20 @@ public static class AnimatorControllerLoader
         }
         catch (ArgumentException e)
         {
-            throw new InvalidDataException($"{source}: {e.Message}", e);
+            throw AnimationDataError.Create(source, null, null, e.Message.TrimEnd('.'), e);
         }
 
         return controller;
     }
 
-    private static void AddConditions(AnimatorTransition t, List<ConditionJson>? when, string what, AnimatorController controller, Func<string, InvalidDataException> fail)
+    private static void AddConditions(AnimatorTransition t, List<ConditionJson>? when, string kind, string? entry, string what, AnimatorController controller, Func<string?, string?, string, InvalidDataException> fail)
     {
         foreach (var c in when ?? [])
         {
             var index = c.Parameter == null ? -1 : controller.FindParameter(c.Parameter);
             if (index < 0)
             {
-                throw fail($"{what} tests the parameter '{c.Parameter}', which the controller does not have");
+                throw fail(kind, entry, $"{what} tests the parameter '{c.Parameter}', which the controller does not have");
             }
 
             var type = controller.Parameters[index].Type;
@@ -140,11 +141,11 @@ public static class AnimatorControllerLoader
                 "less" => AnimatorConditionMode.Less,
                 "equals" => AnimatorConditionMode.EqualTo,
                 "notEqual" => AnimatorConditionMode.NotEqualTo,
-                _ => throw fail($"{what} tests '{c.Parameter}' with the mode '{c.Mode}', not one of if, ifNot, greater, less, equals, notEqual"),
+                _ => throw fail(kind, entry, $"{what} tests '{c.Parameter}' with the mode '{c.Mode}', not one of if, ifNot, greater, less, equals, notEqual"),
             };
             if (mode is not (AnimatorConditionMode.If or AnimatorConditionMode.IfNot) && c.Value == null)
             {
-                throw fail($"{what} compares '{c.Parameter}' with no \"value\"");
+                throw fail(kind, entry, $"{what} compares '{c.Parameter}' with no \"value\"");
             }
 
             t.When(c.Parameter!, mode, c.Value ?? 0f);

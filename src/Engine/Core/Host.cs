@@ -1,7 +1,9 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Scenes;
+using Engine.Storage;
 using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
@@ -20,6 +22,7 @@ public sealed partial class Host : IDisposable
 
     private readonly List<IFrameSystem>[] _systems = [[], [], [], [], []];
     private readonly List<Exception> _exceptions = [];
+    private DataFolderLock? _dataFolderLock;
 
     public Host(HostOptions? options = null)
     {
@@ -33,11 +36,7 @@ public sealed partial class Host : IDisposable
         Log.Bind(() => Time.FrameCount, () => Clock.UtcNow);
         if (DataPath != null)
         {
-            Directory.CreateDirectory(DataPath);
-            if (options.WriteLogFile)
-            {
-                OpenLogFile(Path.Combine(DataPath, "log.txt"));
-            }
+            TakeDataFolder(options);
         }
 
         Lifecycle = new ComponentLifecycle(this);
@@ -48,6 +47,7 @@ public sealed partial class Host : IDisposable
         Physics = new PhysicsWorld(this);
         AddSystem(FramePhase.PhysicsStep, Physics);
         Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
         MakeCurrent();
     }
 
@@ -92,6 +92,9 @@ public sealed partial class Host : IDisposable
     public PhysicsWorld Physics { get; }
     /// <summary>Canvases, sprites, layout and pointer events of the game's UI.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>Sound sources' play positions and the sound device, when there is one.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Touches and keys of the current frame, fed by the window or injected by tests.</summary>
     public InputState Input { get; } = new();
@@ -197,6 +200,37 @@ public sealed partial class Host : IDisposable
         }
     }
 
+    /// <summary>
+    /// Creates the data folder, checks that it can be written and holds it (unless told not to), clears what
+    /// interrupted writes left there, then opens the log file. Throws <see cref="DataFolderException"/> when the
+    /// folder cannot be used: before the log file is touched, so a second copy never rotates the first one's log.
+    /// </summary>
+    private void TakeDataFolder(HostOptions options)
+    {
+        var folder = DataPath!;
+        if (options.LockDataFolder)
+        {
+            _dataFolderLock = DataFolderLock.Acquire(folder);
+            try
+            {
+                FileStore.Of(this).RemoveStaleTemporaries(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"[Files] Leftover temporary files in {folder} could not be listed: {e.Message}");
+            }
+        }
+        else
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        if (options.WriteLogFile)
+        {
+            OpenLogFile(Path.Combine(folder, "log.txt"));
+        }
+    }
+
     // A game runs fine without its log file: one that cannot be opened (a read-only or locked file) is an
     // error in the log and on standard error, not a failed start.
     private void OpenLogFile(string path)
@@ -211,7 +245,7 @@ public sealed partial class Host : IDisposable
             Log.Error(message);
             if (!Log.WriteToStandardError)
             {
-                Console.Error.WriteLine(message);
+                StandardError.WriteLine(message);
             }
         }
     }
@@ -251,6 +285,8 @@ public sealed partial class Host : IDisposable
         Shutdown();
         Physics.Dispose();
         Log.Dispose();
+        _dataFolderLock?.Dispose();
+        _dataFolderLock = null;
         t_current = previous == this ? null : previous;
     }
 }

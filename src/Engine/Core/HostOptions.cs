@@ -15,6 +15,12 @@ public sealed class HostOptions
     /// <summary>Open "log.txt" in the data folder. Default: true.</summary>
     public bool WriteLogFile { get; init; } = true;
 
+    /// <summary>
+    /// Hold the data folder for this game alone while it runs (a lock file in it), so that a second game on the
+    /// same folder fails to start instead of writing over this one's files. Default: true.
+    /// </summary>
+    public bool LockDataFolder { get; init; } = true;
+
     /// <summary>Echo the log to standard error. Default: false.</summary>
     public bool LogToStandardError { get; init; }
 }

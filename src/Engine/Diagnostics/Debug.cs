@@ -21,7 +21,7 @@ public static class Debug
         }
         else
         {
-            Console.Error.WriteLine(Diagnostics.Log.Format(new LogEntry(level, message, 0, DateTime.UtcNow)));
+            StandardError.WriteLine(Diagnostics.Log.Format(new LogEntry(level, message, 0, DateTime.UtcNow)));
         }
     }
 }

@@ -6,6 +6,9 @@ namespace Engine.Diagnostics;
 /// The log of one running game. Every line goes to the subscribers (in subscription order), to standard
 /// error when <see cref="WriteToStandardError"/> is set, and to the log file when one is open.
 /// Thread-safe: a line written from another thread is delivered under a lock.
+/// Writing a line never throws: a log file that cannot be written (a full disk, a removed drive) is closed
+/// and reported once on standard error, and the log goes on without it; a standard error that cannot be
+/// written is left alone from then on.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -39,8 +42,14 @@ public sealed class Log : IDisposable
         }
     }
 
-    /// <summary>Path of the open log file, if any.</summary>
+    /// <summary>Path of the open log file, if any (null again once a failed write has closed it).</summary>
     public string? FilePath { get; private set; }
+
+    /// <summary>
+    /// Wraps the stream of the log file when <see cref="OpenFile"/> opens it. Null (the default) writes straight
+    /// to the file; tests put a stream here that fails like a full disk.
+    /// </summary>
+    public Func<Stream, Stream>? FileInterceptor { get; set; }
 
     internal void Bind(Func<long> frame, Func<DateTime> utcNow)
     {
@@ -57,7 +66,9 @@ public sealed class Log : IDisposable
     {
         lock (_lock)
         {
-            _file?.Dispose();
+            CloseQuietly(_file);
+            _file = null;
+            FilePath = null;
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder))
             {
@@ -70,7 +81,8 @@ public sealed class Log : IDisposable
                 File.Move(path, previous, overwrite: true);
             }
 
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            _file = new StreamWriter(FileInterceptor?.Invoke(stream) ?? stream) { AutoFlush = true };
             FilePath = path;
         }
     }
@@ -90,6 +102,7 @@ public sealed class Log : IDisposable
 
         var entry = new LogEntry(level, message, _frame(), _utcNow());
         Action<LogEntry>? handlers;
+        string? fileFailure = null;
         lock (_lock)
         {
             _recent.Add(entry);
@@ -101,10 +114,10 @@ public sealed class Log : IDisposable
             if (_file != null || WriteToStandardError)
             {
                 var line = Format(entry);
-                _file?.WriteLine(line);
+                fileFailure = WriteToFile(line);
                 if (WriteToStandardError)
                 {
-                    Console.Error.WriteLine(line);
+                    StandardError.WriteLine(line);
                 }
             }
 
@@ -115,7 +128,62 @@ public sealed class Log : IDisposable
         {
             Deliver(handlers, entry);
         }
+
+        if (fileFailure != null)
+        {
+            // The file is closed by now, so this line goes to standard error (and the listeners) only.
+            if (!WriteToStandardError)
+            {
+                StandardError.WriteLine(fileFailure);
+            }
+
+            Write(LogLevel.Error, fileFailure);
+        }
     }
+
+    // Under the lock. Null when the line was written (or there is no file); otherwise the file is dropped and
+    // the sentence that reports it is returned, once: later lines have no file to fail on.
+    private string? WriteToFile(string line)
+    {
+        if (_file == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            _file.WriteLine(line);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            return DropFile(e);
+        }
+    }
+
+    private string DropFile(Exception e)
+    {
+        var message = FailureMessage(e);
+        CloseQuietly(_file);
+        _file = null;
+        FilePath = null;
+        return message;
+    }
+
+    private string FailureMessage(Exception e) => $"The log file '{FilePath}' could not be written ({e.Message}): the log goes on without it.";
+
+    private static void CloseQuietly(StreamWriter? file)
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            // What could not be flushed is lost; the failure has been reported once already, or is now.
+        }
+    }
+
 
     // A listener that throws must neither keep the line from the other listeners nor turn the caller's log
     // line (often the report of another failure) into a crash; its failure goes to standard error only, as
@@ -142,7 +210,7 @@ public sealed class Log : IDisposable
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"A log listener failed: {e}");
+            StandardError.WriteLine($"A log listener failed: {e}");
         }
     }
 
@@ -158,11 +226,25 @@ public sealed class Log : IDisposable
         return string.Create(CultureInfo.InvariantCulture, $"{entry.UtcTime:HH:mm:ss.fff} [{level}] {entry.Message}");
     }
 
+    /// <summary>Closes the log file; a last flush that fails is reported on standard error, never thrown.</summary>
     public void Dispose()
     {
         lock (_lock)
         {
-            _file?.Dispose();
+            if (_file == null)
+            {
+                return;
+            }
+
+            try
+            {
+                _file.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            {
+                StandardError.WriteLine(FailureMessage(e));
+            }
+
             _file = null;
         }
     }

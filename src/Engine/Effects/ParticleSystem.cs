@@ -12,7 +12,7 @@ namespace Engine.Effects;
 /// <see cref="Gravity"/>, slowed by <see cref="Drag"/>, sized by <see cref="SizeOverLifetime"/> and coloured
 /// from <see cref="StartColor"/> to <see cref="EndColor"/> over its life. Particles live in a fixed pool of
 /// <see cref="MaxParticles"/>: a full pool drops new ones, and a running system allocates nothing per frame.
-/// Randomness comes from the game's seeded source, so a seed replays the same sparks.
+/// Randomness comes from the game's presentation stream, so a seed replays the same sparks and they never change a fight.
 /// </summary>
 public sealed class ParticleSystem : Component
 {

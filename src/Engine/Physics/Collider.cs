@@ -96,7 +96,11 @@ public abstract class Collider : Component
     // Disabled or deactivated, a static collider keeps its body and shape for coming back (see DetachCollider).
     protected override void OnDisable() => Host.Physics.DetachCollider(this, keepSpare: true);
 
-    protected override void OnDestroy() => Host.Physics.ReleaseSpare(this);
+    protected override void OnDestroy()
+    {
+        Host.Physics.ReleaseSpare(this);
+        Host.Physics.ForgetIgnoredPairs(this);
+    }
 
     /// <summary>
     /// The shape at unit placement for the given world scale, and the rotation that turns Jitter2's shape axes

@@ -40,6 +40,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<IPhysicsStepListener> _listeners = [];
     private readonly int[] _layerMasks = new int[32];
     private readonly HashSet<long> _ignoredPairs = [];
+
+    // Each collider's partners in _ignoredPairs, so a destroyed collider's pairs go with it: a game that builds
+    // and destroys ragdolls level after level must not keep the pairs of every ragdoll it ever made.
+    private readonly Dictionary<int, HashSet<int>> _ignoredPartners = [];
     private readonly CollisionFilter _filter;
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -174,13 +178,21 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         var key = PairKey(a.Id, b.Id);
         if (ignore)
         {
-            _ignoredPairs.Add(key);
+            if (a.Id != b.Id && _ignoredPairs.Add(key))
+            {
+                Partners(a.Id).Add(b.Id);
+                Partners(b.Id).Add(a.Id);
+            }
         }
-        else
+        else if (_ignoredPairs.Remove(key))
         {
-            _ignoredPairs.Remove(key);
+            ForgetPartner(a.Id, b.Id);
+            ForgetPartner(b.Id, a.Id);
         }
     }
+
+    /// <summary>Pairs of colliders that pass through each other; a destroyed collider's pairs are dropped with it.</summary>
+    internal int IgnoredPairCount => _ignoredPairs.Count;
 
     public bool GetIgnoreCollision(Collider a, Collider b) => a.Id != 0 && b.Id != 0 && _ignoredPairs.Contains(PairKey(a.Id, b.Id));
 
@@ -347,6 +359,40 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         if (c.Id == 0)
         {
             c.Id = _nextColliderId++;
+        }
+    }
+
+    /// <summary>Drops every ignored pair of a collider that is being destroyed.</summary>
+    internal void ForgetIgnoredPairs(Collider c)
+    {
+        if (c.Id == 0 || !_ignoredPartners.Remove(c.Id, out var partners))
+        {
+            return;
+        }
+
+        foreach (var partner in partners)
+        {
+            _ignoredPairs.Remove(PairKey(c.Id, partner));
+            ForgetPartner(partner, c.Id);
+        }
+    }
+
+    private HashSet<int> Partners(int id)
+    {
+        if (!_ignoredPartners.TryGetValue(id, out var set))
+        {
+            set = [];
+            _ignoredPartners[id] = set;
+        }
+
+        return set;
+    }
+
+    private void ForgetPartner(int id, int partner)
+    {
+        if (_ignoredPartners.TryGetValue(id, out var set) && set.Remove(partner) && set.Count == 0)
+        {
+            _ignoredPartners.Remove(id);
         }
     }
 

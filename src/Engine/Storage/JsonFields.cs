@@ -16,7 +16,7 @@ namespace Engine.Storage;
 /// syntax error or a value of the wrong type throws <see cref="JsonException"/> and leaves the target unchanged.
 /// NaN and infinities are written as the strings "NaN", "Infinity" and "-Infinity" and read back.
 /// </summary>
-public static class JsonFields
+public static partial class JsonFields
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 

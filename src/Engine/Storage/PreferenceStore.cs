@@ -10,14 +10,21 @@ namespace Engine.Storage;
 /// The key-value preference store of one game: ints, floats and strings under string keys, kept in the file
 /// <see cref="FileName"/> in the data folder. Every change is written at once (atomically), so nothing is lost
 /// when the game stops. A key holds one value of one kind: reading it as another kind gives the default.
-/// A file that cannot be read is kept aside (see <see cref="FileStore.KeepAside"/>) and the store starts
-/// empty; a write that fails is logged and the values stay in memory. Without a data folder the store lives
-/// in memory only.
+/// The file is read entry by entry: an entry that cannot be used is dropped (a plainly meant number is rounded
+/// and clamped), with a log line, and the others keep their values. The previous whole file is kept as
+/// "preferences.json.bak" at every write; a file that is not JSON is kept aside (see
+/// <see cref="FileStore.KeepAside"/>) and the backup is loaded, else the store starts empty. A file that
+/// exists but cannot be read (locked, refused) is retried, then left untouched for the run (see
+/// <see cref="FileStore.Protect"/>). A write that fails is logged and the values stay in memory. Without a
+/// data folder the store lives in memory only.
 /// </summary>
 public sealed class PreferenceStore
 {
     /// <summary>Name of the store's file in the data folder.</summary>
     public const string FileName = "preferences.json";
+
+    /// <summary>Added to the file's name for the copy of the last file that was read or written whole.</summary>
+    public const string BackupSuffix = ".bak";
 
     private static readonly ConditionalWeakTable<Host, PreferenceStore> s_stores = [];
 
@@ -94,9 +101,19 @@ public sealed class PreferenceStore
             return true;
         }
 
+        var files = FileStore.Of(_host);
         try
         {
-            FileStore.Of(_host).WriteAllBytes(path, Serialize());
+            files.BackUp(path, path + BackupSuffix, IsObject);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _host.Log.Warning($"[Preferences] Could not refresh the backup {path}{BackupSuffix}: {e.Message}");
+        }
+
+        try
+        {
+            files.WriteAllBytes(path, Serialize());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -111,6 +128,19 @@ public sealed class PreferenceStore
     {
         _entries.Clear();
         _loaded = false;
+    }
+
+    private static bool IsObject(byte[] bytes)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            return document.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     private bool TryGet(string key, Kind kind, out Entry entry)
@@ -180,22 +210,90 @@ public sealed class PreferenceStore
             return;
         }
 
+        var files = FileStore.Of(_host);
+        string text;
         try
         {
-            var text = File.ReadAllText(path, Encoding.UTF8);
-            Parse(text);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            _entries.Clear();
-            SetAside(path, e.Message);
+            text = files.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _host.Log.Error($"[Preferences] Could not read {path}: {e.Message} The preferences start empty.");
+            // The file is there but refused: it may hold every item the player owns, so nothing may replace it.
+            _host.Log.Error($"[Preferences] Could not read {path}: {e.Message} It is left untouched during this run; the preferences start from its backup, or empty.");
+            files.Protect(path);
+            TryLoadBackup(path, replaceMain: false);
+            return;
+        }
+
+        try
+        {
+            Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            _entries.Clear();
+            if (!TryLoadBackup(path, replaceMain: true))
+            {
+                SetAside(path, e.Message);
+            }
         }
     }
 
+    /// <summary>
+    /// Loads the backup (the file's name + <see cref="BackupSuffix"/>) when the main file cannot be used. With
+    /// <paramref name="replaceMain"/> the unreadable main file is first copied aside and then replaced by the backup, so the folder is whole
+    /// again at once. False when there is no usable backup.
+    /// </summary>
+    private bool TryLoadBackup(string path, bool replaceMain)
+    {
+        var backup = path + BackupSuffix;
+        var files = FileStore.Of(_host);
+        if (!File.Exists(backup))
+        {
+            return false;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = files.ReadAllBytes(backup);
+            _entries.Clear();
+            Parse(new UTF8Encoding(false).GetString(bytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        {
+            _entries.Clear();
+            _host.Log.Error($"[Preferences] The backup {backup} could not be used either ({e.Message}).");
+            return false;
+        }
+
+        if (!replaceMain)
+        {
+            _host.Log.Warning($"[Preferences] The preferences were read from the backup {backup}.");
+            return true;
+        }
+
+        try
+        {
+            // Copy, then replace: the folder holds a whole file at every moment, whatever stops the game.
+            var aside = files.CopyAside(path);
+            files.WriteAllBytes(path, bytes);
+            _host.Log.Error($"[Preferences] {path} could not be read; it was kept as {aside} and the backup {backup} was loaded in its place.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _host.Log.Error($"[Preferences] {path} could not be read; the backup {backup} was loaded, but the unreadable file could not be kept aside and replaced ({e.Message}). It is left untouched during this run.");
+            files.Protect(path);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the entries one by one: an entry that cannot be used is dropped, a number that is plainly meant
+    /// (12.0, 1e3, a number in a string, one past the int range) is rounded and clamped, each with a log line;
+    /// every other entry keeps its value. Only text that is not a JSON object throws.
+    /// </summary>
     private void Parse(string text)
     {
         using var document = JsonDocument.Parse(text);
@@ -206,33 +304,108 @@ public sealed class PreferenceStore
 
         foreach (var property in document.RootElement.EnumerateObject())
         {
-            var value = property.Value;
-            if (value.ValueKind != JsonValueKind.Object)
+            var key = property.Name;
+            if (ReadEntry(property.Value, out var entry, out var repair))
             {
-                throw new JsonException($"'{property.Name}' is not an object");
-            }
-
-            if (value.TryGetProperty("int", out var i))
-            {
-                _entries[property.Name] = new Entry(Kind.Int, i.GetInt32(), 0f, null);
-            }
-            else if (value.TryGetProperty("float", out var f))
-            {
-                var number = f.ValueKind == JsonValueKind.String
-                    ? float.Parse(f.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-                    : f.GetSingle();
-                _entries[property.Name] = new Entry(Kind.Float, 0, number, null);
-            }
-            else if (value.TryGetProperty("string", out var s))
-            {
-                _entries[property.Name] = new Entry(Kind.String, 0, 0f, s.GetString() ?? throw new JsonException($"'{property.Name}' holds null"));
+                _entries[key] = entry;
+                if (repair != null)
+                {
+                    _host.Log.Warning($"[Preferences] Repaired '{key}': {repair}.");
+                }
             }
             else
             {
-                throw new JsonException($"'{property.Name}' holds no int, float or string");
+                _entries.Remove(key);
+                _host.Log.Warning($"[Preferences] Dropped '{key}': {repair}.");
             }
         }
     }
+
+    private static bool ReadEntry(JsonElement value, out Entry entry, out string? repair)
+    {
+        entry = default;
+        repair = null;
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            repair = $"expected an object holding an int, a float or a string, found {Describe(value)}";
+            return false;
+        }
+
+        if (value.TryGetProperty("int", out var i))
+        {
+            if (i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out var exact))
+            {
+                entry = new Entry(Kind.Int, exact, 0f, null);
+                return true;
+            }
+
+            if (NumberOf(i) is { } d && !double.IsNaN(d))
+            {
+                var n = (int)Math.Clamp(Math.Round(d, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
+                entry = new Entry(Kind.Int, n, 0f, null);
+                repair = $"the int {i.GetRawText()} was read as {n.ToString(CultureInfo.InvariantCulture)}";
+                return true;
+            }
+
+            repair = $"expected an integer, found {Describe(i)}";
+            return false;
+        }
+
+        if (value.TryGetProperty("float", out var f))
+        {
+            if (NumberOf(f) is { } d)
+            {
+                var single = (float)d;
+                if (float.IsInfinity(single) && double.IsFinite(d))
+                {
+                    single = d > 0 ? float.MaxValue : float.MinValue;
+                    repair = $"the float {f.GetRawText()} was clamped to {single.ToString(CultureInfo.InvariantCulture)}";
+                }
+                else if (f.ValueKind == JsonValueKind.String && f.GetString() is not ("NaN" or "Infinity" or "-Infinity"))
+                {
+                    repair = $"the float {f.GetRawText()} was read as {single.ToString(CultureInfo.InvariantCulture)}";
+                }
+
+                entry = new Entry(Kind.Float, 0, single, null);
+                return true;
+            }
+
+            repair = $"expected a number, found {Describe(f)}";
+            return false;
+        }
+
+        if (value.TryGetProperty("string", out var s))
+        {
+            if (s.ValueKind == JsonValueKind.String)
+            {
+                entry = new Entry(Kind.String, 0, 0f, s.GetString()!);
+                return true;
+            }
+
+            repair = $"expected a string, found {Describe(s)}";
+            return false;
+        }
+
+        repair = "it holds no int, float or string";
+        return false;
+    }
+
+    /// <summary>A JSON number, or a string holding one (invariant culture; "NaN" and the infinities too); null otherwise.</summary>
+    private static double? NumberOf(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number => e.GetDouble(),
+        JsonValueKind.String when double.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) => d,
+        _ => null,
+    };
+
+    private static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String => "the string " + e.GetRawText(),
+        JsonValueKind.Number => "the number " + e.GetRawText(),
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        _ => e.GetRawText(),
+    };
 
     private void SetAside(string path, string reason)
     {
@@ -243,7 +416,9 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _host.Log.Error($"[Preferences] {path} could not be read ({reason}) nor moved aside ({e.Message}); the preferences start empty.");
+            // Never write over a file that could be neither read nor moved: the run saves beside it.
+            _host.Log.Error($"[Preferences] {path} could not be read ({reason}) nor moved aside ({e.Message}); it is left untouched during this run and the preferences start empty.");
+            FileStore.Of(_host).Protect(path);
         }
     }
 

@@ -134,8 +134,9 @@ public sealed partial class TweenManager
     /// Shakes a vector around where it is, up to <paramref name="strength"/> per axis, <paramref name="vibrato"/>
     /// swings per second; each swing heads roughly opposite to the last, turned by up to
     /// <paramref name="randomness"/> degrees. With <paramref name="fadeOut"/> the swings shrink to nothing; the
-    /// value always ends where it started. Directions come from the game's seeded random source, so a replay
-    /// shakes the same way.
+    /// value always ends where it started. Directions come from the game's presentation stream
+    /// (<see cref="Core.Host.PresentationRandom"/>), seeded with the game: a replay shakes the same way, and a shake
+    /// never shifts a draw of the gameplay stream.
     /// </summary>
     public Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
@@ -143,7 +144,7 @@ public sealed partial class TweenManager
         ArgumentNullException.ThrowIfNull(setter);
         var core = SpawnTweener<PathTween>(null, duration);
         core.SetAccessors(getter, setter);
-        core.BuildShake(strength, core.Duration, vibrato, randomness, fadeOut, Host.Random);
+        core.BuildShake(strength, core.Duration, vibrato, randomness, fadeOut, Host.PresentationRandom);
         core.Ease = Ease.Linear;
         return new Tween(core);
     }
@@ -155,7 +156,7 @@ public sealed partial class TweenManager
         ArgumentNullException.ThrowIfNull(setter);
         var core = SpawnTweener<PathTween>(target, duration);
         core.SetAccessors(target, getter, setter);
-        core.BuildShake(strength, core.Duration, vibrato, randomness, fadeOut, Host.Random);
+        core.BuildShake(strength, core.Duration, vibrato, randomness, fadeOut, Host.PresentationRandom);
         core.Ease = Ease.Linear;
         return new Tween(core);
     }

@@ -33,9 +33,10 @@ public sealed class ChestroomManager : Component
         return null;
     }
 
+    /// <summary>Keys collected, 0 … <see cref="nbRequiredKeys"/>; a stored value outside that range (a hand-edited or damaged file) reads as the nearest end, so one more key never wraps it.</summary>
     public int NbKeys
     {
-        get => PreferenceStore.Of(Host).GetInt(NbKeysKey);
+        get => Math.Clamp(PreferenceStore.Of(Host).GetInt(NbKeysKey), 0, Math.Max(0, nbRequiredKeys));
         set => PreferenceStore.Of(Host).SetInt(NbKeysKey, Math.Clamp(value, 0, nbRequiredKeys));
     }
 

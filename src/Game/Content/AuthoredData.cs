@@ -1,8 +1,10 @@
+using System.Text.Json;
 using BrelvoTools.Core.Data;
 using BrelvoTools.Menus.Transitions;
 using BrelvoTools.AudioManager;
 using BrelvoTools.Core.Build;
 using Engine.Animation;
+using Engine.UI;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Storage;
@@ -11,8 +13,9 @@ namespace Game.Content;
 
 /// <summary>
 /// The authored data the game starts with, read from the data folder and checked: a missing file, a
-/// duplicate id, a reference to an unknown id or a bad value throws one <see cref="AuthoredDataException"/>
-/// naming the file, the entry and the problem. Shared and read-only once loaded.
+/// duplicate id, a reference to an unknown id (an attack, a style, an animator trigger, a sound, an icon), an
+/// empty catalogue or a bad value throws one <see cref="AuthoredDataException"/> naming the file, the entry and
+/// the problem. Shared and read-only once loaded.
 /// </summary>
 public sealed class AuthoredData
 {
@@ -26,6 +29,8 @@ public sealed class AuthoredData
     public const string ScriptingSymbolsFile = "build/ScriptingSymbolManaged.json";
     public const string LevelsFile = LevelCatalogueLoader.LevelsFile;
     public const string LevelSequencesFile = LevelCatalogueLoader.SequencesFile;
+    public const string SoundsFile = SoundCatalogueLoader.SoundsFile;
+    public const string MusicFile = SoundCatalogueLoader.MusicFile;
 
     private AuthoredData()
     {
@@ -54,6 +59,9 @@ public sealed class AuthoredData
 
     public bool Standalone { get; private set; }
 
+    /// <summary>The sounds and background tunes (data/audio), the audio manager's channels.</summary>
+    public SoundCatalogue Sounds { get; private set; } = null!;
+
     public AudioData VictoryAudio { get; private set; } = new();
 
     public AudioData DefeatAudio { get; private set; } = new();
@@ -76,19 +84,28 @@ public sealed class AuthoredData
 
     public const string FighterControllerFile = "animations/controllers/fighter.json";
 
+    /// <summary>The folder of the fighters' clips, every <c>*.json</c> below it.</summary>
+    public const string FighterClipsFolder = "animations/clips";
+
+    /// <summary>The triggers the fighters fire on their animator themselves (hits, knock-downs, the end of a fight).</summary>
+    public static readonly IReadOnlyList<string> FighterOwnTriggers = ["Hurt", "KnockDown", "GetUp", "Victory", "Defeat"];
+
     /// <summary>The "data" folder next to the executable.</summary>
     public static string DefaultFolder => Path.Join(AppContext.BaseDirectory, "data");
 
     /// <summary>Reads and checks every file of <paramref name="dataFolder"/> through the file access of <paramref name="host"/>.</summary>
     public static AuthoredData Load(Host host, string dataFolder)
     {
+        ArgumentNullException.ThrowIfNull(host);
         var files = FileStore.Of(host);
+        var icons = host.Ui.Sprites;
         var data = new AuthoredData();
-        var attacks = LoadAttacks(files, dataFolder);
+        data.Sounds = SoundCatalogueLoader.Load(files, dataFolder);
+        var attacks = LoadAttacks(files, dataFolder, icons, data.Sounds);
         data.Attacks = [.. attacks.Values];
         (data.PunchFamily, data.DodgeFamily) = LoadFamilies(files, dataFolder, attacks);
-        data.FightingStyles = LoadStyles(files, dataFolder, StylesFile, "styles", attacks);
-        data.PowerUps = LoadStyles(files, dataFolder, PowerUpsFile, "powerUps", attacks);
+        data.FightingStyles = LoadStyles(files, dataFolder, StylesFile, "styles", attacks, icons);
+        data.PowerUps = LoadStyles(files, dataFolder, PowerUpsFile, "powerUps", attacks, icons);
         data.Skins = LoadSkins(files, dataFolder);
         data.Levels = LevelCatalogueLoader.Load(files, dataFolder, attacks);
         LoadGameManager(files, dataFolder, data);
@@ -99,8 +116,44 @@ public sealed class AuthoredData
         }
 
         data.Transitions = TransitionCatalogue.Load(host, dataFolder);
-        data.FighterController = LoadFighterController(dataFolder);
+        data.FighterController = LoadFighterController(files, dataFolder);
+        if (data.FighterController is { } controller)
+        {
+            CheckTriggers(controller, data.Attacks);
+        }
+
         return data;
+    }
+
+    // An attack whose trigger the animator does not know would play no move at all, silently.
+    private static void CheckTriggers(AnimatorController controller, IEnumerable<Attack> attacks)
+    {
+        bool IsTrigger(string name) => controller.FindParameter(name) is var i and >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger;
+
+        foreach (var trigger in FighterOwnTriggers)
+        {
+            if (!IsTrigger(trigger))
+            {
+                throw new AuthoredDataException(FighterControllerFile, null, $"the fighter's animator has no trigger '{trigger}', which the fighters fire themselves.");
+            }
+        }
+
+        foreach (var attack in attacks)
+        {
+            if (attack.AnimatorTrigger.Length > 0 && !IsTrigger(attack.AnimatorTrigger))
+            {
+                throw new AuthoredDataException(AttacksFile, attack.id, $"'AnimatorTrigger' is \"{attack.AnimatorTrigger}\", which is not a trigger of the fighter's animator ({FighterControllerFile}).");
+            }
+        }
+    }
+
+    /// <summary>The icon name of <paramref name="key"/>: empty (no icon), or an icon of the icon font or a sprite of the game.</summary>
+    private static string Icon(DataFile file, JsonElement element, string id, SpriteRegistry icons, string key = "icon")
+    {
+        var icon = file.String(element, id, key);
+        return icon.Length == 0 || icons.Contains(icon)
+            ? icon
+            : throw file.Error(id, $"'{key}' is \"{icon}\", which is no icon of the icon font (assets/fonts) nor a sprite of the game.");
     }
 
     private static (List<Attack> Punch, List<Attack> Dodge) LoadFamilies(FileStore files, string folder, Dictionary<string, Attack> attacks)
@@ -121,26 +174,50 @@ public sealed class AuthoredData
         return (Family("punch"), Family("dodge"));
     }
 
-    private static AnimatorController? LoadFighterController(string folder)
+    private static AnimatorController? LoadFighterController(FileStore files, string folder)
     {
-        var path = Path.Join(folder, FighterControllerFile);
-        if (!File.Exists(path))
+        if (!files.Exists(Path.Join(folder, FighterControllerFile)) && !files.DirectoryExists(Path.Join(folder, FighterControllerFile)))
         {
             return null;
         }
 
+        var clipsFolder = Path.Join(folder, FighterClipsFolder);
+        if (!files.DirectoryExists(clipsFolder))
+        {
+            throw new AuthoredDataException(FighterClipsFolder, null, $"the folder of the fighter's clips is missing (looked in {folder}).");
+        }
+
         try
         {
-            var clips = AnimationClipLoader.LoadFolder(Path.Join(folder, "animations", "clips"));
-            return AnimatorControllerLoader.Load(path, clips);
+            var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
+            var from = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var path in files.GetFiles(clipsFolder, "*.json"))
+            {
+                var name = Path.GetRelativePath(folder, path).Replace('\\', '/');
+                foreach (var clip in AnimationClipLoader.Parse(DataFile.ReadText(files, folder, name), name))
+                {
+                    if (from.TryGetValue(clip.Name, out var other))
+                    {
+                        throw new AuthoredDataException(name, clip.Name, $"the clip is already defined in {other}.");
+                    }
+
+                    from[clip.Name] = name;
+                    clips[clip.Name] = clip;
+                }
+            }
+
+            return AnimatorControllerLoader.Parse(DataFile.ReadText(files, folder, FighterControllerFile), clips, FighterControllerFile);
         }
-        catch (InvalidDataException e)
+        catch (InvalidDataException e) when (AnimationDataError.TryGetParts(e, out var file, out var kind, out var entry, out var problem))
         {
-            throw new AuthoredDataException(e.Message);
+            // A clip is named by its name; the controller's entries by their kind too, as a state and a
+            // parameter may share a name.
+            var label = kind is null or "clip" ? entry : $"{kind} {entry}";
+            throw new AuthoredDataException(file, label, problem + ".");
         }
     }
 
-    private static Dictionary<string, Attack> LoadAttacks(FileStore files, string folder)
+    private static Dictionary<string, Attack> LoadAttacks(FileStore files, string folder, SpriteRegistry icons, SoundCatalogue sounds)
     {
         using var file = DataFile.Open(files, folder, AttacksFile);
         file.RequireKnownKeys(file.Root, null, "attacks");
@@ -151,7 +228,7 @@ public sealed class AuthoredData
             result[id] = new Attack
             {
                 id = id,
-                icon = file.String(e, id, "icon"),
+                icon = Icon(file, e, id, icons),
                 AttackName = file.String(e, id, "AttackName"),
                 buttonColor = file.Colour(e, id, "buttonColor", Color.Clear),
                 offensive = file.Bool(e, id, "offensive", true),
@@ -164,14 +241,14 @@ public sealed class AuthoredData
                 jumpPower = file.Number(e, id, "jumpPower", 0f, minimum: 0f),
                 AnimatorTrigger = file.String(e, id, "AnimatorTrigger"),
                 Fx = file.Enum(e, id, "Fx", AttackFx.NONE),
-                AudioData = file.String(e, id, "AudioData"),
+                AudioData = Sound(file, e, id, "AudioData", sounds)?.ID ?? "",
             };
         }
 
         return result;
     }
 
-    private static List<FightingStyle> LoadStyles(FileStore files, string folder, string name, string key, Dictionary<string, Attack> attacks)
+    private static List<FightingStyle> LoadStyles(FileStore files, string folder, string name, string key, Dictionary<string, Attack> attacks, SpriteRegistry icons)
     {
         using var file = DataFile.Open(files, folder, name);
         file.RequireKnownKeys(file.Root, null, key);
@@ -182,7 +259,7 @@ public sealed class AuthoredData
             var style = new FightingStyle
             {
                 id = id,
-                icon = file.String(e, id, "icon"),
+                icon = Icon(file, e, id, icons),
                 StyleName = file.String(e, id, "StyleName"),
                 buttonColor = file.Colour(e, id, "buttonColor", Color.Clear),
                 TitleBkgColor = file.Colour(e, id, "TitleBkgColor", Color.Blue),
@@ -197,7 +274,8 @@ public sealed class AuthoredData
             result.Add(style);
         }
 
-        return result;
+        // Saves store positions in the catalogue: against an empty one every saved position would be repaired away.
+        return result.Count > 0 ? result : throw file.Error(null, $"'{key}' must hold at least one entry: saves store positions in this list, and against an empty one a player would lose every one they own.");
     }
 
     private static SkinData LoadSkins(FileStore files, string folder)
@@ -220,7 +298,9 @@ public sealed class AuthoredData
             });
         }
 
-        return skins;
+        return skins.PremadeSkins.Count > 0
+            ? skins
+            : throw file.Error(null, "'premadeSkins' must hold at least one outfit: saves store a position in this list (SkinIndex), and the random-skin offer needs one to offer.");
     }
 
     private static void LoadGameManager(FileStore files, string folder, AuthoredData data)
@@ -232,8 +312,24 @@ public sealed class AuthoredData
         var styleId = file.String(root, null, "defaultFightingStyle", required: true);
         data.DefaultFightingStyle = data.FightingStyles.FirstOrDefault(s => s.id == styleId)
             ?? throw file.Error("defaultFightingStyle", $"style '{styleId}' is not in {StylesFile}.");
-        data.VictoryAudio = new AudioData { name = file.String(root, null, "victoryAudio") };
-        data.DefeatAudio = new AudioData { name = file.String(root, null, "defeatAudio") };
+        data.VictoryAudio = Sound(file, root, null, "victoryAudio", data.Sounds) ?? new AudioData();
+        data.DefeatAudio = Sound(file, root, null, "defeatAudio", data.Sounds) ?? new AudioData();
+    }
+
+    /// <summary>
+    /// The sound named under <paramref name="key"/> (null when absent or empty: silence), one of the game's sounds as
+    /// the SFX list names them (a space may stand for an underscore); any other name stops the start.
+    /// </summary>
+    private static AudioData? Sound(DataFile file, JsonElement element, string? entry, string key, SoundCatalogue sounds)
+    {
+        var name = file.String(element, entry, key);
+        if (name.Length == 0)
+        {
+            return null;
+        }
+
+        return sounds.Find(new AudioData { name = name }.ID)
+            ?? throw file.Error(entry ?? key, $"{(entry == null ? "" : $"'{key}': ")}sound '{name}' is not one of the game's sounds ({string.Join(", ", sounds.Sounds.Select(static s => s.ID).Order(StringComparer.Ordinal))}).");
     }
 
     private static BuildSetting LoadBuildSetting(FileStore files, string folder)

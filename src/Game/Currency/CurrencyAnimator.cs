@@ -11,8 +11,8 @@ namespace BrelvoTools.Currency;
 /// <summary>
 /// The coin burst of a screen that pays: <see cref="currencyImgCount"/> copies of the screen's coin image scatter
 /// around the animator (each within <see cref="spawnPosRange"/>, in 0.3 … 0.4 s, sine ease-out), then fly to the
-/// destination (0.3 … 0.6 s each, back ease-in); once the last has landed every copy goes and the completion runs,
-/// once. Distances are canvas pixels; times are real seconds, so a slowed game does not hold up a payment. The
+/// destination (0.3 … 0.6 s each, back ease-in); once the last has landed the burst's copies go and its completion
+/// runs, once. Bursts that overlap each keep their own coins. Distances are canvas pixels; times are real seconds, so a slowed game does not hold up a payment. The
 /// scatter and the flights draw from the presentation random numbers.
 /// </summary>
 public sealed class CurrencyAnimator : UiBehaviour
@@ -94,13 +94,15 @@ public sealed class CurrencyAnimator : UiBehaviour
         }
 
         yield return new WaitForSecondsRealtime(longest);
-        foreach (var coin in _imgs)
+
+        // Each burst removes its own coins: one that overlaps it keeps flying its own.
+        foreach (var coin in mine)
         {
             Host.Tweens.Kill(coin.Transform);
             GameObject.Destroy(coin.GameObject);
+            _imgs.Remove(coin);
         }
 
-        _imgs.Clear();
         BurstsCompleted++;
         onComplete?.Invoke();
     }

@@ -11,7 +11,10 @@ namespace Game;
 /// between the fighters: max(<see cref="MinDistance"/>, start x − 5 + 3 × |A.z − B.z|). Smoothed every frame
 /// with a smooth time of 0.25 s, or jumping at once after <see cref="reset"/>. While a fighter is knocked down
 /// the camera may stand farther back than that, never closer: far enough that every part of both bodies, the
-/// falling one included, stays inside the portrait view with <see cref="DownMargin"/> to spare.
+/// falling one included, stays inside the portrait view with <see cref="DownMargin"/> to spare. The boss camera
+/// (another child, higher and steeper) follows the same way at its own angle: it stands as much farther back than
+/// the gameplay camera as it was authored (3 units), and farther still whenever that is needed to keep every part of
+/// both bodies in its view with the same margin, knocked down or not, so a wide boss fight never runs off its sides.
 /// </summary>
 public sealed class FightCam : Singleton<FightCam>
 {
@@ -51,6 +54,15 @@ public sealed class FightCam : Singleton<FightCam>
     public bool active;
     public bool reset;
 
+    /// <summary>The boss camera's distance (its local x) now, and the velocity of its smoothing.</summary>
+    public float bossDistance;
+
+    public float bossVelocity;
+
+    // The boss camera's authored place under the rig, and how much farther back it stands than the gameplay camera.
+    private Vector3 _bossPlace;
+    private float _bossExtra;
+
     /// <summary>The camera distance for fighters at <paramref name="zA"/> and <paramref name="zB"/>.</summary>
     public float DistanceFor(float zA, float zB) => MathF.Max(MinDistance, startPos.X + DistanceOffset + (DistancePerGap * MathF.Abs(zA - zB)));
 
@@ -58,6 +70,13 @@ public sealed class FightCam : Singleton<FightCam>
     {
         startPos = smoothPos = gameplayCam != null ? gameplayCam.Transform.Position : Transform.Position;
         velocity = Vector3.Zero;
+        if (bossCam != null)
+        {
+            _bossPlace = bossCam.Transform.LocalPosition;
+            _bossExtra = _bossPlace.X - (gameplayCam != null ? gameplayCam.Transform.LocalPosition.X : 0f);
+            bossDistance = _bossPlace.X;
+            bossVelocity = 0f;
+        }
     }
 
     protected override void LateUpdate() => Follow(Host.Time.DeltaTime);
@@ -74,9 +93,17 @@ public sealed class FightCam : Singleton<FightCam>
         var b = FighterB.Position.Z;
         var centre = (a + b) / 2f;
         var distance = DistanceFor(a, b);
-        if (FightInput.Get(Host) is { } input && (input.playerFighter is { IsKnockedDown: true } || input.enemyFighter is { IsKnockedDown: true }))
+        var input = FightInput.Get(Host);
+        if (input != null && (input.playerFighter is { IsKnockedDown: true } || input.enemyFighter is { IsKnockedDown: true }))
         {
             distance = MathF.Max(distance, DistanceToFrame(input.playerFighter, input.enemyFighter, centre));
+        }
+
+        if (bossCam != null)
+        {
+            var bossTarget = MathF.Max(distance + _bossExtra, DistanceToFrame(input?.playerFighter, input?.enemyFighter, centre, bossCam));
+            bossDistance = FightMath.SmoothDamp(bossDistance, bossTarget, ref bossVelocity, reset ? 0f : SmoothTime, deltaTime);
+            bossCam.Transform.LocalPosition = new Vector3(bossDistance, _bossPlace.Y, _bossPlace.Z);
         }
 
         targetPos = new Vector3(distance, startPos.Y, centre);
@@ -88,14 +115,14 @@ public sealed class FightCam : Singleton<FightCam>
     }
 
     /// <summary>
-    /// The gameplay camera's distance (local x) at which every body of <paramref name="first"/> and
-    /// <paramref name="second"/>, where it is now and where its hips' drift takes it in a smooth time, lies within the
-    /// portrait view's width less <see cref="DownMargin"/> on each side, seen from the rig at z =
-    /// <paramref name="centre"/> (and from where the rig is now, which trails it). 0 without bodies.
+    /// The distance (local x) of <paramref name="view"/> (default: the gameplay camera) at which every body of
+    /// <paramref name="first"/> and <paramref name="second"/>, where it is now and where its hips' drift takes it in a
+    /// smooth time, lies within the portrait view's width less <see cref="DownMargin"/> on each side, seen from the rig
+    /// at z = <paramref name="centre"/> (and from where the rig is now, which trails it). 0 without bodies.
     /// </summary>
-    public float DistanceToFrame(Fighter? first, Fighter? second, float centre)
+    public float DistanceToFrame(Fighter? first, Fighter? second, float centre, ManagedCamera? view = null)
     {
-        var fov = gameplayCam?.GetComponent<Engine.Cameras.VirtualCamera>()?.FieldOfView ?? DefaultFieldOfView;
+        var fov = (view ?? gameplayCam)?.GetComponent<Engine.Cameras.VirtualCamera>()?.FieldOfView ?? DefaultFieldOfView;
         var screen = Host.Screen;
         var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : 1f;
         var halfWidth = MathF.Tan(fov * MathF.PI / 360f) * aspect;

@@ -94,11 +94,11 @@ public sealed partial class GameManager
     {
         if (pAxisType == MergeAxisTypes.Punch)
         {
-            SaveFile.punchAxisPurchaseCount++;
+            SaveFile.punchAxisPurchaseCount = GameSaveSanitizer.Incremented(SaveFile.punchAxisPurchaseCount);
         }
         else if (pAxisType == MergeAxisTypes.Dodge)
         {
-            SaveFile.dodgeAxisPurchaseCount++;
+            SaveFile.dodgeAxisPurchaseCount = GameSaveSanitizer.Incremented(SaveFile.dodgeAxisPurchaseCount);
         }
 
         Save();
@@ -128,7 +128,7 @@ public sealed partial class GameManager
 
     public void IncrementMergerTutoIndex()
     {
-        SaveFile.mergerTutoIndex++;
+        SaveFile.mergerTutoIndex = GameSaveSanitizer.Incremented(SaveFile.mergerTutoIndex);
         Save();
     }
 
@@ -148,12 +148,12 @@ public sealed partial class GameManager
         var s = SaveFile;
         switch (skinType)
         {
-            case SkinTypes.Hat: s.shopHatsCurrencyPurchaseCount++; break;
-            case SkinTypes.Shirt: s.shopShirtsCurrencyPurchaseCount++; break;
-            case SkinTypes.Pants: s.shopPantsCurrencyPurchaseCount++; break;
-            case SkinTypes.Gloves: s.shopGlovesCurrencyPurchaseCount++; break;
-            case SkinTypes.Belt: s.shopBeltsCurrencyPurchaseCount++; break;
-            case SkinTypes.Shoes: s.shopShoesCurrencyPurchaseCount++; break;
+            case SkinTypes.Hat: s.shopHatsCurrencyPurchaseCount = GameSaveSanitizer.Incremented(s.shopHatsCurrencyPurchaseCount); break;
+            case SkinTypes.Shirt: s.shopShirtsCurrencyPurchaseCount = GameSaveSanitizer.Incremented(s.shopShirtsCurrencyPurchaseCount); break;
+            case SkinTypes.Pants: s.shopPantsCurrencyPurchaseCount = GameSaveSanitizer.Incremented(s.shopPantsCurrencyPurchaseCount); break;
+            case SkinTypes.Gloves: s.shopGlovesCurrencyPurchaseCount = GameSaveSanitizer.Incremented(s.shopGlovesCurrencyPurchaseCount); break;
+            case SkinTypes.Belt: s.shopBeltsCurrencyPurchaseCount = GameSaveSanitizer.Incremented(s.shopBeltsCurrencyPurchaseCount); break;
+            case SkinTypes.Shoes: s.shopShoesCurrencyPurchaseCount = GameSaveSanitizer.Incremented(s.shopShoesCurrencyPurchaseCount); break;
             default: return;
         }
 
@@ -187,14 +187,14 @@ public sealed partial class GameManager
 
     public void IncrementDamagePowerupLevel()
     {
-        SaveFile.damagePowerupLevel++;
+        SaveFile.damagePowerupLevel = GameSaveSanitizer.Incremented(SaveFile.damagePowerupLevel);
         Save();
     }
 
     /// <summary>Health upgrade + 1; saves; the player's fighter gets 300 health (and full health).</summary>
     public void IncrementHealthPowerupLevel()
     {
-        SaveFile.healthPowerupLevel++;
+        SaveFile.healthPowerupLevel = GameSaveSanitizer.Incremented(SaveFile.healthPowerupLevel);
         Save();
         if (FightInput.Get(Host)?.playerFighter is { } player)
         {

@@ -75,7 +75,7 @@ public sealed partial class GameManager
         Fighter[] fighters;
         if (standalone)
         {
-            fighters = GameObject.FindObjectsOfType<Fighter>();
+            fighters = Host.Scenes.FindObjectsOfType<Fighter>();
         }
         else
         {
@@ -167,10 +167,7 @@ public sealed partial class GameManager
 
             Level.ReportComplete();
             winMenu?.SetCurrentLevelText(SaveFile.level + 1);
-            if (SaveFile.level < int.MaxValue)
-            {
-                SaveFile.level++; // a counter at the top stays there rather than wrapping negative
-            }
+            SaveFile.level = GameSaveSanitizer.Incremented(SaveFile.level); // at the top it stays, so "level + 1" never wraps
 
             Save();
             AudioManager.Get(Host)?.Play(victoryAudio, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
@@ -222,7 +219,7 @@ public sealed partial class GameManager
     /// in-out-quadratic easing arrives with the time-scale component; until then the speed returns at once.
     /// </summary>
     /// <summary>Glides the game's time scale back to 1 (after a knock-out's slow motion) on the real clock.</summary>
-    private void ReturnTimeScaleToNormal() => Chronos.DOTimescale(1f, TimeScaleReturnSeconds, Ease.InOutQuad);
+    private void ReturnTimeScaleToNormal() => Chronos.Of(Host).DOTimescale(1f, TimeScaleReturnSeconds, Ease.InOutQuad);
 
     /// <summary>
     /// Keeps every owned style and puts the default one (the remote one when set, else the authored one) first;

@@ -2,6 +2,7 @@ using System.Collections;
 using BrelvoTools.AudioManager;
 using BrelvoTools.Core.DesignPatterns;
 using BrelvoTools.Menus;
+using Engine.Storage;
 using Engine.Timing;
 using Game.Sdk;
 using Menus;
@@ -133,6 +134,12 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     public bool Running => running;
 
+    /// <summary>
+    /// What the player should be told about the game's files, oldest first: a save or preference file that
+    /// could not be read is left untouched and the run is saved beside it. For a screen to show; also logged.
+    /// </summary>
+    public IReadOnlyList<string> StorageNotices => FileStore.Of(Host).Notices;
+
     public bool IsRewardedVideoAvailable { get; private set; }
 
     private MenuList? Screens => MenuManager.Get(Host)?.MenuList;
@@ -169,7 +176,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         settings?.ShowImmediately();
         settings?.HideImmediately();
 
-        _ = SaveFile;
+        RepairSaveFile(SaveFile);
 
         shop?.InitializeShop();
         shop?.RefreshNotifications();
@@ -212,36 +219,26 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     private GameSaveData LoadSaveFile()
     {
-        var save = GameSaveData.Create(SaveName);
-        InThisGame(() => save.Load());
+        var save = GameSaveData.Create(FileStore.Of(Host), SaveName);
+        save.Load();
+        RepairSaveFile(save);
+        return save;
+    }
+
+    /// <summary>
+    /// Repairs the save record's values (see <see cref="GameSaveSanitizer"/>) against the catalogues as they
+    /// are now; run at load and again at start-up, once the authored catalogues are surely set, so the order in
+    /// which the two happen changes nothing.
+    /// </summary>
+    private void RepairSaveFile(GameSaveData save)
+    {
         var fixes = GameSaveSanitizer.Sanitize(save, allFightingStyles.Count, allPowerups.Count, SkinData.PremadeSkins.Count);
         if (fixes.Count > 0)
         {
             Host.Log.Warning("[Save] Repaired the loaded save record: " + string.Join("; ", fixes) + ".");
         }
-
-        return save;
     }
 
-    /// <summary>Writes the save record now (into this game's data folder, whichever game is current on the thread).</summary>
-    private void Save()
-    {
-        var save = SaveFile;
-        InThisGame(() => save.Save());
-    }
-
-    /// <summary>Runs <paramref name="action"/> with this component's game as the thread's current game.</summary>
-    private void InThisGame(Action action)
-    {
-        var previous = Engine.Core.Host.Current;
-        Host.MakeCurrent();
-        try
-        {
-            action();
-        }
-        finally
-        {
-            previous?.MakeCurrent();
-        }
-    }
+    /// <summary>Writes the save record now, into this game's data folder (or its side file, see <see cref="StorageNotices"/>).</summary>
+    private void Save() => SaveFile.Save();
 }

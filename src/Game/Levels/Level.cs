@@ -27,4 +27,15 @@ public class Level : Component
 
         IsActivated = active;
     }
+
+    // The level data copies stay in the level manager's list for the whole run: once this level is gone, its
+    // copy must not keep the destroyed tree (fighters, animators, effects) reachable through it.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (LevelData is { } data && ReferenceEquals(data.Level, this))
+        {
+            data.Level = null;
+        }
+    }
 }

@@ -15,7 +15,10 @@ public abstract class LevelData
 
     public string Id => m_id;
 
-    /// <summary>The live level once loaded; null before (and always on the authored asset).</summary>
+    /// <summary>
+    /// The live level once loaded; null before, again once the level object is destroyed (so the copies the
+    /// level manager keeps hold no destroyed level tree), and always on the authored asset.
+    /// </summary>
     public Level? Level { get; set; }
 
     /// <summary>

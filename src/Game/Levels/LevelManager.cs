@@ -7,7 +7,8 @@ namespace BrelvoTools.LevelManager;
 /// Brings the level of a level number into the scene through its sequence (or a given level data), on request
 /// unloading the active level first. Every load works on a fresh copy of the level data: the copies are kept
 /// in <see cref="GetAllLoadedLevelData"/> in load order, every request in <see cref="LoadingLevelsInfo"/>;
-/// neither list is ever trimmed. Without a sequence, or when the sequence has no level for the number, the
+/// neither list is ever trimmed, but a copy lets go of its level once that level is destroyed, so a long run
+/// keeps a few small records per level and no level tree. Without a sequence, or when the sequence has no level for the number, the
 /// request ends after its start callback: nothing loads, no finish callback runs and nothing is logged.
 /// </summary>
 [Singleton(DontDestroyOnLoadMode.Disable, MultipleInstanceMode.Ignore, AutoCreateMode.Disable, DestroyMode.GameObject)]

@@ -1,5 +1,6 @@
 using BrelvoTools.Core.Build;
 using BrelvoTools.Core.DesignPatterns;
+using BrelvoTools.TouchInput;
 
 namespace Game;
 
@@ -13,6 +14,8 @@ public sealed class Advertisement : Singleton<Advertisement>
 {
     /// <summary>Placement of every interstitial, and of a video asked for without one.</summary>
     public const string UndefinedPlacement = "Undefined";
+
+    private TouchManager? _listening;
 
     /// <summary>Initialise when the component starts. Authored; default false (the game manager initialises it).</summary>
     public bool AutoInitAtStart { get; set; }
@@ -41,6 +44,9 @@ public sealed class Advertisement : Singleton<Advertisement>
     public bool IsRewardedVideoAvailable => true;
 
     public bool IsInterstitialAvailable => simulatedInterstitialAvailable;
+
+    /// <summary>Real time, seconds since the start, of the player's last touch-down (the pacing waits for a quiet moment); -1 before the first.</summary>
+    public float LastInteraction { get; private set; } = -1f;
 
     public void Initialize() => IsInitialized = true;
 
@@ -80,11 +86,27 @@ public sealed class Advertisement : Singleton<Advertisement>
     protected override void Awake()
     {
         base.Awake();
-        BuildType = BuildSetting.Instance?.BuildType ?? BuildTypes.Development;
+        BuildType = BuildSetting.Of(Host)?.BuildType ?? BuildTypes.Development;
+    }
+
+    private void OnTouchDown(FingerTouch finger) => LastInteraction = Host.Time.RealtimeSinceStartup;
+
+    // Subscribed once the scene is up (its touch handler woke before any start), for the wrapper's whole life.
+    protected override void OnDestroy()
+    {
+        if (_listening != null)
+        {
+            _listening.OnTouchDown -= OnTouchDown;
+            _listening = null;
+        }
+
+        base.OnDestroy();
     }
 
     protected override void Start()
     {
+        _listening = TouchInputHandler.ManagerOf(Host);
+        _listening.OnTouchDown += OnTouchDown;
         if (AutoInitAtStart)
         {
             Initialize();

@@ -2,25 +2,26 @@ using Engine.Raylib;
 
 namespace BrawlTiles.Tests.Support;
 
-/// <summary>How the window tests can get a display on this machine: the one there is, xvfb-run, or none.</summary>
+/// <summary>What the window tests can open windows on here: a virtual display of their own, the desktop's, or nothing.</summary>
 internal static class Displays
 {
-    // xvfb-run needs xauth for the display's cookie; without it every run fails.
-    private static readonly Lazy<bool> s_hasXvfbRun = new(() => FindOnPath("xvfb-run") != null && FindOnPath("xauth") != null);
+    /// <summary>What to install for the window tests, for the messages of skipped tests.</summary>
+    public const string InstallAdvice = "apt-get install xvfb xdotool";
+
+    private static readonly Lazy<bool> s_hasXvfb = new(() => FindOnPath("Xvfb") != null);
+
+    private static readonly Lazy<bool> s_hasXdotool = new(() => FindOnPath("xdotool") != null);
 
     /// <summary>True when the environment names a display that answers.</summary>
     public static bool HasRealDisplay => DisplayProbe.FindProblem() == null;
 
-    /// <summary>True when xvfb-run and the xauth it needs are installed.</summary>
-    public static bool HasXvfbRun => s_hasXvfbRun.Value;
+    /// <summary>True when the Xvfb server is installed: each test class then starts a display of its own.</summary>
+    public static bool HasXvfb => s_hasXvfb.Value;
 
-    /// <summary>Window tests run under xvfb-run unless a real display is there.</summary>
-    public static bool UseXvfb => !HasRealDisplay;
-
-    public static bool CanOpenWindow => HasRealDisplay || HasXvfbRun;
+    public static bool CanOpenWindow => HasXvfb || HasRealDisplay;
 
     /// <summary>Input-driven tests need a virtual display of their own and xdotool to press keys in it.</summary>
-    public static bool CanDriveWindow => HasXvfbRun && FindOnPath("xdotool") != null;
+    public static bool CanDriveWindow => HasXvfb && s_hasXdotool.Value;
 
     public static string? FindOnPath(string program)
     {

@@ -4,15 +4,13 @@ using System.Runtime.InteropServices;
 namespace BrawlTiles.Tests.Support;
 
 /// <summary>
-/// Starts the real executable (the built BrawlTiles.dll next to the tests) through the dotnet host, optionally
-/// under xvfb-run, and collects its exit code and output.
+/// Starts the real executable (the built BrawlTiles.dll next to the tests) through the dotnet host and collects
+/// its exit code and output. Window runs go through a <see cref="WindowDisplay"/>, which points them at their display.
 /// </summary>
 internal static class GameProcess
 {
     /// <summary>Seconds a run may take before it is killed and the test fails.</summary>
     private const int TimeoutSeconds = 120;
-
-    public const string XvfbScreen = "-screen 0 1280x1400x24";
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "BrawlTiles.dll");
 
@@ -36,13 +34,14 @@ internal static class GameProcess
     }
 
     /// <summary>
-    /// Runs the game with <paramref name="args"/> under a virtual display together with a bash
-    /// <paramref name="driver"/> script that gets the game's window id as $1 once the window is up (to send it
-    /// keys and clicks with xdotool).
+    /// Runs the game with <paramref name="args"/> together with a bash <paramref name="driver"/> script that gets
+    /// the game's window id as $1 once the window is up (to send it keys and clicks with xdotool);
+    /// <paramref name="environment"/> points both at their display.
     /// </summary>
-    public static Result RunDriven(IReadOnlyList<string> args, string driver)
+    public static Result RunDriven(IReadOnlyList<string> args, string driver, Action<IDictionary<string, string?>> environment)
     {
-        var script = Path.Combine(Path.GetTempPath(), $"brawl-tiles-driver-{Guid.NewGuid():N}.sh");
+        using var temp = new TempFolder();
+        var script = temp.File("driver.sh");
         File.WriteAllText(script, $$"""
             "$@" &
             game=$!
@@ -56,23 +55,14 @@ internal static class GameProcess
             {{driver}}
             wait $game
             """);
-        try
-        {
-            return Start("xvfb-run", ["-a", "-s", XvfbScreen, "bash", script, DotnetHost, GameDll, .. args], environment: null);
-        }
-        finally
-        {
-            File.Delete(script);
-        }
+        return Start("bash", [script, DotnetHost, GameDll, .. args], environment);
     }
 
-    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> replaces the whole environment when given.</summary>
-    public static Result Run(IReadOnlyList<string> args, bool underXvfb = false, IDictionary<string, string>? environment = null) =>
-        underXvfb
-            ? Start("xvfb-run", ["-a", "-s", XvfbScreen, DotnetHost, GameDll, .. args], environment)
-            : Start(DotnetHost, [GameDll, .. args], environment);
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> edits the environment it inherits.</summary>
+    public static Result Run(IReadOnlyList<string> args, Action<IDictionary<string, string?>>? environment = null) =>
+        Start(DotnetHost, [GameDll, .. args], environment);
 
-    private static Result Start(string program, IReadOnlyList<string> args, IDictionary<string, string>? environment)
+    private static Result Start(string program, IReadOnlyList<string> args, Action<IDictionary<string, string?>>? environment)
     {
         var start = new ProcessStartInfo
         {
@@ -86,14 +76,7 @@ internal static class GameProcess
             start.ArgumentList.Add(a);
         }
 
-        if (environment != null)
-        {
-            start.Environment.Clear();
-            foreach (var (k, v) in environment)
-            {
-                start.Environment[k] = v;
-            }
-        }
+        environment?.Invoke(start.Environment);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game process did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();

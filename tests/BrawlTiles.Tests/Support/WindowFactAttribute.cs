@@ -1,8 +1,8 @@
 namespace BrawlTiles.Tests.Support;
 
 /// <summary>
-/// A test that opens the game's window: it uses the display there is, or starts one with xvfb-run, and is
-/// skipped (naming what to install) when neither is available.
+/// A test that opens the game's window, on its class's <see cref="WindowDisplay"/>: skipped, naming what to
+/// install, when there is neither Xvfb nor a desktop display.
 /// </summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class WindowFactAttribute : FactAttribute
@@ -11,7 +11,7 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (!Displays.CanOpenWindow)
         {
-            Skip = "No display and no xvfb-run: install a virtual display with 'apt-get install xvfb xauth' to run the window tests.";
+            Skip = $"No display and no Xvfb: install a virtual display with '{Displays.InstallAdvice}' to run the window tests.";
         }
     }
 }

@@ -3,8 +3,7 @@ using BrawlTiles.Tests.Support;
 namespace BrawlTiles.Tests.Window;
 
 /// <summary>The windowed fight draws each world's own sky behind its arena.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class ArenaWindowTests
+public sealed class ArenaWindowTests(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     [WindowFact]
     public void A_fight_in_the_last_world_is_drawn_under_its_violet_sky_not_the_default_blue()
@@ -12,7 +11,7 @@ public sealed class ArenaWindowTests
         using var temp = new TempFolder();
         var shot = temp.File("arena.png");
 
-        var run = GameProcess.Run(["fight", "--auto", "--seed", "5", "--level", "44", "--close-at", "Punch", "--screenshot", shot, "--data-dir", temp.Path], underXvfb: Displays.UseXvfb);
+        var run = display.Run(["fight", "--auto", "--seed", "5", "--level", "44", "--close-at", "Punch", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngPixels.Load(shot);

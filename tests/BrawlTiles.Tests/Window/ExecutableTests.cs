@@ -11,7 +11,7 @@ public sealed class ExecutableTests
         var run = GameProcess.Run(["--help"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--version"])
+        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--fixed-dt", "--version"])
         {
             Assert.Contains(option, run.StandardOutput, StringComparison.Ordinal);
         }
@@ -75,7 +75,8 @@ public sealed class ExecutableTests
     [Fact]
     public void Headless_fight_with_a_seed_reports_a_winner_and_replays_to_the_same_body_hash()
     {
-        string[] args = ["fight", "--headless", "--seed", "5", "--level", "3", "--time-limit", "8"];
+        using var temp = new TempFolder();
+        string[] args = ["fight", "--headless", "--seed", "5", "--level", "3", "--time-limit", "8", "--data-dir", temp.Path];
 
         var first = GameProcess.Run(args);
         var second = GameProcess.Run(args);
@@ -90,23 +91,51 @@ public sealed class ExecutableTests
     public static TheoryData<string[], string> UsageErrors => new()
     {
         { ["--headless", "--screenshot", "shot.png"], "no picture can be taken" },
-        { ["--headless", "--frames", "0"], "--frames must be at least 1" },
-        { ["--headless", "--frames", "-4"], "--frames must be at least 1" },
+        { ["--headless", "--frames", "0"], "--frames takes a number of frames from 1 to 2147483647, not '0'." },
+        { ["--headless", "--frames", "-4"], "not '-4'" },
+        { ["--headless", "--frames", "abc"], "--frames takes a number of frames from 1 to 2147483647, not 'abc'." },
+        { ["--headless", "--frames", "99999999999"], "not '99999999999'" },
         { ["--frames", "1", "--screenshot", "shot.jpg"], "ending in .png" },
-        { ["--headless", "--seed", "many"], "many" },
+        { ["--headless", "--seed", "many"], "--seed takes a whole number from -2147483648 to 2147483647, not 'many'." },
         { ["--headless", "--no-such-option"], "--no-such-option" },
         { ["--headless", "--frames", "1", "--data-dir", " "], "--data-dir needs the name of a folder" },
+        { ["fight", "--headless", "--level", "2147483647"], "--level takes a level counter from 0 to 2147483646, not '2147483647'." },
+        { ["fight", "--headless", "--level", "-1"], "not '-1'" },
+        { ["fight", "--headless", "--time-limit", "1e9"], "--time-limit takes a number of game seconds above 0 and at most 3600, not '1e9'." },
+        { ["fight", "--close-at", "Nope"], "Nope" },
+        { ["levels", "--to", "99999999"], "asks for 100000000 rows; the table prints at most 10000 at a time" },
+        { ["levels", "--from", "x"], "--from takes a level counter from 0 to 2147483646, not 'x'." },
+        { ["levels", "--from", "9", "--to", "3"], "--from 9 is above --to 3" },
+        { ["gallery", "--page", "nope"], "nope" },
+        { ["audio"], "Say what to do: --list, --out DIR or --play NAME." },
+        { ["audio", "--play", "Nope"], "There is no sound 'Nope'. Sounds: PunchHit, Dodge," },
     };
+
+    [Fact]
+    public void Audio_command_lists_every_clip_with_its_shape_and_writes_them_as_wav_files()
+    {
+        using var temp = new TempFolder();
+        var run = GameProcess.Run(["audio", "--list", "--out", temp.File("sounds"), "--data-dir", temp.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var rows = run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.StartsWith("sound", rows[0], StringComparison.Ordinal);
+        Assert.Matches(@"^PunchHit #1\s+SFX\s+0\.161\s+0\.891\s+-1\.0\s", rows[1]);
+        Assert.Contains(rows, static r => r.StartsWith("Music_Fight ", StringComparison.Ordinal));
+        var files = Directory.GetFiles(temp.File("sounds"), "*.wav");
+        Assert.Equal(rows.Length - 2, files.Length); // a header, one row per clip, and the "Wrote" line
+        Assert.All(files, f => Assert.True(Engine.Audio.WavFile.Decode(File.ReadAllBytes(f), out var rate).Length > 0 && rate == 44_100, f));
+    }
 
     [Theory]
     [MemberData(nameof(UsageErrors))]
-    public void Impossible_requests_exit_non_zero_with_a_message_naming_the_problem(string[] args, string expected)
+    public void Impossible_or_malformed_requests_exit_2_with_a_message_naming_the_problem(string[] args, string expected)
     {
         using var temp = new TempFolder();
 
         var run = GameProcess.Run(args.Contains("--data-dir") ? args : [.. args, "--data-dir", temp.Path]);
 
-        Assert.True(run.ExitCode != 0, run.ToString());
+        Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains(expected, run.StandardError + run.StandardOutput, StringComparison.OrdinalIgnoreCase);
         Assert.False(File.Exists(temp.File("shot.png")));
     }
@@ -117,7 +146,7 @@ public sealed class ExecutableTests
         using var temp = new TempFolder();
 
         // An emptied environment: no DISPLAY, no WAYLAND_DISPLAY, no xvfb-run on a PATH.
-        var run = GameProcess.Run(["--frames", "5", "--screenshot", temp.File("shot.png"), "--data-dir", temp.Path], environment: new Dictionary<string, string>());
+        var run = GameProcess.Run(["--frames", "5", "--screenshot", temp.File("shot.png"), "--data-dir", temp.Path], environment: e => e.Clear());
 
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains("No display found", run.StandardError, StringComparison.Ordinal);
@@ -131,7 +160,7 @@ public sealed class ExecutableTests
     {
         using var temp = new TempFolder();
 
-        var run = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", temp.Path], environment: new Dictionary<string, string>());
+        var run = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", temp.Path], environment: e => e.Clear());
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("closed after 3 frames", File.ReadAllText(temp.File("log.txt")), StringComparison.Ordinal);

@@ -20,9 +20,10 @@ public sealed class LaunchCommandTests
     [Fact]
     public void Options_reach_the_game_as_given_with_paths_made_absolute()
     {
-        var o = Parse("--seed", "42", "--frames", "9", "--screenshot", "pics/a.png", "--data-dir", "saves");
+        var o = Parse("--seed", "42", "--frames", "9", "--screenshot", "pics/a.png", "--data-dir", "saves", "--fixed-dt");
 
         Assert.NotNull(o);
+        Assert.True(o.FixedStep);
         Assert.Equal(42, o.Seed);
         Assert.Equal(9, o.Frames);
         Assert.False(o.Headless);
@@ -40,6 +41,7 @@ public sealed class LaunchCommandTests
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.False(o.Headless);
+        Assert.False(o.FixedStep);
         Assert.EndsWith(DataFolder.FolderName, o.DataDirectory, StringComparison.Ordinal);
         Assert.Equal(DataFolder.Default(), o.DataDirectory);
     }

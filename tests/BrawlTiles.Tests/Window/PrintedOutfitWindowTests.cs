@@ -4,8 +4,7 @@ using Raylib_cs;
 namespace BrawlTiles.Tests.Window;
 
 /// <summary>Printed outfits in the real window: the pattern texture reaches the screen, round the body as bands.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class PrintedOutfitWindowTests
+public sealed class PrintedOutfitWindowTests(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     [WindowFact]
     public void A_striped_shirt_shows_its_red_and_black_bands_on_the_opponent_and_the_plain_player_keeps_its_blue()
@@ -14,8 +13,9 @@ public sealed class PrintedOutfitWindowTests
         var shot = temp.File("stripes.png");
 
         // Level 28 dresses its boss in a red shirt with black stripes (a texture over a white material: if the
-        // texture did not reach the screen the shirt would show white, without a single red pixel).
-        var run = GameProcess.Run(["fight", "--auto", "--seed", "5", "--level", "27", "--close-at", "KnockDown", "--screenshot", shot, "--data-dir", temp.Path], underXvfb: Displays.UseXvfb);
+        // texture did not reach the screen the shirt would show white, without a single red pixel). Seed 1: the
+        // picture falls between hits, so no hit flash whitens the shirt and hides its bands.
+        var run = display.Run(["fight", "--auto", "--seed", "1", "--level", "27", "--close-at", "KnockDown", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngPixels.Load(shot);

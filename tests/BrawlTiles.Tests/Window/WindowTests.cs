@@ -3,12 +3,8 @@ using Raylib_cs;
 
 namespace BrawlTiles.Tests.Window;
 
-/// <summary>
-/// Window runs of the real executable under the display there is or a virtual one. They share a collection so
-/// only one virtual display starts at a time.
-/// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowTests
+/// <summary>Window runs of the real executable: what its screenshots show, and a screenshot that cannot be saved.</summary>
+public sealed class WindowTests(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     [WindowFact]
     public void A_screenshot_past_the_splash_shows_the_arena_with_both_fighters_and_the_title_panel()
@@ -17,7 +13,7 @@ public sealed class WindowTests
         var shot = temp.File("pictures/arena.png");
 
         // 150 frames: past the 2 s splash, when the first level and its fighters are loaded.
-        var run = GameProcess.Run(["--frames", "150", "--screenshot", shot, "--data-dir", temp.Path], underXvfb: Displays.UseXvfb);
+        var run = display.Run(["--frames", "150", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), run.ToString());
@@ -51,28 +47,12 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void A_fight_closing_at_a_knock_down_brings_one_on_when_none_comes_and_ends_with_its_picture()
-    {
-        using var temp = new TempFolder();
-        var shot = temp.File("knock-down.png");
-
-        // Level 11, seed 1: no knock-down comes by itself before the demonstration steps in.
-        var run = GameProcess.Run(["fight", "--auto", "--seed", "1", "--level", "10", "--close-at", "KnockDown", "--screenshot", shot, "--data-dir", temp.Path], underXvfb: Displays.UseXvfb);
-
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.True(File.Exists(shot), run.ToString());
-        Assert.Contains("for the picture", run.ToString(), StringComparison.Ordinal);
-        var png = PngPixels.Load(shot);
-        Assert.True(png.DistinctColors() > 300, $"only {png.DistinctColors()} colours: the picture is nearly blank");
-    }
-
-    [WindowFact]
     public void The_gallery_command_takes_the_run_options_and_shows_the_widgets_on_their_panels()
     {
         using var temp = new TempFolder();
         var shot = temp.File("gallery.png");
 
-        var run = GameProcess.Run(["gallery", "--frames", "5", "--screenshot", shot, "--data-dir", temp.Path], underXvfb: Displays.UseXvfb);
+        var run = display.Run(["gallery", "--frames", "5", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngPixels.Load(shot);
@@ -84,27 +64,8 @@ public sealed class WindowTests
         Assert.True(png.Count(0, 0, png.Width, png.Height, c => c is { R: > 235, G: > 235, B: > 235 }) > png.Width * png.Height / 10, "no light panels");
     }
 
-    [DrivenWindowFact]
-    public void F3_pressed_on_the_keyboard_reaches_the_game_and_shows_the_frame_time_read_out()
-    {
-        using var temp = new TempFolder();
-        var shot = temp.File("overlay.png");
-
-        // Wait until the loop runs (the fonts are the last thing loaded before it), then hold F3 across
-        // several frames: a press and release seen in one poll would be lost.
-        var log = temp.File("log.txt");
-        var run = GameProcess.RunDriven(
-            ["--frames", "300", "--screenshot", shot, "--data-dir", temp.Path],
-            $"for i in $(seq 1 400); do grep -q 'Fonts loaded' '{log}' 2>/dev/null && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done; sleep 0.3; " +
-            "xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F3; sleep 0.2; xdotool keyup F3");
-
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var png = PngPixels.Load(shot);
-        Assert.True(OverlayPixels(png) > 1500, $"no frame-time read-out in the top-left corner ({OverlayPixels(png)} dark pixels)");
-    }
-
     /// <summary>Dark pixels where the read-out sits (top-left), over a sky that is bright blue there.</summary>
-    private static int OverlayPixels(PngPixels png) =>
+    internal static int OverlayPixels(PngPixels png) =>
         png.Count(0, 0, png.Width / 4, png.Height / 25, c => c.B < 140 && c.R < 90);
 
     [WindowFact]
@@ -114,7 +75,7 @@ public sealed class WindowTests
         File.WriteAllText(temp.File("not-a-folder"), "a file where the picture's folder should be");
         var shot = temp.File("not-a-folder/arena.png");
 
-        var run = GameProcess.Run(["--frames", "2", "--screenshot", shot, "--data-dir", temp.Path], underXvfb: Displays.UseXvfb);
+        var run = display.Run(["--frames", "2", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"]);
 
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains($"The screenshot could not be saved to '{shot}'", run.StandardError, StringComparison.Ordinal);

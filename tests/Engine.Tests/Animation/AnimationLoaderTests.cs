@@ -38,7 +38,8 @@ public class AnimationLoaderTests
         { "zero length", "\"length\": 0.5", "positive \"length\"|\"length\": 0" },
         { "bad ease", "\"ease\": \"out\"", "the ease 'bouncy'|\"ease\": \"bouncy\"" },
         { "two numbers", "\"euler\": [-90, 0, 0]", "needs three numbers|\"euler\": [-90, 0]" },
-        { "unknown field", "\"length\": 0.5", "not valid|\"length\": 0.5, \"lenght\": 1" },
+        { "unknown field", "\"length\": 0.5", "clip 'Jab': unknown key 'lenght'|\"length\": 0.5, \"lenght\": 1" },
+        { "a number as text", "\"length\": 0.5", "clip 'Jab': 'length' must be a number|\"length\": \"half\"" },
     };
 
     [Theory]
@@ -47,14 +48,15 @@ public class AnimationLoaderTests
     {
         var parts = phraseAndReplacement.Split('|');
         var json = Good.Replace(find, parts[1]);
-        Assert.NotEqual(Good, json);
+        Assert.True(json != Good, what);
         var e = Assert.Throws<InvalidDataException>(() => AnimationClipLoader.Parse(json, "data/animations/jab.json"));
         Assert.StartsWith("data/animations/jab.json: ", e.Message);
         Assert.Contains(parts[0], e.Message);
-        if (what != "unknown field")
-        {
-            Assert.Contains("clip 'Jab'", e.Message, StringComparison.OrdinalIgnoreCase);
-        }
+        Assert.Contains("clip 'Jab'", e.Message, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("$.", e.Message, StringComparison.Ordinal); // the entry by its name, not a JSON path
+        Assert.DoesNotContain("System.", e.Message, StringComparison.Ordinal);
+        Assert.True(AnimationDataError.TryGetParts(e, out var file, out var kind, out var entry, out _));
+        Assert.Equal(("data/animations/jab.json", "clip", "Jab"), (file, kind, entry));
     }
 
     [Fact]
@@ -95,14 +97,16 @@ public class AnimationLoaderTests
     }
 
     [Theory]
-    [InlineData("\"clip\": \"Jab\"", "\"clip\": \"Jabb\"", "state 'Jab' plays the clip 'Jabb'")]
+    [InlineData("\"clip\": \"Jab\"", "\"clip\": \"Jabb\"", "state 'Jab': plays the clip 'Jabb'")]
     [InlineData("{ \"parameter\": \"Jab\" }", "{ \"parameter\": \"Punch\" }", "tests the parameter 'Punch'")]
     [InlineData("\"mode\": \"greater\"", "\"mode\": \"above\"", "the mode 'above'")]
     [InlineData("\"mode\": \"equals\", \"value\": 2", "\"mode\": \"greater\"", "compares 'Side' with no \"value\"")]
     [InlineData("{ \"parameter\": \"Jab\" }", "{ \"parameter\": \"Speed\" }", "tests 'Speed' with the mode ''")]
     [InlineData("\"to\": \"Idle\"", "\"to\": \"Rest\"", "names the state 'Rest'")]
     [InlineData("\"type\": \"trigger\"", "\"type\": \"button\"", "the type 'button'")]
-    [InlineData("\"default\": 2", "\"default\": true", "'Side' has a default that does not fit")]
+    [InlineData("\"default\": 2", "\"default\": true", "parameter 'Side': has a default that does not fit")]
+    [InlineData("\"speed\": 1.5,", "\"speed\": 1.5, \"sped\": 1,", "state 'Jab': unknown key 'sped'")]
+    [InlineData("\"duration\": 0.05,", "\"duration\": \"fast\",", "transition '#0 (* to Jab)': 'duration' must be a number")]
     [InlineData("{ \"parameter\": \"Jab\" }", "{ \"parameter\": \"Side\", \"mode\": \"if\" }", "int parameter 'Side' with 'If'")]
     [InlineData("\"canTransitionToSelf\": false,", "\"exitTime\": 0.5,", "from any state to 'Jab' has an exit time")]
     public void A_broken_controller_is_one_message_naming_the_file_and_the_entry(string find, string replacement, string phrase)

@@ -141,6 +141,28 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void IgnoredPairs_GoWithADestroyedCollider_AndThoseOfTheOthersStay()
+    {
+        using var host = PhysicsFixture.CreateHost();
+        var floor = PhysicsFixture.Floor(host);
+        var ghost = PhysicsFixture.Box(host, "Ghost", new Vector3(0, 2, 0)).GetComponent<Collider>()!;
+        var keeper = PhysicsFixture.Box(host, "Keeper", new Vector3(3, 2, 0)).GetComponent<Collider>()!;
+        host.Physics.IgnoreCollision(floor, ghost);
+        host.Physics.IgnoreCollision(ghost, keeper);
+        host.Physics.IgnoreCollision(floor, keeper);
+        host.RunFrames(1);
+
+        GameObject.Destroy(ghost.GameObject);
+        host.RunFrames(1);
+
+        Assert.Equal(1, host.Physics.IgnoredPairCount);
+        Assert.True(host.Physics.GetIgnoreCollision(floor, keeper));
+
+        host.Physics.IgnoreCollision(floor, keeper, ignore: false);
+        Assert.Equal(0, host.Physics.IgnoredPairCount);
+    }
+
+    [Fact]
     public void KinematicBody_MovedByItsTransform_PushesADynamicBody()
     {
         using var host = PhysicsFixture.CreateHost();

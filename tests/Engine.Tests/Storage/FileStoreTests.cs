@@ -35,7 +35,7 @@ public class FileStoreTests
         Assert.Throws<IOException>(() => store.WriteAllText(path, big));
 
         Assert.Equal("{\"currency\":50}", File.ReadAllText(path));
-        Assert.Single(Directory.GetFiles(folder.Path));
+        Assert.Equal(["save.json"], folder.Files()); // no temporary file is left behind
     }
 
     [Fact]
@@ -66,5 +66,127 @@ public class FileStoreTests
         Assert.Same(FileStore.Of(bare), FileStore.Current);
         Assert.Equal(Path.Join(folder.Path, "x.save"), FileStore.Of(folder.Host).InDataFolder("x.save"));
         Assert.Throws<InvalidOperationException>(() => FileStore.Of(bare).InDataFolder("x.save"));
+    }
+
+    [Fact]
+    public void AReadRefusedForAMoment_IsRetried_AndSucceeds_WithALogLine()
+    {
+        using var folder = new StorageFolder();
+        var store = FileStore.Of(folder.Host);
+        store.ReadRetryDelay = TimeSpan.FromMilliseconds(1);
+        var path = folder.File("GameSave.save");
+        File.WriteAllText(path, "{\"level\":12}");
+        var refusals = 3;
+        store.ReadInterceptor = (_, s) => refusals-- > 0 ? new RefusingStream(new UnauthorizedAccessException("Access to the path is denied.")) : s;
+
+        Assert.Equal("{\"level\":12}", store.ReadAllText(path));
+        Assert.Contains(folder.Host.Log.Recent, e => e.Message.Contains("read at attempt 4", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFileLockedByAnotherOpener_IsWaitedFor_AndReadOnceTheLockGoes()
+    {
+        using var folder = new StorageFolder();
+        var store = FileStore.Of(folder.Host);
+        store.ReadRetryDelay = TimeSpan.FromMilliseconds(20);
+        var path = folder.File("GameSave.save");
+        File.WriteAllText(path, "{\"level\":12}");
+
+        // An exclusive open is what a backup or sync tool holds: on Linux and macOS .NET takes an exclusive flock for it.
+        var holder = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        Assert.ThrowsAny<IOException>(() => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read).Dispose());
+        using var release = new Timer(_ => holder.Dispose(), null, 150, Timeout.Infinite);
+
+        Assert.Equal("{\"level\":12}", store.ReadAllText(path));
+    }
+
+    [Fact]
+    public void AReadThatKeepsFailing_ThrowsAfterTheLastAttempt_AndAMissingFileFailsAtOnce()
+    {
+        using var folder = new StorageFolder();
+        var store = FileStore.Of(folder.Host);
+        store.ReadRetryDelay = TimeSpan.FromMilliseconds(1);
+        store.ReadAttempts = 5;
+        var path = folder.File("GameSave.save");
+        File.WriteAllText(path, "{}");
+        var attempts = 0;
+        store.ReadInterceptor = (_, _) =>
+        {
+            attempts++;
+            return new RefusingStream(new IOException("The process cannot access the file because it is being used by another process."));
+        };
+
+        Assert.Throws<IOException>(() => store.ReadAllText(path));
+        Assert.Equal(5, attempts);
+
+        attempts = 0;
+        Assert.Throws<FileNotFoundException>(() => store.ReadAllText(folder.File("none.save")));
+        Directory.CreateDirectory(folder.File("a-folder.save"));
+        Assert.ThrowsAny<Exception>(() => store.ReadAllText(folder.File("a-folder.save")));
+        Assert.Equal(0, attempts);
+    }
+
+    [Fact]
+    public void AProtectedFile_IsNeverWrittenMovedOrDeleted_ItsWritesGoToASideFile_AndThePlayerIsTold()
+    {
+        using var folder = new StorageFolder();
+        var store = FileStore.Of(folder.Host);
+        var path = folder.File("GameSave.save");
+        File.WriteAllText(path, "progress");
+        var told = new List<string>();
+        store.NoticeAdded += told.Add;
+
+        var side = store.Protect(path);
+        store.WriteAllText(path, "this run");
+        store.WriteAllText(path, "this run, later");
+
+        Assert.Equal(folder.File("GameSave.side-20260501-083000.save"), side);
+        Assert.Same(side, store.Protect(path));
+        Assert.Equal("progress", File.ReadAllText(path));
+        Assert.Equal("this run, later", File.ReadAllText(side));
+        Assert.Throws<IOException>(() => store.Delete(path));
+        Assert.Throws<IOException>(() => store.KeepAside(path));
+        Assert.False(store.BackUp(path, path + ".bak", _ => true));
+        Assert.Equal("progress", File.ReadAllText(path));
+        var notice = Assert.Single(store.Notices);
+        Assert.Equal([notice], told);
+        Assert.Contains("GameSave.save", notice, StringComparison.Ordinal);
+        Assert.Contains("GameSave.side-20260501-083000.save", notice, StringComparison.Ordinal);
+        Assert.Contains(folder.Host.Log.Recent, e => e.Message.EndsWith(notice, StringComparison.Ordinal));
+
+        // The next run of the game reads and writes the file again.
+        var next = FileStore.Of(folder.Restart());
+        Assert.False(next.IsProtected(path));
+        next.WriteAllText(path, "next run");
+        Assert.Equal("next run", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void EveryWrite_UsesATemporaryNameOfItsOwn_AndTheNextStartClearsWhatACrashLeft()
+    {
+        using var folder = new StorageFolder();
+        var store = FileStore.Of(folder.Host);
+        var path = folder.File("GameSave.save");
+        var temporaries = new List<string>();
+        store.WriteInterceptor = s =>
+        {
+            temporaries.Add(((FileStream)s).Name);
+            return s;
+        };
+
+        store.WriteAllText(path, "one");
+        store.WriteAllText(path, "two");
+        FileStore.Of(folder.Restart()).WriteAllText(path, "three");
+
+        Assert.Equal(2, temporaries.Distinct().Count());
+        Assert.All(temporaries, t => Assert.Matches(@"/\.GameSave\.save\.\d+\.\d+\.tmp$", t));
+
+        // What a kill in the middle of a write leaves: temporaries of this and of older versions.
+        File.WriteAllText(folder.File(".GameSave.save.4242.7.tmp"), "half");
+        File.WriteAllText(folder.File(".preferences.json.tmp"), "half");
+        File.WriteAllText(folder.File("notes.tmp"), "the player's own file");
+        folder.Restart();
+
+        Assert.Equal(["GameSave.save", "notes.tmp"], folder.Files());
     }
 }

@@ -88,6 +88,71 @@ public class JsonFieldsTests
         Assert.Null(record.flags);
     }
 
+    /// <summary>Repairing reads: the key's value after reading one hostile key into a record whose other keys are good.</summary>
+    [Theory]
+    [InlineData("level", "\"7\"", "7", "was read as 7")]
+    [InlineData("level", "-2.5", "-2", "was read as -2")]
+    [InlineData("level", "1e10", "2147483647", "was clamped to 2147483647")]
+    [InlineData("level", "[1]", "5", "reset to its default 5")]
+    [InlineData("level", "null", "5", "reset to its default 5")]
+    [InlineData("name", "3", "\"fresh\"", "reset to its default \"fresh\"")]
+    [InlineData("ratio", "\"0.5\"", "0.5", "was read as 0.5")]
+    [InlineData("flags", "[1,\"x\",null,\"3\"]", "[1,3]", "'flags[1]': expected an integer, found the string \"x\"; dropped")]
+    [InlineData("mode", "\"1\"", "1", "was read as 1")]
+    [InlineData("extra", "1", "true", "was read as true")]
+    [InlineData("extra", "\"no\"", "false", "reset to its default false")]
+    [InlineData("nested", "{\"big\":\"x\",\"tiny\":2}", "{\"when\":\"0001-01-01T00:00:00.0000000\",\"big\":0,\"tiny\":2}", "'nested.big': expected a number")]
+    [InlineData("nested", "7", "null", "reset to its default null")]
+    public void OverwriteRepairing_CostsTheHostileKeyOnly_AndSaysWhatItDid(string key, string hostile, string expected, string said)
+    {
+        var record = new Repairable();
+        var json = "{\"level\":9,\"name\":\"kept\",\"ratio\":2,\"flags\":[4],\"mode\":1,\"extra\":false,\"" + key + "\":" + hostile + "}";
+        var others = JsonDocument.Parse("{\"level\":9,\"name\":\"kept\",\"ratio\":2,\"flags\":[4],\"mode\":1,\"extra\":false}").RootElement;
+
+        var repairs = JsonFields.OverwriteRepairing(record, json);
+
+        var written = JsonDocument.Parse(JsonFields.Serialize(record)).RootElement;
+        Assert.Equal(expected, written.GetProperty(key).GetRawText());
+        Assert.Contains(repairs, r => r.Contains(said, StringComparison.Ordinal));
+        foreach (var other in others.EnumerateObject().Where(p => p.Name != key))
+        {
+            Assert.Equal(other.Value.GetRawText(), written.GetProperty(other.Name).GetRawText());
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"level\":1")]
+    [InlineData("[1]")]
+    [InlineData("\"text\"")]
+    public void OverwriteRepairing_OfTextThatIsNotAJsonObject_Throws_AndLeavesTheRecordAlone(string json)
+    {
+        var record = new Repairable { level = 3 };
+        Assert.ThrowsAny<JsonException>(() => JsonFields.OverwriteRepairing(record, json));
+        Assert.Equal(3, record.level);
+    }
+
+    [Fact]
+    public void OverwriteRepairing_OfAGoodFile_ReadsItAsStrictReadingDoes_WithNoRepairs()
+    {
+        var json = JsonFields.Serialize(new Derived { level = 2, name = "x", flags = [1], mode = Mode.Second, nested = new Nested { big = 1 } });
+        var strict = JsonFields.Deserialize<Derived>(json);
+        var lenient = new Derived();
+
+        Assert.Empty(JsonFields.OverwriteRepairing(lenient, json));
+        Assert.Equal(JsonFields.Serialize(strict), JsonFields.Serialize(lenient));
+    }
+
+    public sealed class Repairable
+    {
+        public int level = 5;
+        public string name = "fresh";
+        public float ratio = 1f;
+        public List<int> flags = [];
+        public Mode mode;
+        public bool extra;
+        public Nested? nested;
+    }
+
     public enum Mode
     {
         First = 0,

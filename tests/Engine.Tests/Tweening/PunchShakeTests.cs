@@ -58,7 +58,7 @@ public class PunchShakeTests
     }
 
     [Fact]
-    public void Shake_StaysWithinItsStrength_EndsAtRest_AndReplaysWithTheSameSeed()
+    public void Shake_StaysWithinItsStrength_EndsAtRest_AndReplaysWithTheSameSeed_LeavingTheGameplayStreamAlone()
     {
         List<Vector3> Run(int seed)
         {
@@ -66,7 +66,11 @@ public class PunchShakeTests
             var t = new GameObject(host, "camera").Transform;
             t.LocalPosition = new Vector3(1f, 2f, 3f);
             t.ShakePosition(0.5f, new Vector3(0.3f, 0.3f, 0f), 20, 90f);
-            return Sample(host, t, s => s.LocalPosition, 55, 0.01);
+            var samples = Sample(host, t, s => s.LocalPosition, 55, 0.01);
+
+            // A shake is a look: the gameplay stream gives what it would have given without it.
+            Assert.Equal(new Engine.Core.RandomSource(seed).NextUInt(), host.Random.NextUInt());
+            return samples;
         }
 
         var first = Run(7);

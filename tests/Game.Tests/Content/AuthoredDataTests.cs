@@ -6,6 +6,12 @@ namespace Game.Tests.Content;
 
 public class AuthoredDataTests
 {
+    /// <summary>In the table below: the file is replaced as a whole by the replacement.</summary>
+    private const string WholeFile = "*";
+
+    /// <summary>In the table below: a folder of the file's name stands where the file should be.</summary>
+    private const string AFolder = "/";
+
     [Fact]
     public void TheRepositoryData_Loads_WithTheCataloguesInFileOrder()
     {
@@ -33,6 +39,23 @@ public class AuthoredDataTests
     [InlineData("rewards/power-ups.json", "\"powerUps\": [", "\"powerUps\": {", "rewards/power-ups.json: not valid JSON")]
     [InlineData("build/BuildHelpersSetting.json", "\"Development\"", "\"Debug\"", "build/BuildHelpersSetting.json: 'buildType' is \"Debug\"")]
     [InlineData("shop/skins.json", "\"id\": \"ninja\"", "\"id\": \"\"", "shop/skins.json, entry '#1': 'id' must not be empty.")]
+    [InlineData("fight/attacks.json", "\"AnimatorTrigger\": \"Jab\"", "\"AnimatorTrigger\": \"Jabb\"", "fight/attacks.json, entry 'jab': 'AnimatorTrigger' is \"Jabb\", which is not a trigger of the fighter's animator (animations/controllers/fighter.json).")]
+    [InlineData("animations/controllers/fighter.json", "{ \"name\": \"GetUp\", \"type\": \"trigger\" }", "{ \"name\": \"GetUp\", \"type\": \"bool\" }", "animations/controllers/fighter.json: the fighter's animator has no trigger 'GetUp', which the fighters fire themselves.")]
+    [InlineData("fight/attacks.json", "\"icon\": \"hand-fist\"", "\"icon\": \"hand-fists\"", "fight/attacks.json, entry 'jab': 'icon' is \"hand-fists\", which is no icon of the icon font")]
+    [InlineData("fight/fighting-styles.json", "\"icon\": \"yin-yang\"", "\"icon\": \"yinyang\"", "fight/fighting-styles.json, entry 'kung-fu': 'icon' is \"yinyang\", which is no icon")]
+    [InlineData("rewards/power-ups.json", "\"icon\": \"fire\"", "\"icon\": \"flame\"", "rewards/power-ups.json, entry 'rage': 'icon' is \"flame\", which is no icon")]
+    [InlineData("game/game-manager.json", "\"Victory\"", "\"Victoryy\"", "game/game-manager.json, entry 'victoryAudio': sound 'Victoryy' is not one of the game's sounds (Beam, Bounce,")]
+    [InlineData("rewards/power-ups.json", WholeFile, "{ \"powerUps\": [] }", "rewards/power-ups.json: 'powerUps' must hold at least one entry: saves store positions in this list")]
+    [InlineData("fight/fighting-styles.json", WholeFile, "{ \"styles\": [] }", "fight/fighting-styles.json: 'styles' must hold at least one entry")]
+    [InlineData("shop/skins.json", WholeFile, "{ \"premadeSkins\": [] }", "shop/skins.json: 'premadeSkins' must hold at least one outfit")]
+    [InlineData("fight/attacks.json", AFolder, null, "fight/attacks.json: this is a folder, where the file should be")]
+    [InlineData("menus/curves.json", AFolder, null, "menus/curves.json: this is a folder, where the file should be")]
+    [InlineData("animations/clips/fighter-punches.json", "\"length\": 0.4,", "\"length\": -1,", "animations/clips/fighter-punches.json, entry 'Jab': needs a positive \"length\" in seconds (has -1).")]
+    [InlineData("animations/clips/fighter-punches.json", "\"length\": 0.4,", "\"length\": \"short\",", "animations/clips/fighter-punches.json, entry 'Jab': 'length' must be a number.")]
+    [InlineData("animations/clips/fighter-punches.json", "\"length\": 0.4,", "\"length\": 0.4, \"lenght\": 1,", "animations/clips/fighter-punches.json, entry 'Jab': unknown key 'lenght'.")]
+    [InlineData("animations/controllers/fighter.json", "\"clip\": \"Jab\"", "\"clip\": \"Jabb\"", "animations/controllers/fighter.json, entry 'state Jab': plays the clip 'Jabb', which is not among the")]
+    [InlineData("animations/controllers/fighter.json", "{ \"name\": \"Jab\", \"type\": \"trigger\" }", "{ \"name\": \"Jab\", \"type\": \"button\" }", "animations/controllers/fighter.json, entry 'parameter Jab': has the type 'button', not one of float, int, bool, trigger.")]
+    [InlineData("animations/controllers/fighter.json", AFolder, null, "animations/controllers/fighter.json: this is a folder, where the file should be")]
     public void ABrokenFile_StopsTheStart_WithOneMessageNamingFileEntryAndProblem(string file, string? find, string? replace, string message)
     {
         using var game = new TestGame();
@@ -43,6 +66,15 @@ public class AuthoredDataTests
         {
             File.Delete(path);
         }
+        else if (find == WholeFile)
+        {
+            File.WriteAllText(path, replace);
+        }
+        else if (find == AFolder)
+        {
+            File.Delete(path);
+            Directory.CreateDirectory(path);
+        }
         else
         {
             var text = File.ReadAllText(path);
@@ -51,9 +83,15 @@ public class AuthoredDataTests
             File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
         }
 
-        var e = Assert.Throws<AuthoredDataException>(() => MainScene.Register(game.Host, folder));
+        var e = Assert.Throws<AuthoredDataException>(() => game.Compose(folder));
 
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("$.", e.Message, StringComparison.Ordinal); // the entry by its id or name, not a JSON path
+        if (find != null && find != AFolder)
+        {
+            Assert.DoesNotContain(folder, e.Message, StringComparison.Ordinal); // the file as the designer knows it, not an absolute path
+        }
+
         Assert.Contains("The game cannot start: " + e.Message, game.LogLines);
         Assert.False(game.Host.Scenes.IsRegistered(MainScene.BuildIndex));
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Game.Tests.Support;
+using CameraManager = BrelvoTools.CameraManager.CameraManager;
 
 namespace Game.Tests.Fight;
 
@@ -39,5 +41,50 @@ public class FightCamTests
         var x = cam.Transform.LocalPosition.X;
         Assert.InRange(x, MathF.Min(expected, target), MathF.Max(expected, target));
         Assert.NotEqual(target, x, 2);
+    }
+
+    /// <summary>Frames of a whole AI fight, watched through the camera the scene is drawn through, in which either fighter's hips lie outside the portrait view.</summary>
+    private static (int Outside, int Frames, string? Camera) HipsOutOfView(int level, int seed)
+    {
+        using var fight = new AutoFight(level, seed);
+        var (outside, frames) = (0, 0);
+        string? camera = null;
+
+        // The boss camera frames a boss level before its fight (the start screen, the way back from the shop); the
+        // fight controller starts the fight on the gameplay camera. Here the boss camera watches the fight itself,
+        // where the gap between the fighters grows.
+        fight.AtStart = () => CameraManager.Get(fight.Host)!.GetManagedCamera(FightCam.BossCamName)!.Transition();
+        fight.EachFrame = () =>
+        {
+            var view = RenderWorld.Of(fight.Host).ActiveCamera!;
+            float w = fight.Host.Screen.Width, h = fight.Host.Screen.Height;
+            camera ??= CameraManager.Get(fight.Host)?.CurrentManagedCamera?.GameObject.Name;
+            frames++;
+            foreach (var hips in (ReadOnlySpan<Transform>)[fight.Player.ragdoll!.Hips, fight.Opponent.ragdoll!.Hips])
+            {
+                var seen = view.WorldToScreenPoint(hips.Position, w, h);
+                if (!(seen.Z > 0f && seen.X >= 0f && seen.X <= w && seen.Y >= 0f && seen.Y <= h))
+                {
+                    outside++;
+                    break;
+                }
+            }
+        };
+        fight.Play(60f);
+        return (outside, frames, camera);
+    }
+
+    [Theory]
+    [InlineData(27, 1)]
+    [InlineData(37, 1)]
+    [InlineData(37, 2)]
+    [InlineData(49, 2)]
+    public void TheBossCamera_KeepsBothFightersInThePortraitView_AsTheGapGrows(int level, int seed)
+    {
+        var (outside, frames, camera) = HipsOutOfView(level, seed);
+
+        Assert.Equal(FightCam.BossCamName, camera);
+        Assert.True(frames > 600, $"the fight lasted only {frames} frames");
+        Assert.True(outside <= frames / 100, $"hips out of the view in {outside} of {frames} frames");
     }
 }

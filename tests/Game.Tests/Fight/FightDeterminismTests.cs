@@ -9,9 +9,8 @@ public class FightDeterminismTests
     private static (ulong Hash, int Hits) Fight(int seed)
     {
         using var game = new TestGame(seed: seed);
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, "{\"level\":2,\"mergerSaveData\":\"jab,cross\"}");
-        game.LoadMainScene();
+        game.WriteSave("{\"level\":2,\"mergerSaveData\":\"jab,cross\"}");
+        game.Compose();
         // The bot presses the start screen's fight button, then the two skill buttons, with pointer events.
         var bot = new Engine.Scenes.GameObject(game.Host, "Bot").AddComponent<global::Game.Content.FightBot>();
         game.Host.RunFor(GameManager.SplashSeconds + 12);

@@ -47,6 +47,34 @@ public class FighterHealthTests
         Assert.All(target.bodyMaterials, m => Assert.Equal(0f, m.Flash));
     }
 
+    [Theory]
+    [InlineData(22.5f, false, 22, "68")]
+    [InlineData(15f, true, 22, "68")] // 22.5 on the head
+    [InlineData(23.5f, false, 24, "66")]
+    [InlineData(44.5f, false, 44, "46")]
+    public void TheDamageNumber_RoundsHalvesToEven_AsTheHealthDoes(float damage, bool head, int number, string health)
+    {
+        using var fight = new FightFixture();
+        var target = fight.Opponent;
+        var canvas = new Engine.Scenes.GameObject(fight.Host, "Health").AddComponent<Engine.UI.Canvas>();
+        target.healthText = new Engine.Scenes.GameObject(fight.Host, "Number", canvas.Transform).AddComponent<Engine.UI.Widgets.Label>();
+        target.UpdateHealthDisplay();
+        Assert.Equal("90", target.healthText.Text);
+
+        if (head)
+        {
+            target.HurtHead(damage, 1f, false);
+        }
+        else
+        {
+            target.HurtBody(damage, 1f, false);
+        }
+
+        // The number is what the health text lost.
+        Assert.Equal([FightNumbers.Text(fight.Host, number)], fight.ShownDamage());
+        Assert.Equal(health, target.healthText.Text);
+    }
+
     [Fact]
     public void AHitToExactlyZero_EndsTheFight_Once_AndSlowsTime()
     {

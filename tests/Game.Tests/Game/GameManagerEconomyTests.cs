@@ -23,7 +23,7 @@ public class GameManagerEconomyTests
         Assert.Equal(expected, gm.PlayerCurrency);
         Assert.Equal(display ? expected.ToString(System.Globalization.CultureInfo.InvariantCulture) : purse.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.currency!.currencyText!.Text);
         Assert.Equal(refreshes + 1, gm.shop.notificationRefreshes);
-        var saved = GameSaveData.Create("GameSave");
+        var saved = GameSaveData.Create(game.Files, "GameSave");
         saved.Load();
         Assert.Equal(expected, saved.currency);
     }
@@ -44,9 +44,10 @@ public class GameManagerEconomyTests
     {
         using var game = new TestGame().StartGame($"{{\"level\":{int.MaxValue}}}");
         var gm = game.Manager;
+        Assert.Equal(GameSaveSanitizer.CounterCeiling, gm.PlayerLevel); // so the level shown, level + 1, fits
         gm.StartGame();
         gm.EndGame(true, true);
-        Assert.Equal(int.MaxValue, gm.PlayerLevel);
+        Assert.Equal(GameSaveSanitizer.CounterCeiling, gm.PlayerLevel);
         Assert.Equal(int.MaxValue, gm.PlayerCurrency);
     }
 
@@ -87,7 +88,7 @@ public class GameManagerEconomyTests
         gm.SaveMergerLockedSlots("5,6");
         gm.SetCasino(true);
 
-        var saved = GameSaveData.Create("GameSave");
+        var saved = GameSaveData.Create(game.Files, "GameSave");
         saved.Load();
         Assert.Equal(1, saved.punchAxisPurchaseCount);
         Assert.Equal(1, saved.dodgeAxisPurchaseCount);
@@ -205,7 +206,7 @@ public class GameManagerEconomyTests
     public void HapticsBeforeTheFirstLevelHasLoaded_AreDropped()
     {
         using var game = new TestGame();
-        game.LoadMainScene();
+        game.Compose();
         game.Host.RunFrames(2);
         game.Manager.Haptic((int)HapticTypes.Success);
         Assert.Empty(HapticPlayer.Played(game.Host));
@@ -220,7 +221,7 @@ public class GameManagerEconomyTests
         gm.ToggleMute();
 
         Assert.True(AudioManager.Get(game.Host)!.IsMuted);
-        var saved = GameSaveData.Create("GameSave");
+        var saved = GameSaveData.Create(game.Files, "GameSave");
         saved.Load();
         Assert.True(saved.mute);
         gm.ToggleMute();

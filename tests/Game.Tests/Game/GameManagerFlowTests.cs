@@ -13,9 +13,8 @@ public class GameManagerFlowTests
     public void StartUp_ShowsSplashAndPurse_ThenAfterTwoSecondsLoadsTheFirstLevel()
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, "{\"currency\":1234,\"mute\":true,\"haptics\":false,\"firstLevelBeforeInter\":7}");
-        game.LoadMainScene();
+        game.WriteSave("{\"currency\":1234,\"mute\":true,\"haptics\":false,\"firstLevelBeforeInter\":7}");
+        game.Compose();
         game.Host.RunFrames(2);
         var gm = game.Manager;
         var screens = BrelvoTools.Menus.MenuManager.Get(game.Host)!.MenuList;
@@ -204,7 +203,7 @@ public class GameManagerFlowTests
         game.Host.SetPaused(true);
         var expected = TestGame.Epoch.AddMinutes(30).Ticks / (double)TimeSpan.TicksPerSecond;
 
-        var save = GameSaveData.Create("GameSave");
+        var save = GameSaveData.Create(game.Files, "GameSave");
         save.Load();
         Assert.Equal(expected, save.appClosedTime);
     }

@@ -222,7 +222,7 @@ public sealed class EndScreenTests
     [Fact]
     public void Winning_a_boss_level_takes_the_player_back_to_the_default_style()
     {
-        using var probe = new TestGame().LoadMainScene();
+        using var probe = new TestGame().Compose();
         probe.Host.Tick(1 / 60.0);
         var sequence = LevelManagerComponent.Get(probe.Host)!.LevelSequence!;
         var boss = Enumerable.Range(0, 60).First(i => sequence.GetLevel(i) is PrefabLevelData { Config.boss: true } && (i + 1) % 5 != 0);

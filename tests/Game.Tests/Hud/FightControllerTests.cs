@@ -18,9 +18,8 @@ public sealed class FightControllerTests
     public void The_opponent_is_named_from_level_16_on_by_the_alternative_names(int level, string names, string shown)
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, $"{{\"level\":{level}}}");
-        game.LoadMainScene();
+        game.WriteSave($"{{\"level\":{level}}}");
+        game.Compose();
         game.Host.Tick(1 / 60.0);
         var config = ((PrefabLevelData)LevelManagerComponent.Get(game.Host)!.LevelSequence!.GetLevel(level)!).Config;
         config.opponentName = "Base";
@@ -53,7 +52,7 @@ public sealed class FightControllerTests
         var counter = level;
         if (level < 0)
         {
-            using var probe = new TestGame().LoadMainScene();
+            using var probe = new TestGame().Compose();
             probe.Host.Tick(1 / 60.0);
             var sequence = (LevelSequenceByWorld)LevelManagerComponent.Get(probe.Host)!.LevelSequence!;
             var n = sequence.GetLevelCount();
@@ -108,7 +107,7 @@ public sealed class FightControllerTests
     [InlineData("hook,ghost,duck,jab", "2,2,2", "hook,-,duck")] // unknown names are dropped, entries past the last slot ignored
     public void The_board_is_read_from_its_save_strings_with_the_boards_restore_rules(string board, string locks, string expected)
     {
-        using var game = new TestGame().LoadMainScene();
+        using var game = new TestGame().Compose();
         var data = AuthoredData.Load(game.Host, TestGame.RepositoryData);
         var tiles = SavedBoard.Read(board, locks, data.PunchFamily, data.DodgeFamily, slotCount: 3);
         var seen = string.Join(',', tiles.Select(static t => t?.currentAttack.id ?? "-"));
@@ -274,7 +273,7 @@ public sealed class FightControllerTests
     [Fact]
     public void The_fight_of_a_boss_level_shows_the_boss_sign_on_the_start_screen()
     {
-        using var probe = new TestGame().LoadMainScene();
+        using var probe = new TestGame().Compose();
         probe.Host.Tick(1 / 60.0);
         var sequence = LevelManagerComponent.Get(probe.Host)!.LevelSequence!;
         var boss = Enumerable.Range(0, 60).First(i => sequence.GetLevel(i) is PrefabLevelData { Config.boss: true });

@@ -11,7 +11,7 @@ using Menus;
 namespace Game.Tests.Hud;
 
 /// <summary>
-/// The real game as the player runs it (main scene, fight stage beside it) from a save with a level counter and a
+/// The real game as the player runs it, composed by the game's builder (main scene, fight stage beside it), from a save with a level counter and a
 /// board, past the splash, on the start screen. Presses are pointer events with the mouse (finger 0) on what the
 /// player sees; nothing is pressed while a screen animates (input is blocked then).
 /// </summary>
@@ -23,11 +23,8 @@ internal sealed class HudFixture : IDisposable
     public HudFixture(int level = 2, string board = DefaultBoard, string extraSave = "", int seed = 1)
     {
         Game = new TestGame(seed: seed);
-        Directory.CreateDirectory(Game.DataPath);
-        File.WriteAllText(Game.SavePath, string.Create(CultureInfo.InvariantCulture, $"{{\"level\":{level},\"mergerSaveData\":\"{board}\"{extraSave}}}"));
-        Game.LoadMainScene();
-        Host.Scenes.Register(1, FightStage.Definition);
-        Host.Scenes.LoadScene(1, LoadSceneMode.Additive);
+        Game.WriteSave(string.Create(CultureInfo.InvariantCulture, $"{{\"level\":{level},\"mergerSaveData\":\"{board}\"{extraSave}}}"));
+        Game.Compose();
         Host.RunFor(GameManager.SplashSeconds + TestGame.ScreensSettleSeconds);
         Settle();
     }

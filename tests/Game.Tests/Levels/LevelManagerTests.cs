@@ -69,7 +69,7 @@ public class LevelManagerTests
         Assert.Null(manager.GetActiveLevel<SceneLevel>());
 
         Assert.Equal(["a", "b"], manager.GetAllLoadedLevelData().Select(l => l.Id));
-        Assert.Same(first, manager.GetLoadedLevelDataAt(0).Level);
+        Assert.Null(manager.GetLoadedLevelDataAt(0).Level); // the copy stays listed but lets go of its destroyed level
         Assert.Equal([0, 1], manager.LoadingLevelsInfo.Select(i => i._index));
     }
 

@@ -414,6 +414,43 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void SizeAnimation_AnExplicitPreset_WinsOverTheCurrentOne_UntilStopped()
+    {
+        using var f = new MenuFixture();
+        var animation = NewSizeAnimation(f, SizeAnimationPreset.Mode.ADD, 0f);
+        static SizeAnimationPreset Preset(string name, float value, bool loop)
+        {
+            var c = AnimationCurve.Constant(0f, 1f, value);
+            return new SizeAnimationPreset { name = name, curve = new Curve { x = c, y = c, z = c }, duration = 0.25f, loop = loop };
+        }
+
+        animation.current = Preset("idle", 1f, loop: true);
+        var pulse = Preset("pulse", 0.5f, loop: true);
+        animation.presets = [pulse];
+
+        foreach (var play in (Action[])[() => animation.Play(pulse), () => animation.Play("pulse")])
+        {
+            play();
+            f.Frames(2);
+            Assert.Equal(new Vector3(2.5f), animation.Transform.LocalScale);
+
+            // Through its loops and a pause it stays the one playing.
+            f.Host.RunFor(0.6);
+            animation.Pause();
+            animation.Play(false);
+            f.Frames(2);
+            Assert.Equal(new Vector3(2.5f), animation.Transform.LocalScale);
+
+            // Stopped, the animation plays the current preset again.
+            animation.Stop();
+            animation.Play(true);
+            f.Frames(2);
+            Assert.Equal(new Vector3(3f), animation.Transform.LocalScale);
+            animation.Stop();
+        }
+    }
+
+    [Fact]
     public void ObjectInstance_PlacesCopiesOnGameTime_AndRemovesEachAfterItsDelay()
     {
         using var f = new MenuFixture();

@@ -19,12 +19,13 @@ public class FileConfigurationTests
     [Fact]
     public void FullPathConstructor_SplitsThePath_AndGivesItBack()
     {
+        using var game = new TestGame();
         var config = new FileConfiguration("/a/b/c.json");
         Assert.Equal(DirectoryMode.FullPath, config.directoryMode);
         Assert.Equal("/a/b", config.directory);
         Assert.Equal("c", config.fileName);
         Assert.Equal("json", config.fileExtension);
-        Assert.Equal("/a/b/c.json", config.GetFilePath());
+        Assert.Equal("/a/b/c.json", config.GetFilePath(game.Files));
     }
 
     [Fact]
@@ -32,10 +33,10 @@ public class FileConfigurationTests
     {
         using var game = new TestGame();
         var config = new FileConfiguration();
-        Assert.Equal(Path.Join(game.DataPath, "mySave.save"), config.GetFilePath());
-        Assert.Equal(Path.Join(game.DataPath, "GameSave.save"), GameSaveData.Create("GameSave").saveFileConfig!.GetFilePath());
+        Assert.Equal(Path.Join(game.DataPath, "mySave.save"), config.GetFilePath(game.Files));
+        Assert.Equal(Path.Join(game.DataPath, "GameSave.save"), GameSaveData.Create(game.Files, "GameSave").saveFileConfig!.GetFilePath(game.Files));
         var sub = new FileConfiguration(DirectoryMode.RelativeToPersistentDataPath, "slots", "one", "save");
-        Assert.Equal(Path.Join(game.DataPath, "slots", "one.save"), sub.GetFilePath());
+        Assert.Equal(Path.Join(game.DataPath, "slots", "one.save"), sub.GetFilePath(game.Files));
     }
 
     [Fact]
@@ -45,11 +46,11 @@ public class FileConfigurationTests
         Directory.CreateDirectory(game.DataPath);
         var config = new FileConfiguration(DirectoryMode.RelativeToPersistentDataPath, "", "GameSave", "save");
 
-        Assert.Equal(game.SavePath, FileConfiguration.CreateIterationFrom(config, -1).GetFilePath());
-        File.WriteAllText(game.SavePath, "{}");
-        var next = FileConfiguration.CreateIterationFrom(config, -1);
-        Assert.Equal(Path.Join(game.DataPath, "GameSave_0002.save"), next.GetFilePath());
+        Assert.Equal(game.SavePath, FileConfiguration.CreateIterationFrom(game.Files, config, -1).GetFilePath(game.Files));
+        game.WriteSave("{}");
+        var next = FileConfiguration.CreateIterationFrom(game.Files, config, -1);
+        Assert.Equal(Path.Join(game.DataPath, "GameSave_0002.save"), next.GetFilePath(game.Files));
         Assert.Equal(DirectoryMode.FullPath, next.directoryMode);
-        Assert.Equal(Path.Join(game.DataPath, "GameSave_0007.save"), FileConfiguration.CreateIterationFrom(config, 7).GetFilePath());
+        Assert.Equal(Path.Join(game.DataPath, "GameSave_0007.save"), FileConfiguration.CreateIterationFrom(game.Files, config, 7).GetFilePath(game.Files));
     }
 }

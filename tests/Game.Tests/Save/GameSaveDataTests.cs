@@ -11,7 +11,7 @@ public class GameSaveDataTests
     public void FirstStartWithoutAFile_GivesTheDefaults_Silently()
     {
         using var game = new TestGame();
-        var save = GameSaveData.Create("GameSave");
+        var save = GameSaveData.Create(game.Files, "GameSave");
 
         Assert.False(save.Load());
 
@@ -32,9 +32,8 @@ public class GameSaveDataTests
     public void AFileWithOnlyCurrency_LoadsIt_AndEveryOtherFieldAtItsDefault()
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, "{\"currency\":50}");
-        var save = GameSaveData.Create("GameSave");
+        game.WriteSave("{\"currency\":50}");
+        var save = GameSaveData.Create(game.Files, "GameSave");
 
         Assert.True(save.Load());
 
@@ -48,7 +47,7 @@ public class GameSaveDataTests
     public void SaveThenLoad_RestoresEveryField()
     {
         using var game = new TestGame();
-        var save = GameSaveData.Create("GameSave");
+        var save = GameSaveData.Create(game.Files, "GameSave");
         save.level = 12;
         save.purchasedStyle = [3];
         save.fightingStyles = [0, 3, 1];
@@ -61,7 +60,7 @@ public class GameSaveDataTests
         save.enemyHPMultiplicatorID = "hard";
         Assert.True(save.Save());
 
-        var back = GameSaveData.Create("GameSave");
+        var back = GameSaveData.Create(game.Files, "GameSave");
         Assert.True(back.Load());
 
         Assert.Equal(JsonFields.Serialize(save), JsonFields.Serialize(back));
@@ -73,7 +72,7 @@ public class GameSaveDataTests
     public void TheFile_IsOneCompactObject_With37KeysOfTheRightJsonKinds()
     {
         using var game = new TestGame();
-        GameSaveData.Create("GameSave").Save();
+        GameSaveData.Create(game.Files, "GameSave").Save();
         using var doc = JsonDocument.Parse(File.ReadAllText(game.SavePath));
         var props = doc.RootElement.EnumerateObject().ToList();
 
@@ -88,14 +87,13 @@ public class GameSaveDataTests
     [Theory]
     [InlineData("this is not json")]
     [InlineData("{\"level\":3,\"currency\":12")]
-    [InlineData("{\"currency\":\"lots\"}")]
+    [InlineData("[3]")]
     [InlineData("")]
     public void AnUnreadableFile_IsKeptAside_TheRecordKeepsItsDefaults_AndTheNextSaveDoesNotTouchIt(string content)
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, content);
-        var save = GameSaveData.Create("GameSave");
+        game.WriteSave(content);
+        var save = GameSaveData.Create(game.Files, "GameSave");
 
         Assert.False(save.Load());
         Assert.Equal(0, save.currency);
@@ -114,7 +112,7 @@ public class GameSaveDataTests
     public void ASaveInterruptedHalfWay_LeavesTheOldFileReadable_AndTheGameGoesOn()
     {
         using var game = new TestGame();
-        var save = GameSaveData.Create("GameSave");
+        var save = GameSaveData.Create(game.Files, "GameSave");
         save.currency = 300;
         Assert.True(save.Save());
 
@@ -124,7 +122,7 @@ public class GameSaveDataTests
         Assert.Contains(game.LogLines, l => l.StartsWith("[Save] Error, fail to write file at " + game.SavePath, StringComparison.Ordinal));
         Assert.Equal(900, save.currency); // the state in memory is kept
 
-        var reread = GameSaveData.Create("GameSave");
+        var reread = GameSaveData.Create(game.Files, "GameSave");
         Assert.True(reread.Load());
         Assert.Equal(300, reread.currency);
 
@@ -138,18 +136,18 @@ public class GameSaveDataTests
     public void SaveManager_LoadsANewRecord_OrOverwritesAnExistingOne()
     {
         using var game = new TestGame();
-        var save = GameSaveData.Create("GameSave");
+        var save = GameSaveData.Create(game.Files, "GameSave");
         save.currency = 5;
         save.powerUps = [2];
         save.Save();
 
-        var loaded = Assert.IsType<GameSaveData>(SaveManager<GameSaveData>.Load(game.SavePath));
+        var loaded = Assert.IsType<GameSaveData>(SaveManager<GameSaveData>.Load(game.Files, game.SavePath));
         Assert.Equal(5, loaded.currency);
         Assert.Null(loaded.saveFileConfig);
 
         var target = GameSaveData.Create();
         target.level = 3;
-        Assert.True(SaveManager<GameSaveData>.LoadTo(target, game.SavePath));
+        Assert.True(SaveManager<GameSaveData>.LoadTo(game.Files, target, game.SavePath));
         Assert.Equal(0, target.level); // the file holds every key, so every field is overwritten
         Assert.Equal([2], target.powerUps);
     }
@@ -158,14 +156,14 @@ public class GameSaveDataTests
     public void DeleteFile_RemovesIt_AndLoadThenGivesDefaults()
     {
         using var game = new TestGame();
-        var save = GameSaveData.Create("GameSave");
+        var save = GameSaveData.Create(game.Files, "GameSave");
         save.level = 5;
         save.Save();
 
         save.DeleteFile();
 
         Assert.False(File.Exists(game.SavePath));
-        var fresh = GameSaveData.Create("GameSave");
+        var fresh = GameSaveData.Create(game.Files, "GameSave");
         Assert.False(fresh.Load());
         Assert.Equal(0, fresh.level);
     }
@@ -198,6 +196,7 @@ public class GameSaveDataTests
     {
         using var game = new TestGame();
         var asset = ScriptableSaveData.Create();
+        asset.Files = game.Files;
         asset.saveConfig = new FileConfiguration(DirectoryMode.RelativeToPersistentDataPath, "tools", "score", "json");
         asset.score = 12.5f;
         asset.lastSaveDate = new DateTime(2026, 2, 3, 4, 5, 6, DateTimeKind.Utc);
@@ -205,6 +204,7 @@ public class GameSaveDataTests
         Assert.True(File.Exists(Path.Join(game.DataPath, "tools", "score.json")));
 
         var other = ScriptableSaveData.Create();
+        other.Files = game.Files;
         other.saveConfig = asset.saveConfig;
         other.LoadInEditor();
         Assert.Equal(12.5f, other.score);

@@ -30,7 +30,7 @@ public class SerializationManagerTests
             File.WriteAllText(full, "{}");
         }
 
-        var ok = SerializationManager.ResolveExistingFile(mode, Path.Join(game.DataPath, path), out var resolved);
+        var ok = SerializationManager.ResolveExistingFile(game.Files, mode, Path.Join(game.DataPath, path), out var resolved);
 
         Assert.Equal(expected, ok);
         Assert.Equal(Path.Join(game.DataPath, expectedPath), resolved);
@@ -48,22 +48,22 @@ public class SerializationManagerTests
         }
 
         var record = GameSaveData.Create();
-        var ok = SerializationManager.SaveToJson(record, Path.Join(game.DataPath, "x.save"), Mode.Increment);
+        var ok = SerializationManager.SaveToJson(game.Files, record, Path.Join(game.DataPath, "x.save"), Mode.Increment);
 
         Assert.False(ok);
         Assert.Contains("count OUT, more than 1000 file with same user name", game.LogLines);
         Assert.Contains(game.LogLines, l => l.StartsWith("[Save] Error, can not solve conflict with file path name ", StringComparison.Ordinal));
-        Assert.All(Directory.GetFiles(game.DataPath), f => Assert.Equal("{}", File.ReadAllText(f)));
+        Assert.All(Directory.GetFiles(game.DataPath, "x*.save"), f => Assert.Equal("{}", File.ReadAllText(f)));
+        Assert.Equal(SerializationManager.MaxIncrementCandidates + 1, Directory.GetFiles(game.DataPath, "x*").Length);
     }
 
     [Fact]
     public void SaveToJson_WithIgnoreOnAnExistingFile_WritesNothing()
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, "old");
+        game.WriteSave("old");
 
-        Assert.False(SerializationManager.SaveToJson(GameSaveData.Create(), game.SavePath, Mode.Ignore));
+        Assert.False(SerializationManager.SaveToJson(game.Files, GameSaveData.Create(), game.SavePath, Mode.Ignore));
         Assert.Equal("old", File.ReadAllText(game.SavePath));
     }
 
@@ -72,7 +72,7 @@ public class SerializationManagerTests
     {
         using var game = new TestGame();
         var path = Path.Join(game.DataPath, "a", "b", "slot.save");
-        Assert.True(SerializationManager.SaveToJson(GameSaveData.Create(), path, Mode.Replace));
+        Assert.True(SerializationManager.SaveToJson(game.Files, GameSaveData.Create(), path, Mode.Replace));
         Assert.StartsWith("{\"level\":0,", File.ReadAllText(path), StringComparison.Ordinal);
     }
 
@@ -80,7 +80,7 @@ public class SerializationManagerTests
     public void LoadFromJson_OfAMissingFile_WarnsAndReturnsNull()
     {
         using var game = new TestGame();
-        Assert.Null(SerializationManager.LoadFromJson<GameSaveData>(game.SavePath));
+        Assert.Null(SerializationManager.LoadFromJson<GameSaveData>(game.Files, game.SavePath));
         var entry = Assert.Single(game.Host.Log.Recent);
         Assert.Equal(LogLevel.Warning, entry.Level);
         Assert.Equal("[Save] Error, can not load from path " + game.SavePath, entry.Message);
@@ -94,17 +94,17 @@ public class SerializationManagerTests
         var record = GameSaveData.Create();
         record.currency = 77;
         record.powerUps = [2, 2];
-        Assert.True(SerializationManager.SaveToBinary(record, path, Mode.Replace));
+        Assert.True(SerializationManager.SaveToBinary(game.Files, record, path, Mode.Replace));
 
-        var back = (GameSaveData)SerializationManager.LoadFromBinary(path, typeof(GameSaveData))!;
+        var back = (GameSaveData)SerializationManager.LoadFromBinary(game.Files, path, typeof(GameSaveData))!;
         Assert.Equal(77, back.currency);
         Assert.Equal([2, 2], back.powerUps);
 
         File.WriteAllText(path, JsonFields.Serialize(record)); // JSON, not this game's binary header
-        Assert.Null(SerializationManager.LoadFromBinary(path, typeof(GameSaveData)));
+        Assert.Null(SerializationManager.LoadFromBinary(game.Files, path, typeof(GameSaveData)));
         Assert.Contains("[Save] Error, fail to load file at " + path, game.LogLines);
 
-        Assert.Null(SerializationManager.LoadFromBinary(Path.Join(game.DataPath, "none.bin"), typeof(GameSaveData)));
+        Assert.Null(SerializationManager.LoadFromBinary(game.Files, Path.Join(game.DataPath, "none.bin"), typeof(GameSaveData)));
         Assert.Contains(game.Host.Log.Recent, e => e.Level == LogLevel.Error && e.Message == "[Save] Error, can not load from path " + Path.Join(game.DataPath, "none.bin"));
     }
 }

@@ -29,26 +29,47 @@ internal sealed class DataFile : IDisposable
 
     public static DataFile Open(FileStore files, string dataFolder, string name)
     {
-        var path = Path.Join(dataFolder, name);
-        if (!files.Exists(path))
-        {
-            throw new AuthoredDataException(name, null, $"the file is missing (looked in {dataFolder}).");
-        }
-
+        var text = ReadText(files, dataFolder, name);
+        JsonDocument document;
         try
         {
-            var document = JsonDocument.Parse(files.ReadAllText(path));
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                document.Dispose();
-                throw new AuthoredDataException(name, null, "the file must hold one JSON object.");
-            }
-
-            return new DataFile(name, document);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
             throw new AuthoredDataException(name, null, $"not valid JSON ({e.Message}).");
+        }
+
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            document.Dispose();
+            throw new AuthoredDataException(name, null, "the file must hold one JSON object.");
+        }
+
+        return new DataFile(name, document);
+    }
+
+    /// <summary>
+    /// The text of the data file <paramref name="name"/>: one that is missing, is a folder or cannot be read
+    /// (no rights, a broken disk) throws an <see cref="AuthoredDataException"/> saying which.
+    /// </summary>
+    public static string ReadText(FileStore files, string dataFolder, string name)
+    {
+        var path = Path.Join(dataFolder, name);
+        if (!files.Exists(path))
+        {
+            throw new AuthoredDataException(name, null, files.DirectoryExists(path)
+                ? $"this is a folder, where the file should be (in {dataFolder})."
+                : $"the file is missing (looked in {dataFolder}).");
+        }
+
+        try
+        {
+            return files.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AuthoredDataException(name, null, $"the file cannot be read ({e.Message.TrimEnd('.')}).");
         }
     }
 

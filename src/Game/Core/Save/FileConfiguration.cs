@@ -1,9 +1,12 @@
-using Engine.Core;
 using Engine.Storage;
 
 namespace BrelvoTools.Core.Save;
 
 /// <summary>Where a save file lives: a folder (relative to the data folder or full), a name and an extension.</summary>
+/// <remarks>
+/// A configuration is authored data and knows no game: the folder of a relative one is resolved in the data
+/// folder of the file store it is given, so two games never share a file by accident.
+/// </remarks>
 [Serializable]
 public sealed class FileConfiguration
 {
@@ -34,10 +37,16 @@ public sealed class FileConfiguration
     {
     }
 
-    /// <summary>The resolved folder: the data folder joined with <see cref="directory"/>, or <see cref="directory"/> itself in full-path mode.</summary>
-    public string fileDirectory => directoryMode == DirectoryMode.RelativeToPersistentDataPath
-        ? (directory.Length == 0 ? Application.PersistentDataPath : Path.Join(Application.PersistentDataPath, directory))
-        : directory;
+    /// <summary>
+    /// The resolved folder: the data folder of <paramref name="files"/> joined with <see cref="directory"/>, or
+    /// <see cref="directory"/> itself in full-path mode. Throws when a relative configuration meets a game
+    /// without a data folder.
+    /// </summary>
+    public string GetFileDirectory(FileStore files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        return directoryMode == DirectoryMode.RelativeToPersistentDataPath ? files.InDataFolder(directory) : directory;
+    }
 
     /// <summary>"x" with iteration below 2; otherwise "x_" and the iteration in four digits ("GameSave_0003").</summary>
     public static string GetFileIterationName(string fileName, int iteration) =>
@@ -47,9 +56,10 @@ public sealed class FileConfiguration
     /// A full-path configuration of an iteration of <paramref name="fileConfig"/>'s name. With -1, the first
     /// iteration (0, 1, 2, …) whose file does not exist: the bare name first, then _0002, _0003 …
     /// </summary>
-    public static FileConfiguration CreateIterationFrom(FileConfiguration fileConfig, int iterationIndex)
+    public static FileConfiguration CreateIterationFrom(FileStore files, FileConfiguration fileConfig, int iterationIndex)
     {
-        var folder = fileConfig.fileDirectory;
+        ArgumentNullException.ThrowIfNull(fileConfig);
+        var folder = fileConfig.GetFileDirectory(files);
         if (iterationIndex != -1)
         {
             return new FileConfiguration(DirectoryMode.FullPath, folder, GetFileIterationName(fileConfig.fileName, iterationIndex), fileConfig.fileExtension);
@@ -58,12 +68,13 @@ public sealed class FileConfiguration
         for (var i = 0; ; i++)
         {
             var candidate = new FileConfiguration(DirectoryMode.FullPath, folder, GetFileIterationName(fileConfig.fileName, i), fileConfig.fileExtension);
-            if (!FileStore.Current.Exists(candidate.GetFilePath()))
+            if (!files.Exists(candidate.GetFilePath(files)))
             {
                 return candidate;
             }
         }
     }
 
-    public string GetFilePath() => Path.Join(fileDirectory, fileName + "." + fileExtension);
+    /// <summary>The file's full path: <see cref="GetFileDirectory"/> joined with "name.extension".</summary>
+    public string GetFilePath(FileStore files) => Path.Join(GetFileDirectory(files), fileName + "." + fileExtension);
 }

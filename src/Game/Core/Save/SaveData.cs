@@ -1,10 +1,11 @@
-using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace BrelvoTools.Core.Save;
 
 /// <summary>
 /// A record that knows its own file. Its public fields are the file's content (JSON keys = field names);
-/// <see cref="saveFileConfig"/> says where the file is and is not part of it.
+/// <see cref="saveFileConfig"/> says where the file is and <see cref="Files"/> whose game it belongs to
+/// (its data folder, its log); neither is part of the file.
 /// </summary>
 public abstract class SaveData<T>
     where T : SaveData<T>, new()
@@ -14,14 +15,18 @@ public abstract class SaveData<T>
 
     public FileConfiguration? saveFileConfig { get; set; }
 
-    /// <summary>A new record with its constructor defaults and no file configuration.</summary>
+    /// <summary>The file store of the game this record is saved in: a relative configuration resolves in its data folder, problems go to its log.</summary>
+    public FileStore? Files { get; set; }
+
+    /// <summary>A new record with its constructor defaults, no file configuration and no game.</summary>
     public static T Create() => new();
 
-    public static T Create(FileConfiguration saveFileConfig) => new() { saveFileConfig = saveFileConfig };
+    /// <summary>A new record saved in <paramref name="files"/>'s game at <paramref name="saveFileConfig"/>.</summary>
+    public static T Create(FileStore files, FileConfiguration saveFileConfig) => new() { Files = files, saveFileConfig = saveFileConfig };
 
-    /// <summary>A record saved as "<paramref name="saveName"/>.save" directly in the data folder.</summary>
-    public static T Create(string saveName) =>
-        Create(new FileConfiguration(DirectoryMode.RelativeToPersistentDataPath, defaultSaveSubFolder, saveName, defaultSaveExtension));
+    /// <summary>A record saved as "<paramref name="saveName"/>.save" directly in <paramref name="files"/>'s data folder.</summary>
+    public static T Create(FileStore files, string saveName) =>
+        Create(files, new FileConfiguration(DirectoryMode.RelativeToPersistentDataPath, defaultSaveSubFolder, saveName, defaultSaveExtension));
 
     public virtual void ResetData()
     {
@@ -47,18 +52,24 @@ public abstract class SaveData<T>
     public bool Save()
     {
         OnBeforeSave();
-        var path = FilePathOrLog();
-        var ok = path != null && SaveManager<T>.Save(this, path, SerializationManager.ExistingFileResolveMode.Replace);
+        var files = FilesOrThrow();
+        var path = FilePathOrLog(files);
+        var ok = path != null && SaveManager<T>.Save(files, this, path, SerializationManager.ExistingFileResolveMode.Replace);
         OnAfterSave();
         return ok;
     }
 
-    /// <summary>Overwrites the fields found in the file; when it cannot (missing or unreadable), <see cref="ResetData"/>.</summary>
+    /// <summary>
+    /// Overwrites the fields found in the file, key by key (see <see cref="SerializationManager.OverwriteFromJson"/>);
+    /// when nothing can be read (no file, or neither it nor its backup), <see cref="ResetData"/>.
+    /// </summary>
     public bool Load()
     {
         OnBeforeLoad();
-        var path = FilePathOrLog();
-        var ok = path != null && SaveManager<T>.LoadTo(this, path);
+        var files = FilesOrThrow();
+        var path = FilePathOrLog(files);
+        var ok = path != null && SaveManager<T>.LoadTo(files, this, path);
+
         if (!ok)
         {
             ResetData();
@@ -70,28 +81,32 @@ public abstract class SaveData<T>
 
     public void DeleteFile()
     {
-        var path = FilePathOrLog();
+        var files = FilesOrThrow();
+        var path = FilePathOrLog(files);
         if (path != null)
         {
-            SaveManager<T>.DeleteSaveFile(path);
+            SaveManager<T>.DeleteSaveFile(files, path);
         }
     }
 
-    private string? FilePathOrLog()
+    private FileStore FilesOrThrow() =>
+        Files ?? throw new InvalidOperationException($"{typeof(T).Name} belongs to no game: create it with the game's file store.");
+
+    private string? FilePathOrLog(FileStore files)
     {
         if (saveFileConfig == null)
         {
-            Debug.LogError($"[Save] Error, {typeof(T).Name} has no file configuration.");
+            files.Log.Error($"[Save] Error, {typeof(T).Name} has no file configuration.");
             return null;
         }
 
         try
         {
-            return saveFileConfig.GetFilePath();
+            return saveFileConfig.GetFilePath(files);
         }
         catch (InvalidOperationException e)
         {
-            Debug.LogError($"[Save] Error, {e.Message}");
+            files.Log.Error($"[Save] Error, {e.Message}");
             return null;
         }
     }

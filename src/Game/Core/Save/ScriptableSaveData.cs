@@ -2,7 +2,8 @@ namespace BrelvoTools.Core.Save;
 
 /// <summary>
 /// An authored save asset of the toolkit: its file configuration is authored in <see cref="saveConfig"/> and
-/// copied into <see cref="SaveData{T}.saveFileConfig"/> before every save and load.
+/// copied into <see cref="SaveData{T}.saveFileConfig"/> before every save and load. Whoever holds the asset
+/// gives it its game's file store (<see cref="SaveData{T}.Files"/>).
 /// </summary>
 public sealed class ScriptableSaveData : SaveData<ScriptableSaveData>
 {

@@ -1,22 +1,34 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Engine.Diagnostics;
 using Engine.Storage;
 
 namespace BrelvoTools.Core.Save;
 
 /// <summary>
-/// Writes and reads save records as files. Writes are atomic (a temporary file in the same folder, flushed,
-/// then moved over the old one), so an interrupted write leaves the previous file whole; a failed write is
-/// logged and reported as false. A file that exists but cannot be read is kept aside under a new name
-/// (logged) before anything can overwrite it. The "binary" pair writes the same typed field format behind a
-/// header, never an object graph that could name types to create.
+/// Writes and reads save records as files, in the game of the <see cref="FileStore"/> it is given (its data
+/// folder, its log).
+/// <list type="bullet">
+/// <item>Writes are atomic (see <see cref="FileStore.WriteAllBytes"/>), so an interrupted write leaves the
+/// previous file whole; before a file is replaced, the previous one, when it is a whole JSON object, is kept as
+/// "NAME.EXT.bak" (the last good save). A failed write is logged and reported as false.</item>
+/// <item>Reading is key by key (see <see cref="JsonFields.OverwriteRepairing"/>): an unusable value costs its
+/// key only, with a log line. A file that is not JSON is kept aside under a new name and its backup is loaded
+/// and put in its place; without a usable backup the record keeps its defaults.</item>
+/// <item>A file that exists but cannot be read (locked by another program, access refused) is retried, then
+/// left untouched for the rest of the run: its backup is loaded if it can be, and saves go to a side file
+/// (see <see cref="FileStore.Protect"/>), so the progress in it is never written over.</item>
+/// </list>
+/// The "binary" pair writes the same typed field format behind a header, never an object graph that could
+/// name types to create.
 /// </summary>
 public static class SerializationManager
 {
     /// <summary>How many numbered names <see cref="ExistingFileResolveMode.Increment"/> tries.</summary>
     public const int MaxIncrementCandidates = 1000;
+
+    /// <summary>Added to a save file's name for the copy of the last good save ("GameSave.save.bak").</summary>
+    public const string BackupSuffix = ".bak";
 
     private static readonly byte[] s_binaryHeader = "BTSAVE1\n"u8.ToArray();
 
@@ -34,15 +46,16 @@ public static class SerializationManager
     }
 
     /// <summary>Creates the file's folder when missing, then <see cref="ResolveExistingFile"/>.</summary>
-    public static bool ResolvePathConflict(string filePath, out string newFilePath, ExistingFileResolveMode mode)
+    public static bool ResolvePathConflict(FileStore files, string filePath, out string newFilePath, ExistingFileResolveMode mode)
     {
+        ArgumentNullException.ThrowIfNull(files);
         var folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
         if (!string.IsNullOrEmpty(folder))
         {
-            FileStore.Current.CreateDirectory(folder);
+            files.CreateDirectory(folder);
         }
 
-        return ResolveExistingFile(mode, filePath, out newFilePath);
+        return ResolveExistingFile(files, mode, filePath, out newFilePath);
     }
 
     /// <summary>
@@ -50,15 +63,16 @@ public static class SerializationManager
     /// name only (never a folder) and refuses, with the message "count OUT, more than 1000 file with same user
     /// name", when all <see cref="MaxIncrementCandidates"/> numbered names are taken.
     /// </summary>
-    public static bool ResolveExistingFile(ExistingFileResolveMode mode, string fullPath, out string newFullPath)
+    public static bool ResolveExistingFile(FileStore files, ExistingFileResolveMode mode, string fullPath, out string newFullPath)
     {
+        ArgumentNullException.ThrowIfNull(files);
         newFullPath = fullPath;
         switch (mode)
         {
             case ExistingFileResolveMode.Replace:
                 return true;
             case ExistingFileResolveMode.Increment:
-                if (!FileStore.Current.Exists(fullPath))
+                if (!files.Exists(fullPath))
                 {
                     return true;
                 }
@@ -68,62 +82,95 @@ public static class SerializationManager
                 for (var i = 0; i < MaxIncrementCandidates; i++)
                 {
                     candidate = NextIncrement(candidate, extension);
-                    if (!FileStore.Current.Exists(candidate))
+                    if (!files.Exists(candidate))
                     {
                         newFullPath = candidate;
                         return true;
                     }
                 }
 
-                Debug.LogError("count OUT, more than 1000 file with same user name");
+                files.Log.Error("count OUT, more than 1000 file with same user name");
                 return false;
             default:
                 return false;
         }
     }
 
-    public static bool SaveToJson(object dataToSave, string filePath, ExistingFileResolveMode mode)
+    public static bool SaveToJson(FileStore files, object dataToSave, string filePath, ExistingFileResolveMode mode)
     {
-        if (!ResolveOrLog(filePath, mode, out var path))
+        if (!ResolveOrLog(files, filePath, mode, out var path))
         {
             return false;
         }
 
-        return Write(path, JsonFields.SerializeToUtf8Bytes(dataToSave));
+        var bytes = JsonFields.SerializeToUtf8Bytes(dataToSave);
+        KeepLastGood(files, path);
+        return Write(files, path, bytes);
     }
 
-    /// <summary>A new record of <paramref name="type"/> read from the file; null (logged) when missing or unreadable.</summary>
-    public static object? LoadFromJson(string filePath, Type type)
+    /// <summary>A new record of <paramref name="type"/> read from the file (see <see cref="OverwriteFromJson"/>); null (logged) when missing or unreadable.</summary>
+    public static object? LoadFromJson(FileStore files, string filePath, Type type)
     {
-        if (!FileStore.Current.Exists(filePath))
+        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(type);
+        if (!files.Exists(filePath))
         {
-            Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "[Save] Error, can not load from path {0}", filePath));
+            files.Log.Warning(string.Format(CultureInfo.InvariantCulture, "[Save] Error, can not load from path {0}", filePath));
             return null;
         }
 
-        return ReadRecord(filePath, text => JsonFields.Deserialize(text, type));
+        var record = Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot create a {type.Name}.");
+        return OverwriteFromJson(files, record, filePath) ? record : null;
     }
 
-    public static T? LoadFromJson<T>(string filePath) where T : class, new() => LoadFromJson(filePath, typeof(T)) as T;
+    public static T? LoadFromJson<T>(FileStore files, string filePath) where T : class, new() => LoadFromJson(files, filePath, typeof(T)) as T;
 
-    /// <summary>Overwrites the fields whose keys the file holds; false when the file is missing (silently) or unreadable (logged).</summary>
-    public static bool OverwriteFromJson(object dataToOverwrite, string filePath)
+    /// <summary>
+    /// Overwrites the fields whose keys the file holds, key by key, repairing unusable values (each repair is
+    /// logged). When the file is not JSON, or exists and cannot be read, its backup is used (see the class
+    /// summary). False when the file is missing (silently) or nothing could be read (logged); the record is
+    /// then unchanged.
+    /// </summary>
+    public static bool OverwriteFromJson(FileStore files, object dataToOverwrite, string filePath)
     {
-        if (!FileStore.Current.Exists(filePath))
+        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(dataToOverwrite);
+        if (!files.Exists(filePath))
         {
             return false;
         }
 
-        return ReadRecord(filePath, text =>
+        string text;
+        try
         {
-            JsonFields.Overwrite(dataToOverwrite, text);
-            return dataToOverwrite;
-        }) != null;
+            text = files.ReadAllText(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            files.Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath)
+                + $" ({e.Message}). It is left untouched during this run.");
+            files.Protect(filePath);
+            return TryLastGood(files, dataToOverwrite, filePath, replaceUnreadable: false);
+        }
+
+        if (TryApply(files, dataToOverwrite, text, filePath, out var reason))
+        {
+            return true;
+        }
+
+        files.Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath));
+        if (TryLastGood(files, dataToOverwrite, filePath, replaceUnreadable: true))
+        {
+            return true;
+        }
+
+        KeepAside(files, filePath, reason);
+        return false;
     }
 
-    public static bool SaveToBinary(object dataToSave, string filePath, ExistingFileResolveMode mode)
+    public static bool SaveToBinary(FileStore files, object dataToSave, string filePath, ExistingFileResolveMode mode)
     {
-        if (!ResolveOrLog(filePath, mode, out var path))
+        if (!ResolveOrLog(files, filePath, mode, out var path))
         {
             return false;
         }
@@ -132,40 +179,159 @@ public static class SerializationManager
         var bytes = new byte[s_binaryHeader.Length + body.Length];
         s_binaryHeader.CopyTo(bytes, 0);
         body.CopyTo(bytes, s_binaryHeader.Length);
-        return Write(path, bytes);
+        return Write(files, path, bytes);
     }
 
     /// <summary>A new record of <paramref name="type"/> read from a file written by <see cref="SaveToBinary"/>; null (logged) otherwise.</summary>
-    public static object? LoadFromBinary(string filePath, Type type)
+    public static object? LoadFromBinary(FileStore files, string filePath, Type type)
     {
-        if (!FileStore.Current.Exists(filePath))
+        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(type);
+        if (!files.Exists(filePath))
         {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "[Save] Error, can not load from path {0}", filePath));
+            files.Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, can not load from path {0}", filePath));
             return null;
         }
 
-        return ReadRecord(filePath, _ =>
-        {
-            var bytes = FileStore.Current.ReadAllBytes(filePath);
-            if (!bytes.AsSpan().StartsWith(s_binaryHeader))
-            {
-                throw new JsonException("not a save file of this game");
-            }
-
-            return JsonFields.Deserialize(Encoding.UTF8.GetString(bytes, s_binaryHeader.Length, bytes.Length - s_binaryHeader.Length), type);
-        });
-    }
-
-    /// <summary>Deletes the file if it exists; a failure is logged.</summary>
-    public static void DeleteFile(string filePath)
-    {
+        byte[] bytes;
         try
         {
-            FileStore.Current.Delete(filePath);
+            bytes = files.ReadAllBytes(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("[Save] Error deleting the file at " + filePath);
+            files.Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath)
+                + $" ({e.Message}). It is left untouched during this run.");
+            files.Protect(filePath);
+            return null;
+        }
+
+        var record = Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot create a {type.Name}.");
+        var body = bytes.AsSpan().StartsWith(s_binaryHeader)
+            ? Encoding.UTF8.GetString(bytes, s_binaryHeader.Length, bytes.Length - s_binaryHeader.Length)
+            : null;
+        var reason = "not a save file of this game";
+        if (body != null && TryApply(files, record, body, filePath, out reason))
+        {
+            return record;
+        }
+
+        files.Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath));
+        KeepAside(files, filePath, reason);
+        return null;
+    }
+
+    /// <summary>Deletes the file if it exists; a failure is logged.</summary>
+    public static void DeleteFile(FileStore files, string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        try
+        {
+            files.Delete(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            files.Log.Error("[Save] Error deleting the file at " + filePath);
+        }
+    }
+
+    private static bool TryApply(FileStore files, object target, string text, string filePath, out string reason)
+    {
+        IReadOnlyList<string> repairs;
+        try
+        {
+            repairs = JsonFields.OverwriteRepairing(target, text);
+        }
+        catch (JsonException e)
+        {
+            reason = e.Message;
+            return false;
+        }
+
+        foreach (var line in repairs)
+        {
+            files.Log.Warning($"[Save] Repaired {filePath}: {line}.");
+        }
+
+        reason = "";
+        return true;
+    }
+
+    /// <summary>
+    /// Loads the last good save (<paramref name="filePath"/> + <see cref="BackupSuffix"/>) into the record. With
+    /// <paramref name="replaceUnreadable"/> the unreadable file is first copied aside and then replaced by the
+    /// backup's bytes, so the folder holds a whole save again at once.
+    /// </summary>
+    private static bool TryLastGood(FileStore files, object target, string filePath, bool replaceUnreadable)
+    {
+        var backup = filePath + BackupSuffix;
+        if (!files.Exists(backup))
+        {
+            return false;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = files.ReadAllBytes(backup);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            files.Log.Error($"[Save] The last good save {backup} could not be read either ({e.Message}).");
+            return false;
+        }
+
+        if (!TryApply(files, target, Encoding.UTF8.GetString(bytes), backup, out var reason))
+        {
+            files.Log.Error($"[Save] The last good save {backup} could not be used either ({reason}).");
+            return false;
+        }
+
+        if (!replaceUnreadable)
+        {
+            files.Log.Warning($"[Save] Loaded the last good save {backup}.");
+            return true;
+        }
+
+        try
+        {
+            // Copy, then replace: the folder holds a whole save at every moment, whatever stops the game.
+            var aside = files.CopyAside(filePath);
+            files.WriteAllBytes(filePath, bytes);
+            files.Log.Warning($"[Save] Loaded the last good save {backup}; the unreadable file was kept as {aside} and the last good save put in its place.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            files.Log.Error($"[Save] Loaded the last good save {backup}, but {filePath} could not be kept aside and replaced ({e.Message}); it is left untouched during this run.");
+            files.Protect(filePath);
+        }
+
+        return true;
+    }
+
+    /// <summary>Copies the file about to be replaced to its backup, when it is a whole JSON object; a failure costs the backup only.</summary>
+    private static void KeepLastGood(FileStore files, string path)
+    {
+        try
+        {
+            files.BackUp(path, path + BackupSuffix, IsJsonObject);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            files.Log.Warning($"[Save] Could not refresh the last good save {path}{BackupSuffix}: {e.Message}");
+        }
+    }
+
+    private static bool IsJsonObject(byte[] bytes)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            return document.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
         }
     }
 
@@ -196,71 +362,55 @@ public static class SerializationManager
         return true;
     }
 
-    private static bool ResolveOrLog(string filePath, ExistingFileResolveMode mode, out string path)
+    private static bool ResolveOrLog(FileStore files, string filePath, ExistingFileResolveMode mode, out string path)
     {
+        ArgumentNullException.ThrowIfNull(files);
         bool ok;
         try
         {
-            ok = ResolvePathConflict(filePath, out path, mode);
+            ok = ResolvePathConflict(files, filePath, out path, mode);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             path = filePath;
-            Debug.LogError($"[Save] Error, can not create the folder of {filePath}: {e.Message}");
+            files.Log.Error($"[Save] Error, can not create the folder of {filePath}: {e.Message}");
             return false;
         }
 
         if (!ok)
         {
-            Debug.LogError("[Save] Error, can not solve conflict with file path name " + filePath);
+            files.Log.Error("[Save] Error, can not solve conflict with file path name " + filePath);
         }
 
         return ok;
     }
 
-    private static bool Write(string path, byte[] bytes)
+    private static bool Write(FileStore files, string path, byte[] bytes)
     {
         try
         {
-            FileStore.Current.WriteAllBytes(path, bytes);
+            files.WriteAllBytes(path, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"[Save] Error, fail to write file at {path}: {e.Message} The previous file is kept; the game goes on with the data in memory.");
+            files.Log.Error($"[Save] Error, fail to write file at {path}: {e.Message} The previous file is kept; the game goes on with the data in memory.");
             return false;
         }
     }
 
-    private static object? ReadRecord(string filePath, Func<string, object> read)
+    private static void KeepAside(FileStore files, string filePath, string reason)
     {
         try
         {
-            return read(FileStore.Current.ReadAllText(filePath));
-        }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException)
-        {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath));
-            KeepAside(filePath, e.Message);
-            return null;
+            var aside = files.KeepAside(filePath);
+            files.Log.Warning($"[Save] The unreadable file ({reason}) was kept as {aside}; a new file will be written in its place.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath) + $" ({e.Message})");
-            return null;
-        }
-    }
-
-    private static void KeepAside(string filePath, string reason)
-    {
-        try
-        {
-            var aside = FileStore.Current.KeepAside(filePath);
-            Debug.LogWarning($"[Save] The unreadable file ({reason}) was kept as {aside}; a new file will be written in its place.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"[Save] The unreadable file {filePath} could not be moved aside: {e.Message}");
+            // Never write over a file that could be neither read nor moved: the run saves beside it.
+            files.Log.Error($"[Save] The unreadable file {filePath} could not be moved aside ({e.Message}); it is left untouched during this run.");
+            files.Protect(filePath);
         }
     }
 }

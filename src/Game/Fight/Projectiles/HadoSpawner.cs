@@ -130,6 +130,7 @@ public sealed class HadoSpawner : Component
             shot.fighter = GetComponent<Fighter>();
             shot.spawner = this;
             shot.Rearm();
+            shot.Fire();
         }
 
         go.SetActive(true);

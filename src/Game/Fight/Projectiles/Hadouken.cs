@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrelvoTools.AudioManager;
 using BrelvoTools.Haptics;
 using Engine.Effects;
 using Engine.Physics;
@@ -15,7 +16,9 @@ namespace Game;
 /// damage), and is spent 2 s after its impact or when it leaves |z| ≤ 50: its <see cref="spawner"/> takes it back for
 /// the next cast (without one it is destroyed). Its flight begins at its first physics step or update after activation (sound,
 /// beam opening, beam ends), so a reused projectile flies exactly as a fresh one; <see cref="Rearm"/> undoes what a
-/// flight changed.
+/// flight changed. What its hit deals is fixed when it is fired (<see cref="Fire"/>): the caster may start another
+/// attack, or a side-step that deals nothing, before it lands. Once the fight is over its landing is no hit: it bursts
+/// and is spent, but hurts, pushes, counts and buzzes nothing.
 /// </summary>
 public sealed class Hadouken : Component, ITriggerEnterHandler
 {
@@ -61,7 +64,15 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
 
     public bool hited;
 
+    /// <summary>Damage, knock-back (units of the hurt dash) and knock-down of its hit, fixed when it was fired.</summary>
+    public float Damage { get; private set; }
+
+    public float KnockBack { get; private set; }
+
+    public bool KnocksDown { get; private set; }
+
     private readonly List<float> _baseWidths = [];
+    private bool _fired;
     private float _launchSpeed;
     private bool _launched;
     private DelayedAction? _spend;
@@ -98,6 +109,7 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
         Host.Tweens.Kill(this);
         _spend.Stop();
         _launched = false;
+        _fired = false;
         speed = _launchSpeed;
         hited = false;
         width = 0f;
@@ -109,6 +121,19 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
             line.SetPositionCount(0);
             line.StartWidth = line.EndWidth = i < _baseWidths.Count ? _baseWidths[i] : line.StartWidth;
         }
+    }
+
+    /// <summary>
+    /// Fires it: what its hit deals is fixed now, from its <see cref="fighter"/>'s current attack (its damage) and its
+    /// kind (a tornado knocks down without push-back, a blast knocks down, a plain shot pushes back one unit). The
+    /// spawner calls it as it sets the projectile free; a projectile set free by other means fires at its launch.
+    /// </summary>
+    public void Fire()
+    {
+        _fired = true;
+        Damage = fighter?.currentDamage ?? 0f;
+        KnockBack = tornado ? 0f : 1f;
+        KnocksDown = tornado || knockDown;
     }
 
     // The flight starts in the first physics step or frame update after activation, whichever comes first: where a
@@ -149,6 +174,11 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
     private void Launch()
     {
         _launched = true;
+        if (!_fired)
+        {
+            Fire();
+        }
+
         FightSounds.Play(Host, spawnAudioData);
         foreach (var fx in flightFx)
         {
@@ -195,11 +225,12 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
             HitPs.Play();
         }
 
-        FightSounds.Play(Host, audioData);
-        if (!box.shield && !hited && fighter != null)
+        // A shield rings instead of the projectile's own impact.
+        FightSounds.Play(Host, box.shield ? nameof(SFX.Shield) : audioData);
+        if (!box.shield && !hited && fighter != null && box.fighter.CanBeHurt)
         {
             hited = true;
-            box.Hurt(fighter.currentDamage, tornado ? 0f : 1f, tornado || knockDown);
+            box.Hurt(Damage, KnockBack, KnocksDown);
             if (other.AttachedRigidbody is { } body)
             {
                 body.AddExplosionForce(HitBox.PushStrength, Transform.Position, HitBox.PushRadius, 0f, ForceMode.VelocityChange);

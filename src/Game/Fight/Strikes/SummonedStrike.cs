@@ -1,3 +1,4 @@
+using BrelvoTools.AudioManager;
 using BrelvoTools.Haptics;
 using Engine.Effects;
 using Engine.Physics;
@@ -17,9 +18,10 @@ namespace Game;
 /// (<see cref="Fighter.counted"/>), while no fight runs or on an invincible fighter; a shield among them blocks the
 /// strike (the owner recoils with a "Blocked"); otherwise one hurt box (the body in preference to the head, so the
 /// damage is the attack's and not a lottery of which bone the column met first) takes the owner's
-/// <see cref="Fighter.currentDamage"/>, and the owner counts the hit, which disarms an attack that is not
+/// <see cref="Fighter.currentDamage"/> at the call, and the owner counts the hit, which disarms an attack that is not
 /// <c>multi</c>. A strike hurts at most once per landing; a <c>multi</c> attack may call several. The owner's own
-/// boxes are never hurt. Times are seconds of game time, counted in physics steps.
+/// boxes are never hurt. The damage, knock-back and knock-down are those of the moment it was called (<see cref="Play"/>),
+/// whatever the caster starts while it falls. Times are seconds of game time, counted in physics steps.
 /// </para>
 /// </summary>
 public sealed class SummonedStrike : Component, ITriggerEnterHandler
@@ -61,6 +63,9 @@ public sealed class SummonedStrike : Component, ITriggerEnterHandler
     private float _delayLeft = -1f;
     private float _armLeft;
     private bool _spent;
+    private float _damage;
+    private float _knockBack;
+    private bool _knockDown;
 
     /// <summary>The zone is live: bodies inside it now can be hurt.</summary>
     public bool Armed => _armLeft > 0f;
@@ -69,6 +74,9 @@ public sealed class SummonedStrike : Component, ITriggerEnterHandler
     public void Play()
     {
         Disarm();
+        _damage = fighter?.currentDamage ?? 0f;
+        _knockBack = knockBack;
+        _knockDown = knockDown;
         look?.Begin(impactDelay, fighter?.OpponentDir().Z ?? 1f);
         _delayLeft = impactDelay;
         if (impactDelay <= 0f)
@@ -189,6 +197,7 @@ public sealed class SummonedStrike : Component, ITriggerEnterHandler
         if (shield)
         {
             _spent = true;
+            FightSounds.Play(Host, nameof(SFX.Shield));
             owner.HurtBody(0f, 0f, false);
             return;
         }
@@ -200,7 +209,7 @@ public sealed class SummonedStrike : Component, ITriggerEnterHandler
 
         _spent = true;
         hits++;
-        hurt.Hurt(owner.currentDamage, knockBack, knockDown);
+        hurt.Hurt(_damage, _knockBack, _knockDown);
         GameManager.Get(Host)?.Haptic((int)HapticTypes.MediumImpact);
         owner.Hit(true);
     }

@@ -75,15 +75,10 @@ public sealed class TransitionCatalogue
 
     private static IReadOnlyDictionary<string, AnimationCurve> LoadCurves(FileStore files, string folder)
     {
-        var path = Path.Join(folder, CurvesFile);
-        if (!files.Exists(path))
-        {
-            throw new AuthoredDataException(CurvesFile, null, $"the file is missing (looked in {folder}).");
-        }
-
+        var text = DataFile.ReadText(files, folder, CurvesFile);
         try
         {
-            return AnimationCurveLoader.ParseLibrary(files.ReadAllText(path), CurvesFile);
+            return AnimationCurveLoader.ParseLibrary(text, CurvesFile);
         }
         catch (InvalidDataException e)
         {

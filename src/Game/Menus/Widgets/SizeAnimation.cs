@@ -8,6 +8,9 @@ namespace BrelvoTools.Menus.Widgets;
 /// grows by frame time × <see cref="speed"/> and the local scale follows the curves by <see cref="mode"/>. At
 /// the end of a play <see cref="onAnimationEnd"/> is raised, then the play starts again when looping, or the
 /// scale goes back to its rest value. Stopped ↔ playing ↔ paused (<see cref="Pause"/> keeps the time).
+/// A preset given explicitly (<see cref="Play(SizeAnimationPreset)"/>, <see cref="Play(string)"/>, <see cref="Load"/>)
+/// wins over <see cref="current"/>: it plays, loops and resumes after a pause until the animation is stopped; from
+/// then on <see cref="current"/> is loaded again whenever playing starts.
 /// </summary>
 public sealed class SizeAnimation : Component
 {
@@ -48,21 +51,26 @@ public sealed class SizeAnimation : Component
     /// <summary>Raised at each end of a play.</summary>
     public event Action? onAnimationEnd;
 
+    // The preset given explicitly since the last stop, if any: it wins over current.
+    private SizeAnimationPreset? _chosen;
+
+    /// <summary>Takes the curve, duration, loop and mode of <paramref name="preset"/>, which then wins over <see cref="current"/> until a stop.</summary>
     public void Load(SizeAnimationPreset preset)
     {
         ArgumentNullException.ThrowIfNull(preset);
-        curve = preset.curve;
-        duration = preset.duration;
-        loop = preset.loop;
-        mode = preset.mode;
+        Apply(preset);
+        _chosen = preset;
     }
 
-    /// <summary>Plays, loading <see cref="current"/> when set; with <paramref name="restart"/> from the start.</summary>
+    /// <summary>
+    /// Plays, loading <see cref="current"/> when set and no preset was given explicitly since the last stop; with
+    /// <paramref name="restart"/> from the start.
+    /// </summary>
     public void Play(bool restart)
     {
-        if (current != null)
+        if (_chosen == null && current != null)
         {
-            Load(current);
+            Apply(current);
         }
 
         playing = true;
@@ -99,6 +107,7 @@ public sealed class SizeAnimation : Component
 
     public void Stop()
     {
+        _chosen = null;
         playing = false;
         timer = 0f;
         Transform.LocalScale = initialSize;
@@ -122,13 +131,16 @@ public sealed class SizeAnimation : Component
         initialSize = Transform.LocalScale;
         if (playOnAwake)
         {
-            if (current != null)
-            {
-                Load(current);
-            }
-
             Play(true);
         }
+    }
+
+    private void Apply(SizeAnimationPreset preset)
+    {
+        curve = preset.curve;
+        duration = preset.duration;
+        loop = preset.loop;
+        mode = preset.mode;
     }
 
     protected override void Update()
