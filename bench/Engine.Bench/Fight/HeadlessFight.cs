@@ -84,7 +84,11 @@ internal sealed class HeadlessFight : IDisposable
     /// <summary>Jitter2's own stage timings of the last step (ms).</summary>
     public ReadOnlySpan<double> JitterTimings => _host.Physics.JitterWorld.DebugTimings;
 
-    public bool Started => _bot is { Started: true };
+    /// <summary>
+    /// The fight runs and the screens that its start sends away (the start screen, the settings) have gone: the
+    /// frames before, from the fight button's press, belong to the start.
+    /// </summary>
+    public bool Started => _bot is { Started: true } && MenuManager.Get(_host) is { IsBlocked: false } menus && menus.MenuList.startMenu is not { IsDisplayed: true };
 
     public bool Over => Started && GameManager.Get(_host) is not { Running: true };
 

@@ -25,7 +25,7 @@ public sealed class FightBot : Component
     /// <summary>Press the skill buttons during the fight. Default true.</summary>
     public bool pressSkills = true;
 
-    private readonly List<SkillButton> _ready = [];
+    private readonly List<SkillButton> _ready = new(HudBuilder.SlotCount);
     private Vector2? _release;
 
     /// <summary>The fight has begun (the game manager runs it).</summary>

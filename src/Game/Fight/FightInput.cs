@@ -80,7 +80,16 @@ public sealed partial class FightInput : Singleton<FightInput>
 
     private MenuList? Screens => MenuManager.Get(Host)?.MenuList;
 
-    protected override void Start() => gameUI ??= Screens?.gameUI;
+    protected override void Start()
+    {
+        gameUI ??= Screens?.gameUI;
+
+        // The combo label's texts, made now rather than at the hit that first shows each count.
+        for (var i = 2; i < CachedComboTexts; i++)
+        {
+            _ = ComboText(i);
+        }
+    }
 
     /// <summary>
     /// Prepares the level's fight (the player's fighter calls it from its Init): the configuration, the tutorial

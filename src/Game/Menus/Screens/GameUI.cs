@@ -2,6 +2,7 @@ using System.Numerics;
 using BrelvoTools.Menus;
 using Engine.Input;
 using Engine.Scenes;
+using Engine.Tweening;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Game;
@@ -19,6 +20,9 @@ public sealed class GameUI : Menu
 {
     /// <summary>Damage numbers in the ring: the 26th number reuses the first.</summary>
     public const int DamageTextCount = 25;
+
+    /// <summary>The largest health shown (a boss opponent's full health); numbers up to it are formatted when the screen is made.</summary>
+    public const int MaxShownNumber = (int)(Fighter.OpponentMaxHealth * Fighter.BossHealthFactor);
 
     /// <summary>Keys that press the buttons of slots 0 … 8.</summary>
     public static readonly Key[] SkillKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
@@ -62,6 +66,7 @@ public sealed class GameUI : Menu
     public Queue<DamageText> _damegeTexts = new(DamageTextCount);
 
     private bool _built;
+    private bool _warmed;
 
     public override void Initialize()
     {
@@ -205,6 +210,7 @@ public sealed class GameUI : Menu
     protected override void OnShowEnd()
     {
         base.OnShowEnd();
+        WarmDamageTexts();
         if (FightInput.Get(Host) is not { FightStarted: true })
         {
             ToggleInputs(false);
@@ -225,6 +231,36 @@ public sealed class GameUI : Menu
             {
                 button.Press();
             }
+        }
+    }
+
+    /// <summary>
+    /// Wakes and sets up every damage number once, the first time the screen is up (with the level's camera), so
+    /// the fight's first hits find them ready and allocate nothing. Each is shown and hidden within the frame, so
+    /// none is ever drawn; the presentation random numbers they draw change no fight.
+    /// </summary>
+    private void WarmDamageTexts()
+    {
+        if (_warmed)
+        {
+            return;
+        }
+
+        _warmed = true;
+
+        // All at once, as a burst of hits would have them: each takes a sequence and tweens of its own, which the
+        // tweening facility makes (and grows the lists of) now, not mid-fight.
+        foreach (var number in _damegeTexts)
+        {
+            number.GameObject.SetActive(true);
+            number.Setup(0, Vector3.Zero, false);
+        }
+
+        foreach (var number in _damegeTexts)
+        {
+            number.sequence.Kill();
+            number.sequence = default;
+            number.GameObject.SetActive(false);
         }
     }
 
@@ -253,5 +289,11 @@ public sealed class GameUI : Menu
         }
 
         timer?.GameObject.SetActive(false);
+
+        // Every health and damage a fight can show, formatted now rather than at the hit that first shows it.
+        for (var i = 0; i <= MaxShownNumber; i++)
+        {
+            _ = FightNumbers.Text(Host, i);
+        }
     }
 }
