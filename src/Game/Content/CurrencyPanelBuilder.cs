@@ -19,10 +19,10 @@ public static class CurrencyPanelBuilder
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
         var body = Body(host, screen.Transform);
-        var pill = Panel(host, "Purse", body, new Color(0.12f, 0.13f, 0.22f, 0.78f), 34f, 0f);
+        var pill = Panel(host, "Purse", body, new Color(0.12f, 0.13f, 0.22f, 0.78f), 34f, 0f, hardShadow: true);
         pill.RaycastTarget = false;
         TopLeft(pill.RectTransform, 196, TopBand, 290, 66);
-        var coin = Panel(host, "Coin", pill.Transform, Gold, 30f, 5f);
+        var coin = Panel(host, "Coin", pill.Transform, Gold, 30f, 5f, hardShadow: true);
         coin.Sprite = host.Ui.Sprites.Get("circle");
         coin.OutlineColor = GoldRim;
         coin.RaycastTarget = false;

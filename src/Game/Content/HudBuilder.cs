@@ -145,7 +145,7 @@ public static class HudBuilder
         Top(name.RectTransform, BarWidth / 2f + 52f, BarTop + 66f, BarWidth, 56);
         screen.opponentName = name;
 
-        var vs = Panel(host, "Versus", inputs, Gold, 44f, 5f);
+        var vs = Panel(host, "Versus", inputs, Gold, 44f, 5f, hardShadow: true);
         Top(vs.RectTransform, 0, BarTop, 88, 88);
         vs.Sprite = host.Ui.Sprites.Get("circle");
         Text(host, "Text", vs.Transform, "VS", 38, FontWeight.Black, Color.White, outline: 4f).RectTransform.StretchToParent();
@@ -154,7 +154,7 @@ public static class HudBuilder
     /// <summary>A health bar: a dark track, the pale lagging fill, the bright fill the slider drives, the number on top.</summary>
     private static (Slider, Label, DamageBar) Bar(Host host, Transform parent, string name, float x, Color bright, Color pale, SliderDirection direction)
     {
-        var track = Panel(host, name + "Health", parent, Ink, 20f, 5f);
+        var track = Panel(host, name + "Health", parent, Ink, 20f, 5f, hardShadow: true);
         Top(track.RectTransform, x, BarTop, BarWidth, BarHeight);
         track.RaycastTarget = false;
         var area = Node(host, "Area", track.Transform);
@@ -224,7 +224,7 @@ public static class HudBuilder
         face.OutlineWidth = Outline;
         face.ShadowColor = Shadow;
         face.ShadowOffset = new Vector2(0, -10);
-        face.ShadowSoftness = 12;
+        face.ShadowSoftness = 0; // a hard drop: one shape to draw per button, every frame of the fight
         var button = root.AddComponent<Button>();
         button.DisabledColor = new Color(0.7f, 0.7f, 0.7f, 1f);
         var skill = root.AddComponent<SkillButton>();
