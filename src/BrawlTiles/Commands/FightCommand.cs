@@ -27,7 +27,7 @@ public static class FightCommand
 {
     public const string Name = "fight";
 
-    public const string Description = "Play one fight of a level: keys 1-9 attack, the opponent plays by AI. With --headless both sides play by AI and the result is printed.";
+    public const string Description = "Play one fight of a level: click its skill buttons or press keys 1-9, the opponent plays by AI. With --headless a bot presses the buttons and the result is printed.";
 
     /// <summary>Game seconds a headless fight may last before it is called a draw. Default of --time-limit.</summary>
     public const float DefaultTimeLimit = 180f;
@@ -56,7 +56,7 @@ public static class FightCommand
         level.Description = "Level counter to fight (zero-based; the player sees counter + 1). Default: 0.";
         var limit = NumberOptions.Positive("--time-limit", "a number of game seconds", 0f, MaxTimeLimit, DefaultTimeLimit);
         limit.Description = "Headless: game seconds before the fight is stopped as a draw. Default: 180.";
-        var auto = new Option<bool>("--auto") { Description = "Windowed: the player's side plays by AI too (for demonstrations and screenshots)." };
+        var auto = new Option<bool>("--auto") { Description = "Windowed: a bot presses the player's skill buttons (for demonstrations and screenshots)." };
         var closeAt = new Option<FightMoment?>("--close-at") { Description = "Windowed: close the window shortly after the first punch that lands, knock-down, knock-out or summoned strike (with --screenshot: a picture of that moment)." };
         var command = new Command(Name, Description) { level, limit, auto, closeAt };
         var run = runOptions;

@@ -41,7 +41,7 @@ public static class LoseScreenBuilder
         motion.bob = face.RectTransform;
         motion.popIns.Add(face.RectTransform);
 
-        var comfort = Text(host, "Comfort", body, "So close! Merge stronger tiles and go again.", 40, FontWeight.Bold, Color.White, outline: 4f);
+        var comfort = Text(host, "Comfort", body, "So close! Stronger tiles win the rematch.", 40, FontWeight.Bold, Color.White, outline: 4f);
         Top(comfort.RectTransform, 0, 860, 800, 110);
 
         var earned = Text(host, "Earned", body, "You earned: 0$", 76, FontWeight.Black, Gold, outline: 7f);

@@ -65,7 +65,7 @@ public static class SettingsScreenBuilder
 
     private static Label Caption(Host host, Engine.Scenes.Transform parent, string text, float x)
     {
-        var label = Text(host, "State", parent, text, 24, FontWeight.Black, Ink);
+        var label = Text(host, "State", parent, text, 20, FontWeight.Black, Ink);
         label.Wrap = false;
         Top(label.RectTransform, x, 108f, 110, 28);
         return label;

@@ -45,11 +45,16 @@ public static class WinScreenBuilder
         screen.currentLevelText = title;
         motion.popIns.Add(banner.RectTransform);
 
-        var trophy = Icon(host, "Trophy", body, "trophy", Gold);
-        trophy.OutlineColor = GoldRim;
-        Top(trophy.RectTransform, 0, 640, 300, 300);
-        motion.popIns.Add(trophy.RectTransform);
-        motion.bob = trophy.RectTransform;
+        // The trophy on a deep medallion, so the gold reads against the golden rays.
+        var medal = Panel(host, "Medal", body, Color.ParseHex("#2A3A8F"), 170f, 8f);
+        medal.Sprite = host.Ui.Sprites.Get("circle");
+        medal.OutlineColor = GoldRim;
+        medal.RaycastTarget = false;
+        Top(medal.RectTransform, 0, 640, 340, 340);
+        var trophy = Icon(host, "Trophy", medal.Transform, "trophy", Gold);
+        Inset(trophy.RectTransform, 64f);
+        motion.popIns.Add(medal.RectTransform);
+        motion.bob = medal.RectTransform;
 
         foreach (var (x, y, size) in (ReadOnlySpan<(float, float, float)>)[(-300f, 520f, 90f), (290f, 480f, 70f), (-250f, 800f, 60f), (310f, 760f, 84f), (0f, 430f, 56f)])
         {

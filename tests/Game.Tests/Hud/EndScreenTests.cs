@@ -27,12 +27,11 @@ public sealed class EndScreenTests
     {
         using var f = new HudFixture(level: 4);
         Win(f);
-        f.Host.RunFor(GameManager.EndScreenDelaySeconds + 0.5);
-        Assert.True(f.Screens.randomSkinMenu!.IsShownOrAlmost); // every fifth win shows the random skin first
+        f.Host.RunFor(GameManager.EndScreenDelaySeconds + 0.1);
+        Assert.True(f.Screens.randomSkinMenu!.IsShownOrAlmost); // every fifth win shows the random skin first …
         var win = f.Screens.winMenu!;
-
-        win.Show(); // as the random-skin screen hands over to it
-        f.UntilShown(win);
+        f.UntilShown(win); // … which goes on to the win screen
+        Assert.True(f.Screens.randomSkinMenu.IsHiddenOrAlmost);
         f.Host.RunFor(WinMenu.CountUpSeconds + 0.1);
 
         Assert.Equal(" Level 5 completed", win.currentLevelText!.Text);
