@@ -267,4 +267,31 @@ public sealed class EndScreenTests
         Assert.Equal(before + 1, BrelvoTools.Haptics.HapticPlayer.Played(f.Host).Count);
         Assert.True(settings.hapticsToggle!.IsOn);
     }
+
+    [Fact]
+    public void Two_overlapping_coin_bursts_each_land_their_own_coins_and_complete_once()
+    {
+        using var f = new HudFixture(level: 5);
+        Win(f);
+        var win = f.Screens.winMenu!;
+        f.UntilShown(win);
+        var coins = win._currencyAnimator!;
+        var icon = f.Manager.currency!.currencyIconTranform!;
+        var (first, second) = (0, 0);
+
+        // A burst takes 0.6 to 1.0 s: the second, started while the first flies, is still up when the first lands.
+        coins.Animate(icon, () => first++);
+        f.Host.RunFor(0.7);
+        coins.Animate(icon, () => second++);
+        var mine = coins._imgs.Skip(coins.currencyImgCount).ToList(); // the second burst's coins
+        f.Host.RunFor(0.4);
+        Assert.Equal((1, 0), (first, second));
+        Assert.All(mine, c => Assert.False(c.IsDestroyPending));
+        Assert.Equal(coins.currencyImgCount, coins._imgs.Count);
+
+        f.Host.RunFor(1.0);
+        Assert.Equal((1, 1), (first, second));
+        Assert.Empty(coins._imgs);
+        Assert.Equal(2, coins.BurstsCompleted);
+    }
 }
