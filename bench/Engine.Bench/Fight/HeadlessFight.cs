@@ -142,7 +142,7 @@ internal sealed class HeadlessFight : IDisposable
             CastEachProjectileOnce();
         }
 
-        GameManager.Get(_host)!.SaveFile.mergerSaveData = SpecialMoves ? _specialBoard : _playerBoard;
+        FightBot.PutOnBoard(_host, (SpecialMoves ? _specialBoard : _playerBoard).Split(','));
         _bot = new GameObject(_host, "Fight Bot").AddComponent<FightBot>();
     }
 

@@ -254,26 +254,22 @@ public static class FightCommand
     }
 
     /// <summary>
-    /// Puts the fight's board (<see cref="BoardOf"/>) into the composed game's save record before the game reads it,
-    /// and adds the bot that presses the start screen's fight button (and with <paramref name="autoPlay"/> the skill
+    /// Puts the fight's board (<see cref="BoardOf"/>) on the composed game's merge board, and adds the bot that presses the start screen's fight button (and with <paramref name="autoPlay"/> the skill
     /// buttons).
     /// </summary>
     private static FightBot AddBot(GameContext game, bool autoPlay)
     {
-        var (board, locks) = BoardOf(game.Data);
-        game.Game.SaveFile.mergerSaveData = board;
-        game.Game.SaveFile.mergerLockedSlotsSaveData = locks;
+        FightBot.PutOnBoard(game.Host, BoardOf(game.Data));
         var bot = new GameObject(game.Host, "Fight Bot").AddComponent<FightBot>();
         bot.pressSkills = autoPlay;
         return bot;
     }
 
-    /// <summary>The board strings of the fight: the first <see cref="PunchSkills"/> Punch and <see cref="DodgeSkills"/> Dodge attacks from slot 1 on, every slot unlocked.</summary>
-    public static (string Board, string Locks) BoardOf(AuthoredData data)
+    /// <summary>The board of the fight: the first <see cref="PunchSkills"/> Punch and <see cref="DodgeSkills"/> Dodge attacks, from slot 1 on.</summary>
+    public static IEnumerable<string> BoardOf(AuthoredData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var board = string.Join(',', data.PunchFamily.Take(PunchSkills).Concat(data.DodgeFamily.Take(DodgeSkills)).Select(static a => a.id));
-        return (board, string.Join(',', Enumerable.Repeat("2", HudBuilder.SlotCount)));
+        return data.PunchFamily.Take(PunchSkills).Concat(data.DodgeFamily.Take(DodgeSkills)).Select(static a => a.id);
     }
 
     /// <summary>Game seconds into the fight after which a --close-at KnockDown run brings on a knock-down itself.</summary>

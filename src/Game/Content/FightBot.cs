@@ -37,6 +37,27 @@ public sealed class FightBot : Component
     /// <summary>Presses made, fight button included.</summary>
     public int Presses { get; private set; }
 
+    /// <summary>
+    /// Puts the tiles named by <paramref name="attackIds"/> (slot by slot, from slot 1) on the start screen's board
+    /// of <paramref name="host"/>, every slot open, as a player's save would hold them, and restores the board
+    /// from it at once; the first-run merge tutorial counts as done (a board like that is past it, and the
+    /// tutorial would hold the fight button back). The strings are saved with the next change, as after any.
+    /// </summary>
+    public static void PutOnBoard(Engine.Core.Host host, IEnumerable<string> attackIds)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(attackIds);
+        if (GameManager.Get(host) is not { } game || MenuManager.Get(host)?.MenuList.startMenu?.mergeManager is not { } board)
+        {
+            return;
+        }
+
+        game.SaveFile.mergerSaveData = string.Join(MergeManager.Separator, attackIds);
+        game.SaveFile.mergerLockedSlotsSaveData = string.Join(MergeManager.Separator, Enumerable.Repeat(MergeManager.Unlocked, board.mergerSkillSlots.Count));
+        game.SaveFile.mergerTutoIndex = Math.Max(game.SaveFile.mergerTutoIndex, MergerTutorialSteps.Done);
+        board.LoadMerger();
+    }
+
     protected override void Update()
     {
         var game = GameManager.Get(Host);

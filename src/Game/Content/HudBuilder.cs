@@ -21,18 +21,18 @@ namespace Game.Content;
 /// </summary>
 public static class HudBuilder
 {
-    /// <summary>The skill slots: <see cref="SlotColumns"/> × <see cref="SlotRows"/>, row by row from the top left; the board has as many.</summary>
-    public const int SlotColumns = 5;
+    /// <summary>The skill slots: as many as the merge board has, in the same order (row by row from the top left).</summary>
+    public const int SlotColumns = MergeBoardBuilder.Columns;
 
-    public const int SlotRows = 2;
+    public const int SlotRows = MergeBoardBuilder.Rows;
 
     public const int SlotCount = SlotColumns * SlotRows;
 
     /// <summary>Side of a slot, gap between slots and the grid's distance from the bottom edge, reference pixels.</summary>
-    public const float SlotSize = 160f;
+    public const float SlotSize = 166f;
 
-    public const float SlotGap = 18f;
-    public const float GridBottom = 70f;
+    public const float SlotGap = 16f;
+    public const float GridBottom = 64f;
 
     /// <summary>Health bars: size and the y of their centre from the top, reference pixels.</summary>
     public const float BarWidth = 360f;

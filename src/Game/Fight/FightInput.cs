@@ -13,10 +13,11 @@ namespace Game;
 /// <summary>
 /// The fight controller. For every level it reads the level's configuration, names the opponent and decides
 /// which screen comes first (the home screen, the start screen, or after a revive the fight itself); when the
-/// player starts the fight it turns the board's tiles into skill buttons on the in-fight screen (board slot i
-/// into screen slot i). It relays presses to the player's fighter, runs the buttons' cool-downs (a press on a
-/// cooling button is kept, the latest one winning, and fires when that button is ready again while the fight
-/// runs), shows the combo, and dresses the player in the equipped skins.
+/// player starts the fight it turns the merge board's tiles into skill buttons on the in-fight screen (board
+/// slot i into screen slot i; an empty board slot leaves its screen slot empty). It relays presses to the
+/// player's fighter, runs the buttons' cool-downs (a press on a cooling button is kept, the latest one winning,
+/// and fires when that button is ready again while the fight runs), shows the combo, and dresses the player in
+/// the equipped skins.
 /// <para>A fight is scored once: from the end of a fight until the next level loads (the game manager's
 /// <see cref="GameManager.FightOver"/>) neither <see cref="StartGame"/> nor a press does anything, and the buttons
 /// are disabled.</para>
@@ -62,11 +63,6 @@ public sealed partial class FightInput : Singleton<FightInput>
 
     /// <summary>The skin catalogue: the default skin and every skin the player can wear. Authored.</summary>
     public SkinData? skinData;
-
-    /// <summary>The two families' ladders (level 1 first), to read the board from its save string. Authored.</summary>
-    public List<Attack> punchLadder = [];
-
-    public List<Attack> dodgeLadder = [];
 
     private bool _skinsSubscribed;
     private Action<IEquippable>? _onSkinEquipped;
@@ -157,22 +153,23 @@ public sealed partial class FightInput : Singleton<FightInput>
 
         currentStyle = style;
         gameUI ??= Screens?.gameUI;
-        var tiles = BoardTiles();
+        var board = Board;
+        var boardSlots = board == null ? [] : new List<MergerSkillSlot>(board.mergerSkillSlots);
         gameUI?.ClearSkillButtons();
         _skillButtons.Clear();
         var slots = gameUI?.skillSlots;
         if (slots != null && skillButtonPrefab != null)
         {
-            for (var i = 0; i < tiles.Length && i < slots.Count; i++)
+            for (var i = 0; i < boardSlots.Count && i < slots.Count; i++)
             {
-                if (tiles[i] is not { } tile || GameObject.Instantiate(skillButtonPrefab).GetComponent<SkillButton>() is not { } button)
+                if (boardSlots[i].CurrentSkill is not { currentAttack: { } attack } tile || GameObject.Instantiate(skillButtonPrefab).GetComponent<SkillButton>() is not { } button)
                 {
                     continue;
                 }
 
-                button.Setup(tile.currentAttack, tile.axisType);
-                button.levelText?.Text = FightNumbers.Text(Host, tile.level);
-                FightSounds.Prepare(Host, tile.currentAttack.AudioData);
+                button.Setup(attack, tile.axisType);
+                button.levelText?.Text = FightNumbers.Text(Host, board!.mergerData.GetCurrentMergeLevel(tile));
+                FightSounds.Prepare(Host, attack.AudioData);
                 slots[i].AddSkillButton(button);
                 _skillButtons.Add(button);
             }
@@ -219,14 +216,6 @@ public sealed partial class FightInput : Singleton<FightInput>
         gameUI?.ShowKnockOut();
     }
 
-    /// <summary>
-    /// The board's tiles by slot (null for an empty slot), one entry per screen slot. The board is read from its
-    /// save string, with the board's own restore rules, so the fight and the board agree on every slot.
-    /// </summary>
-    public BoardTile?[] BoardTiles()
-    {
-        var game = GameManager.Get(Host);
-        var slotCount = gameUI?.skillSlots.Count ?? 0;
-        return SavedBoard.Read(game?.mergerSaveData, game?.mergerLockedSlotsSaveData, punchLadder, dodgeLadder, slotCount);
-    }
+    /// <summary>The merge board of the start screen, whose slot i becomes the in-fight screen's skill slot i.</summary>
+    public MergeManager? Board => Screens?.startMenu?.mergeManager;
 }

@@ -14,7 +14,7 @@ public class GameManagerEconomyTests
     [InlineData(10, int.MinValue, false, 0)]
     public void AddCurrency_ClampsTo0AndIntMax_SavesAtOnce_AndRefreshesTheBadges(int purse, int amount, bool display, int expected)
     {
-        using var game = new TestGame().StartGame($"{{\"currency\":{purse}}}");
+        using var game = new TestGame().StartGame($"{{\"currency\":{purse},\"mergerTutoIndex\":4}}"); // past the tutorial's top-up
         var gm = game.Manager;
         var refreshes = gm.shop!.notificationRefreshes;
 
@@ -117,11 +117,12 @@ public class GameManagerEconomyTests
 
         gm.SaveFile.SkinIndex = 0; // e.g. the cycle came round again
         Assert.Equal(1, gm.SkinIndex);
-        Assert.Equal(["SkinSkipped=2", "SkinEquipped=0"], ((AnalyticsLevel)gm.Level).Events);
+        Assert.Equal(["SkinSkipped=2", "SkinEquipped=0"], MonetisationSdk.Of(game.Host).Analytics.Events
+            .Where(static e => e.Channel == "custom").Select(static e => FormattableString.Invariant($"{e.Name}={e.Value}")));
     }
 
     [Fact]
-    public void ARemoteDefaultStyle_GoesFirstAndIsNotPurchased_AndSwitchingBackLosesNoOwnedStyle()
+    public void ARemoteDefaultStyle_GoesFirst_KeepsItsPurchaseRecord_AndSwitchingBackLosesNoOwnedStyle()
     {
         using var game = new TestGame().StartGame("{\"fightingStyles\":[0,3],\"purchasedStyle\":[3]}");
         var gm = game.Manager;
@@ -131,7 +132,7 @@ public class GameManagerEconomyTests
         Assert.True(gm.haveNewDefaultStyle);
         gm.NextLevel();
         Assert.Equal([3, 0], gm.SaveFile.fightingStyles);
-        Assert.Empty(gm.SaveFile.purchasedStyle);
+        Assert.Equal([3], gm.SaveFile.purchasedStyle); // bought: it stays bought while it is the default
 
         gm._defaultFightingStyleRemoteConfig = null;
         gm.NextLevel();
@@ -231,8 +232,8 @@ public class GameManagerEconomyTests
     [Fact]
     public void TwoGamesSideBySide_KeepTheirOwnManagersAndSaves()
     {
-        using var a = new TestGame().StartGame("{\"currency\":1}");
-        using var b = new TestGame().StartGame("{\"currency\":2}");
+        using var a = new TestGame().StartGame("{\"currency\":1,\"mergerTutoIndex\":4}");
+        using var b = new TestGame().StartGame("{\"currency\":2,\"mergerTutoIndex\":4}");
         a.Host.MakeCurrent();
         Assert.Equal(1, GameManager.Instance!.PlayerCurrency);
         b.Host.MakeCurrent();
@@ -243,14 +244,14 @@ public class GameManagerEconomyTests
     [Fact]
     public void AManagerSaves_IntoItsOwnGamesFolder_WhicheverGameIsCurrent()
     {
-        using var a = new TestGame().StartGame();
-        using var b = new TestGame().StartGame();
+        using var a = new TestGame().StartGame("{\"mergerTutoIndex\":4}");
+        using var b = new TestGame().StartGame("{\"mergerTutoIndex\":4}");
         b.Host.MakeCurrent();
 
         a.Manager.AddCurrency(77, false);
 
         Assert.Contains("\"currency\":77", File.ReadAllText(a.SavePath), StringComparison.Ordinal);
-        Assert.False(File.Exists(b.SavePath));
+        Assert.DoesNotContain("\"currency\":77", File.ReadAllText(b.SavePath), StringComparison.Ordinal);
         Assert.Same(b.Host, Engine.Core.Host.Current);
     }
 }

@@ -71,7 +71,7 @@ public sealed class EndScreenTests
         f.Tap(win._nextBtn!);
         f.UntilShown(f.Screens.startMenu!);
 
-        Assert.Equal(interstitials, f.Ads.InterstitialRequests);
+        Assert.Equal(interstitials, f.Interstitials);
         Assert.False(win._rvWatched);
         Assert.Equal(level + 1, f.Manager.PlayerLevel);
     }
@@ -90,7 +90,7 @@ public sealed class EndScreenTests
         f.Tap(lose.retryBtn!.GetComponent<Button>()!);
         f.UntilShown(f.Screens.startMenu!);
 
-        Assert.Equal(interstitials, f.Ads.InterstitialRequests);
+        Assert.Equal(interstitials, f.Interstitials);
         Assert.Equal(level, f.Manager.PlayerLevel);
     }
 
@@ -103,7 +103,7 @@ public sealed class EndScreenTests
         using var f = new HudFixture(level: level);
         Win(f);
         f.UntilShown(f.Screens.winMenu!);
-        Assert.Equal(requests, EasyReview.Get(f.Host)!.ShowRequests);
+        Assert.Equal(requests, global::Game.Sdk.MonetisationSdk.Of(f.Host).Review.Launches);
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public sealed class EndScreenTests
         f.Host.RunFor(1.5);
 
         Assert.Equal(loads + 1, f.LevelLoads);
-        Assert.Empty(f.Ads.RewardedRequests);
+        Assert.Equal(0, f.Videos.ShownCount);
         Assert.False(f.Fight.revived);
         Assert.False(f.Manager.Running); // the reloaded level waits on its start screen
         Assert.Equal(f.Opponent.maxHp, f.Opponent.hp);
@@ -187,7 +187,7 @@ public sealed class EndScreenTests
         f.Host.RunFor(1.5);
 
         Assert.Equal(loads + 1, f.LevelLoads);
-        Assert.Equal(["Revive"], f.Ads.RewardedRequests);
+        Assert.Equal((1, "Revive"), (f.Videos.ShownCount, f.Videos.LastPlacement));
         Assert.True(f.Manager.Running);
     }
 

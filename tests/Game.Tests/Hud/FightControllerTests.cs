@@ -1,5 +1,4 @@
 using BrelvoTools.LevelManager;
-using Game.Content;
 using Game.Tests.Support;
 using LevelManagerComponent = BrelvoTools.LevelManager.LevelManager;
 
@@ -86,32 +85,17 @@ public sealed class FightControllerTests
     public void A_board_with_tiles_in_slots_0_and_3_gives_buttons_in_screen_slots_0_and_3_only_with_their_family_colour_icon_and_level()
     {
         using var f = new HudFixture(board: "cross,X,,sidestep,nonsense");
+        Assert.Equal(f.Fight.Board!.mergerSkillSlots.Count, f.Hud.skillSlots.Count);
         f.PressFight();
 
-        Assert.Equal([true, false, false, true, false], Enumerable.Range(0, 5).Select(i => f.Skill(i) != null));
+        Assert.Equal([true, false, false, true], Enumerable.Range(0, 4).Select(i => f.Skill(i) != null));
+        Assert.All(Enumerable.Range(4, f.Hud.skillSlots.Count - 4), i => Assert.Null(f.Skill(i)));
         var cross = f.Skill(0)!;
         Assert.Equal(("cross", MergeAxisTypes.Punch, "2"), (cross.currentAttack!.id, cross.AxisType, cross.levelText!.Text));
         Assert.Equal(cross.currentAttack.buttonColor, cross.bgImg!.Color);
         Assert.Equal(f.Host.Ui.Sprites.Get(cross.currentAttack.icon), cross.iconImg!.Sprite);
         Assert.Equal(("sidestep", MergeAxisTypes.Dodge, "1"), (f.Skill(3)!.currentAttack!.id, f.Skill(3)!.AxisType, f.Skill(3)!.levelText!.Text));
         Assert.Equal(2, f.Fight._skillButtons.Count);
-    }
-
-    [Theory]
-    [InlineData("", "", "jab,sidestep,-")] // a new board: the two starter tiles
-    [InlineData("X,X", "", "jab,sidestep,-")] // nothing on it: the starter tiles
-    [InlineData("hook,X,duck", "", "hook,-,duck")]
-    [InlineData("hook,X,duck", "1,0,0", "-,hook,duck")] // a tile saved in a locked slot moves to the first free one
-    [InlineData("hook,duck", "1,1", "-,-,hook")] // … or is dropped when there is none
-    [InlineData("", "1,1,1", "-,-,-")] // no free slot for the starter tiles
-    [InlineData("hook,ghost,duck,jab", "2,2,2", "hook,-,duck")] // unknown names are dropped, entries past the last slot ignored
-    public void The_board_is_read_from_its_save_strings_with_the_boards_restore_rules(string board, string locks, string expected)
-    {
-        using var game = new TestGame().Compose();
-        var data = AuthoredData.Load(game.Host, TestGame.RepositoryData);
-        var tiles = SavedBoard.Read(board, locks, data.PunchFamily, data.DodgeFamily, slotCount: 3);
-        var seen = string.Join(',', tiles.Select(static t => t?.currentAttack.id ?? "-"));
-        Assert.Equal(expected, seen);
     }
 
     [Theory]
@@ -142,7 +126,7 @@ public sealed class FightControllerTests
     public void Presses_on_cooling_buttons_are_kept_the_latest_one_wins_and_fires_when_its_button_is_ready()
     {
         using var f = new HudFixture(board: "jab,cross");
-        var (jab, cross) = (f.Fight.punchLadder[0], f.Fight.punchLadder[1]);
+        var (jab, cross) = (f.Game.Context.Data.PunchFamily[0], f.Game.Context.Data.PunchFamily[1]);
         (jab.coolDown, jab.moveCoolDown, cross.coolDown, cross.moveCoolDown) = (0.2f, 1.5f, 0.2f, 2.0f);
         f.PressFight();
         f.PressSkill(0);
@@ -176,7 +160,7 @@ public sealed class FightControllerTests
     public void A_press_kept_while_the_fight_ends_never_fires_and_a_cooling_button_stays_down()
     {
         using var f = new HudFixture(board: "jab");
-        f.Fight.punchLadder[0].moveCoolDown = 1f;
+        f.Game.Context.Data.PunchFamily[0].moveCoolDown = 1f;
         f.PressFight();
         f.PressSkill(0);
         f.PressSkill(0);
@@ -292,7 +276,7 @@ public sealed class FightControllerTests
         card.icon = new Engine.Scenes.GameObject(f.Host, "Icon", card.Transform).AddComponent<Engine.UI.Widgets.Image>();
         card.attackName = new Engine.Scenes.GameObject(f.Host, "Name", card.Transform).AddComponent<Engine.UI.Widgets.Label>();
         card.colorBG = card.GameObject.AddComponent<Engine.UI.Widgets.Image>();
-        var cross = f.Fight.punchLadder[1];
+        var cross = f.Game.Context.Data.PunchFamily[1];
 
         card.Initialize(cross);
 

@@ -65,7 +65,7 @@ public sealed class FightFlowSceneTests
         f.UntilShown(lose);
         Assert.Equal("YOU LOSE", lose.loseText!.Text);
         Assert.Equal("You earned: 200$", lose.moneyEarnedText!.Text);
-        Assert.Equal(["Revive"], f.Ads.Proposals);
+        Assert.Equal("Revive", f.Videos.LastProposed);
         var loads = f.LevelLoads;
 
         f.Tap(lose.retryBtn!.GetComponent<Engine.UI.Widgets.Button>()!);
@@ -75,7 +75,7 @@ public sealed class FightFlowSceneTests
         Assert.Equal("200", f.Manager.currency!.currencyText!.Text);
         Assert.Equal("LEVEL 3", f.Hud.currentLevelText!.Text);
         Assert.True(f.Manager.restarted);
-        Assert.Equal(0, f.Ads.InterstitialRequests); // counter 2 is below the threshold of 4
+        Assert.Equal(0, f.Interstitials); // counter 2 is below the threshold of 4
         Assert.Equal(f.Opponent.maxHp, f.Opponent.hp);
     }
 
@@ -92,9 +92,10 @@ public sealed class FightFlowSceneTests
         f.UntilShown(lose);
 
         f.Tap(lose.reviveBtn!);
-        Assert.Equal(["Revive"], f.Ads.RewardedRequests);
-        // The level reloads and the fight goes on at once: no start screen, the fight already runs.
-        f.Host.RunFor(0.1);
+        Assert.Equal((1, "Revive"), (f.Videos.ShownCount, f.Videos.LastPlacement));
+        Assert.False(f.Manager.Running); // the video plays first
+        // Once it has been watched, the level reloads and the fight goes on at once: no start screen, the fight already runs.
+        f.Host.RunFor(global::Game.Sdk.RewardedVideoStandIn.DefaultVideoSeconds + 0.2);
         Assert.True(f.Manager.Running);
         Assert.False(f.Screens.startMenu!.IsShownOrAlmost);
         f.Host.RunFor(TestGame.ScreensSettleSeconds);
@@ -115,7 +116,7 @@ public sealed class FightFlowSceneTests
     public void A_revive_whose_video_was_not_watched_leaves_the_lose_screen_as_it_was()
     {
         using var f = new HudFixture(level: 2);
-        f.Ads.simulatedRewardedWatched = false;
+        f.Videos.Watched = false;
         f.PressFight();
         f.PlayerFalls();
         var lose = f.Screens.looseMenu!;

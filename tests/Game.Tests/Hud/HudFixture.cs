@@ -23,7 +23,9 @@ internal sealed class HudFixture : IDisposable
     public HudFixture(int level = 2, string board = DefaultBoard, string extraSave = "", int seed = 1)
     {
         Game = new TestGame(seed: seed);
-        Game.WriteSave(string.Create(CultureInfo.InvariantCulture, $"{{\"level\":{level},\"mergerSaveData\":\"{board}\"{extraSave}}}"));
+        // Every slot open, so the board holds the tiles where the string puts them; the merge tutorial done.
+        var locks = string.Join(',', Enumerable.Repeat(MergeManager.Unlocked, MergeBoardBuilder.SlotCount));
+        Game.WriteSave(string.Create(CultureInfo.InvariantCulture, $"{{\"level\":{level},\"mergerSaveData\":\"{board}\",\"mergerLockedSlotsSaveData\":\"{locks}\",\"mergerTutoIndex\":{MergerTutorialSteps.Done}{extraSave}}}"));
         Game.Compose();
         Host.RunFor(GameManager.SplashSeconds + TestGame.ScreensSettleSeconds);
         Settle();
@@ -46,6 +48,12 @@ internal sealed class HudFixture : IDisposable
     public Fighter Opponent => Fight.enemyFighter!;
 
     public Advertisement Ads => Advertisement.Get(Host)!;
+
+    /// <summary>The SDK stand-in's rewarded videos (in tests: always there, 0.5 s long, watched unless told otherwise).</summary>
+    public global::Game.Sdk.RewardedVideoStandIn Videos => Ads.RewardedVideos;
+
+    /// <summary>Interstitials asked of the SDK so far (shown or not).</summary>
+    public int Interstitials => global::Game.Sdk.MonetisationSdk.Of(Host).Ads.InterstitialRequests;
 
     /// <summary>The button in screen slot <paramref name="slot"/>, or null.</summary>
     public SkillButton? Skill(int slot) => Hud.skillSlots[slot].CurrentSkillButton;
@@ -104,7 +112,7 @@ internal sealed class HudFixture : IDisposable
     /// <summary>Makes every attack of the board's ladders knock the opponent out in one landed hit (this game's data only).</summary>
     public void OneHitKnockOuts()
     {
-        foreach (var attack in Fight.punchLadder)
+        foreach (var attack in Game.Context.Data.PunchFamily)
         {
             attack.damageFactor = 50f;
         }

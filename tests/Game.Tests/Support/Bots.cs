@@ -11,7 +11,7 @@ internal static class Bots
     /// </summary>
     public static FightBot Play(TestGame game, IEnumerable<string> board)
     {
-        game.Manager.SaveFile.mergerSaveData = string.Join(',', board);
+        FightBot.PutOnBoard(game.Host, board);
         return new Engine.Scenes.GameObject(game.Host, "Fight Bot").AddComponent<FightBot>();
     }
 

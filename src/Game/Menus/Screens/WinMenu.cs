@@ -23,9 +23,6 @@ public sealed class WinMenu : Menu
     /// <summary>Seconds the payout takes to count up to its amount, real time.</summary>
     public const float CountUpSeconds = 0.6f;
 
-    /// <summary>The review prompt is asked for when the advanced counter modulo 10 is this value (4, 14, 24 …).</summary>
-    public const int ReviewAtLevelModTen = 4;
-
     /// <summary>The cross-promotion square shows when the advanced counter is a multiple of this.</summary>
     public const int CrossPromoEvery = 5;
 
@@ -123,21 +120,21 @@ public sealed class WinMenu : Menu
         }
 
         levelBar?.UpdateDisplays();
-        if (game.PlayerLevel % 10 == ReviewAtLevelModTen)
+        if (EasyReview.IsPromptLevel(game.PlayerLevel))
         {
             EasyReview.Get(Host)?.Show();
         }
 
-        if (game.PlayerLevel % CrossPromoEvery == 0)
+        if (game.PlayerLevel % CrossPromoEvery == 0 && crossPromoSquare != null)
         {
-            MonetisationSdk.CrossPromoShowSquare(crossPromoSquare);
+            MonetisationSdk.Of(Host).CrossPromo.ShowSquare(crossPromoSquare);
         }
     }
 
     protected override void OnHideStart()
     {
         base.OnHideStart();
-        MonetisationSdk.CrossPromoHideSquare();
+        MonetisationSdk.Find(Host)?.CrossPromo.HideSquare();
     }
 
     protected override void OnDisable()
