@@ -108,14 +108,13 @@ public static class MainScene
         BuildScreens(host, screens, fight);
     }
 
-    /// <summary>The content of the screens built here (the start screen's is built with the screen list; the others are still empty).</summary>
+    /// <summary>The content of the screens built here (the start screen's and the purse's are built with the screen list; the others are still empty).</summary>
     private static void BuildScreens(Host host, MenuList screens, FightInput fight)
     {
         HudBuilder.Build(host, screens.gameUI!, fight);
         WinScreenBuilder.Build(host, screens.winMenu!);
         LoseScreenBuilder.Build(host, screens.looseMenu!);
         SettingsScreenBuilder.Build(host, screens.settingsMenu!);
-        CurrencyPanelBuilder.Build(host, screens.currency!);
     }
 
     private static MenuList BuildUi(Host host, AuthoredData data)
@@ -143,7 +142,8 @@ public static class MainScene
             currency = Screen<Currency>(root, "Currency"),
         };
 
-        StartScreenBuilder.Build(host, list.startMenu, data.MergerData);
+        CurrencyPanelBuilder.Build(host, list.currency);
+        StartScreenBuilder.Build(host, list.startMenu, data.MergerData, list.currency.currencyIconTranform!);
         list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
         StartScreenBuilder.BuildBossSign(host, list.startMenu);
 
