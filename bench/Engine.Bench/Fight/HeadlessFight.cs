@@ -43,6 +43,9 @@ internal sealed class HeadlessFight : IDisposable
         _playerBoard = string.Join(',', data.PunchFamily.Take(5).Concat(data.DodgeFamily.Take(4)).Select(static a => a.id));
         _specialBoard = string.Join(',', data.PunchFamily.Take(2).Concat(data.DodgeFamily.Take(1)).Select(static a => a.id).Concat(SpecialMoveIds));
         Physics = new PhysicsStepClock(_host);
+
+        // Before the first level shows its start screen: the board set by hand is past the merge tutorial.
+        FightBot.PutOnBoard(_host, _playerBoard.Split(','));
     }
 
     /// <summary>The attacks (ids in the attack data) that fire projectiles or teleport, given to the player with <see cref="SpecialMoves"/>.</summary>
@@ -140,6 +143,18 @@ internal sealed class HeadlessFight : IDisposable
             // (its code's cached delegates) is made here and not in whichever later fight casts it first.
             _castOnce = true;
             CastEachProjectileOnce();
+
+            // And the banner, which comes up once per run a few seconds after the ads start (its height lifts the
+            // screens' safe areas): a moment of the run, not of any fight.
+            for (var i = 0; i < MaxBannerFrames && Advertisement.Get(_host) is { IsBannerDisplayed: false }; i++)
+            {
+                Tick();
+            }
+
+            for (var i = 0; i < SettleFrames; i++)
+            {
+                Tick();
+            }
         }
 
         FightBot.PutOnBoard(_host, (SpecialMoves ? _specialBoard : _playerBoard).Split(','));
@@ -169,6 +184,9 @@ internal sealed class HeadlessFight : IDisposable
     public const int SettleFrames = 30;
 
     private const int MaxLoadFrames = 10_000;
+
+    /// <summary>Frames waited at most for the banner before the first fight (it comes 5 s after the ads start, when it fills).</summary>
+    private const int MaxBannerFrames = 60 * 15;
 
     /// <summary>
     /// Leaves the end screen as its button will (the screen hides, the next level loads: the next one after a

@@ -85,16 +85,18 @@ public sealed class CrossPromotion
         IsSquareReady = true;
         if (_target != null)
         {
-            var target = _target;
-            _sdk.Post(() =>
-            {
-                if (ReferenceEquals(_target, target))
-                {
-                    Place();
-                }
-            });
+            PlaceLater(_target);
         }
     }
+
+    // Its own method: a closure made in Tick would be allocated on every frame's call, posted or not.
+    private void PlaceLater(RectTransform target) => _sdk.Post(() =>
+    {
+        if (ReferenceEquals(_target, target))
+        {
+            Place();
+        }
+    });
 
     private void Place()
     {
