@@ -40,7 +40,7 @@ public sealed class FightBot : Component
     /// <summary>
     /// Puts the tiles named by <paramref name="attackIds"/> (slot by slot, from slot 1) on the start screen's board
     /// of <paramref name="host"/>, every slot open, as a player's save would hold them, and restores the board
-    /// from it at once; the first-run merge tutorial counts as done (a board like that is past it, and the
+    /// from it (at once when it is up, else when it wakes); the first-run merge tutorial counts as done (a board like that is past it, and the
     /// tutorial would hold the fight button back). The strings are saved with the next change, as after any.
     /// </summary>
     public static void PutOnBoard(Engine.Core.Host host, IEnumerable<string> attackIds)
@@ -53,9 +53,14 @@ public sealed class FightBot : Component
         }
 
         game.SaveFile.mergerSaveData = string.Join(MergeManager.Separator, attackIds);
-        game.SaveFile.mergerLockedSlotsSaveData = string.Join(MergeManager.Separator, Enumerable.Repeat(MergeManager.Unlocked, board.mergerSkillSlots.Count));
+        game.SaveFile.mergerLockedSlotsSaveData = string.Join(MergeManager.Separator, Enumerable.Repeat(MergeManager.Unlocked, MergeBoardBuilder.SlotCount));
         game.SaveFile.mergerTutoIndex = Math.Max(game.SaveFile.mergerTutoIndex, MergerTutorialSteps.Done);
-        board.LoadMerger();
+
+        // A board that has not woken yet restores itself from these strings when it does.
+        if (board.mergerSkillSlots.Count > 0)
+        {
+            board.LoadMerger();
+        }
     }
 
     protected override void Update()

@@ -35,6 +35,7 @@ public sealed partial class SkillButtonWindowTests(WindowDisplay display) : ICla
             """);
 
         Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("The fight has begun: level 6, 9 skill buttons.", run.StandardError, StringComparison.Ordinal);
         var summary = Summary().Match(run.StandardError);
         Assert.True(summary.Success, "no fight summary in the log:\n" + run);
         var playerHits = int.Parse(summary.Groups["hits"].Value, CultureInfo.InvariantCulture);

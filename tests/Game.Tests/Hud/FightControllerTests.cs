@@ -282,4 +282,18 @@ public sealed class FightControllerTests
 
         Assert.Equal((f.Host.Ui.Sprites.Get(cross.icon), cross.AttackName, cross.buttonColor), (card.icon.Sprite, card.attackName.Text, card.colorBG.Color));
     }
+
+    [Fact]
+    public void The_fight_commands_board_put_on_before_the_game_wakes_gives_a_button_for_each_of_its_nine_tiles()
+    {
+        using var game = new TestGame().Compose(level: 9);
+        var bot = Bots.Play(game, Bots.CommandBoard(game)); // as the fight command does, right after composing
+        bot.pressSkills = false;
+        game.Host.RunFor(GameManager.SplashSeconds + 1.5);
+
+        Assert.True(bot.Started);
+        var fight = FightInput.Get(game.Host)!;
+        Assert.Equal([.. Bots.CommandBoard(game)], fight._skillButtons.Select(static b => b.currentAttack!.id));
+        Assert.Equal(8, fight.gameUI!.skillSlots.FindIndex(static s => s.CurrentSkillButton?.currentAttack?.id == "duck")); // a slot locked by default, opened
+    }
 }
