@@ -29,10 +29,10 @@ public static class HudBuilder
     public const int SlotCount = SlotColumns * SlotRows;
 
     /// <summary>Side of a slot, gap between slots and the grid's distance from the bottom edge, reference pixels.</summary>
-    public const float SlotSize = 166f;
+    public const float SlotSize = 158f;
 
-    public const float SlotGap = 16f;
-    public const float GridBottom = 64f;
+    public const float SlotGap = 14f;
+    public const float GridBottom = 52f;
 
     /// <summary>Health bars: size and the y of their centre from the top, reference pixels.</summary>
     public const float BarWidth = 360f;
@@ -40,7 +40,7 @@ public static class HudBuilder
     public const float BarHeight = 62f;
     public const float BarTop = 205f;
 
-    /// <summary>Centre of skill slot <paramref name="index"/> in reference pixels, x from the left edge and y down from the top.</summary>
+    /// <summary>Centre of skill slot <paramref name="index"/> in reference pixels, x from the left edge and y down from the top (without a banner: one lifts the grid by its height).</summary>
     public static Vector2 SlotCentre(int index)
     {
         var column = index % SlotColumns;
@@ -57,7 +57,12 @@ public static class HudBuilder
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
-        var body = Body(host, screen.Transform);
+
+        // The content keeps clear of the banner at the bottom (and of a notch at the top).
+        var safe = Node(host, "SafeArea", screen.Transform);
+        safe.StretchToParent();
+        safe.GameObject.AddComponent<BrelvoTools.Menus.Utils.SafeArea>();
+        var body = Body(host, safe);
 
         var level = Text(host, "Level", body, "LEVEL 1", 44, FontWeight.Black, Color.White, outline: 5f);
         Top(level.RectTransform, 0, CurrencyPanelBuilder.TopBand, 300, 64);
@@ -206,7 +211,9 @@ public static class HudBuilder
             var well = UiFactory.Image(host, "Slot " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), grid, host.Ui.Sprites.Get("rounded-rect"), new Color(0.07f, 0.08f, 0.16f, 0.22f));
             well.CornerRadius = 30f;
             well.RaycastTarget = false;
-            TopLeft(well.RectTransform, centre.X, centre.Y, SlotSize, SlotSize);
+
+            // Held from the bottom edge, so the grid rises with it above a banner.
+            Bottom(well.RectTransform, centre.X - ScreenInfo.ReferenceWidth / 2f, ScreenInfo.ReferenceHeight - centre.Y, SlotSize, SlotSize);
             well.GameObject.AddComponent<SkillSlot>();
         }
     }

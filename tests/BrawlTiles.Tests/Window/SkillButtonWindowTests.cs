@@ -16,13 +16,14 @@ public sealed partial class SkillButtonWindowTests(WindowDisplay display) : ICla
 
         // The fight command presses the start screen's fight button; then only the mouse plays the player's side.
         // Slot 1 holds the board's first tile, the jab: the driver finds where it is drawn in the letterboxed window
-        // and clicks it a few times, holding the button across frames (a click inside one frame is lost).
+        // and clicks it a few times, holding the button across frames (a click inside one frame is lost). No ads: a
+        // banner coming up would lift the grid away from where the driver aims.
         var slot = HudBuilder.SlotCentre(0);
         var fx = (slot.X / 946.0).ToString("0.0000", CultureInfo.InvariantCulture);
         var fy = (slot.Y / 2048.0).ToString("0.0000", CultureInfo.InvariantCulture);
         var logs = Path.Join(temp.Path, "fights");
         var run = display.RunDriven(
-            ["fight", "--level", "5", "--seed", "3", "--frames", "900", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"],
+            ["fight", "--level", "5", "--seed", "3", "--ads", "none", "--frames", "900", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"],
             $$"""
             for i in $(seq 1 600); do grep -qs 'The fight has begun' {{logs}}/*/log.txt && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done
             sleep 0.6
