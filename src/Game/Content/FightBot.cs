@@ -27,6 +27,7 @@ public sealed class FightBot : Component
 
     private readonly List<SkillButton> _ready = new(HudBuilder.SlotCount);
     private Vector2? _release;
+    private Component? _pressed;
 
     /// <summary>The fight has begun (the game manager runs it).</summary>
     public bool Started { get; private set; }
@@ -76,8 +77,10 @@ public sealed class FightBot : Component
 
         if (_release is { } up)
         {
-            Host.Input.PointerUp(up, finger);
+            // Lifted where the button is now (a banner coming up may have lifted the screen since the press).
+            Host.Input.PointerUp(_pressed is { IsDestroyPending: false } pressed ? CentreOf(pressed) : up, finger);
             _release = null;
+            _pressed = null;
             return;
         }
 
@@ -127,9 +130,12 @@ public sealed class FightBot : Component
 
     private void Press(Component target)
     {
-        var at = ((RectTransform)target.Transform).WorldRect.Center;
+        var at = CentreOf(target);
         Host.Input.PointerDown(at, finger);
         _release = at;
+        _pressed = target;
         Presses++;
     }
+
+    private static Vector2 CentreOf(Component target) => ((RectTransform)target.Transform).WorldRect.Center;
 }
