@@ -48,7 +48,7 @@ public static class WindowHudBenchmark
                 Level = 5,
             });
             var data = game.Data;
-            game.Game.SaveFile.mergerSaveData = string.Join(',', data.PunchFamily.Take(5).Concat(data.DodgeFamily.Take(4)).Select(static a => a.id));
+            FightBot.PutOnBoard(game.Host, data.PunchFamily.Take(5).Concat(data.DodgeFamily.Take(4)).Select(static a => a.id));
             new Engine.Scenes.GameObject(game.Host, "Fight Bot").AddComponent<FightBot>();
             var probe = new Probe(game);
             var runner = new WindowRunner(game.Host, new WindowOptions { FixedFrameDelta = Host.DefaultFrameDelta });
