@@ -15,7 +15,8 @@ namespace BrawlTiles.Commands;
 /// <summary>
 /// The merge board on its own: the real game (main scene and fight stage, so the fighters idle behind) with
 /// the start screen shown as soon as the first level has loaded, from a save the sandbox prepares. Its fight
-/// button starts the level's fight with the board's tiles as its skill buttons, as in the game.
+/// button plays no fight: it counts as a won fight (the level rises, the win is paid, a fight has been played
+/// this run) and logs the skills the fight would get, slot by slot, then the start screen shows again.
 /// </summary>
 public static class MergeSandbox
 {
@@ -119,6 +120,7 @@ public static class MergeSandbox
 
             _shown = true;
             game.hasPlayedOneLevel = !freshPlayer;
+            screen.fightPlayedElsewhere = _ => PlayedFight(game, screen);
             screen.Show();
             Host.Log.Info("Merge sandbox: the start screen is up; drag the tiles with the mouse.");
             StartCoroutine(Play(screen));
@@ -179,6 +181,28 @@ public static class MergeSandbox
 
             Host.Log.Info($"Merge sandbox: the {moment} moment is shown; closing.");
             Host.Quit();
+        }
+
+        private void PlayedFight(GameManager game, StartMenu screen)
+        {
+            var skills = new List<string>();
+            if (screen.mergeManager is { } board)
+            {
+                for (var i = 0; i < board.mergerSkillSlots.Count; i++)
+                {
+                    if (board.mergerSkillSlots[i].CurrentSkill?.currentAttack is { } attack)
+                    {
+                        skills.Add(string.Create(CultureInfo.InvariantCulture, $"{i}: {attack.AttackName}"));
+                    }
+                }
+            }
+
+            Host.Log.Info("Merge sandbox: a fight would start with the skills " + string.Join(", ", skills) + "; it counts as won.");
+            game.SaveFile.level++;
+            game.hasPlayedOneLevel = true;
+            game.AddCurrency(game.WinCurrency, true);
+            screen.HideImmediately();
+            screen.Show();
         }
     }
 }

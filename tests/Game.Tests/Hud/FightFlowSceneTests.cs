@@ -197,4 +197,20 @@ public sealed class FightFlowSceneTests
         f.PressSkill(1);
         Assert.True(f.Manager.Running);
     }
+
+    [Fact]
+    public void A_fight_button_played_elsewhere_starts_no_fight_and_shows_nothing_of_it()
+    {
+        using var f = new HudFixture(level: 2);
+        FightingStyle? asked = null;
+        var played = 0;
+        f.Screens.startMenu!.fightPlayedElsewhere = s => { played++; asked = s; };
+        f.PressFight();
+        f.Settle();
+        Assert.Equal(1, played); // the merge sandbox counts it as a won fight instead
+        Assert.NotNull(asked);
+        Assert.False(f.Manager.Running);
+        Assert.False(f.Fight.FightStarted);
+        Assert.False(f.Hud.inputs!.ActiveSelf);
+    }
 }

@@ -56,6 +56,12 @@ public sealed class StartMenu : Menu
     /// <summary>The fight button was pressed: the fight starts with this style (the first owned one). Raised after the fight controller has started it.</summary>
     public event Action<FightingStyle?>? FightStartRequested;
 
+    /// <summary>
+    /// Set where the fight button plays no fight (the merge sandbox counts it as a won fight): called with the style in
+    /// place of starting the fight; <see cref="FightStartRequested"/> is raised after it all the same.
+    /// </summary>
+    public Action<FightingStyle?>? fightPlayedElsewhere;
+
     /// <summary>The buy buttons, in hierarchy order.</summary>
     public IReadOnlyList<MergerSpawnButton> MergerSpawnButtons
     {
@@ -198,7 +204,15 @@ public sealed class StartMenu : Menu
 
         var game = GameManager.Get(Host);
         var style = game?.AvailableStyles is { Count: > 0 } owned ? owned[0] : game?.defaultFightingStyle;
-        FightInput.Get(Host)?.StartGame(style ?? new FightingStyle());
+        if (fightPlayedElsewhere != null)
+        {
+            fightPlayedElsewhere(style);
+        }
+        else
+        {
+            FightInput.Get(Host)?.StartGame(style ?? new FightingStyle());
+        }
+
         FightStartRequested?.Invoke(style);
     }
 
