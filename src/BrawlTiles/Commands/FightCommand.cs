@@ -5,6 +5,7 @@ using BrelvoTools.Core.Data;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Raylib;
+using Engine.Raylib.Ui;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game;
@@ -108,7 +109,7 @@ public static class FightCommand
             var folder = dataFolder ?? AuthoredData.DefaultFolder;
             return headless
                 ? RunHeadless(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(limit), output, error)
-                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(auto), parse.GetValue(closeAt));
+                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(auto), parse.GetValue(closeAt), parse.GetValue(run.Dev));
         });
         return command;
     }
@@ -214,7 +215,7 @@ public static class FightCommand
         return ExitCodes.Success;
     }
 
-    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool autoPlay, FightMoment? closeAt)
+    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool autoPlay, FightMoment? closeAt, bool developmentRun)
     {
         using var scratch = FightScratchFolder.Create(scratchRoot, level);
         IDisposable? signals = null;
@@ -227,6 +228,7 @@ public static class FightCommand
                 Frames = frames,
                 ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
                 FixedStep = fixedStep,
+                Dev = developmentRun,
             };
             var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = dataFolder };
             return GameLauncher.RunGame(options, game, context =>
@@ -244,7 +246,7 @@ public static class FightCommand
             }, runner =>
             {
                 runner.Passes.Add(new VignettePass(KnockOutVignette.StrengthOf));
-                runner.Passes.Add(new Engine.Raylib.Ui.UiPass());
+                runner.Passes.Add(new Engine.Raylib.Ui.UiPass()); // the HUD, and the tuning console of a --dev run
             });
         }
         finally
