@@ -103,6 +103,17 @@ public sealed class FightBot : Component
         }
     }
 
+    /// <summary>A bot switched off or removed mid-press lifts its finger, so the finger is free for whoever presses next.</summary>
+    protected override void OnDisable()
+    {
+        if (_release is { } up)
+        {
+            Host.Input.PointerUp(up, finger);
+            _release = null;
+            _pressed = null;
+        }
+    }
+
     private void PressRandomSkill(FightInput fight)
     {
         _ready.Clear();

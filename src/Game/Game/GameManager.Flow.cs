@@ -128,7 +128,28 @@ public sealed partial class GameManager
         SaveFile.level = index;
         ResetStyles();
         Save();
+        HideEndScreens();
         LoadLevel(false);
+    }
+
+    /// <summary>
+    /// Hides the screens that end a level (a jump to another level from the console can come while one shows; left
+    /// up, it would cover the new level's start screen, and its continue button would move on from the wrong level).
+    /// </summary>
+    private void HideEndScreens()
+    {
+        if (Screens is not { } screens)
+        {
+            return;
+        }
+
+        foreach (var screen in (BrelvoTools.Menus.Menu?[])[screens.winMenu, screens.looseMenu, screens.bossReward, screens.giftMenu, screens.randomSkinMenu])
+        {
+            if (screen is { State: BrelvoTools.Menus.Menu.States.Shown or BrelvoTools.Menus.Menu.States.Show })
+            {
+                screen.Hide();
+            }
+        }
     }
 
     /// <summary>

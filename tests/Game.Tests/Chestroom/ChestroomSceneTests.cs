@@ -120,7 +120,7 @@ public sealed class ChestroomSceneTests
     {
         var level = f.Manager.PlayerLevel;
         var bot = Bots.Play(f.Game, FightingStandIn.PlayerBoard(f.Game));
-        Assert.True(f.Host.RunUntil(() => bot.Started, maxFrames: 600), "the fight did not start");
+        Assert.True(f.Host.RunUntil(() => bot.Started, maxFrames: 600), $"the fight did not start ({bot.Presses} presses)");
         Assert.True(f.Host.RunUntil(() => !f.Manager.Running, maxFrames: 60 * 120), "the fight did not end");
         GameObject.Destroy(bot.GameObject);
         Assert.Equal(level + 1, f.Manager.PlayerLevel); // won
