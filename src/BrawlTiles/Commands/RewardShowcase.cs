@@ -48,6 +48,11 @@ public sealed class RewardShowcase : Component
         }
 
         _opened = true;
+        if (screen is RewardScreen.Multiplier or RewardScreen.Boss or RewardScreen.Gift or RewardScreen.Skin)
+        {
+            screens.startMenu?.Hide(); // these follow a won fight, when the start screen has gone
+        }
+
         switch (screen)
         {
             case RewardScreen.Multiplier:

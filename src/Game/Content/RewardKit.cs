@@ -1,3 +1,4 @@
+using BrelvoTools.Currency;
 using System.Numerics;
 using BrelvoTools.Menus.Widgets;
 using Engine.Core;

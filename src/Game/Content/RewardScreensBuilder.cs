@@ -38,11 +38,6 @@ public static class RewardScreensBuilder
         {
             RandomSkinScreenBuilder.Build(host, skin);
         }
-
-        if (screens.winMenu is { } win)
-        {
-            AddMultiplier(host, win);
-        }
     }
 
     /// <summary>Reference pixels from the top of the screen to the top of the win screen's multiplier (its reward then stands where the payout stood).</summary>
@@ -60,6 +55,13 @@ public static class RewardScreensBuilder
         var reveal = body.GameObject.AddComponent<RevealAfterShow>();
         reveal.screen = win;
         reveal.reveal.Add(multiplier.GameObject);
+        foreach (var plain in (ReadOnlySpan<Engine.Scenes.Component?>)[win._nextBtn, win._gainText])
+        {
+            if (plain != null)
+            {
+                reveal.hide.Add(plain.GameObject);
+            }
+        }
         return multiplier;
     }
 }

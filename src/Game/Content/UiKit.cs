@@ -38,16 +38,16 @@ internal static class UiKit
     public static RectTransform Node(Host host, string name, Transform parent) =>
         new GameObject(host, name, parent).AddComponent<RectTransform>();
 
-    /// <summary>A rounded panel of <paramref name="colour"/> with the outline and the drop shadow.</summary>
-    public static Image Panel(Host host, string name, Transform parent, Color colour, float radius = 24f, float outline = Outline)
+    /// <summary>A rounded panel of <paramref name="colour"/> with the outline and the drop shadow (soft, or hard with <paramref name="hardShadow"/>: one shape to draw instead of several).</summary>
+    public static Image Panel(Host host, string name, Transform parent, Color colour, float radius = 24f, float outline = Outline, bool hardShadow = false)
     {
         var image = UiFactory.Image(host, name, parent, host.Ui.Sprites.Get("rounded-rect"), colour);
         image.CornerRadius = radius;
         image.OutlineColor = Ink;
         image.OutlineWidth = outline;
         image.ShadowColor = Shadow;
-        image.ShadowOffset = new Vector2(0, -10);
-        image.ShadowSoftness = 14;
+        image.ShadowOffset = new Vector2(0, hardShadow ? -8 : -10);
+        image.ShadowSoftness = hardShadow ? 0 : 14;
         return image;
     }
 

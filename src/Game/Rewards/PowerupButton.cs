@@ -216,7 +216,7 @@ public sealed class PowerupButton : UiBehaviour
         _upgradeFX?.Play();
         _pop.Kill(complete: true);
         _pop = Transform.PunchScale(new Vector3(0.15f), 0.4f, 5, 0.6f).SetUpdate(true);
-        FightInput.Get(Host)?.player?.PlayLevelupFX();
+        FightInput.Get(Host)?.playerFighter?.PlayLevelupFX();
         UpdateDisplay();
         game.startMenu?.UpdateIncrementalButtonsDisplay();
     }

@@ -1,3 +1,4 @@
+using BrelvoTools.Currency;
 using System.Collections;
 using System.Numerics;
 using System.Diagnostics.CodeAnalysis;
@@ -201,7 +202,7 @@ public sealed class RewardMultiplier : UiBehaviour
 
     protected override void OnDestroy() => _rewardPunch.Kill();
 
-    private Currency? Purse => MenuManager.Get(Host)?.MenuList?.currency;
+    private global::Menus.Currency? Purse => MenuManager.Get(Host)?.MenuList?.currency;
 
     private IEnumerator ShowVideoAfterDelay(int offer)
     {

@@ -84,7 +84,7 @@ public static class RewardSkins
             store.SetInt(Key(other, "_equipped"), ReferenceEquals(other, item) ? 1 : 0);
         }
 
-        FightInput.Get(host)?.player?.ChangeSkin(item, item.skinType);
+        FightInput.Get(host)?.playerFighter?.ChangeSkin(item, item.skinType);
     }
 
     private static PreferenceStore Store(Host host)

@@ -1,3 +1,4 @@
+using BrelvoTools.Currency;
 using BrelvoTools.AudioManager;
 using BrelvoTools.Menus;
 using BrelvoTools.Menus.Widgets;

@@ -83,7 +83,7 @@ public sealed class GiftAndSkinSceneTests
 
         g.Tap(skin._equipBtn!);
         Assert.All(pieces.Where(p => p.Item != null), p => Assert.True(RewardSkins.IsEquipped(g.Host, p.Item!)));
-        Assert.Same(pieces[0].Item, FightInput.Get(g.Host)!.player!.WornItem(SkinTypes.Hat));
+        Assert.Same(pieces[0].Item, FightInput.Get(g.Host)!.playerFighter!.WornItem(SkinTypes.Hat));
         Assert.True(g.Manager.SaveFile.SkinEquipped);
         Assert.Equal(0, g.Manager.SaveFile.EquippedSkinIndex);
         Assert.Equal(1, g.Manager.SkinIndex);

@@ -56,6 +56,8 @@ public sealed class MultiplierSceneTests
 
         var level = g.Manager.PlayerLevel;
         g.Tap(Continue(m));
+        Assert.Equal(100 + 1200, g.Manager.PlayerCurrency); // not before the win screen's coins land
+        g.RunUntil(() => g.Screens.winMenu.IsHiddenOrAlmost);
         Assert.Equal(100 + 1200 + 2400, g.Manager.PlayerCurrency);
         Assert.Equal(3700, g.SavedRecord.GetProperty("currency").GetInt32());
         Assert.True(g.Screens.winMenu.IsHiddenOrAlmost);
