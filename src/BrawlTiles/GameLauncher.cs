@@ -25,14 +25,13 @@ public static class GameLauncher
 
     /// <summary>
     /// Runs the game: the main scene with its managers, screens and levels (from the authored data next to the
-    /// executable), the fight stage beside it, the UI and the title panel on top.
+    /// executable) and the fight stage beside it; the screens draw over the arena, the splash first.
     /// </summary>
     public static int RunGame(LaunchOptions options) =>
         Run(options, StartGame, runner =>
         {
             runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
             runner.Passes.Add(new UiPass());
-            runner.Passes.Add(new TitlePanelPass());
             runner.Passes.Add(new StorageNoticePass());
         });
 

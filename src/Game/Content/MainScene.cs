@@ -81,6 +81,9 @@ public static class MainScene
     private static void BuildUi(Host host, AuthoredData data)
     {
         var root = new GameObject(host, "UI");
+        // One overlay canvas scaled to the 946 × 2048 reference draws every screen.
+        root.AddComponent<Engine.UI.Canvas>();
+        root.AddComponent<Engine.UI.CanvasScaler>();
         var list = new MenuList
         {
             splashScreen = Screen<SplashScreen>(root, "SplashScreen"),
@@ -99,6 +102,12 @@ public static class MainScene
             settingsMenu = Screen<SettingsMenu>(root, "SettingsMenu"),
             currency = Screen<Currency>(root, "Currency"),
         };
+
+        SplashScreenBuilder.Build(host, list.splashScreen);
+        BlackScreenBuilder.Build(host, list.blackScreen);
+        HomeScreenBuilder.Build(host, list.homeScreenMenu);
+        StartScreenBuilder.Build(host, list.startMenu);
+        CurrencyScreenBuilder.Build(host, list.currency);
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
         var manager = root.AddComponent<MenuManager>();

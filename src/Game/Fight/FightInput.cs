@@ -28,8 +28,49 @@ public sealed class FightInput : Singleton<FightInput>
     /// <summary>A damage number to show: the amount (0 means "Blocked"), the world point, dealt by the player.</summary>
     public event Action<int, Vector3, bool>? DamageShown;
 
-    /// <summary>Called by the player's fighter when a level is ready.</summary>
-    public void Begin() => beginCount++;
+    /// <summary>
+    /// Called by the player's fighter when a level is ready: the first screen of the level comes up, the home
+    /// screen at the first level of a world (when remotely enabled, from counter 4 on, not after a retry) and the
+    /// start screen otherwise.
+    /// </summary>
+    public void Begin()
+    {
+        beginCount++;
+        var first = _launch;
+        _launch = false;
+        var game = GameManager.Get(Host);
+        var level = game?.SaveFile.level ?? 0;
+        var screens = BrelvoTools.Menus.MenuManager.Get(Host)?.MenuList;
+        if (BrelvoTools.LevelManager.LevelManager.Get(Host)?.LevelSequence is BrelvoTools.LevelManager.LevelSequenceByWorld sequence
+            && sequence.GetWorld(level) is { } world
+            && world.LocalIndex(BrelvoTools.LevelManager.LevelSequence.Wrap(level, sequence.GetLevelCount(), sequence.m_resetIndex)) == 0
+            && game is { restarted: false })
+        {
+            first = true;
+        }
+
+        if (game is { SaveFile.showHomeMenu: true } && level >= HomeScreenFromLevel && first)
+        {
+            screens?.homeScreenMenu?.Show();
+        }
+        else
+        {
+            screens?.startMenu?.Show();
+        }
+    }
+
+    /// <summary>Counter from which the first level of a world may open on the home screen.</summary>
+    public const int HomeScreenFromLevel = 4;
+
+    private bool _launch = true;
+
+    /// <summary>Starts the fight with <paramref name="style"/>: the game manager marks it started and the start screen goes.</summary>
+    public void StartGame(FightingStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        GameManager.Get(Host)?.StartGame();
+        BrelvoTools.Menus.MenuManager.Get(Host)?.MenuList.startMenu?.EnterGame();
+    }
 
     /// <summary>Disables <paramref name="button"/> for <paramref name="seconds"/>.</summary>
     public void StartCoolDown(SkillButton button, float seconds) => button.StartCoolDown(seconds);

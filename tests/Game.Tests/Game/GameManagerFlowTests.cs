@@ -21,7 +21,7 @@ public class GameManagerFlowTests
         var screens = BrelvoTools.Menus.MenuManager.Get(game.Host)!.MenuList;
 
         Assert.True(screens.splashScreen!.IsShownOrAlmost);
-        Assert.Equal("1234", gm.currency!.currencyText);
+        Assert.Equal("1234", gm.currency!.currencyText!.Text);
         Assert.True(gm.settings!.muteToggle);
         Assert.False(gm.settings.hapticsToggle);
         Assert.False(gm.settings.IsDisplayed);

@@ -32,8 +32,9 @@ public class MainSceneTests
         Assert.Equal("LEVEL 1", gm.gameUI!.currentLevelText);
         Assert.True(gm.gameUI.IsShownOrAlmost);
         Assert.True(gm.currency!.IsShownOrAlmost);
-        Assert.Equal("0", gm.currency.currencyText);
-        Assert.False(gm.settings!.IsDisplayed);
+        Assert.Equal("0", gm.currency.currencyText!.Text);
+        Assert.True(gm.startMenu!.IsShownOrAlmost); // the level's first screen
+        Assert.True(gm.settings!.IsDisplayed); // the start screen brings the settings
         Assert.Equal(2, gm.levelManager!.ActiveLevel!.GetComponentsInChildren<Fighter>().Length);
 
         game.Host.Shutdown();

@@ -12,7 +12,7 @@ public sealed class MenuList
     public BlackScreen? blackScreen;
     public BossReward? bossReward;
     public ChestRoomMenu? chestRoomMenu;
-    public Currency? currency;
+    public global::Menus.Currency? currency;
     public GameUI? gameUI;
     public GiftMenu? giftMenu;
     public HomeScreenMenu? homeScreenMenu;
@@ -31,7 +31,7 @@ public sealed class MenuList
 
     public ChestRoomMenu? ChestRoomMenu => chestRoomMenu;
 
-    public Currency? Currency => currency;
+    public global::Menus.Currency? Currency => currency;
 
     public GameUI? GameUI => gameUI;
 

@@ -14,4 +14,10 @@ public sealed class GameUI : Menu
     public void SetCurrentLevelText(string text) => currentLevelText = "LEVEL " + text;
 
     public void ToggleRestartButton(bool interactable) => restartButtonShown = interactable;
+
+    /// <summary>Whether the fight's input area is on (off until the fight starts).</summary>
+    public bool inputsShown;
+
+    /// <summary>Shows or hides the fight's input area.</summary>
+    public void ToggleInputs(bool visible) => inputsShown = visible;
 }
