@@ -100,6 +100,13 @@ public sealed class CollectAnimationUiElement : UiBehaviour
             yield return null;
         }
 
+        // The last frame's step may stop short of the end: it ends on the panel, faded as the curve ends.
+        rect.AnchoredPosition = dst;
+        if (image != null)
+        {
+            image.Color = Color.Lerp(_initImageColor, end, Math.Clamp(defaultAlphaCurve?.Evaluate(1f) ?? 0f, 0f, 1f));
+        }
+
         GameObject.Destroy(GameObject);
     }
 
