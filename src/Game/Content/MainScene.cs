@@ -73,7 +73,11 @@ public static class MainScene
         game.SkinData = data.Skins;
 
         new GameObject(host, "Advertisement").AddComponent<Advertisement>();
-        new GameObject(host, "AudioManager").AddComponent<AudioManager>();
+        new GameObject(host, "AudioManager").AddComponent<AudioManager>().channelsData = [.. data.Sounds.Channels];
+        managers.AddComponent<BackgroundMusic>();
+        var touch = new GameObject(host, "TouchInput");
+        touch.AddComponent<BrelvoTools.TouchInput.TouchInputHandler>().autoEnabledOnStart = true;
+        touch.AddComponent<InputManager>();
         new GameObject(host, "FightInput").AddComponent<FightInput>();
         new GameObject(host, "Chestroom").AddComponent<ChestroomManager>();
     }
@@ -108,6 +112,7 @@ public static class MainScene
         HomeScreenBuilder.Build(host, list.homeScreenMenu);
         StartScreenBuilder.Build(host, list.startMenu);
         CurrencyScreenBuilder.Build(host, list.currency);
+        list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
         var manager = root.AddComponent<MenuManager>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrelvoTools.AudioManager;
 using BrelvoTools.Menus.Widgets;
 using Engine.Core;
 using Engine.Mathematics;
@@ -33,9 +32,6 @@ public static class StartScreenBuilder
     public const float FightWidth = 560f;
     public const float FightHeight = 168f;
 
-    /// <summary>The sound of the fight's start.</summary>
-    public const string FightStartSound = "Fight_Start";
-
     /// <summary>Builds the content under <paramref name="screen"/>, before the menu manager registers it.</summary>
     public static void Build(Host host, StartMenu screen)
     {
@@ -65,7 +61,6 @@ public static class StartScreenBuilder
         BuildIncrementalTutorial(host, body, screen);
         BuildStylePopup(host, body, screen);
         BuildCasino(host, body, screen);
-        screen.audioData = new AudioData { name = FightStartSound };
     }
 
     private static void BuildBossSign(Host host, Transform body, StartMenu screen)
