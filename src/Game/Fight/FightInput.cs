@@ -41,6 +41,8 @@ public sealed class FightInput : Singleton<FightInput>
         var game = GameManager.Get(Host);
         var level = game?.SaveFile.level ?? 0;
         var screens = BrelvoTools.Menus.MenuManager.Get(Host)?.MenuList;
+        var config = BrelvoTools.LevelManager.LevelManager.Get(Host)?.GetActiveLevelData<BrelvoTools.LevelManager.PrefabLevelData>()?.Config;
+        screens?.startMenu?.bossFightSign?.SetActive(config is { boss: true });
         if (BrelvoTools.LevelManager.LevelManager.Get(Host)?.LevelSequence is BrelvoTools.LevelManager.LevelSequenceByWorld sequence
             && sequence.GetWorld(level) is { } world
             && world.LocalIndex(BrelvoTools.LevelManager.LevelSequence.Wrap(level, sequence.GetLevelCount(), sequence.m_resetIndex)) == 0
