@@ -20,6 +20,7 @@ IBenchCase[] cases =
     new Engine.Bench.Fight.FightCase(),
     new PrintedCase("animators", "two fighter animators posed per frame against the bare bone writes", () => AnimatorBenchmark.Run(Console.Out)),
     new AudioCase(),
+    new StartScreenCase(),
     new PrintedCase("save", "one save of the game record against a plain write of the same bytes", () => SaveBenchmark.Run()),
 ];
 
