@@ -25,11 +25,8 @@ public sealed class StartScreenCase : IBenchCase
         File.WriteAllText(Path.Join(folder, "GameSave.save"), Save);
         try
         {
-            using var host = new Host(new HostOptions { DataPath = folder, WriteLogFile = false });
-            MainScene.Register(host, DataFolders.Repository);
-            host.Scenes.Register(1, FightStage.Definition);
-            host.Scenes.LoadScene(MainScene.BuildIndex);
-            host.Scenes.LoadScene(1, Scenes.LoadSceneMode.Additive);
+            using var game = GameBuilder.Build(new GameOptions { AuthoredFolder = DataFolders.Repository, DataPath = folder, WriteLogFile = false });
+            var host = game.Host;
             host.RunFor(4.0);
             var start = MenuManager.Get(host)?.MenuList.startMenu ?? throw new InvalidOperationException("The game has no start screen.");
             if (start.State != Menu.States.Shown)

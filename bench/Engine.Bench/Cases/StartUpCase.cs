@@ -56,6 +56,7 @@ public sealed class StartUpCase : IBenchCase
         var watch = Stopwatch.StartNew();
         using (var host = new Host(new HostOptions { WriteLogFile = false }))
         {
+            // Nothing of the game: the window, its fonts and one frame.
             host.Time.TargetFrameRate = Unpaced;
             new WindowRunner(host, new WindowOptions { FrameLimit = 1, FixedFrameDelta = FastFrame }).Run();
         }
@@ -71,12 +72,9 @@ public sealed class StartUpCase : IBenchCase
         {
             var watch = Stopwatch.StartNew();
             var ready = 0.0;
-            using (var host = new Host(new HostOptions { DataPath = folder, WriteLogFile = false }))
+            using (var game = GameBuilder.Build(new GameOptions { AuthoredFolder = DataFolders.Repository, DataPath = folder, WriteLogFile = false }))
             {
-                MainScene.Register(host, DataFolders.Repository);
-                host.Scenes.Register(1, FightStage.Definition);
-                host.Scenes.LoadScene(MainScene.BuildIndex);
-                host.Scenes.LoadScene(1, Scenes.LoadSceneMode.Additive);
+                var host = game.Host;
                 var runner = new WindowRunner(host, new WindowOptions { FrameLimit = 400, FixedFrameDelta = FastFrame });
                 runner.Passes.Add(new UiPass());
                 runner.Passes.Add(new ReadyProbe(() =>

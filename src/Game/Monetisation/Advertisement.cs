@@ -32,7 +32,7 @@ public sealed class Advertisement : Singleton<Advertisement>
     protected override void Awake()
     {
         base.Awake();
-        BuildType = BuildSetting.Instance?.BuildType ?? BuildTypes.Development;
+        BuildType = BuildSetting.Of(Host)?.BuildType ?? BuildTypes.Development;
     }
 
     private void OnTouchDown(FingerTouch finger) => LastInteraction = Host.Time.RealtimeSinceStartup;

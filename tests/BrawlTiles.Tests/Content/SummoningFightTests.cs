@@ -1,27 +1,13 @@
 using BrawlTiles.Commands;
-using BrawlTiles.Tests.Support;
 
 namespace BrawlTiles.Tests.Content;
 
 public class SummoningFightTests
 {
-    private static string RepositoryData()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Join(dir.FullName, "BrawlTiles.slnx")))
-            {
-                return Path.Join(dir.FullName, "data");
-            }
-        }
-
-        throw new InvalidOperationException("BrawlTiles.slnx not found above " + AppContext.BaseDirectory);
-    }
-
     /// <summary>The repository's data with the families' top attacks first, so the headless player's skills are the summoning ones.</summary>
     private static void TopAttacksFirst(string folder)
     {
-        var from = RepositoryData();
+        var from = Repository.Data;
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {
             var target = Path.Join(folder, Path.GetRelativePath(from, file));

@@ -4,21 +4,24 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using Engine.UI.Widgets;
+using Game.Content;
+using Tests.Shared;
 
 namespace Game.Tests.Currency;
 
 /// <summary>
-/// A headless game with a root canvas of scale 1 (canvas units are screen pixels) and, when asked, a currency
+/// A headless game's host, made by the composition root, with a root canvas of scale 1 (canvas units are screen pixels) and, when asked, a currency
 /// manager, its UI coin layer at the screen's bottom-left and panels; a data folder of its own so the preference
 /// store is a real file.
 /// </summary>
 internal sealed class CurrencyFixture : IDisposable
 {
+    private readonly TempFolder _folder = new();
+
     public CurrencyFixture(int storedValue = -1)
     {
-        DataPath = Path.Join(Path.GetTempPath(), "brawl-tiles-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataPath);
-        Host = new Host(new HostOptions { DataPath = DataPath, WriteLogFile = false });
+        DataPath = _folder.Path;
+        Host = GameBuilder.CreateHost(new GameOptions { DataPath = DataPath, WriteLogFile = false });
         Host.Screen.Width = 1000;
         Host.Screen.Height = 2000;
         if (storedValue >= 0)
@@ -85,12 +88,6 @@ internal sealed class CurrencyFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try
-        {
-            Directory.Delete(DataPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _folder.Dispose();
     }
 }
