@@ -28,13 +28,13 @@ public static class HomeScreenBuilder
         var body = ScreenLook.Body(host, screen);
         Stretch(Box(host, "Shade", body, "white", Ink.WithAlpha(0.38f), raycast: true));
 
-        var header = FromTop(Node(host, "Header", body), 0f, -330f, 900f, 300f);
+        var header = FromTop(Node(host, "Header", body), 0f, -310f, 900f, 300f);
         screen.worldNumber = At(Text(host, "WorldNumber", header, "WORLD 1", 124f, FontWeight.Black, Gold, outline: 9f), 0f, 56f, 900f, 150f);
         screen.worldName = At(Text(host, "WorldName", header, "Dojo", 84f, FontWeight.ExtraBold, Color.White, outline: 6f), 0f, -70f, 900f, 110f);
 
-        screen.worldImage = Medallion(host, FromBottom(Node(host, "World", body), 0f, 1230f, 420f, 420f), 420f, Neutral);
+        screen.worldImage = Medallion(host, FromBottom(Node(host, "World", body), 0f, 1450f, 250f, 250f), 250f, Neutral);
 
-        var bar = FromBottom(Node(host, "LevelBar", body), 0f, 860f, 880f, 150f);
+        var bar = FromBottom(Node(host, "LevelBar", body), 0f, 560f, 880f, 150f);
         screen.bar = bar.GameObject.AddComponent<LevelBar>();
 
         var (play, playFace) = ScreenLook.BigButton(host, "PlayButton", body, "PLAY", Go, 0f, 0f, 560f, 168f, 92f);

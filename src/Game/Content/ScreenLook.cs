@@ -70,13 +70,14 @@ internal static class ScreenLook
     }
 
     /// <summary>Rays of light turning slowly behind a prize: <paramref name="count"/> thin golden beams around the centre.</summary>
-    public static RectTransform Rays(Host host, Transform parent, float x, float y, float size, int count = 12)
+    public static RectTransform Rays(Host host, Transform parent, float x, float y, float size, int count = 8)
     {
         var rays = At(Node(host, "Rays", parent), x, y, size, size);
         for (var i = 0; i < count; i++)
         {
-            var beam = At(Box(host, "Ray", rays, "rounded-rect", Gold.WithAlpha(0.28f)), 0f, 0f, size * 0.11f, size);
-            beam.CornerRadius = size * 0.05f;
+            // Each beam crosses the centre, so 8 beams make 16 rays.
+            var beam = At(Box(host, "Ray", rays, "rounded-rect", Gold.WithAlpha(0.3f)), 0f, 0f, size * 0.05f, size);
+            beam.CornerRadius = size * 0.025f;
             beam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * i / count);
         }
 
