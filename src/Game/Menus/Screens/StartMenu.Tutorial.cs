@@ -18,6 +18,10 @@ public sealed partial class StartMenu
     public const float IncrementalHandSeconds = 0.5f;
 
     private Tween _incrementalHandTween;
+    private bool _tutoPending;
+
+    /// <summary>A tutorial step waits for the board to wake (it shows on the first frame the board is up).</summary>
+    public bool TutorialStepPending => _tutoPending;
 
     /// <summary>
     /// Shows the current merge-tutorial step: 0 buy a Dodge tile, 1 merge the two Dodge tiles, 2 (at level 1) buy a
@@ -39,17 +43,18 @@ public sealed partial class StartMenu
             return;
         }
 
-        if (!ShowTutorialStep(game, step))
-        {
-            Host.Log.Info($"StartMenu: merge-tutorial step {step} cannot be done on this board; it is passed over.");
-            HideMergerTuto();
-            return;
-        }
-
         if (startButton != null)
         {
             startButton.GameObject.SetActive(false);
             startButton.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+
+        // A screen on its way up has a board that has not woken yet: the step shows once it has.
+        _tutoPending = !BoardReady;
+        if (!_tutoPending && !ShowTutorialStep(game, step))
+        {
+            Host.Log.Info($"StartMenu: merge-tutorial step {step} cannot be done on this board; it is passed over.");
+            HideMergerTuto();
         }
     }
 
@@ -159,6 +164,18 @@ public sealed partial class StartMenu
     }
 
     // ---- The board's side. The merge board plugs in here: its buy buttons, tiles, prices and swipe hand. ----
+
+    /// <summary>The board has woken and restored its tiles, so a step can be read off it.</summary>
+    private bool BoardReady => false;
+
+    protected override void Update()
+    {
+        if (_tutoPending && BoardReady)
+        {
+            _tutoPending = false;
+            ShowMergerTuto();
+        }
+    }
 
     /// <summary>The screen hosts a merge board (without one there is nothing to teach).</summary>
     private bool HasBoard => false;
