@@ -23,6 +23,7 @@ IBenchCase[] cases =
     new StartScreenCase(),
     new StartUpCase(),
     new PrintedCase("save", "one save of the game record against a plain write of the same bytes", () => SaveBenchmark.Run()),
+    new Engine.Bench.Merge.MergeCase(),
 ];
 
 var chosen = new List<IBenchCase>();

@@ -110,9 +110,9 @@ public static class MainScene
 
         SplashScreenBuilder.Build(host, list.splashScreen);
         BlackScreenBuilder.Build(host, list.blackScreen);
-        HomeScreenBuilder.Build(host, list.homeScreenMenu);
-        StartScreenBuilder.Build(host, list.startMenu);
         CurrencyScreenBuilder.Build(host, list.currency);
+        HomeScreenBuilder.Build(host, list.homeScreenMenu);
+        StartScreenBuilder.Build(host, list.startMenu, data.MergerData, list.currency.currencyIconTranform);
         list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.

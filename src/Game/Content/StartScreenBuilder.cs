@@ -27,16 +27,20 @@ public static class StartScreenBuilder
     public const float FightY = 132f;
 
     /// <summary>Height of the board's panel; the hint and the power-ups stand above it.</summary>
-    public const float BoardHeight = 616f;
+    public const float BoardHeight = MergeBoardBuilder.Height;
 
     public const float FightWidth = 560f;
     public const float FightHeight = 168f;
 
-    /// <summary>Builds the content under <paramref name="screen"/>, before the menu manager registers it.</summary>
-    public static void Build(Host host, StartMenu screen)
+    /// <summary>
+    /// Builds the content under <paramref name="screen"/>, before the menu manager registers it: the board from
+    /// <paramref name="mergerData"/>, its coins paid to <paramref name="purseCoin"/> (the purse's coin).
+    /// </summary>
+    public static MergeManager Build(Host host, StartMenu screen, MergerData mergerData, Transform? purseCoin)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
+        ArgumentNullException.ThrowIfNull(mergerData);
         var body = ScreenLook.Body(host, screen);
 
         BuildBossSign(host, body, screen);
@@ -51,16 +55,22 @@ public static class StartScreenBuilder
         screen.styleSelector = Stretch(Node(host, "StyleSelector", styles)).GameObject.AddComponent<StyleSelector>();
         styles.GameObject.SetActive(false);
 
-        screen.mergerContainer = Stretch(Node(host, "Merger", body)).GameObject;
-        screen.mergerSpawnButtons = FromBottom(Node(host, "BuyButtons", body), 0f, ButtonsY, 834f, 156f).GameObject;
+        var container = Stretch(Node(host, "Merger", body));
+        screen.mergerContainer = container.GameObject;
+        var board = MergeBoardBuilder.Build(host, container, mergerData, screen, 0f, BoardY);
+        screen.mergeManager = board;
+        screen.mergerSpawnButtons = MergeButtonsBuilder.Build(host, body, board, screen, 0f, ButtonsY);
 
         screen.mergerTutoImg = Hint(host, body, "MergerTuto", "BUY A <sprite name=hand-fist> PUNCH TILE!", Gold, Ink);
         screen.tapToStart = Hint(host, body, "TapToStart", "TAP <color=#3CC45A>FIGHT</color> TO START!", Ink.WithAlpha(0.7f), Color.White);
 
         BuildFightButton(host, body, screen);
         BuildIncrementalTutorial(host, body, screen);
+        screen.popupSkillEvolution = MergePopupsBuilder.BuildEvolution(host, body, board, screen);
+        screen.popupNewSkill = MergePopupsBuilder.BuildNewSkill(host, body, board, screen, purseCoin);
         BuildStylePopup(host, body, screen);
         BuildCasino(host, body, screen);
+        return board;
     }
 
     private static void BuildBossSign(Host host, Transform body, StartMenu screen)

@@ -66,10 +66,14 @@ public sealed class FightInput : Singleton<FightInput>
 
     private bool _launch = true;
 
+    /// <summary>The style of the current fight (a revive starts the next fight with it).</summary>
+    public FightingStyle? currentStyle;
+
     /// <summary>Starts the fight with <paramref name="style"/>: the game manager marks it started and the start screen goes.</summary>
     public void StartGame(FightingStyle style)
     {
         ArgumentNullException.ThrowIfNull(style);
+        currentStyle = style;
         GameManager.Get(Host)?.StartGame();
         BrelvoTools.Menus.MenuManager.Get(Host)?.MenuList.startMenu?.EnterGame();
     }

@@ -7,7 +7,7 @@ namespace BrawlTiles.Tests.Window;
 public sealed class WindowTests(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     [WindowFact]
-    public void A_screenshot_past_the_splash_shows_the_start_screen_over_the_arena_with_both_fighters()
+    public void A_screenshot_past_the_splash_shows_a_new_players_start_screen_over_the_arena_with_both_fighters()
     {
         using var temp = new TempFolder();
         var shot = temp.File("pictures/arena.png");
@@ -30,7 +30,7 @@ public sealed class WindowTests(WindowDisplay display) : IClassFixture<WindowDis
         static bool Blue(Color c) => c.B > 150 && c.B > c.R + 60 && c.B > c.G + 30;
         static bool Dark(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) < 90;
         static bool Gold(Color c) => c.R > 220 && c.G is > 160 and < 225 && c.B < 110;
-        static bool Green(Color c) => c.G > 150 && c.G > c.R + 60 && c.G > c.B + 40;
+        static bool Panel(Color c) => c.R > 200 && c.G > 195 && c.B > 225 && c.B >= c.G;
         // The player's blue-shirted figure stands on the left and the opponent, in its level's outfit, on the
         // right: both fill the band between 35 % and 65 % of the height (the clear sky higher up is blue too),
         // where the floor and the haze behind them are light, so their dark trousers and clothes stand out.
@@ -39,9 +39,10 @@ public sealed class WindowTests(WindowDisplay display) : IClassFixture<WindowDis
         Assert.True(png.Count(w / 2, top, w, bottom, Blue) < 200, "blue on the opponent's side");
         Assert.True(png.Count(0, top, w / 2, bottom, Dark) > 2000, "no figure on the left");
         Assert.True(png.Count(w / 2, top, w, bottom, Dark) > 2000, "no figure on the right");
-        // The start screen is up: the purse's gold coin at the top and the big green FIGHT button at the bottom.
+        // A new player's start screen is up: the purse's gold coin at the top and the board's light panel with
+        // its wells in the lower half (the FIGHT button waits for the tutorial's first purchase).
         Assert.True(png.Count(w / 4, 0, 3 * w / 4, h / 12, Gold) > 300, "no purse coin at the top");
-        Assert.True(png.Count(0, h * 88 / 100, w, h, Green) > 10000, "no FIGHT button at the bottom");
+        Assert.True(png.Count(0, h / 2, w, h * 78 / 100, Panel) > w * h / 20, "no board in the lower half");
         var sky = png[w / 2, 2];
         Assert.True(sky.B > sky.R && sky.B > 180, $"the top of the picture is not sky: {sky}");
         Assert.Equal(0, OverlayPixels(png));

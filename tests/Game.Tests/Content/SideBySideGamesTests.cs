@@ -86,7 +86,8 @@ public class SideBySideGamesTests
         Assert.Contains("\"level\":1", File.ReadAllText(a.Game.SavePath), StringComparison.Ordinal);
         Assert.True(b.Game.Manager.Running);
         Assert.Equal(3, b.Game.Manager.SaveFile.level);
-        Assert.False(File.Exists(b.Game.SavePath));
+        // B's folder holds B's own record only (its start screen's tutorial grant wrote it), none of A's.
+        Assert.Contains("\"level\":3", File.ReadAllText(b.Game.SavePath), StringComparison.Ordinal);
 
         // Each log holds its own game's lines only.
         var levelA = "Load PrefabLevel of " + a.Game.Context.Levels.ActiveLevelData!.Id;

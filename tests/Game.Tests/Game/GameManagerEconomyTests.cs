@@ -14,7 +14,7 @@ public class GameManagerEconomyTests
     [InlineData(10, int.MinValue, false, 0)]
     public void AddCurrency_ClampsTo0AndIntMax_SavesAtOnce_AndRefreshesTheBadges(int purse, int amount, bool display, int expected)
     {
-        using var game = new TestGame().StartGame($"{{\"currency\":{purse}}}");
+        using var game = new TestGame().StartGame($"{{\"currency\":{purse},\"mergerTutoIndex\":4}}");
         var gm = game.Manager;
         var refreshes = gm.shop!.notificationRefreshes;
 
@@ -233,8 +233,8 @@ public class GameManagerEconomyTests
     [Fact]
     public void TwoGamesSideBySide_KeepTheirOwnManagersAndSaves()
     {
-        using var a = new TestGame().StartGame("{\"currency\":1}");
-        using var b = new TestGame().StartGame("{\"currency\":2}");
+        using var a = new TestGame().StartGame("{\"currency\":1,\"mergerTutoIndex\":4}");
+        using var b = new TestGame().StartGame("{\"currency\":2,\"mergerTutoIndex\":4}");
         a.Host.MakeCurrent();
         Assert.Equal(1, GameManager.Instance!.PlayerCurrency);
         b.Host.MakeCurrent();
@@ -245,8 +245,11 @@ public class GameManagerEconomyTests
     [Fact]
     public void AManagerSaves_IntoItsOwnGamesFolder_WhicheverGameIsCurrent()
     {
-        using var a = new TestGame().StartGame();
-        using var b = new TestGame().StartGame();
+        // Past the tutorial: its grant would write a fresh player's save at once.
+        using var a = new TestGame().StartGame("{\"mergerTutoIndex\":4}");
+        using var b = new TestGame();
+        b.Compose();
+        b.Host.RunFor(TestGame.ScreensSettleSeconds);
         b.Host.MakeCurrent();
 
         a.Manager.AddCurrency(77, false);

@@ -55,7 +55,7 @@ public class GameManagerFlowTests
     [InlineData(9, true, 10, 2000, "skin")]
     public void EndGame_AdvancesOnAWin_PaysTheLevel_AndChoosesTheEndScreen(int startLevel, bool victory, int level, int paid, string screen)
     {
-        using var game = new TestGame().StartGame($"{{\"level\":{startLevel}}}");
+        using var game = new TestGame().StartGame($"{{\"level\":{startLevel},\"mergerTutoIndex\":4}}");
         var gm = game.Manager;
         var screens = BrelvoTools.Menus.MenuManager.Get(game.Host)!.MenuList;
         var analytics = (AnalyticsLevel)gm.Level;
@@ -108,7 +108,7 @@ public class GameManagerFlowTests
     [Fact]
     public void ASecondEndGame_OnlyHidesTheRestartButtonAgain()
     {
-        using var game = new TestGame().StartGame();
+        using var game = new TestGame().StartGame("{\"mergerTutoIndex\":4}");
         var gm = game.Manager;
         gm.StartGame();
         gm.EndGame(true, true);
@@ -220,7 +220,7 @@ public class GameManagerFlowTests
     [Fact]
     public void ASaveWithOutOfRangeValues_IsRepairedAtStart_WithALogLine()
     {
-        using var game = new TestGame().StartGame("{\"fightingStyles\":[0,42],\"SkinIndex\":12,\"currency\":-5}");
+        using var game = new TestGame().StartGame("{\"fightingStyles\":[0,42],\"SkinIndex\":12,\"currency\":-5,\"mergerTutoIndex\":4}");
         var gm = game.Manager;
         Assert.Equal([0], gm.SaveFile.fightingStyles);
         Assert.Equal(2, gm.SaveFile.SkinIndex); // 12 wrapped over the 5 authored outfits

@@ -32,7 +32,10 @@ public class MainSceneTests
         Assert.Equal("LEVEL 1", gm.gameUI!.currentLevelText);
         Assert.True(gm.gameUI.IsShownOrAlmost);
         Assert.True(gm.currency!.IsShownOrAlmost);
-        Assert.Equal("0", gm.currency.currencyText!.Text);
+        // A fresh player holds exactly the price of the first Dodge tile, granted for the tutorial's purchase.
+        var dodge = gm.startMenu!.mergeManager!.GetCurrentAxisPrice(MergeAxisTypes.Dodge);
+        Assert.Equal(dodge, gm.PlayerCurrency);
+        Assert.Equal(dodge.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.currency.currencyText!.Text);
         Assert.True(gm.startMenu!.IsShownOrAlmost); // the level's first screen
         Assert.True(gm.settings!.IsDisplayed); // the start screen brings the settings
         Assert.Equal(2, gm.levelManager!.ActiveLevel!.GetComponentsInChildren<Fighter>().Length);

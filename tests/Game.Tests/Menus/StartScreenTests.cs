@@ -90,22 +90,57 @@ public sealed class StartScreenTests
         Assert.Equal(3, peaks);
     }
 
-    [Fact]
-    public void WithoutAVideo_TheMoneyOfferNeverComes_AndTheFightButtonStartsTheFightWithTheFirstStyle()
+    public static TheoryData<int, bool, bool, bool> MoneyOffers => new()
     {
-        using var game = new TestGame().StartGame("{\"level\":5,\"mergerTutoIndex\":4}");
+        // level counter, a video is available, the screen's second showing, the offer comes 1 s later
+        { 5, true, false, false },
+        { 5, true, true, true },
+        { 2, true, true, true },
+        { 1, true, true, false },
+        { 5, false, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(MoneyOffers))]
+    public void TheMoneyOffer_Comes1sAfterAShowing_NotTheFirst_FromLevel2_OnlyWithAVideo(int level, bool video, bool secondShowing, bool offered)
+    {
+        using var game = new TestGame().WriteSave($"{{\"level\":{level},\"mergerTutoIndex\":4}}");
+        game.Compose();
+        Advertisement.Get(game.Host)!.RewardedVideos.Available = video; // before the level load reads it
+        game.Host.RunFor(GameManager.SplashSeconds + TestGame.ScreensSettleSeconds);
+        var start = game.Manager.startMenu!;
+        if (secondShowing)
+        {
+            start.HideImmediately();
+            start.Show();
+        }
+
+        game.Host.RunFor(0.9);
+        Assert.False(start._tempMoneyRewardedBtn!.IsShown);
+        Assert.Equal(offered, start.MoneyOfferTimerRunning);
+        game.Host.RunFor(0.2);
+        Assert.Equal(offered, start._tempMoneyRewardedBtn.IsShown);
+        Assert.False(start.MoneyOfferTimerRunning);
+    }
+
+    [Fact]
+    public void TheFightButton_WithinThatSecond_CancelsTheOffer_AndStartsTheFightWithTheFirstStyle()
+    {
+        using var game = new TestGame().StartGame("{\"level\":5,\"mergerTutoIndex\":4,\"fightingStyles\":[2,0]}");
         var start = game.Manager.startMenu!;
         start.HideImmediately();
-        start.Show(); // a second showing
-        game.Host.RunFor(1.5);
-        Assert.False(start.MoneyOfferTimerRunning);
-        Assert.False(start._tempMoneyRewardedBtn!.IsShown);
+        start.Show();
+        game.Host.RunFor(TestGame.ScreensSettleSeconds);
+        Assert.True(start.MoneyOfferTimerRunning);
 
         Assert.True(game.Host.CanPress(start.startButton!));
         game.Host.Tap(start.startButton!);
-        game.Host.RunFor(TestGame.ScreensSettleSeconds);
+        game.Host.RunFor(1.0);
 
+        Assert.False(start.MoneyOfferTimerRunning);
+        Assert.False(start._tempMoneyRewardedBtn!.IsShown);
         Assert.True(game.Manager.Running);
+        Assert.Same(game.Manager.defaultFightingStyle, FightInput.Get(game.Host)!.currentStyle); // the default style is kept first
         Assert.True(start.IsHiddenOrAlmost);
         Assert.True(MenuManager.Get(game.Host)!.MenuList.gameUI!.inputsShown);
     }

@@ -7,10 +7,54 @@ namespace Menus;
 public sealed partial class StartMenu
 {
     /// <summary>The first merge-tutorial step at which the tutorial is over.</summary>
-    public const int TutorialDone = 4;
+    public const int TutorialDone = MergerTutorialSteps.Done;
 
     /// <summary>The tutorial shows on each showing while the level counter is at most this.</summary>
-    public const int LastTutorialLevel = 1;
+    public const int LastTutorialLevel = MergerTutorialSteps.LastTutorialLevel;
+
+    /// <summary>The new-skill and skill-evolution pop-ups. Authored.</summary>
+    public PopupNewSkill? popupNewSkill;
+
+    public PopupSkillEvolution? popupSkillEvolution;
+
+    /// <summary>The board under <see cref="mergerContainer"/>. Authored.</summary>
+    public MergeManager? mergeManager;
+
+    private readonly List<MergerSpawnButton> _MergerSpawnButtons = [];
+
+    /// <summary>The buy buttons, in hierarchy order.</summary>
+    public IReadOnlyList<MergerSpawnButton> MergerSpawnButtons
+    {
+        get
+        {
+            EnsureCreated();
+            return _MergerSpawnButtons;
+        }
+    }
+
+    /// <summary>Fills the new-skill pop-up with <paramref name="pAttack"/> and shows it.</summary>
+    public void ShowPopupNewSkill(Attack pAttack, bool fromSkillEvolutionMenu)
+    {
+        if (popupNewSkill == null)
+        {
+            return;
+        }
+
+        popupNewSkill.Setup(pAttack);
+        popupNewSkill.Show(false, fromSkillEvolutionMenu);
+    }
+
+    /// <summary>Fills the skill-evolution pop-up with <paramref name="mergerSkill"/> and shows it.</summary>
+    public void ShowPopupSkillEvolution(MergerSkill mergerSkill)
+    {
+        if (popupSkillEvolution == null)
+        {
+            return;
+        }
+
+        popupSkillEvolution.Setup(mergerSkill);
+        popupSkillEvolution.Show();
+    }
 
     /// <summary>The power-up tutorial's hand bobs this far down (canvas units) and back, each way in 0.5 s.</summary>
     public const float IncrementalHandBob = 10f;
@@ -95,13 +139,14 @@ public sealed partial class StartMenu
     }
 
     /// <summary>
-    /// Refreshes every buy button; while the tutorial runs (steps 0 to 3 in the first two levels) every one of them
-    /// is locked until the next step opens one. A step left undone past level 1 locks nothing.
+    /// Refreshes every buy button. Each applies the tutorial's step itself whenever it refreshes: while the tutorial
+    /// runs only the family the step asks for can be bought, so no refresh (a purchase, a merge, a payment) can
+    /// lock the button the step points at or open another; a step left undone past level 1 locks nothing.
     /// </summary>
     public void UpdateMergerSpawnButtonsDisplay()
     {
         EnsureCreated();
-        RefreshBuyButtons(lockAll: GameManager.Get(Host) is { MergerTutoIndex: < TutorialDone, PlayerLevel: <= LastTutorialLevel });
+        RefreshBuyButtons();
     }
 
     /// <summary>The power-up tutorial: only the damage button stays, over a dimmed backdrop, with a hand bobbing at it.</summary>
@@ -160,13 +205,28 @@ public sealed partial class StartMenu
         }
 
         game.AddCurrency(price - game.PlayerCurrency, true);
-        RefreshBuyButtons(lockAll: false);
+        RefreshBuyButtons();
     }
 
-    // ---- The board's side. The merge board plugs in here: its buy buttons, tiles, prices and swipe hand. ----
+    /// <summary>Refreshes every buy button and shows the hand on those of <paramref name="family"/>; the others are locked.</summary>
+    private void PointAtPurchase(MergeAxisTypes family)
+    {
+        foreach (var button in _MergerSpawnButtons)
+        {
+            button.UpdateDisplay();
+            if (button.axisType == family)
+            {
+                button.ShowTutoHand();
+            }
+            else
+            {
+                button.MakeUnavailable();
+            }
+        }
+    }
 
     /// <summary>The board has woken and restored its tiles, so a step can be read off it.</summary>
-    private bool BoardReady => false;
+    private bool BoardReady => mergeManager is { GameObject.ActiveInHierarchy: true, mergerSkillSlots.Count: > 0 };
 
     protected override void Update()
     {
@@ -178,41 +238,118 @@ public sealed partial class StartMenu
     }
 
     /// <summary>The screen hosts a merge board (without one there is nothing to teach).</summary>
-    private bool HasBoard => false;
+    private bool HasBoard => mergeManager != null;
 
     /// <summary>Shows the step's hints on the board; false when the board cannot offer the step.</summary>
     private bool ShowTutorialStep(GameManager game, int step)
     {
-        _ = game;
-        _ = step;
+        var board = mergeManager!;
+        if (MergerTutorialSteps.PurchaseOf(step, game.PlayerLevel) is { } family)
+        {
+            if (!board.CheckSlotsAvailability() || !_MergerSpawnButtons.Exists(b => b.axisType == family))
+            {
+                return false;
+            }
+
+            // The step's purchase is always within reach: a purse short of the price is topped up to it.
+            var price = board.GetCurrentAxisPrice(family);
+            if (game.PlayerCurrency < price)
+            {
+                game.AddCurrency(price - game.PlayerCurrency, true);
+            }
+
+            mergerTutoImg?.SetActive(step == 2);
+            PointAtPurchase(family);
+            return true;
+        }
+
+        if (MergerTutorialSteps.MergeOf(step) is not { } merged || !HasMergeablePair(board, merged))
+        {
+            return false;
+        }
+
+        foreach (var button in _MergerSpawnButtons)
+        {
+            button.HideTutoHand();
+            button.MakeUnavailable();
+        }
+
+        board.StartMergeSwipeTutoAfterFrame(merged);
+        return true;
+    }
+
+    /// <summary>Two tiles of <paramref name="family"/> with the same attack, not at its family's top, are on the board.</summary>
+    private static bool HasMergeablePair(MergeManager board, MergeAxisTypes family)
+    {
+        var tiles = board.MergerSkills;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            if (tiles[i].axisType != family || tiles[i].currentAttack is not { } attack || board.mergerData.IsAttackMaxedOut(attack))
+            {
+                continue;
+            }
+
+            for (var j = i + 1; j < tiles.Count; j++)
+            {
+                if (ReferenceEquals(tiles[j].currentAttack, attack))
+                {
+                    return true;
+                }
+            }
+        }
+
         return false;
     }
 
-    private int? BoardPrice(MergeAxisTypes family)
-    {
-        _ = family;
-        return null;
-    }
+    private int? BoardPrice(MergeAxisTypes family) => mergeManager?.GetCurrentAxisPrice(family);
 
-    private void RefreshBuyButtons(bool lockAll) => _ = lockAll;
+    private void RefreshBuyButtons()
+    {
+        foreach (var button in _MergerSpawnButtons)
+        {
+            button.UpdateDisplay();
+        }
+    }
 
     private void HideBuyHands()
     {
+        foreach (var button in _MergerSpawnButtons)
+        {
+            button.HideTutoHand();
+        }
     }
 
-    private void StopBoardSwipeTutorial()
-    {
-    }
+    private void StopBoardSwipeTutorial() => mergeManager?.StopMergeSwipeTuto();
 
     private void CollectBuyButtons()
     {
+        _MergerSpawnButtons.Clear();
+        if (mergerSpawnButtons == null)
+        {
+            return;
+        }
+
+        foreach (var button in mergerSpawnButtons.GetComponentsInChildren<MergerSpawnButton>(includeInactive: true))
+        {
+            if (button.GameObject.ActiveSelf)
+            {
+                _MergerSpawnButtons.Add(button);
+            }
+        }
     }
 
     private void InitBoardPopups()
     {
+        popupNewSkill?.Init();
+        popupSkillEvolution?.Init();
     }
 
     private void SendBoardRecap()
     {
+        if (mergeManager != null)
+        {
+            mergeManager.SendMergeRecapAnalytics();
+            mergeManager.ResetAnalytics();
+        }
     }
 }
