@@ -27,6 +27,9 @@ public sealed class WindowOptions
     /// </summary>
     public double? FixedFrameDelta { get; init; }
 
+    /// <summary>Where F12 saves its pictures; null: the game's data folder.</summary>
+    public string? SnapshotFolder { get; init; }
+
     /// <summary>Smooth edges with 4× multisampling. Default: true.</summary>
     public bool Antialiasing { get; init; } = true;
 }
