@@ -68,6 +68,7 @@ public sealed class StartUpCase : IBenchCase
     {
         var folder = Path.Join(Path.GetTempPath(), "brawl-tiles-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Join(folder, "GameSave.save"), StartScreenCase.Save); // a returning player: the fight button is up
         try
         {
             var watch = Stopwatch.StartNew();
