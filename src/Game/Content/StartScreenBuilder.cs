@@ -75,11 +75,11 @@ public static class StartScreenBuilder
 
     private static void BuildBossSign(Host host, Transform body, StartMenu screen)
     {
-        var sign = Raised(FromTop(Box(host, "BossFightSign", body, "rounded-rect", ScreenLook.Crimson), 0f, -236f, 560f, 104f), outline: 6f, shadowDrop: 8f);
+        var sign = Raised(FromTop(Box(host, "BossFightSign", body, "rounded-rect", ScreenLook.Crimson), 0f, -236f, 620f, 104f), outline: 6f, shadowDrop: 8f);
         sign.CornerRadius = 52f;
-        At(Box(host, "Crown", sign.Transform, "crown", Gold), -206f, 4f, 70f, 70f);
-        At(Box(host, "Crown", sign.Transform, "crown", Gold), 206f, 4f, 70f, 70f);
-        Stretch(Text(host, "Text", sign.Transform, "BOSS FIGHT", 62f, FontWeight.Black, Color.White, outline: 5f));
+        At(Box(host, "Crown", sign.Transform, "crown", Gold), -248f, 4f, 64f, 64f);
+        At(Box(host, "Crown", sign.Transform, "crown", Gold), 248f, 4f, 64f, 64f);
+        At(Text(host, "Text", sign.Transform, "BOSS FIGHT", 58f, FontWeight.Black, Color.White, outline: 5f), 0f, 0f, 420f, 104f);
         ScreenLook.Pulse(sign.GameObject, 0.04f, 0.8f);
         sign.GameObject.SetActive(false);
         screen.bossFightSign = sign.GameObject;
