@@ -200,6 +200,16 @@ public sealed partial class StartMenu : Menu
         EnsureCreated();
     }
 
+    /// <summary>Once it is up, the screen says so in the log with the level and the tutorial's step (a driver of the window waits for it).</summary>
+    protected override void OnShowEnd()
+    {
+        base.OnShowEnd();
+        if (GameManager.Get(Host) is { } game)
+        {
+            Host.Log.Info($"Start screen up: level {game.PlayerLevel + 1}, tutorial step {game.MergerTutoIndex}, purse {game.PlayerCurrency}.");
+        }
+    }
+
     protected override void OnShowStart()
     {
         base.OnShowStart();
