@@ -24,7 +24,20 @@ public static class GameLauncher
     /// screens and levels from the authored data next to the executable, the fight stage beside it), with the
     /// knock-out vignette, the UI (its screens, the splash first) and the storage notice drawn on top.
     /// </summary>
-    public static int RunGame(LaunchOptions options) => RunGame(options, GameOptionsFor(options), prepare: null, addPasses: null);
+    public static int RunGame(LaunchOptions options)
+    {
+        IDisposable? signals = null;
+        try
+        {
+            // A termination signal (a logout, `kill`) quits through the quit path as Ctrl+C and the close button do:
+            // the quit hooks run and the save is written.
+            return RunGame(options, GameOptionsFor(options), context => signals = StopSignals.Register(context.Host.Quit, includeInterrupt: false), addPasses: null);
+        }
+        finally
+        {
+            signals?.Dispose();
+        }
+    }
 
     /// <summary>
     /// Runs the game composed by <see cref="GameBuilder"/> from <paramref name="game"/> (for a run from the command
