@@ -23,6 +23,9 @@ internal static class ScreenLook
     public static readonly Color Crimson = Color.ParseHex("#D8263F");
     public static readonly Color Dim = new(0.07f, 0.08f, 0.14f, 0.72f);
 
+    /// <summary>Half-width of the square the game's coin bursts scatter in, canvas units: wide enough that a dozen coins read as a burst.</summary>
+    public const float BurstSpread = 170f;
+
     /// <summary>Radius of the buttons and cards.</summary>
     public const float ButtonRadius = 46f;
 
@@ -66,6 +69,7 @@ internal static class ScreenLook
         sample.GameObject.SetActive(false);
         var animator = node.GameObject.AddComponent<CurrencyAnimator>();
         animator.currencyImgCount = coins;
+        animator.spawnPosRange = BurstSpread;
         return animator;
     }
 
