@@ -36,6 +36,13 @@ internal static class Player
             host.Tick(Host.DefaultFrameDelta);
         }
 
+        // The finger rests on the spot until what it carries has caught up with it.
+        for (var i = 0; i < 12; i++)
+        {
+            host.Input.PointerMove(to + new Vector2(i % 2 == 0 ? 0.5f : -0.5f, 0f));
+            host.Tick(Host.DefaultFrameDelta);
+        }
+
         host.Input.PointerUp(to);
         host.Tick(Host.DefaultFrameDelta);
     }
