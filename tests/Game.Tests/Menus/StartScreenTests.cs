@@ -144,4 +144,31 @@ public sealed class StartScreenTests
         Assert.True(start.IsHiddenOrAlmost);
         Assert.True(MenuManager.Get(game.Host)!.MenuList.gameUI!.inputsShown);
     }
+
+    [Fact]
+    public void ThePowerUpTutorial_DimsTheScreen_BobsItsHand_AndEndsWithTheButtonsRefreshed()
+    {
+        using var game = new TestGame().StartGame("{\"level\":1,\"mergerTutoIndex\":4}");
+        var start = game.Manager.startMenu!;
+        var hand = start.tutoHandImg!;
+        var rest = hand.AnchoredPosition.Y;
+
+        start.ShowIncrementalTuto();
+        var lows = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            game.Host.Tick(1 / 60.0);
+            lows.Add(hand.AnchoredPosition.Y);
+        }
+
+        Assert.True(game.Host.IsSeen(start.tutoBgImg!.Transform));
+        Assert.Equal(rest - StartMenu.IncrementalHandBob, lows.Min(), 0.5f); // 10 down in 0.5 s, and back
+        Assert.Equal(rest, lows[^1], 0.5f);
+
+        start.HideIncrementalTuto();
+        game.Host.RunFor(0.5);
+        Assert.False(start.tutoBgImg.ActiveSelf);
+        Assert.False(game.Host.Tweens.IsTweening(hand));
+        Assert.All(start.PowerupButtons, b => Assert.True(b.DisplayUpdates > 0));
+    }
 }
