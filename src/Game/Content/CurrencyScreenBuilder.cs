@@ -23,7 +23,7 @@ public static class CurrencyScreenBuilder
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
-        var body = ScreenLook.Body(host, screen);
+        var body = ScreenLook.Body(host, screen, safeArea: true);
         var pill = Raised(FromTop(Box(host, "Purse", body, "rounded-rect", Ink.WithAlpha(0.66f)), 0f, PurseY, PurseWidth, PurseHeight), outline: 0f, shadowDrop: 6f);
         pill.CornerRadius = PurseHeight / 2f;
         var coin = At(ScreenLook.Coin(host, "Coin", pill.Transform, 84f), -PurseWidth / 2f + 50f, 0f, 84f, 84f);

@@ -25,7 +25,7 @@ public static class HomeScreenBuilder
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
-        var body = ScreenLook.Body(host, screen);
+        var body = ScreenLook.Body(host, screen, safeArea: true);
         Stretch(Box(host, "Shade", body, "white", Ink.WithAlpha(0.38f), raycast: true));
 
         var header = FromTop(Node(host, "Header", body), 0f, -310f, 900f, 300f);

@@ -29,11 +29,22 @@ internal static class ScreenLook
     /// <summary>Radius of the buttons and cards.</summary>
     public const float ButtonRadius = 46f;
 
-    /// <summary>The screen fills its parent; its content goes under the returned body, which its transitions animate.</summary>
-    public static RectTransform Body(Host host, Menu screen)
+    /// <summary>
+    /// The screen fills its parent; its content goes under the returned body, which its transitions animate. With
+    /// <paramref name="safeArea"/> the body sits on the screen's safe area, clear of a notch and of the banner.
+    /// </summary>
+    public static RectTransform Body(Host host, Menu screen, bool safeArea = false)
     {
         screen.RectTransform.StretchToParent();
-        var body = Stretch(Node(host, "Body", screen.Transform));
+        Transform parent = screen.Transform;
+        if (safeArea)
+        {
+            var safe = Stretch(Node(host, "SafeArea", screen.Transform));
+            safe.GameObject.AddComponent<BrelvoTools.Menus.Utils.SafeArea>();
+            parent = safe;
+        }
+
+        var body = Stretch(Node(host, "Body", parent));
         body.GameObject.AddComponent<CanvasGroup>();
         screen.body = body.GameObject.AddComponent<Body>();
         return body;

@@ -41,7 +41,8 @@ public static class StartScreenBuilder
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(mergerData);
-        var body = ScreenLook.Body(host, screen);
+        // The content keeps clear of the banner at the bottom (and of a notch at the top).
+        var body = ScreenLook.Body(host, screen, safeArea: true);
 
         BuildBossSign(host, body, screen);
         BuildShopButton(host, body, screen);

@@ -105,9 +105,14 @@ public sealed class StartScreenTests
     public void TheMoneyOffer_Comes1sAfterAShowing_NotTheFirst_FromLevel2_OnlyWithAVideo(int level, bool video, bool secondShowing, bool offered)
     {
         using var game = new TestGame().WriteSave($"{{\"level\":{level},\"mergerTutoIndex\":4}}");
+        if (!video)
+        {
+            game.Sdk = global::Game.Sdk.SdkSettings.ForMode(global::Game.Sdk.AdsMode.None); // no video ever fills
+        }
+
         game.Compose();
-        Advertisement.Get(game.Host)!.RewardedVideos.Available = video; // before the level load reads it
         game.Host.RunFor(GameManager.SplashSeconds + TestGame.ScreensSettleSeconds);
+        Assert.Equal(video, game.Manager.IsRewardedVideoAvailable);
         var start = game.Manager.startMenu!;
         if (secondShowing)
         {

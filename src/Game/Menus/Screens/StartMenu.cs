@@ -150,14 +150,15 @@ public sealed partial class StartMenu : Menu
     /// <summary>Shows or hides the badge on the shop button.</summary>
     public void SetShopNotification(bool pActive) => shopButtonNotif?.SetActive(pActive);
 
-    /// <summary>The cards of the scripted first roulette, from remote configuration.</summary>
+    /// <summary>The cards of the scripted first roulette, from remote configuration: kept by the roulette (a copy).</summary>
     public void SetFakeRollStyles(List<FightingStyle> pStyles)
     {
         ArgumentNullException.ThrowIfNull(pStyles);
-        bonusGenerator?.fakeRollItems = pStyles;
+        bonusGenerator?.fakeRollItems = [.. pStyles];
     }
 
-    public void SetFallbackFakeRollStyle(FightingStyle pStyle) => bonusGenerator?.fakeRollFallbackitem = pStyle;
+    /// <summary>The scripted roulette's replacement card, from remote configuration; null: none.</summary>
+    public void SetFallbackFakeRollStyle(FightingStyle? pStyle) => bonusGenerator?.fakeRollFallbackitem = pStyle;
 
     /// <summary>
     /// The fight button: the money offer's timer stops, the board sends its recap and resets its counters, and the
