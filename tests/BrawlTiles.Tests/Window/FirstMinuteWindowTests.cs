@@ -36,11 +36,12 @@ public sealed class FirstMinuteWindowTests(WindowDisplay display) : IClassFixtur
         driver.Append(Drag(slot2, slot1));
         driver.Append(WaitFor(save, "jab,slip-left"));
         // The first Slip Left is a new skill: its pop-up comes first, and its continue button leads back.
+        driver.Append(WaitFor(log, "PLACEMENT NewSkillBonusMoney"));
         driver.Append("sleep 1.2; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.15; xdotool keyup F12; sleep 0.3; ");
         driver.Append(Click(carryOn));
-        driver.Append("sleep 1.0; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.15; xdotool keyup F12; sleep 0.3; ");
+        driver.Append("sleep 1.5; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.15; xdotool keyup F12; sleep 0.3; ");
         driver.Append(Click(fight));
-        driver.Append("sleep 1.0; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.15; xdotool keyup F12; sleep 0.5; kill -TERM $game");
+        driver.Append("sleep 1.5; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.15; xdotool keyup F12; sleep 0.5; kill -TERM $game");
 
         var run = display.RunDriven(["--frames", "20000", "--data-dir", temp.Path, "--fixed-dt"], driver.ToString());
 
