@@ -43,7 +43,10 @@ public sealed class CurrencyAnimator : UiBehaviour
     public const float LandingPopSeconds = 0.18f;
 
     private Image? _sampleImg;
-    private readonly List<Image> _imgs = [];
+
+    /// <summary>The coins in flight now, of every running burst, in the order they set off.</summary>
+    public readonly List<Image> _imgs = [];
+
     private readonly Stack<Image> _pool = new();
     private readonly List<Burst> _bursts = [];
     private bool _ready;
@@ -64,6 +67,11 @@ public sealed class CurrencyAnimator : UiBehaviour
     /// <summary>Bursts started and not yet completed.</summary>
     public int RunningBursts => _bursts.Count;
 
+    /// <summary>Bursts started, and bursts whose completion has run, since the animator was made.</summary>
+    public int BurstsStarted { get; private set; }
+
+    public int BurstsCompleted { get; private set; }
+
     /// <summary>
     /// Starts one burst toward <paramref name="pDestination"/> (its position when the coins set off); the callback
     /// runs once the burst's coins have arrived and gone. With no coins to fly it runs on the next frames.
@@ -74,6 +82,7 @@ public sealed class CurrencyAnimator : UiBehaviour
         EnsureReady();
         var burst = new Burst(pDestination, pOnCompleteCallback, landingPop);
         _bursts.Add(burst);
+        BurstsStarted++;
         if (!GameObject.ActiveInHierarchy)
         {
             Finish(burst); // nothing can fly from a screen that is not shown: pay at once
@@ -195,6 +204,7 @@ public sealed class CurrencyAnimator : UiBehaviour
         }
 
         burst.Coins.Clear();
+        BurstsCompleted++;
         burst.Complete();
     }
 
