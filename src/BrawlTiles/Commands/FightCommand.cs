@@ -5,6 +5,7 @@ using BrelvoTools.Core.Data;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Raylib;
+using Engine.Raylib.Ui;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game;
@@ -107,7 +108,7 @@ public static class FightCommand
             var folder = dataFolder ?? AuthoredData.DefaultFolder;
             return headless
                 ? RunHeadless(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(limit), output, error)
-                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(auto), parse.GetValue(closeAt));
+                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(auto), parse.GetValue(closeAt), parse.GetValue(run.Dev));
         });
         return command;
     }
@@ -213,7 +214,7 @@ public static class FightCommand
         return ExitCodes.Success;
     }
 
-    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool autoPlay, FightMoment? closeAt)
+    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool autoPlay, FightMoment? closeAt, bool developmentRun)
     {
         using var scratch = FightScratchFolder.Create(scratchRoot, level);
         IDisposable? signals = null;
@@ -226,6 +227,7 @@ public static class FightCommand
                 Frames = frames,
                 ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
                 FixedStep = fixedStep,
+                Dev = developmentRun,
             };
             var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = dataFolder };
             return GameLauncher.RunGame(options, game, context =>
@@ -242,6 +244,7 @@ public static class FightCommand
             {
                 runner.Passes.Add(new VignettePass(KnockOutVignette.StrengthOf));
                 runner.Passes.Add(new FightOverlay());
+                runner.Passes.Add(new UiPass()); // the tuning console of a --dev run
             });
         }
         finally

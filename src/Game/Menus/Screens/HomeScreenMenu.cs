@@ -5,6 +5,7 @@ using BrelvoTools.Menus;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI.Widgets;
+using BrelvoTools.Chestroom;
 using Game;
 using LevelManagerComponent = BrelvoTools.LevelManager.LevelManager;
 

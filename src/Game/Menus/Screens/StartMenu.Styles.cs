@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Scenes;
 using Engine.Timing;
+using BrelvoTools.Chestroom;
 using Game;
 
 namespace Menus;
