@@ -32,16 +32,16 @@ public sealed class FirstMinuteWindowTests(WindowDisplay display) : IClassFixtur
         driver.Append(WaitFor(log, "Start screen up: level 1, tutorial step 0"));
         driver.Append(Click(dodge));
         driver.Append(WaitFor(save, "jab,sidestep,sidestep"));
-        driver.Append("sleep 0.8; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.15; xdotool keyup F12; sleep 0.3; ");
+        driver.Append("sleep 0.8; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.6; xdotool keyup F12; sleep 0.3; ");
         driver.Append(Drag(slot2, slot1));
         driver.Append(WaitFor(save, "jab,slip-left"));
         // The first Slip Left is a new skill: its pop-up comes first, and its continue button leads back.
         driver.Append(WaitFor(log, "PLACEMENT NewSkillBonusMoney"));
-        driver.Append("sleep 1.2; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.15; xdotool keyup F12; sleep 0.3; ");
+        driver.Append("sleep 1.2; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.6; xdotool keyup F12; sleep 0.3; ");
         driver.Append(Click(carryOn));
-        driver.Append("sleep 1.5; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.15; xdotool keyup F12; sleep 0.3; ");
+        driver.Append("sleep 1.5; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.6; xdotool keyup F12; sleep 0.3; ");
         driver.Append(Click(fight));
-        driver.Append("sleep 1.5; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.15; xdotool keyup F12; sleep 0.5; kill -TERM $game");
+        driver.Append("sleep 1.5; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.6; xdotool keyup F12; sleep 0.5; kill -TERM $game");
 
         var run = display.RunDriven(["--frames", "20000", "--data-dir", temp.Path, "--fixed-dt"], driver.ToString());
 
@@ -82,7 +82,7 @@ public sealed class FirstMinuteWindowTests(WindowDisplay display) : IClassFixtur
 
     /// <summary>A press held across a few frames (a click inside one frame is lost).</summary>
     private static string Click(Vector2 at) =>
-        $"xdotool mousemove --window \"$1\" {(int)at.X} {(int)at.Y}; sleep 0.2; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; ";
+        $"xdotool mousemove --window \"$1\" {(int)at.X} {(int)at.Y}; sleep 0.2; xdotool mousedown 1; sleep 0.4; xdotool mouseup 1; ";
 
     private static string Drag(Vector2 from, Vector2 to)
     {
