@@ -110,7 +110,10 @@ public sealed partial class StartMenu : Menu
     private bool _firstShow = true;
     private bool _created;
 
-    /// <summary>The fight button was pressed: raised with the style the fight started with, after the fight controller started it.</summary>
+    /// <summary>
+    /// A tool that plays the board on its own (the merge sandbox) takes the fight button for itself: while this has
+    /// a handler, the fight button raises it with the first owned style instead of starting a fight.
+    /// </summary>
     public event Action<FightingStyle?>? FightStartRequested;
 
     /// <summary>The power-up buttons, in hierarchy order.</summary>
@@ -166,6 +169,12 @@ public sealed partial class StartMenu : Menu
         StopMoneyOfferTimer();
         SendBoardRecap();
         var owned = GameManager.Get(Host)?.AvailableStyles;
+        if (FightStartRequested is { } takenOver)
+        {
+            takenOver(owned is { Count: > 0 } ? owned[0] : null);
+            return;
+        }
+
         if (owned is not { Count: > 0 })
         {
             Host.Log.Error("StartMenu: the player owns no fighting style, so no fight can start.");
@@ -173,7 +182,6 @@ public sealed partial class StartMenu : Menu
         }
 
         FightInput.Get(Host)?.StartGame(owned[0]);
-        FightStartRequested?.Invoke(owned[0]);
     }
 
     /// <summary>The shop button: the shop opens over the shop camera and the start screen goes.</summary>
