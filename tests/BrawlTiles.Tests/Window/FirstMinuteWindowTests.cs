@@ -28,20 +28,24 @@ public sealed class FirstMinuteWindowTests(WindowDisplay display) : IClassFixtur
         var carryOn = WindowPoint(MergePopupsBuilder.CentreY - 300f, 0f); // the new-skill pop-up's continue button
         var fight = WindowPoint(StartScreenBuilder.FightY, 0f);
 
+        // Each step is pressed again until the game shows it took it (a press during a screen's transition is
+        // blocked), and each picture is waited for in the log, so a loaded machine's slow frames change nothing.
         var driver = new StringBuilder();
         driver.Append(WaitFor(log, "Start screen up: level 1, tutorial step 0"));
-        driver.Append(Click(dodge));
-        driver.Append(WaitFor(save, "jab,sidestep,sidestep"));
-        driver.Append("sleep 0.8; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.6; xdotool keyup F12; sleep 0.3; ");
-        driver.Append(Drag(slot2, slot1));
-        driver.Append(WaitFor(save, "jab,slip-left"));
+        driver.Append(Until(save, "jab,sidestep,sidestep", Click(dodge)));
+        driver.Append(Snapshot(log, 1));
+        driver.Append(Until(save, "jab,slip-left", Drag(slot2, slot1)));
         // The first Slip Left is a new skill: its pop-up comes first, and its continue button leads back.
         driver.Append(WaitFor(log, "PLACEMENT NewSkillBonusMoney"));
-        driver.Append("sleep 1.2; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.6; xdotool keyup F12; sleep 0.3; ");
+        driver.Append("sleep 1.2; ");
+        driver.Append(Snapshot(log, 2));
         driver.Append(Click(carryOn));
-        driver.Append("sleep 1.5; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.6; xdotool keyup F12; sleep 0.3; ");
-        driver.Append(Click(fight));
-        driver.Append("sleep 1.5; xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.6; xdotool keyup F12; sleep 0.5; kill -TERM $game");
+        driver.Append("sleep 1.5; ");
+        driver.Append(Snapshot(log, 3));
+        driver.Append(Until(log, "the fight is on", Click(fight)));
+        driver.Append("sleep 1.5; ");
+        driver.Append(Snapshot(log, 4));
+        driver.Append("kill -TERM $game");
 
         var run = display.RunDriven(["--frames", "20000", "--data-dir", temp.Path, "--fixed-dt"], driver.ToString());
 
@@ -79,6 +83,15 @@ public sealed class FirstMinuteWindowTests(WindowDisplay display) : IClassFixtur
 
     private static string WaitFor(string file, string text) =>
         $"for i in $(seq 1 1200); do grep -qF '{text}' '{file}' 2>/dev/null && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done; ";
+
+    /// <summary>Does <paramref name="action"/>, then again every 4 s, until <paramref name="file"/> holds <paramref name="text"/> (five tries).</summary>
+    private static string Until(string file, string text, string action) =>
+        $"for try in 1 2 3 4 5; do {action} for i in $(seq 1 80); do grep -qF '{text}' '{file}' 2>/dev/null && break 2; kill -0 $game 2>/dev/null || break 2; sleep 0.05; done; done; ";
+
+    /// <summary>F12, held across frames, then the wait for the picture's line in the log.</summary>
+    private static string Snapshot(string log, int number) =>
+        "xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F12; sleep 0.6; xdotool keyup F12; " +
+        WaitFor(log, $"screenshot-{number:000}.png");
 
     /// <summary>A press held across a few frames (a click inside one frame is lost).</summary>
     private static string Click(Vector2 at) =>

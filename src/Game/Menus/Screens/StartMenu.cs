@@ -138,6 +138,7 @@ public sealed partial class StartMenu : Menu
     /// </summary>
     public void EnterGame()
     {
+        Host.Log.Info("Start screen: the fight is on, the screen goes.");
         MenuManager.Get(Host)?.MenuList.gameUI?.ToggleInputs(true);
         if (audioData != null)
         {
