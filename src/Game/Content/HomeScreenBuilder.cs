@@ -34,8 +34,9 @@ public static class HomeScreenBuilder
 
         screen.worldImage = Medallion(host, FromBottom(Node(host, "World", body), 0f, 1450f, 250f, 250f), 250f, Neutral);
 
-        var bar = FromBottom(Node(host, "LevelBar", body), 0f, 560f, 880f, 150f);
-        screen.bar = bar.GameObject.AddComponent<LevelBar>();
+        var bar = LevelBarBuilder.Build(host, body, winScreen: false, 860f, 120f);
+        FromBottom(bar.RectTransform, 0f, 560f, 860f, 120f);
+        screen.bar = bar;
 
         var (play, playFace) = ScreenLook.BigButton(host, "PlayButton", body, "PLAY", Go, 0f, 0f, 560f, 168f, 92f);
         FromBottom(play, 0f, 260f, 560f, 168f);

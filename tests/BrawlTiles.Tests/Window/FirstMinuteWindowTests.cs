@@ -55,11 +55,11 @@ public sealed class FirstMinuteWindowTests(WindowDisplay display) : IClassFixtur
         Assert.Equal(0, (int?)saved["currency"]); // the granted price, spent on the tile
         Assert.StartsWith("jab,slip-left,X", (string?)saved["mergerSaveData"], StringComparison.Ordinal);
 
-        // After the purchase: the board with three tiles, the purse at the top; no FIGHT button yet.
+        // After the purchase: the board with three tiles, the purse at the top left; no FIGHT button yet.
         var bought = PngPixels.Load(temp.File("screenshot-001.png"));
         int w = bought.Width, h = bought.Height;
         Assert.True(bought.Count(0, h / 2, w, h * 78 / 100, Panel) > w * h / 20, "no board after the purchase");
-        Assert.True(bought.Count(w / 4, 0, 3 * w / 4, h / 12, Gold) > 300, "no purse");
+        Assert.True(bought.Count(0, 0, w / 2, h / 10, Gold) > 300, "no purse at the top left");
         Assert.True(bought.Count(0, h * 88 / 100, w, h, Green) < 500, "the FIGHT button is up during the tutorial's merge");
 
         // The merge's new skill, over a darkened board.

@@ -88,8 +88,8 @@ public class SideBySideGamesTests
         Assert.Contains("\"level\":1", File.ReadAllText(a.Game.SavePath), StringComparison.Ordinal);
         Assert.True(b.Game.Manager.Running);
         Assert.Equal(3, b.Game.Manager.SaveFile.level);
-        // B's folder holds B's own record only (its start screen's tutorial grant wrote it), none of A's.
-        Assert.Contains("\"level\":3", File.ReadAllText(b.Game.SavePath), StringComparison.Ordinal);
+        // B has saved nothing yet (its board is past the tutorial, so no grant wrote a record), and none of A's.
+        Assert.False(File.Exists(b.Game.SavePath));
 
         // Each log holds its own game's lines only.
         var levelA = "Load PrefabLevel of " + a.Game.Context.Levels.ActiveLevelData!.Id;
@@ -199,15 +199,13 @@ public class SideBySideGamesTests
     private sealed class Bout : IDisposable
     {
         private int? _knockOutAfter;
-        private readonly FightStandIn _standIn;
+        private readonly global::Game.Content.FightBot _standIn;
 
         public Bout(int seed, int level, int? knockOutAfter)
         {
             _knockOutAfter = knockOutAfter;
             Game = new TestGame(seed: seed).Compose(level: level);
-            _standIn = new GameObject(Game.Host, "Fight Stand-In").AddComponent<FightStandIn>();
-            _standIn.autoPlay = true;
-            _standIn.playerAttacks = [.. Game.Context.Data.PunchFamily.Take(3), .. Game.Context.Data.DodgeFamily.Take(2)];
+            _standIn = Bots.Play(Game, Game.Context.Data.PunchFamily.Take(3).Concat(Game.Context.Data.DodgeFamily.Take(2)).Select(static a => a.id));
         }
 
         public TestGame Game { get; }
@@ -231,7 +229,7 @@ public class SideBySideGamesTests
         {
             if (_standIn.Started && FightFrame == _knockOutAfter && KnockedOutAt == null)
             {
-                var opponent = Game.Context.Fight.opponent!;
+                var opponent = Game.Context.Fight.enemyFighter!;
                 opponent.HurtBody(opponent.hp + 1f, 1f, knockDown: false);
                 if (opponent.hp <= 0f)
                 {

@@ -14,7 +14,7 @@ public class GameManagerEconomyTests
     [InlineData(10, int.MinValue, false, 0)]
     public void AddCurrency_ClampsTo0AndIntMax_SavesAtOnce_AndRefreshesTheBadges(int purse, int amount, bool display, int expected)
     {
-        using var game = new TestGame().StartGame($"{{\"currency\":{purse},\"mergerTutoIndex\":4}}");
+        using var game = new TestGame().StartGame($"{{\"currency\":{purse},\"mergerTutoIndex\":4}}"); // past the tutorial's top-up
         var gm = game.Manager;
         var refreshes = gm.shop!.notificationRefreshes;
 
@@ -83,7 +83,7 @@ public class GameManagerEconomyTests
         Assert.Equal(1, gm.healthPowerupLevel);
         Assert.True(gm.haveUpgradedIncrementalStats);
         gm.IncrementHealthPowerupLevel();
-        Assert.Equal(300f, FightInput.Get(game.Host)!.player!.maxHp);
+        Assert.Equal(300f, FightInput.Get(game.Host)!.playerFighter!.maxHp);
 
         gm.IncrementMergerTutoIndex();
         gm.SaveMergerGrid("1:0;2:1");
@@ -181,7 +181,7 @@ public class GameManagerEconomyTests
         Assert.Equal(3, gm.PlayerLevel);
         Assert.Equal([0], gm.SaveFile.fightingStyles);
         Assert.Empty(gm.SaveFile.powerUps);
-        Assert.Equal("LEVEL 4", gm.gameUI!.currentLevelText);
+        Assert.Equal("LEVEL 4", gm.gameUI!.currentLevelText!.Text);
     }
 
     [Fact]
@@ -246,17 +246,14 @@ public class GameManagerEconomyTests
     [Fact]
     public void AManagerSaves_IntoItsOwnGamesFolder_WhicheverGameIsCurrent()
     {
-        // Past the tutorial: its grant would write a fresh player's save at once.
         using var a = new TestGame().StartGame("{\"mergerTutoIndex\":4}");
-        using var b = new TestGame();
-        b.Compose();
-        b.Host.RunFor(TestGame.ScreensSettleSeconds);
+        using var b = new TestGame().StartGame("{\"mergerTutoIndex\":4}");
         b.Host.MakeCurrent();
 
         a.Manager.AddCurrency(77, false);
 
         Assert.Contains("\"currency\":77", File.ReadAllText(a.SavePath), StringComparison.Ordinal);
-        Assert.False(File.Exists(b.SavePath));
+        Assert.DoesNotContain("\"currency\":77", File.ReadAllText(b.SavePath), StringComparison.Ordinal);
         Assert.Same(b.Host, Engine.Core.Host.Current);
     }
 }

@@ -29,7 +29,7 @@ public class MainSceneTests
         Assert.Equal(60, game.Host.Time.TargetFrameRate);
         Assert.False(gm.Running);
         Assert.True(gm._canUseHaptics); // the first level loaded
-        Assert.Equal("LEVEL 1", gm.gameUI!.currentLevelText);
+        Assert.Equal("LEVEL 1", gm.gameUI!.currentLevelText!.Text);
         Assert.True(gm.gameUI.IsShownOrAlmost);
         Assert.True(gm.currency!.IsShownOrAlmost);
         // A fresh player holds exactly the price of the first Dodge tile, granted for the tutorial's purchase.
@@ -37,7 +37,7 @@ public class MainSceneTests
         Assert.Equal(dodge, gm.PlayerCurrency);
         Assert.Equal(dodge.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.currency.currencyText!.Text);
         Assert.True(gm.startMenu!.IsShownOrAlmost); // the level's first screen
-        Assert.True(gm.settings!.IsDisplayed); // the start screen brings the settings
+        Assert.True(gm.settings!.IsShownOrAlmost); // the start screen brings the settings with it
         Assert.Equal(2, gm.levelManager!.ActiveLevel!.GetComponentsInChildren<Fighter>().Length);
 
         game.Host.Shutdown();

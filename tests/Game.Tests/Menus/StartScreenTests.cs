@@ -147,7 +147,7 @@ public sealed class StartScreenTests
         Assert.True(game.Manager.Running);
         Assert.Same(game.Manager.defaultFightingStyle, FightInput.Get(game.Host)!.currentStyle); // the default style is kept first
         Assert.True(start.IsHiddenOrAlmost);
-        Assert.True(MenuManager.Get(game.Host)!.MenuList.gameUI!.inputsShown);
+        Assert.True(MenuManager.Get(game.Host)!.MenuList.gameUI!.inputs!.ActiveSelf);
     }
 
     [Fact]

@@ -40,6 +40,7 @@ internal sealed class BoardGame : IDisposable
         // The level's start screen came up before the run was told a fight was played: it shows again for it.
         Screen.HideImmediately();
         Screen.Show();
+        Screen.UpdateMergerSpawnButtonsDisplay();
         Host.RunFor(SettleSeconds);
     }
 

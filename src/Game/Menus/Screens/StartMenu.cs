@@ -110,11 +110,14 @@ public sealed partial class StartMenu : Menu
     private bool _firstShow = true;
     private bool _created;
 
-    /// <summary>
-    /// A tool that plays the board on its own (the merge sandbox) takes the fight button for itself: while this has
-    /// a handler, the fight button raises it with the first owned style instead of starting a fight.
-    /// </summary>
+    /// <summary>The fight button was pressed: the fight starts with this style (the first owned one). Raised after the fight controller has started it.</summary>
     public event Action<FightingStyle?>? FightStartRequested;
+
+    /// <summary>
+    /// Set where the fight button plays no fight (the merge sandbox counts it as a won fight): called with the style in
+    /// place of starting the fight; <see cref="FightStartRequested"/> is raised after it all the same.
+    /// </summary>
+    public Action<FightingStyle?>? fightPlayedElsewhere;
 
     /// <summary>The power-up buttons, in hierarchy order.</summary>
     public IReadOnlyList<PowerupButton> PowerupButtons
@@ -169,20 +172,21 @@ public sealed partial class StartMenu : Menu
     {
         StopMoneyOfferTimer();
         SendBoardRecap();
-        var owned = GameManager.Get(Host)?.AvailableStyles;
-        if (FightStartRequested is { } takenOver)
+
+        // The game manager keeps the default style first; should the list be empty, the default style still
+        // gives the player a fight rather than a dead button.
+        var game = GameManager.Get(Host);
+        var style = game?.AvailableStyles is { Count: > 0 } owned ? owned[0] : game?.defaultFightingStyle;
+        if (fightPlayedElsewhere != null)
         {
-            takenOver(owned is { Count: > 0 } ? owned[0] : null);
-            return;
+            fightPlayedElsewhere(style);
+        }
+        else
+        {
+            FightInput.Get(Host)?.StartGame(style ?? new FightingStyle());
         }
 
-        if (owned is not { Count: > 0 })
-        {
-            Host.Log.Error("StartMenu: the player owns no fighting style, so no fight can start.");
-            return;
-        }
-
-        FightInput.Get(Host)?.StartGame(owned[0]);
+        FightStartRequested?.Invoke(style);
     }
 
     /// <summary>The shop button: the shop opens over the shop camera and the start screen goes.</summary>
