@@ -149,11 +149,13 @@ public static class MainScene
             currency = Screen<Currency>(root, "Currency"),
         };
 
+        SplashScreenBuilder.Build(host, list.splashScreen);
+        BlackScreenBuilder.Build(host, list.blackScreen);
         CurrencyPanelBuilder.Build(host, list.currency);
-        StartScreenBuilder.Build(host, list.startMenu, data.MergerData, list.currency.currencyIconTranform!);
+        HomeScreenBuilder.Build(host, list.homeScreenMenu);
+        StartScreenBuilder.Build(host, list.startMenu, data.MergerData, list.currency.currencyIconTranform);
         list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
         RewardScreensBuilder.Build(host, list, data);
-        StartScreenBuilder.BuildBossSign(host, list.startMenu);
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
         var manager = root.AddComponent<MenuManager>();

@@ -1,18 +1,67 @@
+using BrelvoTools.Currency;
 using BrelvoTools.Menus;
 using Engine.Scenes;
+using Engine.Tweening;
 using Engine.UI.Widgets;
-using Game;
 
 namespace Menus;
 
-/// <summary>The always-on currency panel: a coin and the purse as a number. Paying screens fly their coins to <see cref="currencyIconTranform"/>.</summary>
+/// <summary>
+/// The always-on purse at the top of the screen: a coin icon, where every payment's coins fly, and the purse as a
+/// number. The number changes only when a caller passes a new purse; it then rolls from what it showed to the
+/// new value in <see cref="RollSeconds"/> of real time (a drop shows at once), so a payment is seen counting up.
+/// </summary>
 public sealed class Currency : Menu
 {
-    /// <summary>The coin icon: where every payment burst lands.</summary>
+    /// <summary>Real seconds the number takes to roll up to a new purse.</summary>
+    public const float RollSeconds = 0.35f;
+
+    /// <summary>The coin icon: the destination of every payment burst. Authored.</summary>
     public Transform? currencyIconTranform;
 
-    /// <summary>Shows the purse.</summary>
+    /// <summary>Shows the purse. Authored.</summary>
     public Label? currencyText;
 
-    public void UpdateCurrencyDisplay(int pCurrency) => currencyText?.Text = FightNumbers.Text(Host, pCurrency);
+    private int _value;
+    private float _shown;
+    private Tween _roll;
+
+    /// <summary>The purse last passed to <see cref="UpdateCurrencyDisplay"/>.</summary>
+    public int Value => _value;
+
+    /// <summary>The number on screen now (below <see cref="Value"/> while it rolls up).</summary>
+    public int Shown => (int)_shown;
+
+    /// <summary>
+    /// Shows <paramref name="pCurrency"/>: rolls up to it when it is more than what is shown and the purse is up
+    /// (fully shown), else at once.
+    /// </summary>
+    public void UpdateCurrencyDisplay(int pCurrency)
+    {
+        _value = pCurrency;
+        _roll.Kill();
+        if (pCurrency <= _shown || State != States.Shown)
+        {
+            Write(pCurrency);
+            return;
+        }
+
+        _roll = Host.Tweens.To(this, static s => ((Currency)s)._shown, static (s, v) => ((Currency)s).Write(v), pCurrency, RollSeconds)
+            .SetEase(Ease.OutQuad)
+            .SetUpdate(useRealTime: true)
+            .OnComplete(() => Write(_value));
+    }
+
+    protected override void OnHideEnd()
+    {
+        base.OnHideEnd();
+        _roll.Kill();
+        Write(_value);
+    }
+
+    private void Write(float value)
+    {
+        _shown = value;
+        currencyText?.Text = CurrencyNumber.Format((int)value);
+    }
 }
