@@ -21,7 +21,7 @@ public static class HomeScreenBuilder
     /// <summary>Attack cards of the new-style pop-up (authored styles keep within it).</summary>
     public const int AttackCardCount = 4;
 
-    public static void Build(Host host, HomeScreenMenu screen)
+    public static void Build(Host host, HomeScreenMenu screen, SoundCatalogue? sounds = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
@@ -44,7 +44,7 @@ public static class HomeScreenBuilder
         play.OnClick.AddListener(screen.Close);
 
         BuildWorldPopup(host, body, screen);
-        BuildStylePopup(host, body, screen);
+        BuildStylePopup(host, body, screen, sounds);
     }
 
     private static void BuildWorldPopup(Host host, Transform parent, HomeScreenMenu screen)
@@ -61,15 +61,18 @@ public static class HomeScreenBuilder
         screen.popupWorld = popup;
     }
 
-    private static void BuildStylePopup(Host host, Transform parent, HomeScreenMenu screen)
+    private static void BuildStylePopup(Host host, Transform parent, HomeScreenMenu screen, SoundCatalogue? sounds)
     {
         var (popup, card) = ScreenLook.Popup(host, "PopupStyle", parent, 40f, 860f, 1000f);
         var t = card.Transform;
         ScreenLook.Banner(host, t, "NEW STYLE!", Video, 500f);
         screen.StyleName = At(Text(host, "StyleName", t, "", 84f, FontWeight.Black, Ink), 0f, 330f, 780f, 110f);
         screen.items = AttackCards(host, t, 40f);
+        // The roulette, shrunk into the card (its catalogues go in with the rest of the rewards).
         var roulette = At(Node(host, "Roulette", t), 0f, 40f, 780f, 420f);
-        screen.bonusGenerator = roulette.GameObject.AddComponent<BonusGeneratorUI>();
+        screen.bonusGenerator = RouletteBuilder.Build(host, roulette, [], [], [], null, sounds);
+        var fit = MathF.Min(780f / RouletteBuilder.Width, 420f / RouletteBuilder.Height);
+        screen.bonusGenerator.Transform.LocalScale = new System.Numerics.Vector3(fit, fit, 1f);
         var (claim, _) = ScreenLook.BigButton(host, "ClaimButton", t, "CLAIM", Go, 0f, -380f, 480f, 150f, 84f);
         claim.OnClick.AddListener(screen.ShowPopup);
         screen.claimButton = claim.GameObject;

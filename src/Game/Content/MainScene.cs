@@ -152,8 +152,8 @@ public static class MainScene
         SplashScreenBuilder.Build(host, list.splashScreen);
         BlackScreenBuilder.Build(host, list.blackScreen);
         CurrencyPanelBuilder.Build(host, list.currency);
-        HomeScreenBuilder.Build(host, list.homeScreenMenu);
-        StartScreenBuilder.Build(host, list.startMenu, data.MergerData, list.currency.currencyIconTranform);
+        HomeScreenBuilder.Build(host, list.homeScreenMenu, data.Sounds);
+        StartScreenBuilder.Build(host, list.startMenu, data.MergerData, list.currency.currencyIconTranform, data.Sounds);
         list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
         RewardScreensBuilder.Build(host, list, data);
 

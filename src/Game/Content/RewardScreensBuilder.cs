@@ -38,6 +38,59 @@ public static class RewardScreensBuilder
         {
             RandomSkinScreenBuilder.Build(host, skin);
         }
+
+        if (screens.startMenu is { } start)
+        {
+            BuildStartScreen(host, start, data);
+        }
+
+        if (screens.homeScreenMenu?.bonusGenerator is { } homeRoulette)
+        {
+            Catalogues(homeRoulette, data);
+        }
+    }
+
+    /// <summary>
+    /// The start screen's reward pieces, in the places its builder keeps for them: the damage and health power-up
+    /// buttons side by side in the power-up row (shrunk to its height), the style choice's grid and cells, and the
+    /// roulette's card catalogues.
+    /// </summary>
+    public static void BuildStartScreen(Host host, StartMenu screen, AuthoredData data)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        ArgumentNullException.ThrowIfNull(data);
+        if (screen.incrementalButtons is { } row && row.Transform is Engine.UI.RectTransform rowRect)
+        {
+            var fit = MathF.Min(1f, rowRect.SizeDelta.Y / PowerupButtonBuilder.Height);
+            var half = (PowerupButtonBuilder.Width * fit + PowerupRowGap) / 2f;
+            foreach (var (stat, x) in (ReadOnlySpan<(PowerupButton.Stats, float)>)[(PowerupButton.Stats.damage, -half), (PowerupButton.Stats.health, half)])
+            {
+                var button = PowerupButtonBuilder.Build(host, row.Transform, stat);
+                button.RectTransform.AnchoredPosition = new System.Numerics.Vector2(x, 0f);
+                button.Transform.LocalScale = new System.Numerics.Vector3(fit, fit, 1f);
+                button.GameObject.SetActive(true); // the start screen keeps the buttons that are on when it is made
+            }
+        }
+
+        if (screen.styleSelector is { } selector)
+        {
+            StyleSelectorBuilder.Configure(host, selector);
+        }
+
+        if (screen.bonusGenerator is { } roulette)
+        {
+            Catalogues(roulette, data);
+        }
+    }
+
+    /// <summary>Reference pixels between the two power-up buttons.</summary>
+    public const float PowerupRowGap = 40f;
+
+    /// <summary>What a roulette offers: every power-up and every style (those the player owns are left out at each roll).</summary>
+    private static void Catalogues(BonusGeneratorUI roulette, AuthoredData data)
+    {
+        roulette.powerUps = [.. data.PowerUps];
+        roulette.fightingStyles = [.. data.FightingStyles];
     }
 
     /// <summary>Reference pixels from the top of the screen to the top of the win screen's multiplier (its reward then stands where the payout stood).</summary>

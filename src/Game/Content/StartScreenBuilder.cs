@@ -36,7 +36,7 @@ public static class StartScreenBuilder
     /// Builds the content under <paramref name="screen"/>, before the menu manager registers it: the board from
     /// <paramref name="mergerData"/>, its coins paid to <paramref name="purseCoin"/> (the purse's coin).
     /// </summary>
-    public static MergeManager Build(Host host, StartMenu screen, MergerData mergerData, Transform? purseCoin)
+    public static MergeManager Build(Host host, StartMenu screen, MergerData mergerData, Transform? purseCoin, SoundCatalogue? sounds = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
@@ -70,7 +70,7 @@ public static class StartScreenBuilder
         screen.popupSkillEvolution = MergePopupsBuilder.BuildEvolution(host, body, board, screen);
         screen.popupNewSkill = MergePopupsBuilder.BuildNewSkill(host, body, board, screen, purseCoin);
         BuildStylePopup(host, body, screen);
-        BuildCasino(host, body, screen);
+        BuildCasino(host, body, screen, sounds);
         return board;
     }
 
@@ -104,12 +104,11 @@ public static class StartScreenBuilder
 
     private static void BuildMoneyOffer(Host host, Transform body, StartMenu screen)
     {
-        var place = FromTop(Box(host, "MoneyOffer", body, "rounded-rect", Video, raycast: true), -374f, -300f, 160f, 160f);
-        Raised(place, outline: 6f, shadowDrop: 10f).CornerRadius = 40f;
-        At(Box(host, "Chest", place.Transform, "gift", Gold), 0f, 14f, 84f, 84f);
-        At(Box(host, "Video", place.Transform, "circle-play", Color.White), 0f, -50f, 44f, 44f);
-        screen._tempMoneyRewardedBtn = place.GameObject.AddComponent<TempMoneyRewardedBtn>();
-        place.GameObject.SetActive(false);
+        // The offer's round button, the size of the shop button across from it.
+        var place = FromTop(Node(host, "MoneyOffer", body), -374f, -300f, 160f, 160f);
+        var offer = MoneyOfferBuilder.Build(host, place);
+        offer.Transform.LocalScale = new Vector3(160f / MoneyOfferBuilder.Size, 160f / MoneyOfferBuilder.Size, 1f);
+        screen._tempMoneyRewardedBtn = offer;
     }
 
     /// <summary>A pill of text just above the board.</summary>
@@ -174,10 +173,14 @@ public static class StartScreenBuilder
         screen.popupStyle = popup;
     }
 
-    private static void BuildCasino(Host host, Transform body, StartMenu screen)
+    private static void BuildCasino(Host host, Transform body, StartMenu screen, SoundCatalogue? sounds)
     {
+        // The roulette over a dim that takes every press (the board cannot be played under it); its card
+        // catalogues go in with the rest of the rewards.
         var panel = Stretch(Node(host, "StyleCasino", body));
-        screen.bonusGenerator = panel.GameObject.AddComponent<BonusGeneratorUI>();
+        Stretch(Box(host, "Dim", panel, "white", ScreenLook.Dim, raycast: true));
+        screen.bonusGenerator = RouletteBuilder.Build(host, panel, [], [], [], null, sounds);
+        At(screen.bonusGenerator.RectTransform, 0f, 60f, RouletteBuilder.Width, RouletteBuilder.Height);
         panel.GameObject.SetActive(false);
         screen.styleCasinoUI = panel.GameObject;
         var (popup, _) = ScreenLook.Popup(host, "PopupCasino", body, 80f, 860f, 1000f);

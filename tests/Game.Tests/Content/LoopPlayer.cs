@@ -11,7 +11,8 @@ namespace Game.Tests.Content;
 /// A player of the whole loop who only looks at the screens and presses what they show, with pointer events:
 /// on the start screen the buy button the tutorial's hand points at and a drag of the pair its swipe hand shows,
 /// the pop-ups' way on, then FIGHT; in the fight the glowing skill button, else any ready one (punches first);
-/// on the win screen the continue button. Nothing calls into the game to skip a step.
+/// after a win, each reward screen's way on and the win screen's multiplier; on the start screen the roulette
+/// and the power-up tutorial when they come. Nothing calls into the game to skip a step.
 /// </summary>
 internal sealed class LoopPlayer(TestGame game)
 {
@@ -139,20 +140,107 @@ internal sealed class LoopPlayer(TestGame game)
         return game.Manager.FightOver && fight.enemyFighter is { hp: <= 0f };
     }
 
-    /// <summary>On the win screen: waits for it, presses continue, and waits for the next level's start screen.</summary>
-    public void ContinueFromTheWinScreen()
+    /// <summary>The screens passed after the wins so far, in order ("gift", "skin", "boss", "win", "roulette", "power-up").</summary>
+    public List<string> Seen { get; } = [];
+
+    /// <summary>
+    /// After a won fight: passes the screen the win leads to as a player keen on rewards does (the gift and the
+    /// outfit taken for a video, the boss reward's cheapest style bought, or just its continue), then the win
+    /// screen (its multiplier claimed for a video when <paramref name="claim"/>, else declined), and on the next
+    /// start screen the roulette (its first card) and the power-up tutorial (its damage button), until FIGHT can
+    /// be pressed.
+    /// </summary>
+    public void ContinueFromTheWinScreen(bool claim = false)
+    {
+        Menu[] rewards = [Screens.giftMenu!, Screens.randomSkinMenu!, Screens.bossReward!, Screens.winMenu!];
+        for (var i = 0; i < 15 * 60 && !rewards.Any(static r => r.State == Menu.States.Shown); i++)
+        {
+            Host.Tick(Host.DefaultFrameDelta);
+        }
+
+        Settle();
+        if (Screens.giftMenu is { State: Menu.States.Shown } gift)
+        {
+            Seen.Add("gift");
+            Tap(gift.rvBtn!);
+            Host.RunFor(1.0); // the video
+            Tap(FirstPressable(gift.continueBtn, gift.loseItBtn) ?? throw new InvalidOperationException("the gift offers no way on"));
+        }
+        else if (Screens.randomSkinMenu is { State: Menu.States.Shown } skin)
+        {
+            Seen.Add("skin");
+            Tap(skin._equipBtn!);
+            Host.RunFor(1.0);
+            Tap(FirstPressable(skin._continueBtn, skin._noThanksBtn) ?? throw new InvalidOperationException("the outfit offers no way on"));
+        }
+        else if (Screens.bossReward is { State: Menu.States.Shown } boss)
+        {
+            Seen.Add("boss");
+            if (boss.Offers.OfType<UnlockStyleButton>().Where(o => o.price <= game.Manager.PlayerCurrency).MinBy(static o => o.price) is { } style)
+            {
+                Tap(style);
+                Host.RunFor(0.5);
+            }
+
+            boss.ShowContinueBtn(); // the continue shows itself after a while; a player waits for it
+            Tap(boss.continueBtn!.GetComponent<Button>()!);
+        }
+
+        if (Seen.Count == 0 || Seen[^1] != "boss") // the boss reward leads on to the next level itself
+        {
+            PassTheWinScreen(claim);
+        }
+
+        if (!UntilShown(Start, 15))
+        {
+            throw new InvalidOperationException("no start screen after the win screen");
+        }
+
+        if (Start.styleCasinoUI is { ActiveInHierarchy: true } && Start.bonusGenerator is { } roulette)
+        {
+            Seen.Add("roulette");
+            Host.RunFor(roulette.bonusSlots.Length * StartMenu.RouletteRollDelaySeconds + BonusGeneratorUI.SettleSeconds + 0.1);
+            Tap(roulette.bonusSlots[0]);
+            for (var i = 0; i < 300 && Start.styleCasinoUI.ActiveSelf; i++)
+            {
+                Host.Tick(Host.DefaultFrameDelta);
+            }
+
+            if (Start.popupStyle is { ActiveSelf: true })
+            {
+                Host.RunFor(StartMenu.ClaimButtonDelaySeconds + 0.1);
+                Tap(Start.claimButton!);
+            }
+        }
+
+        if (Start.tutoBgImg is { ActiveInHierarchy: true } && Start.PowerupButtons.FirstOrDefault(static b => b.GameObject.ActiveInHierarchy) is { } powerup)
+        {
+            Seen.Add("power-up");
+            Tap(powerup);
+        }
+    }
+
+    /// <summary>The win screen: its multiplier claimed for a video (the needle wherever it is), or declined.</summary>
+    private void PassTheWinScreen(bool claim)
     {
         var win = Screens.winMenu!;
         if (!UntilShown(win, 15))
         {
-            throw new InvalidOperationException("no win screen after the fight");
+            throw new InvalidOperationException($"no win screen after the fight at counter {game.Manager.PlayerLevel} (passed: {string.Join(", ", Seen)}; up: {string.Join(", ", MenuManager.Get(Host)!.GetComponentsInChildren<Menu>(includeInactive: true).Where(static m => m.IsShownOrAlmost).Select(static m => m.Name))})");
         }
 
+        Seen.Add("win");
         Host.RunFor(WinMenu.CountUpSeconds + 0.2);
-        Tap(win._nextBtn!);
-        if (!UntilShown(Start, 15))
+        var gauge = win.moneyMultiplierUI!;
+        if (claim)
         {
-            throw new InvalidOperationException("no start screen after the win screen's continue");
+            Tap(gauge.rvMultliplier!.rvButton!.GetComponent<Button>()!);
+            Host.RunFor(2.0); // the claim's second, then the video
+            Tap(gauge.continue_bt!.GetComponent<Button>()!);
+        }
+        else
+        {
+            Tap(gauge.rvMultliplier!.nothanksButton!.GetComponent<Button>()!);
         }
     }
 

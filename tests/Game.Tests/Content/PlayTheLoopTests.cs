@@ -105,6 +105,35 @@ public sealed class PlayTheLoopTests
         Assert.True(again.Host.CanPress(screensAgain.startMenu.startButton!));
     }
 
+    [Fact]
+    public void EightLevelsFromAFreshSave_PassEveryRewardScreenOnItsLevel()
+    {
+        using var folder = new TempFolder();
+        using var game = new TestGame(folder.Path).StartGame();
+        foreach (var attack in game.Context.Data.PunchFamily)
+        {
+            attack.damageFactor = 50f; // every landed punch knocks out: the loop, not the fights, is under test
+        }
+
+        var player = new LoopPlayer(game);
+        var screens = MenuManager.Get(game.Host)!.MenuList;
+        Assert.True(player.UntilShown(screens.startMenu!));
+        for (var level = 0; level < 8; level++)
+        {
+            player.FollowTheTutorial();
+            Assert.True(player.FightToTheEnd(), $"level {level + 1}: the fight was not won");
+            player.ContinueFromTheWinScreen(claim: level == 1);
+        }
+
+        // The first win's gift, the scripted roulette before the fourth level, the fifth win's outfit, the boss of
+        // the eighth (which leads on to the next level itself, whose new style brings a roulette), and the win screen after
+        // the others.
+        Assert.Equal(["gift", "win", "win", "win", "roulette", "win", "skin", "win", "win", "win", "boss", "roulette"], player.Seen);
+        Assert.Equal(8, game.Manager.PlayerLevel);
+        Assert.True(game.Manager.AvailableStyles.Count >= 2); // the gift's style at least
+        Assert.Empty(game.Host.Exceptions);
+    }
+
     /// <summary>The board as the player sees it: each slot's tile and rank, or "-" for an empty slot.</summary>
     private static string Tiles(MergeManager board) => string.Join(' ', board.mergerSkillSlots.Select(s =>
         s.CurrentSkill is { } tile ? tile.currentAttack!.id + "@" + board.mergerData.GetCurrentMergeLevel(tile).ToString(CultureInfo.InvariantCulture) : "-"));

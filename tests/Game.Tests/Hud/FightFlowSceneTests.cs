@@ -48,6 +48,7 @@ public sealed class FightFlowSceneTests
         Assert.False(f.Manager.FightOver);
         Assert.False(f.Hud.inputs.ActiveSelf);
 
+        Assert.NotNull(f.PassTheRoulette()); // the fourth level announces a style: the roulette is up first
         f.PressFight(); // and the next fight starts as the first did
         Assert.True(f.Manager.Running);
     }

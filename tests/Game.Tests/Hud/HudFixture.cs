@@ -91,6 +91,38 @@ internal sealed class HudFixture : IDisposable
         Tap(win.moneyMultiplierUI!.rvMultliplier!.nothanksButton!.GetComponent<Engine.UI.Widgets.Button>()!);
     }
 
+    /// <summary>
+    /// When the start screen's roulette is up (a new style is due): waits until its reels have settled, taps the
+    /// first card (a card behind a video gets the test's watched video), lets it fly, and claims the style it gave
+    /// on the new-style pop-up. Returns the card taken, or null when no roulette was up.
+    /// </summary>
+    public FightingStyle? PassTheRoulette()
+    {
+        var start = Screens.startMenu!;
+        Settle();
+        if (start.styleCasinoUI is not { ActiveInHierarchy: true } || start.bonusGenerator is not { } roulette)
+        {
+            return null;
+        }
+
+        Host.RunFor(roulette.bonusSlots.Length * global::Menus.StartMenu.RouletteRollDelaySeconds + BonusGeneratorUI.SettleSeconds + 0.1);
+        var slot = roulette.bonusSlots[0];
+        var card = slot.currentBonus;
+        Tap(slot);
+        for (var i = 0; i < 300 && start.styleCasinoUI.ActiveSelf; i++)
+        {
+            Host.Tick(Host.DefaultFrameDelta); // the video, if any, then the card's flight
+        }
+
+        if (start.popupStyle is { ActiveSelf: true })
+        {
+            Host.RunFor(global::Menus.StartMenu.ClaimButtonDelaySeconds + 0.1);
+            Tap(start.claimButton!);
+        }
+
+        return card;
+    }
+
     public static Vector2 Centre(Component target) => ((RectTransform)target.Transform).WorldRect.Center;
 
     /// <summary>Taps the start screen's fight button once the screens are still.</summary>

@@ -29,12 +29,13 @@ public sealed class StartScreenTests
         game.Host.RunFor(0.2);
         Assert.True(game.Host.CanPress(start.claimButton!));
 
+        var shownBefore = start.styleSelector!.ShowCount;
         game.Host.Tap(start.claimButton!);
 
         Assert.False(start.popupStyle.ActiveSelf);
         Assert.Equal(hint, start.tapToStart!.ActiveSelf);
         Assert.Equal(!hint, start.styleSelection!.ActiveSelf);
-        Assert.Equal(hint ? 0 : 1, start.styleSelector!.ShowCount);
+        Assert.Equal(hint ? 0 : 1, start.styleSelector.ShowCount - shownBefore);
         Assert.True(game.Manager.settings!.IsShownOrAlmost);
     }
 

@@ -76,14 +76,24 @@ public sealed class RewardLoopSceneTests
         purse += paid - 2 * 200;
         Assert.Equal(purse, f.Manager.PlayerCurrency);
 
-        // Counters 2 → 3 and 3 → 4: the plain win screen.
-        for (var c = 2; c < 4; c++)
+        // Counter 2 → 3: the plain win screen; the fourth level announces a style, so the start screen opens
+        // the scripted first roulette, and the style taken is the player's.
+        WinWithTheButtons(f);
+        purse += 3 * 200;
+        LeaveTheWinScreen(f);
+        var taken = f.PassTheRoulette();
+        Assert.NotNull(taken);
+        Assert.False(f.Manager.Casino);
+        if (taken!.Attacks.Count > 0)
         {
-            WinWithTheButtons(f);
-            purse += (c + 1) * 200;
-            LeaveTheWinScreen(f);
-            Assert.Equal(purse, f.Manager.PlayerCurrency);
+            Assert.Contains(taken, f.Manager.AvailableStyles);
         }
+
+        // Counter 3 → 4.
+        WinWithTheButtons(f);
+        purse += 4 * 200;
+        LeaveTheWinScreen(f);
+        Assert.Equal(purse, f.Manager.PlayerCurrency);
 
         // Counter 4 → 5: the fifth win offers an outfit, put on for a video, before the win screen.
         WinWithTheButtons(f);

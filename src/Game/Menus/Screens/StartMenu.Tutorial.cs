@@ -136,6 +136,7 @@ public sealed partial class StartMenu
         }
 
         StopBoardSwipeTutorial();
+        ShowRewardsOnArrival(); // the tutorial is over: what the screen shows after it
     }
 
     /// <summary>
@@ -173,14 +174,20 @@ public sealed partial class StartMenu
         }
     }
 
-    /// <summary>Ends the power-up tutorial: every power-up button refreshes, the backdrop goes and the hand stops.</summary>
+    /// <summary>Ends the power-up tutorial: the buttons it hid come back, every power-up button refreshes, the backdrop goes and the hand stops.</summary>
     public void HideIncrementalTuto()
     {
         EnsureCreated();
+        foreach (var button in _powerupButtons)
+        {
+            button.GameObject.SetActive(true);
+        }
+
         UpdateIncrementalButtonsDisplay();
         tutoBgImg?.SetActive(false);
         _incrementalHandTween.Kill(complete: true);
         _incrementalHandTween = default;
+        tutoHandImg?.GameObject.SetActive(false); // a still hand left pointing would say the tutorial goes on
     }
 
     /// <summary>Refreshes every power-up button.</summary>

@@ -242,6 +242,7 @@ public sealed partial class StartMenu : Menu
         }
 
         MenuManager.Get(Host)?.MenuList.settingsMenu?.Show();
+        ShowRewardsOnArrival();
         _firstShow = false;
     }
 
