@@ -12,9 +12,11 @@ public sealed class StartScreenRewardsTests
 {
     private static Engine.Scenes.Transform Canvas(RewardGame g) => g.Screens.currency!.Transform.Parent!;
 
+    /// <summary>The start screen's own power-up button for <paramref name="stat"/>, refreshed for the profile the test set.</summary>
     private static PowerupButton Powerup(RewardGame g, PowerupButton.Stats stat)
     {
-        var button = PowerupButtonBuilder.Build(g.Host, Canvas(g), stat);
+        var button = g.Screens.startMenu!.PowerupButtons.Single(b => b.stat == stat);
+        button.UpdateDisplay();
         g.Host.Ui.Refresh();
         return button;
     }
@@ -148,5 +150,32 @@ public sealed class StartScreenRewardsTests
         g.Run(2);
         Assert.Equal(288, g.Manager.PlayerCurrency);
         Assert.Equal(1, g.Videos.ShownCount);
+    }
+
+    [Theory]
+    [InlineData(1, 500, true)] // the first showing after the first win, the damage power-up affordable
+    [InlineData(1, 20, false)] // a hand pointing at a button that cannot be pressed would be a dead end
+    [InlineData(2, 500, false)] // only at level 1
+    public void The_power_up_tutorial_shows_at_level_1_and_its_press_buys_the_damage_and_brings_the_health_back(int level, int purse, bool tutorial)
+    {
+        using var g = new RewardGame(RewardGame.SaveWith(level: level, currency: purse));
+        var start = g.Screens.startMenu!;
+        var damage = start.PowerupButtons.Single(b => b.stat == PowerupButton.Stats.damage);
+        var health = start.PowerupButtons.Single(b => b.stat == PowerupButton.Stats.health);
+        g.Settle();
+        Assert.Equal(tutorial, RewardGame.IsSeen(start.tutoBgImg!));
+        Assert.Equal(tutorial, RewardGame.IsSeen(start.tutoHandImg!.GameObject));
+        Assert.Equal(!tutorial, RewardGame.IsSeen(health.GameObject));
+        if (!tutorial)
+        {
+            return;
+        }
+
+        var price = damage.CurrentPrice;
+        g.Tap(damage);
+        Assert.Equal((purse - price, 2), (g.Manager.PlayerCurrency, g.Manager.damagePowerupLevel));
+        Assert.False(RewardGame.IsSeen(start.tutoBgImg!));
+        Assert.False(RewardGame.IsSeen(start.tutoHandImg.GameObject));
+        Assert.True(RewardGame.IsSeen(health.GameObject));
     }
 }
