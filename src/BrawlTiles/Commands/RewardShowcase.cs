@@ -78,28 +78,11 @@ public sealed class RewardShowcase : Component
                 break;
             case RewardScreen.Roulette:
                 game.SetCasino(true);
-                OpenRoulette(game);
+                screens.startMenu?.ShowStyleCasino(); // as a showing of the start screen does when a new style is due
                 break;
             case RewardScreen.Start:
                 game.AddCurrency(180, true);
                 break;
         }
-    }
-
-    // Until the start screen hosts the roulette, the showcase puts one over the screen.
-    private void OpenRoulette(GameManager game)
-    {
-        var ui = GameObject.Find("UI");
-        if (ui == null)
-        {
-            return;
-        }
-
-        var dim = UiFactory.Image(Host, "RouletteShowcase", ui.Transform, null, new Engine.Mathematics.Color(0.04f, 0.05f, 0.14f, 0.72f));
-        dim.RectTransform.StretchToParent();
-        var roulette = RouletteBuilder.Build(Host, dim.Transform, game.allPowerups, game.allFightingStyles, [], null);
-        roulette.RectTransform.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
-        roulette.RectTransform.AnchoredPosition = new Vector2(0, 100);
-        roulette.SetBonusForEachSlot(0.2f, false);
     }
 }

@@ -21,7 +21,58 @@ public static class PowerupButtonBuilder
     public const float Width = 300f;
     public const float Height = 230f;
 
-    public static PowerupButton Build(Host host, Transform parent, PowerupButton.Stats stat)
+    /// <summary>The wide, short face of the start screen's power-up row: the icon at the left, the level and the price at its right.</summary>
+    public const float RowWidth = 400f;
+
+    public const float RowHeight = 150f;
+
+    /// <summary>The power-up button, <see cref="Width"/> × <see cref="Height"/>, or the row's wide face with <paramref name="row"/>.</summary>
+    public static PowerupButton Build(Host host, Transform parent, PowerupButton.Stats stat, bool row = false)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var button = Build(host, parent, stat);
+        if (row)
+        {
+            Widen(button);
+        }
+
+        return button;
+    }
+
+    // The row's layout of the same parts: icon left, level above the price pill at the right, the arrow on the corner.
+    private static void Widen(PowerupButton button)
+    {
+        button.RectTransform.SizeDelta = new Vector2(RowWidth, RowHeight);
+        var textX = 36f;
+        var textWidth = RowWidth - 190f; // clear of the icon and of the arrow on the corner
+        if (button.statLevelTxt is { } level)
+        {
+            Centre(level.RectTransform, textX, 34, textWidth, 46);
+        }
+
+        if (button.Transform.Find("Icon") is { } icon)
+        {
+            Centre((RectTransform)icon, -RowWidth / 2f + 72f, 0, 96, 96);
+        }
+
+        if (button.Transform.Find("PricePill") is { } pill)
+        {
+            Centre((RectTransform)pill, textX, -28, textWidth, 60);
+        }
+
+        if (button.upgradeImg is { } arrow)
+        {
+            arrow.SizeDelta = new Vector2(58, 58);
+            arrow.AnchoredPosition = new Vector2(-6, -6);
+        }
+
+        if (button.loadingImg is { } spinner)
+        {
+            Centre(spinner, textX, -28, 52, 52);
+        }
+    }
+
+    private static PowerupButton Build(Host host, Transform parent, PowerupButton.Stats stat)
     {
         ArgumentNullException.ThrowIfNull(host);
         var colour = stat == PowerupButton.Stats.health ? Color.ParseHex("#2EBD6B") : Color.ParseHex("#F2762E");

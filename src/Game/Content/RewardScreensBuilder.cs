@@ -52,7 +52,7 @@ public static class RewardScreensBuilder
 
     /// <summary>
     /// The start screen's reward pieces, in the places its builder keeps for them: the damage and health power-up
-    /// buttons side by side in the power-up row (shrunk to its height), the style choice's grid and cells, and the
+    /// buttons side by side in the power-up row (their wide face, shrunk to the row's height if need be), the style choice's grid and cells, and the
     /// roulette's card catalogues.
     /// </summary>
     public static void BuildStartScreen(Host host, StartMenu screen, AuthoredData data)
@@ -61,11 +61,11 @@ public static class RewardScreensBuilder
         ArgumentNullException.ThrowIfNull(data);
         if (screen.incrementalButtons is { } row && row.Transform is Engine.UI.RectTransform rowRect)
         {
-            var fit = MathF.Min(1f, rowRect.SizeDelta.Y / PowerupButtonBuilder.Height);
-            var half = (PowerupButtonBuilder.Width * fit + PowerupRowGap) / 2f;
+            var fit = MathF.Min(1f, rowRect.SizeDelta.Y / PowerupButtonBuilder.RowHeight);
+            var half = (PowerupButtonBuilder.RowWidth * fit + PowerupRowGap) / 2f;
             foreach (var (stat, x) in (ReadOnlySpan<(PowerupButton.Stats, float)>)[(PowerupButton.Stats.damage, -half), (PowerupButton.Stats.health, half)])
             {
-                var button = PowerupButtonBuilder.Build(host, row.Transform, stat);
+                var button = PowerupButtonBuilder.Build(host, row.Transform, stat, row: true);
                 button.RectTransform.AnchoredPosition = new System.Numerics.Vector2(x, 0f);
                 button.Transform.LocalScale = new System.Numerics.Vector3(fit, fit, 1f);
                 button.GameObject.SetActive(true); // the start screen keeps the buttons that are on when it is made

@@ -133,6 +133,13 @@ public sealed class HomeScreenMenu : Menu
             goButton?.SetActive(false);
         }
 
+        // A new style due (the casino flag) opens the new-style pop-up's roulette, unless the new world's pop-up
+        // has the screen; the start screen's roulette then follows, as the flag stays set until a card is taken.
+        if (game is { Casino: true } && !showNewWorld && bonusGenerator != null)
+        {
+            showNewStyle = true;
+        }
+
         ShowPopup();
         KeysPanelController.Of(Host)?.Hide();
     }
