@@ -82,6 +82,7 @@ public sealed class RewardShowcase : Component
                 break;
             case RewardScreen.Start:
                 game.AddCurrency(180, true);
+                screens.startMenu?._tempMoneyRewardedBtn?.Show(); // as the second showing of the screen does after a second
                 break;
         }
     }

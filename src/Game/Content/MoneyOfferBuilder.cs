@@ -14,7 +14,7 @@ namespace Game.Content;
 /// <summary>
 /// The start screen's timed money offer: a round purple button with a sack of coins that wiggles for attention,
 /// a gold ring draining round it as the offer runs out, the sum in gold and the play badge (a video pays it).
-/// <see cref="Size"/> reference pixels across; hidden until shown.
+/// <see cref="Size"/> reference pixels across its face, 30 more with the ring; hidden until shown.
 /// </summary>
 public static class MoneyOfferBuilder
 {
@@ -23,13 +23,13 @@ public static class MoneyOfferBuilder
     public static TempMoneyRewardedBtn Build(Host host, Transform parent, float seconds = 8f)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var face = UiFactory.Image(host, "MoneyOfferRV", parent, host.Ui.Sprites.Get("circle"), Paid);
-        face.OutlineColor = Ink;
-        face.OutlineWidth = 6f;
+        // The dark track of the ring; the gold gauge drains over it; the purple face sits on top (children draw
+        // over their parent, so the ring's disc is covered but for its rim).
+        var face = UiFactory.Image(host, "MoneyOfferRV", parent, host.Ui.Sprites.Get("circle"), Ink);
         face.ShadowColor = Shadow;
         face.ShadowOffset = new Vector2(0, -10);
         face.ShadowSoftness = 14;
-        face.RectTransform.SizeDelta = new Vector2(Size, Size);
+        face.RectTransform.SizeDelta = new Vector2(Size + 30, Size + 30);
         face.GameObject.SetActive(false);
         var button = face.GameObject.AddComponent<Button>();
 
@@ -39,7 +39,11 @@ public static class MoneyOfferBuilder
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 2;
         Centre(ring.RectTransform, 0, 0, Size + 30, Size + 30);
-        ring.Transform.SetAsFirstSibling();
+        var disc = UiFactory.Image(host, "Face", face.Transform, host.Ui.Sprites.Get("circle"), Paid);
+        disc.OutlineColor = Ink;
+        disc.OutlineWidth = 6f;
+        disc.RaycastTarget = false;
+        Centre(disc.RectTransform, 0, 0, Size, Size);
         var sack = Icon(host, "Sack", face.Transform, "sack-dollar", Gold);
         sack.OutlineColor = Ink;
         sack.OutlineWidth = 5f;
