@@ -62,7 +62,14 @@ public sealed class StyleButton : UiBehaviour
             AudioManager.Get(Host)?.Play(audioData);
         }
 
-        FightInput.Get(Host)?.StartGame(style);
+        if (GameManager.Get(Host)?.startMenu is { } start)
+        {
+            start.StartWithStyle(style); // as the fight button does: the offer's timer stops, the board's recap goes
+        }
+        else
+        {
+            FightInput.Get(Host)?.StartGame(style);
+        }
     }
 
     /// <summary>A colour light enough that white on it does not read.</summary>

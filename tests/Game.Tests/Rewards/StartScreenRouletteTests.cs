@@ -74,4 +74,21 @@ public sealed class StartScreenRouletteTests
         Assert.True(g.Screens.startMenu!.IsShownOrAlmost);
         Assert.False(RewardGame.IsSeen(g.Screens.startMenu.styleCasinoUI!));
     }
+
+    [Fact]
+    public void A_card_of_the_style_choice_starts_the_fight_with_its_style_as_the_fight_button_does()
+    {
+        using var g = new RewardGame(RewardGame.SaveWith(level: 4, currency: 0, "\"fightingStyles\":[0,2]"));
+        var start = g.Screens.startMenu!;
+        Assert.True(RewardGame.IsSeen(start.styleSelection!));
+        var cards = start.styleSelector!.styleButtons;
+        Assert.Equal(g.Manager.AvailableStyles, cards.Select(static b => b.style!));
+        FightingStyle? requested = null;
+        start.FightStartRequested += s => requested = s;
+
+        g.Tap(cards[1]);
+        Assert.Same(cards[1].style, FightInput.Get(g.Host)!.currentStyle);
+        Assert.Same(cards[1].style, requested);
+        Assert.True(start.IsHiddenOrAlmost);
+    }
 }

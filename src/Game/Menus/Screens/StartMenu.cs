@@ -170,13 +170,17 @@ public sealed partial class StartMenu : Menu
     /// </summary>
     public void StartWithDefaultStyle()
     {
-        StopMoneyOfferTimer();
-        SendBoardRecap();
-
         // The game manager keeps the default style first; should the list be empty, the default style still
         // gives the player a fight rather than a dead button.
         var game = GameManager.Get(Host);
-        var style = game?.AvailableStyles is { Count: > 0 } owned ? owned[0] : game?.defaultFightingStyle;
+        StartWithStyle(game?.AvailableStyles is { Count: > 0 } owned ? owned[0] : game?.defaultFightingStyle);
+    }
+
+    /// <summary>The fight button's steps with <paramref name="style"/>: the style choice's cards start the fight this way.</summary>
+    public void StartWithStyle(FightingStyle? style)
+    {
+        StopMoneyOfferTimer();
+        SendBoardRecap();
         if (fightPlayedElsewhere != null)
         {
             fightPlayedElsewhere(style);
