@@ -8,7 +8,8 @@ public sealed partial class StartMenu
     public const int IncrementalTutoLevel = 1;
 
     /// <summary>
-    /// The rewards' part of each showing, once the merge tutorial is over (until then the tutorial has the screen):
+    /// The rewards' part of each showing, once the merge tutorial is over (until then the tutorial has the screen,
+    /// and the power-up row stays away):
     /// the roulette when a new style is due (the casino flag), else the style choice or the "tap to start" hint;
     /// and at level 1 the power-up tutorial, while no power-up was ever bought and the damage one is affordable
     /// (a hand pointing at a button that cannot be pressed would be a dead end). A power-up tutorial left without
@@ -16,7 +17,16 @@ public sealed partial class StartMenu
     /// </summary>
     private void ShowRewardsOnArrival()
     {
-        if (GameManager.Get(Host) is not { } game || game.MergerTutoIndex < TutorialDone)
+        if (GameManager.Get(Host) is not { } game)
+        {
+            return;
+        }
+
+        // The power-ups come with the rest once the first-run tutorial is over: until then a new player's screen
+        // holds the board, its buy buttons and the fighters only.
+        var tutorialOver = game.MergerTutoIndex >= TutorialDone;
+        incrementalButtons?.SetActive(tutorialOver);
+        if (!tutorialOver)
         {
             return;
         }
