@@ -100,8 +100,8 @@ public sealed class AuthoredData
         (data.PunchFamily, data.DodgeFamily) = LoadFamilies(files, dataFolder, attacks);
         data.FightingStyles = LoadStyles(files, dataFolder, StylesFile, "styles", attacks, icons);
         data.PowerUps = LoadStyles(files, dataFolder, PowerUpsFile, "powerUps", attacks, icons);
-        data.Skins = LoadSkins(files, dataFolder);
-        data.Levels = LevelCatalogueLoader.Load(files, dataFolder, attacks);
+        data.Skins = SkinDataLoader.Load(files, dataFolder);
+        data.Levels = LevelCatalogueLoader.Load(files, dataFolder, attacks, data.Skins);
         LoadGameManager(files, dataFolder, data);
         data.BuildSetting = LoadBuildSetting(files, dataFolder);
         using (var symbols = DataFile.Open(files, dataFolder, ScriptingSymbolsFile))
@@ -270,31 +270,6 @@ public sealed class AuthoredData
 
         // Saves store positions in the catalogue: against an empty one every saved position would be repaired away.
         return result.Count > 0 ? result : throw file.Error(null, $"'{key}' must hold at least one entry: saves store positions in this list, and against an empty one a player would lose every one they own.");
-    }
-
-    private static SkinData LoadSkins(FileStore files, string folder)
-    {
-        using var file = DataFile.Open(files, folder, SkinsFile);
-        file.RequireKnownKeys(file.Root, null, "premadeSkins");
-        var skins = new SkinData();
-        foreach (var (id, e) in file.Entries("premadeSkins"))
-        {
-            file.RequireKnownKeys(e, id, "id", "Hat", "Shirt", "Pants", "Gloves", "Belt", "Shoes");
-            skins.PremadeSkins.Add(new PremadeSkin
-            {
-                id = id,
-                Hat = file.String(e, id, "Hat"),
-                Shirt = file.String(e, id, "Shirt"),
-                Pants = file.String(e, id, "Pants"),
-                Gloves = file.String(e, id, "Gloves"),
-                Belt = file.String(e, id, "Belt"),
-                Shoes = file.String(e, id, "Shoes"),
-            });
-        }
-
-        return skins.PremadeSkins.Count > 0
-            ? skins
-            : throw file.Error(null, "'premadeSkins' must hold at least one outfit: saves store a position in this list (SkinIndex), and the random-skin offer needs one to offer.");
     }
 
     private static void LoadGameManager(FileStore files, string folder, AuthoredData data)

@@ -71,6 +71,11 @@ public static class MainScene
         game.victoryAudio = data.VictoryAudio;
         game.defeatAudio = data.DefeatAudio;
         game.SkinData = data.Skins;
+        data.Skins.Enable(host);
+
+        // One skin per category: equipping a hat takes the other hat off, and so on for every category.
+        var equipped = managers.AddComponent<BrelvoTools.ItemMaster.EquippedItemsManager>();
+        equipped.items = [.. SkinData.Categories.Select(type => new BrelvoTools.ItemMaster.OverlappingItems { items = [.. data.Skins.ListOf(type)] })];
 
         new GameObject(host, "Advertisement").AddComponent<Advertisement>();
         new GameObject(host, "AudioManager").AddComponent<AudioManager>();

@@ -4,17 +4,19 @@ using Engine.Rendering;
 namespace Game;
 
 /// <summary>
-/// One skin item. Shirt, pants, shoes and the body are colour categories: the item recolours one material slot
-/// of the body. Hat, gloves and belt are worn objects built as <see cref="model"/> (gloves also recolour the
-/// hands). The main colour is <see cref="skinColor"/> when set, otherwise the blue or red variant for the player or
-/// the opponent; a <see cref="pattern"/> other than plain prints <see cref="patternColor"/> over it as a generated
-/// texture.
+/// One skin: an item of the shop (data/shop/skins.json). Shirt, pants, shoes and the body are colour categories: the
+/// skin recolours one material slot of the body. Hat, gloves and belt are worn objects built as <see cref="model"/>
+/// (gloves also recolour the hands). The main colour is <see cref="skinColor"/> when set, otherwise the blue or red
+/// variant for the player or the opponent; a <see cref="pattern"/> other than plain prints <see cref="patternColor"/>
+/// over it as a generated texture.
 /// </summary>
-public sealed class SkinDataObject
+public sealed class SkinDataObject : ShopItem
 {
-    public string id = "";
     public SkinTypes skinType;
+
+    /// <summary>The colour on both sides; when empty, <see cref="blueSkinColor"/> or <see cref="redSkinColor"/>.</summary>
     public Color? skinColor;
+
     public Color blueSkinColor = Color.White;
     public Color redSkinColor = Color.White;
     public SkinPattern pattern;
@@ -46,5 +48,5 @@ public sealed class SkinDataObject
         return kind is { } k ? patterns.Get(k, patternSeed, ColorFor(player), patternColor) : null;
     }
 
-    public override string ToString() => $"{skinType} {id}";
+    public override string ToString() => $"{skinType} {ItemID}";
 }

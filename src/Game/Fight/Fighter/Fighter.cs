@@ -182,6 +182,8 @@ public partial class Fighter : Component, IAnimatorIKHandler
                 fightInput.player = this;
             }
 
+            DressInEquippedItems();
+
             if (fightCam != null)
             {
                 fightCam.FighterA = ragdoll != null && ragdoll.IsBuilt ? ragdoll.Hips : Transform;

@@ -1,0 +1,9 @@
+using Engine.Rendering;
+
+namespace BrelvoTools.Shop;
+
+/// <summary>An item with a rendered picture (its preview) for <see cref="UIRenderTexture"/> to show.</summary>
+public interface IRenderTexture
+{
+    RenderTexture? RenderTexture { get; }
+}

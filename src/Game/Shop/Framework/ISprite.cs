@@ -1,0 +1,9 @@
+using Engine.UI;
+
+namespace BrelvoTools.Shop;
+
+/// <summary>An item with a picture (an icon) for <see cref="UISprite"/> to show.</summary>
+public interface ISprite
+{
+    Sprite? Sprite { get; }
+}
