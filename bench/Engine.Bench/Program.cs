@@ -19,6 +19,7 @@ IBenchCase[] cases =
     new PrintedCase("ragdolls", "two ragdolls stepped in the game's world against a bare physics world", () => RagdollStepBenchmark.Run(Console.Out)),
     new Engine.Bench.Fight.FightCase(),
     new PrintedCase("animators", "two fighter animators posed per frame against the bare bone writes", () => AnimatorBenchmark.Run(Console.Out)),
+    new AudioCase(),
     new PrintedCase("save", "one save of the game record against a plain write of the same bytes", () => SaveBenchmark.Run()),
 ];
 

@@ -9,17 +9,96 @@ namespace Engine.Raylib;
 /// Turns the window's mouse and keyboard into the game's input each frame, before the frame runs: the left
 /// mouse button is finger 0 at the pointer's screen position (game-rectangle pixels, origin bottom-left, y up).
 /// A press only counts inside the game rectangle; once pressed, the finger follows the pointer anywhere until
-/// released, as a touch that slides off the screen edge would.
+/// released, as a touch that slides off the screen edge would. The platform's touch points, where it has them, are
+/// fingers 1 and up (the window library also reports the pressed mouse as a touch point: that one is the mouse).
 /// </summary>
 internal sealed class InputFeeder
 {
+    /// <summary>Most touch points read each frame.</summary>
+    public const int MaxTouchPoints = 10;
+
+    private readonly (int Id, Vector2 Window)[] _points = new (int, Vector2)[MaxTouchPoints];
+    private readonly Dictionary<int, (int Finger, Vector2 Position)> _touching = [];
+    private readonly List<int> _lifted = [];
     private bool _fingerDown;
     private Vector2 _lastPosition;
 
     public void Poll(InputState input, Letterbox view)
     {
-        FeedPointer(input, view, RL.GetMousePosition(), RL.IsMouseButtonPressed(MouseButton.Left), RL.IsMouseButtonDown(MouseButton.Left));
+        var mouse = RL.GetMousePosition();
+        var mouseDown = RL.IsMouseButtonDown(MouseButton.Left);
+        FeedPointer(input, view, mouse, RL.IsMouseButtonPressed(MouseButton.Left), mouseDown);
+        var count = Math.Min(RL.GetTouchPointCount(), MaxTouchPoints);
+        for (var i = 0; i < count; i++)
+        {
+            _points[i] = (RL.GetTouchPointId(i), RL.GetTouchPosition(i));
+        }
+
+        FeedTouchPoints(input, view, _points.AsSpan(0, count), mouse, mouseDown);
         FeedKeys(input);
+    }
+
+    /// <summary>
+    /// One frame of the platform's touch points (id, window position): a new point goes down as the lowest free finger
+    /// from 1 (inside the game rectangle only), a known one moves, a point gone is released where it was last. A point
+    /// where the pressed mouse is, is the mouse (finger 0) and is left out.
+    /// </summary>
+    internal void FeedTouchPoints(InputState input, Letterbox view, ReadOnlySpan<(int Id, Vector2 Window)> points, Vector2 mouse, bool mouseDown)
+    {
+        _lifted.Clear();
+        foreach (var id in _touching.Keys)
+        {
+            _lifted.Add(id);
+        }
+
+        foreach (var (id, window) in points)
+        {
+            if (mouseDown && Vector2.DistanceSquared(window, mouse) < 1f && !_touching.ContainsKey(id))
+            {
+                continue;
+            }
+
+            var position = view.WindowToScreen(window);
+            if (_touching.TryGetValue(id, out var known))
+            {
+                _lifted.Remove(id);
+                if (known.Position != position)
+                {
+                    input.PointerMove(position, known.Finger);
+                    _touching[id] = (known.Finger, position);
+                }
+            }
+            else if (view.Contains(window))
+            {
+                var finger = FreeFinger();
+                _touching[id] = (finger, position);
+                input.PointerDown(position, finger);
+            }
+        }
+
+        foreach (var id in _lifted)
+        {
+            var (finger, position) = _touching[id];
+            _touching.Remove(id);
+            input.PointerUp(position, finger);
+        }
+    }
+
+    private int FreeFinger()
+    {
+        for (var finger = 1; ; finger++)
+        {
+            var used = false;
+            foreach (var (_, (f, _)) in _touching)
+            {
+                used |= f == finger;
+            }
+
+            if (!used)
+            {
+                return finger;
+            }
+        }
     }
 
     /// <summary>
@@ -82,5 +161,12 @@ internal sealed class InputFeeder
             _fingerDown = false;
             input.PointerUp(_lastPosition);
         }
+
+        foreach (var (finger, position) in _touching.Values)
+        {
+            input.PointerUp(position, finger);
+        }
+
+        _touching.Clear();
     }
 }

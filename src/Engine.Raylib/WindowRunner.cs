@@ -61,6 +61,9 @@ public sealed partial class WindowRunner
     /// <summary>True once the sound device opened and is usable (only during <see cref="Run"/>).</summary>
     public bool HasSound { get; private set; }
 
+    /// <summary>What plays the game's sounds, once the device opened (null without one).</summary>
+    public RaylibAudioOutput? SoundOutput { get; private set; }
+
     /// <summary>
     /// Opens the window and runs until it closes. Throws <see cref="DisplayUnavailableException"/> (before any
     /// window call) when no display can be reached, and <see cref="InvalidOperationException"/> when the
@@ -76,12 +79,20 @@ public sealed partial class WindowRunner
 
         OpenWindow();
         AudioDevice? audio = null;
+        RaylibAudioOutput? sound = null;
         WindowFonts? fonts = null;
         SceneRenderer? scene = null;
         try
         {
             audio = AudioDevice.Open(_host.Log);
             HasSound = audio.IsReady;
+            if (audio.IsReady)
+            {
+                // Rendered sounds are kept in the game's data folder so the next start reads them instead.
+                sound = new RaylibAudioOutput(_host.Log, _host.DataPath);
+                SoundOutput = sound;
+                _host.Audio.Output = sound;
+            }
             var view = CurrentView();
             fonts = new WindowFonts();
             var started = Stopwatch.GetTimestamp();
@@ -104,6 +115,12 @@ public sealed partial class WindowRunner
 
             scene?.Dispose();
             fonts?.Dispose();
+            if (sound != null)
+            {
+                _host.Audio.Output = null;
+                sound.Dispose();
+            }
+
             audio?.Dispose();
             HasSound = false;
             RL.CloseWindow();

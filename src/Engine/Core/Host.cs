@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Physics;
@@ -46,6 +47,7 @@ public sealed partial class Host : IDisposable
         Physics = new PhysicsWorld(this);
         AddSystem(FramePhase.PhysicsStep, Physics);
         Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
         MakeCurrent();
     }
 
@@ -90,6 +92,9 @@ public sealed partial class Host : IDisposable
     public PhysicsWorld Physics { get; }
     /// <summary>Canvases, sprites, layout and pointer events of the game's UI.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>Sound sources' play positions and the sound device, when there is one.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Touches and keys of the current frame, fed by the window or injected by tests.</summary>
     public InputState Input { get; } = new();

@@ -29,6 +29,8 @@ public sealed class AuthoredData
     public const string ScriptingSymbolsFile = "build/ScriptingSymbolManaged.json";
     public const string LevelsFile = LevelCatalogueLoader.LevelsFile;
     public const string LevelSequencesFile = LevelCatalogueLoader.SequencesFile;
+    public const string SoundsFile = SoundCatalogueLoader.SoundsFile;
+    public const string MusicFile = SoundCatalogueLoader.MusicFile;
 
     private AuthoredData()
     {
@@ -56,6 +58,9 @@ public sealed class AuthoredData
     public IReadOnlyList<Attack> DodgeFamily { get; private set; } = [];
 
     public bool Standalone { get; private set; }
+
+    /// <summary>The sounds and background tunes (data/audio), the audio manager's channels.</summary>
+    public SoundCatalogue Sounds { get; private set; } = null!;
 
     public AudioData VictoryAudio { get; private set; } = new();
 
@@ -95,7 +100,8 @@ public sealed class AuthoredData
         var files = FileStore.Of(host);
         var icons = host.Ui.Sprites;
         var data = new AuthoredData();
-        var attacks = LoadAttacks(files, dataFolder, icons);
+        data.Sounds = SoundCatalogueLoader.Load(files, dataFolder);
+        var attacks = LoadAttacks(files, dataFolder, icons, data.Sounds);
         data.Attacks = [.. attacks.Values];
         (data.PunchFamily, data.DodgeFamily) = LoadFamilies(files, dataFolder, attacks);
         data.FightingStyles = LoadStyles(files, dataFolder, StylesFile, "styles", attacks, icons);
@@ -211,7 +217,7 @@ public sealed class AuthoredData
         }
     }
 
-    private static Dictionary<string, Attack> LoadAttacks(FileStore files, string folder, SpriteRegistry icons)
+    private static Dictionary<string, Attack> LoadAttacks(FileStore files, string folder, SpriteRegistry icons, SoundCatalogue sounds)
     {
         using var file = DataFile.Open(files, folder, AttacksFile);
         file.RequireKnownKeys(file.Root, null, "attacks");
@@ -235,7 +241,7 @@ public sealed class AuthoredData
                 jumpPower = file.Number(e, id, "jumpPower", 0f, minimum: 0f),
                 AnimatorTrigger = file.String(e, id, "AnimatorTrigger"),
                 Fx = file.Enum(e, id, "Fx", AttackFx.NONE),
-                AudioData = file.String(e, id, "AudioData"),
+                AudioData = Sound(file, e, id, "AudioData", sounds)?.ID ?? "",
             };
         }
 
@@ -281,18 +287,24 @@ public sealed class AuthoredData
         var styleId = file.String(root, null, "defaultFightingStyle", required: true);
         data.DefaultFightingStyle = data.FightingStyles.FirstOrDefault(s => s.id == styleId)
             ?? throw file.Error("defaultFightingStyle", $"style '{styleId}' is not in {StylesFile}.");
-        data.VictoryAudio = new AudioData { name = Sound(file, root, "victoryAudio") };
-        data.DefeatAudio = new AudioData { name = Sound(file, root, "defeatAudio") };
+        data.VictoryAudio = Sound(file, root, null, "victoryAudio", data.Sounds) ?? new AudioData();
+        data.DefeatAudio = Sound(file, root, null, "defeatAudio", data.Sounds) ?? new AudioData();
     }
 
-    /// <summary>The sound of <paramref name="key"/>: empty (silence), or one of the game's sounds, named as the SFX list names them (a space for an underscore).</summary>
-    private static string Sound(DataFile file, JsonElement element, string key)
+    /// <summary>
+    /// The sound named under <paramref name="key"/> (null when absent or empty: silence), one of the game's sounds as
+    /// the SFX list names them (a space may stand for an underscore); any other name stops the start.
+    /// </summary>
+    private static AudioData? Sound(DataFile file, JsonElement element, string? entry, string key, SoundCatalogue sounds)
     {
-        var name = file.String(element, null, key);
-        var id = new AudioData { name = name }.ID;
-        return name.Length == 0 || Enum.GetNames<SFX>().Contains(id, StringComparer.Ordinal)
-            ? name
-            : throw file.Error(key, $"sound '{name}' is not one of the game's sounds ({string.Join(", ", Enum.GetNames<SFX>())}).");
+        var name = file.String(element, entry, key);
+        if (name.Length == 0)
+        {
+            return null;
+        }
+
+        return sounds.Find(new AudioData { name = name }.ID)
+            ?? throw file.Error(entry ?? key, $"{(entry == null ? "" : $"'{key}': ")}sound '{name}' is not one of the game's sounds ({string.Join(", ", sounds.Sounds.Select(static s => s.ID).Order(StringComparer.Ordinal))}).");
     }
 
     private static BuildSetting LoadBuildSetting(FileStore files, string folder)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrelvoTools.AudioManager;
 using Engine.Animation;
 using Engine.Effects;
 using Engine.Mathematics;
@@ -122,7 +123,7 @@ public static class FighterRig
         hitBox.bodyParent = limb;
         hitBox.knockDown = knockDown;
         hitBox.ps = sparks;
-        hitBox.audioData = knockDown ? "Hit Heavy" : "Hit";
+        hitBox.audioData = knockDown ? nameof(SFX.Stomp) : nameof(SFX.PunchHit);
     }
 
     private static ParticleSystem Effect(Transform parent, string name, ParticleEffectKind kind)

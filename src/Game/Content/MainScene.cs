@@ -78,7 +78,11 @@ public static class MainScene
         equipped.items = [.. SkinData.Categories.Select(type => new BrelvoTools.ItemMaster.OverlappingItems { items = [.. data.Skins.ListOf(type)] })];
 
         new GameObject(host, "Advertisement").AddComponent<Advertisement>();
-        new GameObject(host, "AudioManager").AddComponent<AudioManager>();
+        new GameObject(host, "AudioManager").AddComponent<AudioManager>().channelsData = [.. data.Sounds.Channels];
+        managers.AddComponent<BackgroundMusic>();
+        var touch = new GameObject(host, "TouchInput");
+        touch.AddComponent<BrelvoTools.TouchInput.TouchInputHandler>().autoEnabledOnStart = true;
+        touch.AddComponent<InputManager>();
         new GameObject(host, "FightInput").AddComponent<FightInput>();
         new GameObject(host, "Chestroom").AddComponent<ChestroomManager>();
     }
@@ -104,6 +108,8 @@ public static class MainScene
             settingsMenu = Screen<SettingsMenu>(root, "SettingsMenu"),
             currency = Screen<Currency>(root, "Currency"),
         };
+
+        list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
         var manager = root.AddComponent<MenuManager>();

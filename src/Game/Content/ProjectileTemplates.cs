@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrelvoTools.AudioManager;
 using Engine.Effects;
 using Engine.Mathematics;
 using Engine.Physics;
@@ -32,15 +33,15 @@ public static class ProjectileTemplates
 
     public const float DragonRadius = 0.35f;
 
-    public static Template Fireball { get; } = new("Fireball", go => Build(go, Color.ParseHex("#FF8A3D"), 0.22f, FireballSpeed, beam: false, tornado: false, "Fireball Hit"));
+    public static Template Fireball { get; } = new("Fireball", go => Build(go, Color.ParseHex("#FF8A3D"), 0.22f, FireballSpeed, beam: false, tornado: false, nameof(SFX.FireBall), nameof(SFX.FireHit)));
 
-    public static Template Beam { get; } = new("Energy Beam", go => Build(go, Color.ParseHex("#FFD83D"), 0.2f, BeamSpeed, beam: true, tornado: false, "Beam Hit"));
+    public static Template Beam { get; } = new("Energy Beam", go => Build(go, Color.ParseHex("#FFD83D"), 0.2f, BeamSpeed, beam: true, tornado: false, nameof(SFX.Beam), nameof(SFX.Hit_Lightning)));
 
-    public static Template Tornado { get; } = new("Tornado", go => Build(go, Color.ParseHex("#9FE8F0"), 0.35f, TornadoSpeed, beam: false, tornado: true, "Tornado Hit"));
+    public static Template Tornado { get; } = new("Tornado", go => Build(go, Color.ParseHex("#9FE8F0"), 0.35f, TornadoSpeed, beam: false, tornado: true, nameof(SFX.Tornado), nameof(SFX.TornadoHit)));
 
     public static Template Bomb { get; } = new("Bomb", go =>
     {
-        var bomb = Shot(go, BombRadius, BombSpeed, ArsenalLooks.BlastFire, trail: null, ArsenalLooks.Bomb, "Bomb Blast");
+        var bomb = Shot(go, BombRadius, BombSpeed, ArsenalLooks.BlastFire, trail: null, ArsenalLooks.Bomb, nameof(SFX.Bounce), nameof(SFX.FireHit));
         bomb.knockDown = true;
         // A blast, not a spark: a wide ball of fire.
         var blast = bomb.HitPs!;
@@ -52,9 +53,9 @@ public static class ProjectileTemplates
         blast.Additive = false;
     });
 
-    public static Template Weapon { get; } = new("Thrown Weapon", go => Shot(go, WeaponRadius, WeaponSpeed, Color.ParseHex("#FFF1C2"), trail: Color.White.WithAlpha(0.35f), ArsenalLooks.Weapon, "Weapon Hit"));
+    public static Template Weapon { get; } = new("Thrown Weapon", go => Shot(go, WeaponRadius, WeaponSpeed, Color.ParseHex("#FFF1C2"), trail: Color.White.WithAlpha(0.35f), ArsenalLooks.Weapon, nameof(SFX.Throw), nameof(SFX.Hit_Throw)));
 
-    public static Template Dragon { get; } = new("Dragon", go => Shot(go, DragonRadius, DragonSpeed, ArsenalLooks.FuseFlame, trail: null, ArsenalLooks.Dragon, "Dragon Hit"));
+    public static Template Dragon { get; } = new("Dragon", go => Shot(go, DragonRadius, DragonSpeed, ArsenalLooks.FuseFlame, trail: null, ArsenalLooks.Dragon, nameof(SFX.Dragon), nameof(SFX.FireHit)));
 
     /// <summary>Rings of a tornado's funnel: how many, from how far below the projectile's centre (the floor, for one fired from the chest) to how far above.</summary>
     public const int FunnelRings = 7;
@@ -89,7 +90,7 @@ public static class ProjectileTemplates
         }
     }
 
-    private static void Build(GameObject go, Color colour, float radius, float speed, bool beam, bool tornado, string hitSound)
+    private static void Build(GameObject go, Color colour, float radius, float speed, bool beam, bool tornado, string spawnSound, string hitSound)
     {
         go.Layer = FightLayers.Strikes;
         var collider = go.AddComponent<SphereCollider>();
@@ -121,7 +122,7 @@ public static class ProjectileTemplates
         shot.HitPs = hitPs;
         shot.kameha = beam;
         shot.tornado = tornado;
-        shot.spawnAudioData = go.Name;
+        shot.spawnAudioData = spawnSound;
         shot.audioData = hitSound;
         if (beam)
         {
@@ -138,7 +139,7 @@ public static class ProjectileTemplates
     }
 
     // A shot whose look is built by `look` under its "Projectile" object (hidden at impact), with impact sparks and an optional plain trail.
-    private static Hadouken Shot(GameObject go, float radius, float speed, Color sparks, Color? trail, Action<GameObject> look, string hitSound)
+    private static Hadouken Shot(GameObject go, float radius, float speed, Color sparks, Color? trail, Action<GameObject> look, string spawnSound, string hitSound)
     {
         go.Layer = FightLayers.Strikes;
         var collider = go.AddComponent<SphereCollider>();
@@ -159,7 +160,7 @@ public static class ProjectileTemplates
         shot.projectile = shown;
         shot.collider = collider;
         shot.HitPs = hitPs;
-        shot.spawnAudioData = go.Name;
+        shot.spawnAudioData = spawnSound;
         shot.audioData = hitSound;
         // Every looping effect of the look runs while it flies (those of a weapon not shown stay asleep with it).
         foreach (var fx in shown.GetComponentsInChildren<ParticleSystem>(includeInactive: true))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrelvoTools.AudioManager;
 using Engine.Effects;
 using Engine.Mathematics;
 using Engine.Physics;
@@ -52,7 +53,7 @@ public static class StrikeEffects
 
     private static ParticleSystem Bolt(Fighter fighter, Transform point)
     {
-        var strike = Strike(fighter, point, "Lightning Strike", StrikeLookKind.Bolt, "Lightning Hit");
+        var strike = Strike(fighter, point, "Lightning Strike", StrikeLookKind.Bolt, nameof(SFX.Hit_Lightning));
         var look = strike.look!;
         foreach (var (width, colour, glow) in new[] { (0.06f, BoltCore, 2.2f), (0.13f, BoltGlow.WithAlpha(0.6f), 1.4f) })
         {
@@ -83,7 +84,7 @@ public static class StrikeEffects
 
     private static ParticleSystem Slam(Fighter fighter, Transform point)
     {
-        var strike = Strike(fighter, point, "Ground Slam", StrikeLookKind.Ring, "Slam Hit");
+        var strike = Strike(fighter, point, "Ground Slam", StrikeLookKind.Ring, nameof(SFX.Stomp));
         strike.knockDown = true;
         var look = strike.look!;
         foreach (var (width, colour) in new[] { (1f, SlamGold.WithAlpha(0.9f)), (0.72f, Color.White.WithAlpha(0.7f)) })
@@ -112,7 +113,7 @@ public static class StrikeEffects
 
     private static ParticleSystem Meteor(Fighter fighter, Transform point)
     {
-        var strike = Strike(fighter, point, "Meteor Strike", StrikeLookKind.Fall, "Meteor Hit");
+        var strike = Strike(fighter, point, "Meteor Strike", StrikeLookKind.Fall, nameof(SFX.Hit_Meteor_Stomp));
         strike.knockDown = true;
         strike.impactDelay = MeteorFallSeconds;
         var look = strike.look!;
@@ -159,7 +160,7 @@ public static class StrikeEffects
 
     private static ParticleSystem Freeze(Fighter fighter, Transform point)
     {
-        var strike = Strike(fighter, point, "Ice Burst", StrikeLookKind.Crystals, "Ice Hit");
+        var strike = Strike(fighter, point, "Ice Burst", StrikeLookKind.Crystals, nameof(SFX.IceHit));
         // Frozen where it stands: the hurt takes no push-back.
         strike.knockBack = 0f;
         var look = strike.look!;

@@ -37,6 +37,7 @@ public sealed class FightStandIn : Component
         Started = true;
         StartTime = Host.Time.Time;
         game.StartGame();
+        game.startMenu?.EnterGame();
         Skills = player.GameObject.AddComponent<FightSkills>();
         Skills.fighter = player;
         Skills.autoPlay = autoPlay;

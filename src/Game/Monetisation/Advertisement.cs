@@ -1,5 +1,6 @@
 using BrelvoTools.Core.Build;
 using BrelvoTools.Core.DesignPatterns;
+using BrelvoTools.TouchInput;
 
 namespace Game;
 
@@ -10,6 +11,8 @@ namespace Game;
 /// </summary>
 public sealed class Advertisement : Singleton<Advertisement>
 {
+    private TouchManager? _listening;
+
     /// <summary>Initialise when the component starts. Authored; default false (the game manager initialises it).</summary>
     public bool AutoInitAtStart { get; set; }
 
@@ -21,6 +24,9 @@ public sealed class Advertisement : Singleton<Advertisement>
     /// <summary>False: there is no video to show yet.</summary>
     public bool IsRewardedVideoAvailable => false;
 
+    /// <summary>Real time, seconds since the start, of the player's last touch-down (the pacing waits for a quiet moment); -1 before the first.</summary>
+    public float LastInteraction { get; private set; } = -1f;
+
     public void Initialize() => IsInitialized = true;
 
     protected override void Awake()
@@ -29,8 +35,24 @@ public sealed class Advertisement : Singleton<Advertisement>
         BuildType = BuildSetting.Instance?.BuildType ?? BuildTypes.Development;
     }
 
+    private void OnTouchDown(FingerTouch finger) => LastInteraction = Host.Time.RealtimeSinceStartup;
+
+    // Subscribed once the scene is up (its touch handler woke before any start), for the wrapper's whole life.
+    protected override void OnDestroy()
+    {
+        if (_listening != null)
+        {
+            _listening.OnTouchDown -= OnTouchDown;
+            _listening = null;
+        }
+
+        base.OnDestroy();
+    }
+
     protected override void Start()
     {
+        _listening = TouchInputHandler.ManagerOf(Host);
+        _listening.OnTouchDown += OnTouchDown;
         if (AutoInitAtStart)
         {
             Initialize();

@@ -87,4 +87,32 @@ public sealed class PointerFeedTests
         rig.Host.Tick(Host.DefaultFrameDelta);
         Assert.Equal(TouchPhase.Ended, rig.Host.Input.GetTouch(0)?.Phase);
     }
+
+    [Fact]
+    public void Platform_touch_points_are_fingers_from_1_and_the_pressed_mouse_among_them_stays_finger_0()
+    {
+        var feeder = new InputFeeder();
+        using var host = new Host();
+        var mouse = new Vector2(300, 900);
+        void Frame(bool mouseDown, params (int Id, Vector2 Window)[] points)
+        {
+            feeder.FeedPointer(host.Input, View, mouse, pressed: mouseDown && host.Input.GetTouch(0) == null, down: mouseDown);
+            feeder.FeedTouchPoints(host.Input, View, points, mouse, mouseDown);
+            host.Tick(Host.DefaultFrameDelta);
+        }
+
+        string Fingers() => string.Join(" ", host.Input.Touches.OrderBy(static t => t.FingerId).Select(static t => $"{t.FingerId}:{t.Phase}"));
+
+        Frame(true, (0, mouse)); // the window library reports the pressed mouse as touch point 0
+        Assert.Equal("0:Began", Fingers());
+        Frame(true, (0, mouse), (7, new Vector2(400, 500)));
+        Assert.Equal("0:Stationary 1:Began", Fingers());
+        Frame(true, (0, mouse), (7, new Vector2(420, 500)), (9, new Vector2(600, 300)));
+        Assert.Equal("0:Stationary 1:Moved 2:Began", Fingers());
+        Assert.Equal(new Vector2(151, 500), host.Input.GetTouch(1)!.Value.Position); // game-rectangle pixels, y up
+        Frame(false, (9, new Vector2(600, 300)));
+        Assert.Equal("0:Ended 1:Ended 2:Stationary", Fingers());
+        Frame(false, (3, new Vector2(100, 500))); // outside the game rectangle: not a finger
+        Assert.Equal("2:Ended", Fingers());
+    }
 }

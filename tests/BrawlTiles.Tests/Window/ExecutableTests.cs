@@ -107,7 +107,25 @@ public sealed class ExecutableTests
         { ["levels", "--from", "x"], "--from takes a level counter from 0 to 2147483646, not 'x'." },
         { ["levels", "--from", "9", "--to", "3"], "--from 9 is above --to 3" },
         { ["gallery", "--page", "nope"], "nope" },
+        { ["audio"], "Say what to do: --list, --out DIR or --play NAME." },
+        { ["audio", "--play", "Nope"], "There is no sound 'Nope'. Sounds: PunchHit, Dodge," },
     };
+
+    [Fact]
+    public void Audio_command_lists_every_clip_with_its_shape_and_writes_them_as_wav_files()
+    {
+        using var temp = new TempFolder();
+        var run = GameProcess.Run(["audio", "--list", "--out", temp.File("sounds"), "--data-dir", temp.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var rows = run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.StartsWith("sound", rows[0], StringComparison.Ordinal);
+        Assert.Matches(@"^PunchHit #1\s+SFX\s+0\.161\s+0\.891\s+-1\.0\s", rows[1]);
+        Assert.Contains(rows, static r => r.StartsWith("Music_Fight ", StringComparison.Ordinal));
+        var files = Directory.GetFiles(temp.File("sounds"), "*.wav");
+        Assert.Equal(rows.Length - 2, files.Length); // a header, one row per clip, and the "Wrote" line
+        Assert.All(files, f => Assert.True(Engine.Audio.WavFile.Decode(File.ReadAllBytes(f), out var rate).Length > 0 && rate == 44_100, f));
+    }
 
     [Theory]
     [MemberData(nameof(UsageErrors))]

@@ -175,11 +175,14 @@ public class ChronosTests
         using var host = NewHost();
         var go = new GameObject(host, "Crate");
         var source = go.AddComponent<AudioSource>();
+        source.Clip = AudioClip.FromSamples("knock", 1000, new float[500]);
         var player = go.AddComponent<PlaySoundOnCollision>();
         ((ICollisionEnterHandler)player).OnCollisionEnter(null!);
         ((ICollisionEnterHandler)player).OnCollisionEnter(null!);
         Assert.Equal(2, source.PlayCount);
         Assert.True(source.IsPlaying);
+        host.RunFor(0.6);
+        Assert.False(source.IsPlaying); // the half-second clip has ended
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using BrelvoTools.AudioManager;
 using BrelvoTools.Haptics;
 using Engine.Effects;
 using Engine.Physics;
@@ -57,6 +58,7 @@ public sealed class HitBox : Component, ITriggerEnterHandler
 
         if (box.shield)
         {
+            FightSounds.Play(Host, nameof(SFX.Shield));
             owner.HurtBody(0f, 0f, false);
             return;
         }

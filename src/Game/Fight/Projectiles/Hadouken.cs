@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrelvoTools.AudioManager;
 using BrelvoTools.Haptics;
 using Engine.Effects;
 using Engine.Physics;
@@ -224,7 +225,8 @@ public sealed class Hadouken : Component, ITriggerEnterHandler
             HitPs.Play();
         }
 
-        FightSounds.Play(Host, audioData);
+        // A shield rings instead of the projectile's own impact.
+        FightSounds.Play(Host, box.shield ? nameof(SFX.Shield) : audioData);
         if (!box.shield && !hited && fighter != null && box.fighter.CanBeHurt)
         {
             hited = true;

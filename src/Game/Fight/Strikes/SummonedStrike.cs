@@ -1,3 +1,4 @@
+using BrelvoTools.AudioManager;
 using BrelvoTools.Haptics;
 using Engine.Effects;
 using Engine.Physics;
@@ -196,6 +197,7 @@ public sealed class SummonedStrike : Component, ITriggerEnterHandler
         if (shield)
         {
             _spent = true;
+            FightSounds.Play(Host, nameof(SFX.Shield));
             owner.HurtBody(0f, 0f, false);
             return;
         }

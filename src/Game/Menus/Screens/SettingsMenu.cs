@@ -1,4 +1,7 @@
+using BrelvoTools.AudioManager;
+using BrelvoTools.Haptics;
 using BrelvoTools.Menus;
+using Game;
 
 namespace Menus;
 
@@ -15,5 +18,21 @@ public sealed class SettingsMenu : Menu
     {
         muteToggle = mute;
         hapticsToggle = haptics;
+    }
+
+    /// <summary>The sound toggle: mutes or unmutes every sound through the game manager (saved), with a navigation blip.</summary>
+    public void OnToggleMute()
+    {
+        GameManager.Get(Host)?.ToggleMute();
+        AudioManager.Get(Host)?.Play(SFX.Menu_Navigation, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
+    }
+
+    /// <summary>The vibration toggle: switches haptics through the game manager (saved), with a light impact and a navigation blip.</summary>
+    public void OnToggleHaptics()
+    {
+        var game = GameManager.Get(Host);
+        game?.ToggleHaptics();
+        game?.Haptic((int)HapticTypes.LightImpact);
+        AudioManager.Get(Host)?.Play(SFX.Menu_Navigation, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
     }
 }

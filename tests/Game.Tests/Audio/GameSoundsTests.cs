@@ -1,0 +1,116 @@
+using BrelvoTools.AudioManager;
+using Engine.Audio;
+using Game.Tests.Fight;
+using Game.Tests.Support;
+
+namespace Game.Tests.Audio;
+
+/// <summary>The real game, headless, with a device that writes down what it is asked to play.</summary>
+public class GameSoundsTests
+{
+    private static (TestGame Game, HeardOutput Heard, FightStandIn StandIn) Fight()
+    {
+        var game = new TestGame(seed: 7);
+        var heard = new HeardOutput();
+        game.Host.Audio.Output = heard;
+        game.LoadMainScene();
+        var standIn = new Engine.Scenes.GameObject(game.Host, "Stand-In").AddComponent<FightStandIn>();
+        standIn.autoPlay = true;
+        standIn.playerAttacks = [FightFixture.Jab(), FightFixture.Jab(1.5f)];
+        return (game, heard, standIn);
+    }
+
+    [Fact]
+    public void TheMenuTune_PlaysUntilTheFight_ThenTheFightTune_AndHitsAreHeard_AndTheWinPlaysVictory()
+    {
+        var (game, heard, standIn) = Fight();
+        using (game)
+        {
+            game.Host.RunFor(1);
+            Assert.Equal(["start"], heard.Started);
+            Assert.Equal(game.Host.Audio.PreloadedClips.Count, heard.Preloaded);
+
+            game.Host.RunUntil(() => standIn.Started, maxFrames: 600);
+            game.Host.RunFor(10);
+            Assert.Equal(["Fight_Start", "fight"], heard.Started.Where(static n => n != "start").Take(2));
+            Assert.Contains(heard.Started, static n => n.StartsWith("PunchHit_", StringComparison.Ordinal));
+            Assert.DoesNotContain(game.LogLines, static l => l.Contains("AudioData", StringComparison.Ordinal));
+
+            game.Manager.EndGame(true, false);
+            Assert.Equal("Victory", heard.Started[^1]);
+            game.Host.RunFor(0.5);
+            Assert.Equal("start", heard.Started[^1]); // between fights the menu tune again
+        }
+    }
+
+    [Fact]
+    public void TheSoundToggle_MutesEffectsAndMusic_AndIsKeptForTheNextStart()
+    {
+        string folder;
+        using (var game = new TestGame())
+        {
+            game.LoadMainScene();
+            game.Host.RunFor(1);
+            var audio = AudioManager.Get(game.Host)!;
+            var music = audio._allAudioObjects.Single(static o => o.channel == Channels.Music).Source;
+            Assert.True(music.IsPlaying);
+            Assert.True(music.EffectiveVolume > 0f);
+
+            var heard = new HeardOutput();
+            game.Host.Audio.Output = heard;
+            game.Manager.settings!.OnToggleMute(); // the settings screen's sound toggle
+
+            Assert.All(audio._allAudioObjects, static o => Assert.True(o.Source.Mute));
+            Assert.Equal(0f, music.EffectiveVolume);
+            Assert.True(music.IsPlaying, "muting keeps the tune's place");
+            Assert.Equal(["Menu_Navigation"], heard.Started);
+            Assert.True(game.Manager.SaveFile.mute);
+            folder = Path.Join(Path.GetTempPath(), "brawl-tiles-tests", Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            File.Copy(game.SavePath, Path.Join(folder, "GameSave.save"));
+        }
+
+        try
+        {
+            using var again = new TestGame(folder);
+            again.LoadMainScene();
+            again.Host.RunFor(0.2);
+            Assert.All(AudioManager.Get(again.Host)!._allAudioObjects, static o => Assert.True(o.Source.Mute));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private sealed class HeardOutput : IAudioOutput
+    {
+        public List<string> Started { get; } = [];
+
+        public int Preloaded { get; private set; }
+
+        public void Preload(IReadOnlyList<AudioClip> clips) => Preloaded += clips.Count;
+
+        public void Start(AudioSource source) => Started.Add(source.Clip!.Name);
+
+        public void Stop(AudioSource source)
+        {
+        }
+
+        public void Pause(AudioSource source)
+        {
+        }
+
+        public void Resume(AudioSource source)
+        {
+        }
+
+        public void Update(AudioSource source)
+        {
+        }
+
+        public void Tick()
+        {
+        }
+    }
+}
