@@ -31,6 +31,7 @@ public static class LaunchCommand
         root.Subcommands.Add(gallery);
         root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(FightCommand.Create(options));
+        root.Subcommands.Add(ShopCommand.Create(options));
         root.Subcommands.Add(AudioCommand.Create(options));
         return root;
     }

@@ -24,6 +24,9 @@ internal sealed class RenderTargetCache : IDisposable
 
         var target = RL.LoadRenderTexture(texture.Width, texture.Height);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+
+        // A picture ends at its edges: sampling must never wrap round to the opposite side.
+        RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         entry = new Entry { Target = target };
         _targets.Add(texture, entry);
         _all.Add(entry);

@@ -198,6 +198,17 @@ public sealed class UiPainter : IDisposable
 
     private static void DrawPanel(Rect rect, float radius, EColor fill, EColor outline, float outlineWidth, float alpha)
     {
+        if (outlineWidth > 0 && outline.A > 0 && fill.A <= 0.001f)
+        {
+            // A clear fill with an outline is a ring: only the outline is drawn, inside the edge.
+            var inset = outlineWidth / 2f;
+            var inner = new Rect(rect.X + inset, rect.Y + inset, MathF.Max(rect.Width - outlineWidth, 1f), MathF.Max(rect.Height - outlineWidth, 1f));
+            var shortest = MathF.Min(inner.Width, inner.Height);
+            var roundness = shortest <= 0 ? 0f : Math.Clamp(MathF.Max(radius - inset, 0f) * 2f / shortest, 0f, 1f);
+            Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(Flip(inner), roundness, CornerSegments, outlineWidth, ToRaylib(outline, alpha));
+            return;
+        }
+
         if (outlineWidth > 0 && outline.A > 0)
         {
             RoundedRect(rect, radius, ToRaylib(outline, alpha * fill.A));

@@ -24,6 +24,7 @@ public sealed class AuthoredData
     public const string FamiliesFile = "fight/attack-families.json";
     public const string PowerUpsFile = "rewards/power-ups.json";
     public const string SkinsFile = "shop/skins.json";
+    public const string ShopFile = "shop/shop.json";
     public const string GameManagerFile = "game/game-manager.json";
     public const string BuildSettingFile = "build/BuildHelpersSetting.json";
     public const string ScriptingSymbolsFile = "build/ScriptingSymbolManaged.json";
@@ -45,6 +46,9 @@ public sealed class AuthoredData
     public IReadOnlyList<FightingStyle> PowerUps { get; private set; } = [];
 
     public SkinData Skins { get; private set; } = new();
+
+    /// <summary>The skin shop's tabs and timings.</summary>
+    public ShopSettings Shop { get; private set; } = new();
 
     /// <summary>The levels, their fight configurations and the level sequences.</summary>
     public LevelCatalogue Levels { get; private set; } = null!;
@@ -107,6 +111,7 @@ public sealed class AuthoredData
         data.FightingStyles = LoadStyles(files, dataFolder, StylesFile, "styles", attacks, icons);
         data.PowerUps = LoadStyles(files, dataFolder, PowerUpsFile, "powerUps", attacks, icons);
         data.Skins = SkinDataLoader.Load(files, dataFolder);
+        data.Shop = SkinDataLoader.LoadShop(files, dataFolder, icons);
         data.Levels = LevelCatalogueLoader.Load(files, dataFolder, attacks, data.Skins);
         LoadGameManager(files, dataFolder, data);
         data.BuildSetting = LoadBuildSetting(files, dataFolder);

@@ -34,6 +34,18 @@ public static class FightStage
 
     public static SceneDefinition Definition { get; } = new(SceneName, _ => Build());
 
+    /// <summary>
+    /// Where the shop camera stands (world units, the rig at its start): in front of the player's side, a fifth of a
+    /// turn round from the fight's side view, far enough that the player's fighter fills the upper part of the
+    /// portrait screen above the shop's panel.
+    /// </summary>
+    public static readonly Vector3 ShopCamPosition = new(8.93f, 2.2f, 2.25f);
+
+    /// <summary>The point of the player's fighter the shop camera keeps in view (the middle of the standing body) and how far above the view's centre it shows it, degrees.</summary>
+    public static readonly Vector3 ShopCamSubject = new(0f, 0.95f, -1f);
+
+    public const float ShopCamRaise = 8.5f;
+
     /// <summary>Builds the stage in the scene being built (or the active scene) and returns the rig.</summary>
     public static FightCam Build()
     {
@@ -64,7 +76,8 @@ public static class FightStage
         finish.VirtualCamera.LookAtOffset = new Vector3(0f, 0.3f, 0f);
         finish.VirtualCamera.PositionDamping = 0.15f;
         finish.VirtualCamera.RotationDamping = 0.15f;
-        fightCam.shopCam = Managed(rig.Transform, FightCam.ShopCamName, new Vector3(6f, -0.6f, 0f), 4f);
+        fightCam.shopCam = Managed(rig.Transform, FightCam.ShopCamName, ShopCamPosition - new Vector3(0f, GameplayStart.Y, 0f), 0f);
+        fightCam.shopCam.Transform.Rotation = ShopCamRotation();
         return fightCam;
     }
 
@@ -77,6 +90,16 @@ public static class FightStage
         managed.VirtualCamera.FieldOfView = FieldOfView;
         managed.setCurrentAtAwake = current;
         return managed;
+    }
+
+    /// <summary>Toward <see cref="ShopCamSubject"/>, then <see cref="ShopCamRaise"/> degrees lower, so the fighter shows above the middle of the screen.</summary>
+    private static Quaternion ShopCamRotation()
+    {
+        var to = ShopCamSubject - ShopCamPosition;
+        var level = Vector3.Normalize(new Vector3(to.X, 0f, to.Z));
+        var pitch = MathF.Atan2(-to.Y, new Vector2(to.X, to.Z).Length()) + (ShopCamRaise * MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(pitch);
+        return Rotation.LookRotation(new Vector3(level.X * cos, -sin, level.Z * cos), Vector3.UnitY);
     }
 
     /// <summary>Looking along −x (at the fighters from their right side) and <paramref name="pitch"/> degrees down.</summary>

@@ -90,6 +90,9 @@ public static class MainScene
     private static void BuildUi(Host host, AuthoredData data)
     {
         var root = new GameObject(host, "UI");
+        // One overlay canvas scaled to the 946 × 2048 reference draws every screen.
+        root.AddComponent<Engine.UI.Canvas>();
+        root.AddComponent<Engine.UI.CanvasScaler>();
         var list = new MenuList
         {
             splashScreen = Screen<SplashScreen>(root, "SplashScreen"),
@@ -110,6 +113,9 @@ public static class MainScene
         };
 
         list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
+
+        var shopTabs = ShopScreenBuilder.Build(host, list.shopMenu, data.Skins, data.Shop);
+        ShopPreviewBuilder.Build(host, data.Skins, shopTabs, SkinData.Categories.Max(t => data.Skins.ListOf(t).Count), data.Shop.previewSize);
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
         var manager = root.AddComponent<MenuManager>();

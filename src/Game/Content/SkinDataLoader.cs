@@ -81,6 +81,51 @@ public static class SkinDataLoader
             : throw file.Error(null, "'premadeSkins' must hold at least one outfit: saves store a position in this list (SkinIndex), and the random-skin offer needs one to offer.");
     }
 
+    public const string ShopFile = AuthoredData.ShopFile;
+
+    /// <summary>Reads the shop's tabs and timings (data/shop/shop.json): one tab per category, each category once, icons of the icon font.</summary>
+    public static ShopSettings LoadShop(FileStore files, string folder, Engine.UI.SpriteRegistry icons)
+    {
+        using var file = DataFile.Open(files, folder, ShopFile);
+        file.RequireKnownKeys(file.Root, null, "pages", "blinkCount", "randomPickDuration", "tabAnimDuration", "previewSize");
+        var settings = new ShopSettings
+        {
+            blinkCount = Integer(file, file.Root, "blinkCount", "blinkCount", 10, minimum: 2),
+            randomPickDuration = file.Number(file.Root, null, "randomPickDuration", 2f, minimum: 0f),
+            tabAnimDuration = file.Number(file.Root, null, "tabAnimDuration", 0.2f, minimum: 0f),
+            previewSize = Integer(file, file.Root, "previewSize", "previewSize", 320, minimum: 16),
+        };
+        if (settings.previewSize > Engine.Rendering.RenderTexture.MaxSize)
+        {
+            throw file.Error("previewSize", $"'previewSize' is {settings.previewSize}; it must be at most {Engine.Rendering.RenderTexture.MaxSize}.");
+        }
+
+        foreach (var (id, e) in file.Entries("pages"))
+        {
+            file.RequireKnownKeys(e, id, "id", "category", "title", "icon");
+            var category = file.Enum(e, id, "category", SkinTypes.Skin);
+            if (category == SkinTypes.Skin)
+            {
+                throw file.Error(id, $"'category' must be one of {string.Join(", ", SkinData.Categories)}.");
+            }
+
+            if (settings.pages.Exists(p => p.category == category))
+            {
+                throw file.Error(id, $"the category {category} has a tab already.");
+            }
+
+            var icon = file.String(e, id, "icon");
+            if (icon.Length > 0 && !icons.Contains(icon))
+            {
+                throw file.Error(id, $"'icon' is \"{icon}\", which is no icon of the icon font (assets/fonts).");
+            }
+
+            settings.pages.Add(new ShopTabSettings(id, category, file.String(e, id, "title", fallback: category.ToString().ToUpperInvariant()), icon));
+        }
+
+        return settings.pages.Count > 0 ? settings : throw file.Error("pages", "the shop needs at least one tab.");
+    }
+
     /// <summary>The JSON key of the list of <paramref name="type"/>.</summary>
     public static string KeyOf(SkinTypes type) => Lists.First(l => l.Type == type).Key;
 

@@ -27,7 +27,46 @@ public sealed class Advertisement : Singleton<Advertisement>
     /// <summary>Real time, seconds since the start, of the player's last touch-down (the pacing waits for a quiet moment); -1 before the first.</summary>
     public float LastInteraction { get; private set; } = -1f;
 
+    /// <summary>How the stand-in's videos end until the advertisement SDK arrives: watched to the end (true) or closed early. Default: true.</summary>
+    public bool standInVideosWatched = true;
+
+    /// <summary>Real seconds a stand-in video lasts. Default: 0.5.</summary>
+    public float standInVideoSeconds = 0.5f;
+
+    /// <summary>Placements of the videos asked for, oldest first.</summary>
+    public List<string> RewardedRequests { get; } = [];
+
+    /// <summary>The placement last announced as on screen, or null.</summary>
+    public string? LastProposed { get; private set; }
+
+    public event Action? OnRewardedVideoAvailable;
+
+    public event Action? OnRewardedVideoNotAvailable;
+
     public void Initialize() => IsInitialized = true;
+
+    /// <summary>Tells the SDK that a rewarded offer for <paramref name="placement"/> is on screen.</summary>
+    public void ProposeRewardedVideo(string placement) => LastProposed = placement;
+
+    /// <summary>
+    /// Shows a rewarded video for <paramref name="placement"/>; <paramref name="callback"/> gets true when it was
+    /// watched to the end, exactly once and never within this call.
+    /// </summary>
+    public void ShowRewardedVideo(string placement, Action<bool> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        RewardedRequests.Add(placement);
+        StartCoroutine(EndVideo(callback));
+    }
+
+    /// <summary>Raises the availability notifications (the SDK's job; tests stand in for it).</summary>
+    public void RaiseRewardedVideoAvailability(bool available) => (available ? OnRewardedVideoAvailable : OnRewardedVideoNotAvailable)?.Invoke();
+
+    private System.Collections.IEnumerator EndVideo(Action<bool> callback)
+    {
+        yield return new Engine.Timing.WaitForSecondsRealtime(standInVideoSeconds);
+        callback(standInVideosWatched);
+    }
 
     protected override void Awake()
     {

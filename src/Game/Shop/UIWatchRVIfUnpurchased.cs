@@ -1,0 +1,95 @@
+using BrelvoTools.ItemMaster;
+using BrelvoTools.Menus;
+using BrelvoTools.Shop;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI.Widgets;
+using Menus;
+
+namespace Game;
+
+/// <summary>
+/// The purchase view of a skin paid by videos: pressing it while videos are left asks the shop for one more video
+/// ("Shop_UnlockItem"). It follows the advertisement wrapper's availability: while no video is ready the item's button
+/// is unusable and a spinner turns (a full turn every 2 s); a ready video, or the skin's purchase, makes it usable.
+/// </summary>
+public sealed class UIWatchRVIfUnpurchased : UIPurchasable
+{
+    /// <summary>Seconds of one turn of the spinner.</summary>
+    public const float SpinSeconds = 2f;
+
+    public GameObject? loadingImg;
+    public Button? button;
+    public Tween loadingTween;
+
+    private Advertisement? _ads;
+
+    public override void OnClick()
+    {
+        if (item is ShopItem shopItem && item.PurchaseMode == PurchaseMode.RV && !item.Purchased)
+        {
+            var shop = GetComponentInParent<ShopMenu>(includeInactive: true) ?? MenuManager.Get(Host)?.MenuList.shopMenu;
+            shop?.PurchaseItemWithRV(shopItem);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        button ??= GetComponent<Button>();
+        if (loadingImg != null)
+        {
+            loadingTween = loadingImg.Transform.LocalRotateTo(new System.Numerics.Vector3(0f, 0f, -360f), SpinSeconds, RotateMode.FastBeyond360)
+                .SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true).Pause();
+        }
+    }
+
+    protected override void Init(IPurchasable pItem)
+    {
+        base.Init(pItem);
+        pItem.OnPurchased += OnAvailable;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _ads = Advertisement.Get(Host);
+        if (_ads != null)
+        {
+            _ads.OnRewardedVideoAvailable += Available;
+            _ads.OnRewardedVideoNotAvailable += NotAvailable;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_ads != null)
+        {
+            _ads.OnRewardedVideoAvailable -= Available;
+            _ads.OnRewardedVideoNotAvailable -= NotAvailable;
+            _ads = null;
+        }
+    }
+
+    private void OnAvailable(IPurchasable purchased) => Available();
+
+    private void Available()
+    {
+        button?.Interactable = true;
+        loadingImg?.SetActive(false);
+        loadingTween.Pause();
+    }
+
+    private void NotAvailable()
+    {
+        if (item is { Purchased: true })
+        {
+            return;
+        }
+
+        button?.Interactable = false;
+        loadingImg?.SetActive(true);
+        loadingTween.Play();
+    }
+}
