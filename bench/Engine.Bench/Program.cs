@@ -21,6 +21,7 @@ IBenchCase[] cases =
     new PrintedCase("animators", "two fighter animators posed per frame against the bare bone writes", () => AnimatorBenchmark.Run(Console.Out)),
     new AudioCase(),
     new PrintedCase("save", "one save of the game record against a plain write of the same bytes", () => SaveBenchmark.Run()),
+    new Engine.Bench.Merge.MergeCase(),
 ];
 
 var chosen = new List<IBenchCase>();

@@ -5,7 +5,6 @@ using BrelvoTools.Core.Data;
 using Engine.Core;
 using Engine.Raylib;
 using Engine.Raylib.Ui;
-using Engine.Scenes;
 using Game.Content;
 
 namespace BrawlTiles;
@@ -17,49 +16,84 @@ namespace BrawlTiles;
 /// </summary>
 public static class GameLauncher
 {
-    /// <summary>Build index of the fight stage (rendering camera, fight cameras, sun), loaded beside the main scene.</summary>
-    public const int ArenaSceneIndex = 1;
-
     public static string Version =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
     /// <summary>
-    /// Runs the game: the main scene with its managers, screens and levels (from the authored data next to the
-    /// executable), the fight stage beside it, the UI and the title panel on top.
+    /// Runs the game: the whole game as <see cref="GameBuilder"/> composes it (main scene with its managers,
+    /// screens and levels from the authored data next to the executable, the fight stage beside it), with the
+    /// knock-out vignette, the UI, the title panel and the storage notice drawn on top.
     /// </summary>
-    public static int RunGame(LaunchOptions options) =>
-        Run(options, StartGame, runner =>
-        {
-            runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
-            runner.Passes.Add(new UiPass());
-            runner.Passes.Add(new TitlePanelPass());
-            runner.Passes.Add(new StorageNoticePass());
-        });
+    public static int RunGame(LaunchOptions options) => RunGame(options, GameOptionsFor(options), prepare: null, addPasses: null);
 
     /// <summary>
-    /// Runs a game whose scenes <paramref name="setUp"/> registers and loads; false from it ends the run with
-    /// <see cref="ExitCodes.Failure"/> (it has logged why). <paramref name="addPasses"/> adds the 2D layers of a
-    /// windowed run.
+    /// Runs the game composed by <see cref="GameBuilder"/> from <paramref name="game"/> (for a run from the command
+    /// line start from <see cref="GameOptionsFor"/>); <paramref name="prepare"/> adds to the composed game before
+    /// the first frame; <paramref name="addPasses"/> replaces the game's 2D layers of a windowed run (default:
+    /// vignette, UI, title panel, storage notice). Bad authored data ends the run with <see cref="ExitCodes.Failure"/>
+    /// (the log names the file, the entry and the problem).
     /// </summary>
-    public static int Run(LaunchOptions options, Func<Host, bool> setUp, Action<WindowRunner>? addPasses = null)
+    public static int RunGame(LaunchOptions options, GameOptions game, Action<GameContext>? prepare, Action<WindowRunner>? addPasses)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return Run(options, game, host =>
+        {
+            try
+            {
+                var context = GameBuilder.Compose(host, game);
+                prepare?.Invoke(context);
+                return true;
+            }
+            catch (AuthoredDataException)
+            {
+                return false; // the message naming the file, the entry and the problem is in the log
+            }
+        }, addPasses ?? AddGamePasses);
+    }
+
+    /// <summary>The options of a game run from the command line: its data folder and seed, the log also on standard error.</summary>
+    public static GameOptions GameOptionsFor(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        return new GameOptions { DataPath = options.DataDirectory, Seed = options.Seed, LogToStandardError = true };
+    }
+
+    /// <summary>
+    /// Runs a host whose scenes <paramref name="setUp"/> registers and loads (no game: a gallery page); false from
+    /// it ends the run with <see cref="ExitCodes.Failure"/> (it has logged why). <paramref name="addPasses"/> adds
+    /// the 2D layers of a windowed run.
+    /// </summary>
+    public static int Run(LaunchOptions options, Func<Host, bool> setUp, Action<WindowRunner>? addPasses = null) =>
+        Run(options, GameOptionsFor(options), setUp, addPasses);
+
+    private static void AddGamePasses(WindowRunner runner)
+    {
+        runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
+        runner.Passes.Add(new UiPass());
+        runner.Passes.Add(new TitlePanelPass());
+        runner.Passes.Add(new StorageNoticePass());
+    }
+
+    private static int Run(LaunchOptions options, GameOptions hostOptions, Func<Host, bool> setUp, Action<WindowRunner>? addPasses)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(hostOptions);
         ArgumentNullException.ThrowIfNull(setUp);
         Host host;
         try
         {
-            host = new Host(new HostOptions { Seed = options.Seed, DataPath = options.DataDirectory, LogToStandardError = true });
+            host = GameBuilder.CreateHost(hostOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The data folder '{options.DataDirectory}' cannot be used: {e.Message} Choose another with --data-dir DIR.");
+            Console.Error.WriteLine($"The data folder '{hostOptions.DataPath}' cannot be used: {e.Message} Choose another with --data-dir DIR.");
             return ExitCodes.Failure;
         }
 
         using (host)
         {
             var mode = options.Headless ? "headless" : "windowed";
-            host.Log.Info($"Brawl Tiles {Version} starting {mode}: seed {options.Seed}, data folder {options.DataDirectory}.");
+            host.Log.Info($"Brawl Tiles {Version} starting {mode}: seed {hostOptions.Seed}, data folder {hostOptions.DataPath}.");
             if (!setUp(host))
             {
                 host.Shutdown();
@@ -85,23 +119,6 @@ public static class GameLauncher
                 Console.CancelKeyPress -= onCancel;
             }
         }
-    }
-
-    private static bool StartGame(Host host)
-    {
-        try
-        {
-            MainScene.Register(host);
-        }
-        catch (AuthoredDataException)
-        {
-            return false; // the message naming the file, the entry and the problem is in the log
-        }
-
-        host.Scenes.Register(ArenaSceneIndex, FightStage.Definition);
-        host.Scenes.LoadScene(MainScene.BuildIndex);
-        host.Scenes.LoadScene(ArenaSceneIndex, LoadSceneMode.Additive);
-        return true;
     }
 
     private static int RunWindowed(Host host, LaunchOptions options, Action<WindowRunner>? addPasses)

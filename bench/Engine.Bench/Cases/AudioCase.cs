@@ -21,10 +21,9 @@ public sealed class AudioCase : IBenchCase
     public void Run(BenchSettings settings, ResultTable table)
     {
         var data = DataFolder();
-        using (var host = new Host(new HostOptions { WriteLogFile = false }))
+        using (var game = GameBuilder.Build(new GameOptions { AuthoredFolder = data, WriteLogFile = false }))
         {
-            MainScene.Register(host, data);
-            host.Scenes.LoadScene(MainScene.BuildIndex);
+            var host = game.Host;
             host.RunFrames(10);
             var audio = AudioManager.Get(host) ?? throw new InvalidOperationException("The game has no audio manager.");
 
@@ -66,7 +65,7 @@ public sealed class AudioCase : IBenchCase
         }
     }
 
-    // Median starts per second: a game made, its data loaded, its main scene built and three frames run, with
+    // Median starts per second: a game composed (its data loaded, its main scene and fight stage built) and three frames run, with
     // `sounds` given every clip as the sound device's start-up would be.
     private static double StartUps(string data, int samples, Action<IReadOnlyList<AudioClip>> sounds)
     {
@@ -74,12 +73,10 @@ public sealed class AudioCase : IBenchCase
         for (var i = -1; i < rates.Length; i++)
         {
             var watch = Stopwatch.StartNew();
-            using (var host = new Host(new HostOptions { WriteLogFile = false }))
+            using (var game = GameBuilder.Build(new GameOptions { AuthoredFolder = data, WriteLogFile = false }))
             {
-                MainScene.Register(host, data);
-                host.Scenes.LoadScene(MainScene.BuildIndex);
-                host.RunFrames(3);
-                sounds(host.Audio.PreloadedClips);
+                game.Host.RunFrames(3);
+                sounds(game.Host.Audio.PreloadedClips);
             }
 
             if (i >= 0)

@@ -7,8 +7,8 @@ using Game.Content;
 namespace Engine.Bench.Fight;
 
 /// <summary>
-/// One game on its own host, set up the way the "fight --headless" command sets it up (main scene, fight stage,
-/// stand-in pressing random ready skills), that plays fight after fight as a player does: after the end screen
+/// One game composed by <see cref="GameBuilder"/> as the "fight --headless" command composes it (main scene, fight
+/// stage, stand-in pressing random ready skills), that plays fight after fight as a player does: after the end screen
 /// <see cref="NextFight"/> loads the next level, as the end screen's button will. With <see cref="SpecialMoves"/> the
 /// player's skills for the next fight include a fireball, a tornado, an energy beam and the phantom rush (a teleport),
 /// so projectiles and teleports are played and measured. Saves go to a temporary folder deleted afterwards.
@@ -16,6 +16,7 @@ namespace Engine.Bench.Fight;
 internal sealed class HeadlessFight : IDisposable
 {
     private readonly string _save;
+    private readonly GameContext _game;
     private readonly Host _host;
     private readonly List<Attack> _playerAttacks;
     private readonly List<Attack> _specialAttacks;
@@ -26,18 +27,17 @@ internal sealed class HeadlessFight : IDisposable
     {
         _save = Path.Join(Path.GetTempPath(), "brawl-tiles-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_save);
-        File.WriteAllText(Path.Join(_save, "GameSave.save"), "{\"level\":0}");
-        _host = new Host(new HostOptions
+        _game = GameBuilder.Build(new GameOptions
         {
-            Seed = seed,
+            AuthoredFolder = dataFolder,
             DataPath = _save,
+            Seed = seed,
             WriteLogFile = false,
             Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+            Level = 0,
         });
-        var data = MainScene.Register(_host, dataFolder);
-        _host.Scenes.Register(1, FightStage.Definition);
-        _host.Scenes.LoadScene(MainScene.BuildIndex);
-        _host.Scenes.LoadScene(1, LoadSceneMode.Additive);
+        _host = _game.Host;
+        var data = _game.Data;
         _playerAttacks = [.. data.PunchFamily.Take(5), .. data.DodgeFamily.Take(4)];
         _specialAttacks = [.. data.PunchFamily.Take(3), .. data.DodgeFamily.Take(2), .. SpecialMoveIds.Select(id => data.Attacks.Single(a => a.id == id))];
         Physics = new PhysicsStepClock(_host);
@@ -188,7 +188,7 @@ internal sealed class HeadlessFight : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game.Dispose();
         try
         {
             Directory.Delete(_save, recursive: true);

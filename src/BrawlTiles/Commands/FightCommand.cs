@@ -124,14 +124,16 @@ public static class FightCommand
         var scratch = FightScratchFolder.Create(scratchRoot ?? DefaultScratchRoot, level);
         try
         {
-            using var host = new Host(new HostOptions
+            using var game = GameBuilder.Build(new GameOptions
             {
-                Seed = seed,
+                AuthoredFolder = dataFolder,
                 DataPath = scratch.Path,
+                Seed = seed,
                 WriteLogFile = false,
                 Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
             });
-            var standIn = SetUp(host, dataFolder, autoPlay: true);
+            var host = game.Host;
+            var standIn = AddStandIn(game, autoPlay: true);
             var frames = 0L;
 
             // A frame cap as well as the game-time limit: slow motion must not make a stuck fight run for ever.
@@ -145,9 +147,9 @@ public static class FightCommand
                 }
             }
 
-            var input = FightInput.Get(host);
-            var player = input?.player;
-            var opponent = input?.opponent;
+            var input = game.Fight;
+            var player = input.player;
+            var opponent = input.opponent;
             var winner = player is { hp: <= 0f } ? "Opponent" : opponent is { hp: <= 0f } ? "Player" : "None (time limit)";
             var result = new FightResult(
                 winner,
@@ -225,24 +227,16 @@ public static class FightCommand
                 ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
                 FixedStep = fixedStep,
             };
-            return GameLauncher.Run(options, host =>
+            var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = dataFolder };
+            return GameLauncher.RunGame(options, game, context =>
             {
                 // A termination signal quits through the quit path as Ctrl+C does, so the scratch folder goes.
-                signals = StopSignals.Register(host.Quit, includeInterrupt: false);
-                try
+                signals = StopSignals.Register(context.Host.Quit, includeInterrupt: false);
+                var standIn = AddStandIn(context, autoPlay);
+                if (closeAt is { } moment)
                 {
-                    var standIn = SetUp(host, dataFolder, autoPlay);
-                    if (closeAt is { } moment)
-                    {
-                        var closer = standIn.GameObject.AddComponent<MomentCloser>();
-                        closer.moment = moment;
-                    }
-
-                    return true;
-                }
-                catch (AuthoredDataException)
-                {
-                    return false; // logged with the file, the entry and the problem
+                    var closer = standIn.GameObject.AddComponent<MomentCloser>();
+                    closer.moment = moment;
                 }
             }, runner =>
             {
@@ -256,16 +250,12 @@ public static class FightCommand
         }
     }
 
-    /// <summary>The main scene with the fight stage beside it, and the stand-in that starts the fight when the level is ready.</summary>
-    private static FightStandIn SetUp(Host host, string dataFolder, bool autoPlay)
+    /// <summary>The stand-in that starts the fight when the level of the composed game is ready, with the player's first skills.</summary>
+    private static FightStandIn AddStandIn(GameContext game, bool autoPlay)
     {
-        var data = MainScene.Register(host, dataFolder);
-        host.Scenes.Register(GameLauncher.ArenaSceneIndex, FightStage.Definition);
-        host.Scenes.LoadScene(MainScene.BuildIndex);
-        host.Scenes.LoadScene(GameLauncher.ArenaSceneIndex, LoadSceneMode.Additive);
-        var standIn = new GameObject(host, "Fight Stand-In").AddComponent<FightStandIn>();
+        var standIn = new GameObject(game.Host, "Fight Stand-In").AddComponent<FightStandIn>();
         standIn.autoPlay = autoPlay;
-        standIn.playerAttacks = [.. data.PunchFamily.Take(PunchSkills), .. data.DodgeFamily.Take(DodgeSkills)];
+        standIn.playerAttacks = [.. game.Data.PunchFamily.Take(PunchSkills), .. game.Data.DodgeFamily.Take(DodgeSkills)];
         return standIn;
     }
 
@@ -441,7 +431,7 @@ public static class FightCommand
 
         private void Numbers(RaylibContext context, Host host)
         {
-            var camera = GameObject.FindObjectOfType<Camera>();
+            var camera = RenderWorld.Of(host).ActiveCamera;
             var now = host.Time.UnscaledTime;
             _numbers.RemoveAll(n => now - n.Born > NumberSeconds);
             if (camera == null)

@@ -81,36 +81,30 @@ public static class ShopCommand
                 ScreenshotPath = parse.GetValue(runOptions.Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 FixedStep = parse.GetValue(runOptions.FixedDt),
             };
-            return GameLauncher.Run(options, host => SetUp(host, dataFolder ?? AuthoredData.DefaultFolder, script), runner =>
+            var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = dataFolder ?? AuthoredData.DefaultFolder };
+            var checkedScript = true;
+            var code = GameLauncher.RunGame(options, game, context =>
+            {
+                try
+                {
+                    script.Check(context.Data);
+                }
+                catch (ArgumentException e)
+                {
+                    context.Log.Error(e.Message);
+                    checkedScript = false;
+                    context.Host.Quit();
+                    return;
+                }
+
+                new GameObject(context.Host, "Shop Script").AddComponent<ShopScriptRunner>().script = script;
+            }, runner =>
             {
                 runner.Passes.Add(new VignettePass(KnockOutVignette.StrengthOf));
                 runner.Passes.Add(new UiPass());
             });
+            return checkedScript ? code : ExitCodes.Usage;
         });
         return command;
-    }
-
-    private static bool SetUp(Engine.Core.Host host, string dataFolder, ShopScript script)
-    {
-        try
-        {
-            var data = MainScene.Register(host, dataFolder);
-            script.Check(data);
-        }
-        catch (AuthoredDataException)
-        {
-            return false; // logged with the file, the entry and the problem
-        }
-        catch (ArgumentException e)
-        {
-            host.Log.Error(e.Message);
-            return false;
-        }
-
-        host.Scenes.Register(GameLauncher.ArenaSceneIndex, FightStage.Definition);
-        host.Scenes.LoadScene(MainScene.BuildIndex);
-        host.Scenes.LoadScene(GameLauncher.ArenaSceneIndex, LoadSceneMode.Additive);
-        new GameObject(host, "Shop Script").AddComponent<ShopScriptRunner>().script = script;
-        return true;
     }
 }

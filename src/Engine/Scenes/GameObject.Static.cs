@@ -68,86 +68,28 @@ public sealed partial class GameObject
     }
 
     /// <summary>
-    /// Builds a fresh tree from a template. The tree's <c>Awake</c>/<c>OnEnable</c> run once it is complete and
-    /// placed. With a parent, <paramref name="worldPositionStays"/> false keeps the template's placement as the
-    /// local placement under the parent; true keeps it as the world placement.
+    /// Builds a fresh tree from a template in the parent's game, or without a parent in the current game (see
+    /// <see cref="SceneManager.Instantiate(Template, Transform?, bool)"/>; code that holds a component uses its
+    /// host's scenes instead).
     /// </summary>
-    public static GameObject Instantiate(Template template, Transform? parent = null, bool worldPositionStays = false)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        return template.Build(parent?.GameObject.Host ?? Host.CurrentOrThrow, parent, worldPositionStays, null);
-    }
+    public static GameObject Instantiate(Template template, Transform? parent = null, bool worldPositionStays = false) =>
+        (parent?.GameObject.Host ?? Host.CurrentOrThrow).Scenes.Instantiate(template, parent, worldPositionStays);
 
-    /// <summary>Builds a fresh tree from a template at a world position and rotation.</summary>
-    public static GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        return template.Build(parent?.GameObject.Host ?? Host.CurrentOrThrow, parent, true, (position, rotation));
-    }
+    /// <summary>Builds a fresh tree from a template at a world position and rotation, in the parent's game or the current one.</summary>
+    public static GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        (parent?.GameObject.Host ?? Host.CurrentOrThrow).Scenes.Instantiate(template, position, rotation, parent);
 
-    /// <summary>The first active object with this name in any loaded scene, or null.</summary>
-    public static GameObject? Find(string name)
-    {
-        foreach (var go in Host.CurrentOrThrow.Scenes.EnumerateObjects(includeInactive: false))
-        {
-            if (go.Name == name)
-            {
-                return go;
-            }
-        }
+    /// <summary>The first active object with this name in any loaded scene of the current game, or null.</summary>
+    public static GameObject? Find(string name) => Host.CurrentOrThrow.Scenes.Find(name);
 
-        return null;
-    }
+    /// <summary>The first active object with this tag in the current game, or null.</summary>
+    public static GameObject? FindWithTag(string tag) => Host.CurrentOrThrow.Scenes.FindWithTag(tag);
 
-    /// <summary>The first active object with this tag, or null.</summary>
-    public static GameObject? FindWithTag(string tag)
-    {
-        foreach (var go in Host.CurrentOrThrow.Scenes.EnumerateObjects(includeInactive: false))
-        {
-            if (go.CompareTag(tag))
-            {
-                return go;
-            }
-        }
+    /// <summary>First component of a type in the loaded scenes of the current game, scene by scene in hierarchy order.</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        Host.CurrentOrThrow.Scenes.FindObjectOfType<T>(includeInactive);
 
-        return null;
-    }
-
-    /// <summary>First component of a type in the loaded scenes, scene by scene in hierarchy order.</summary>
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var go in Host.CurrentOrThrow.Scenes.EnumerateObjects(includeInactive))
-        {
-            // Every component of the object counts: a disabled first match must not hide an enabled second one.
-            foreach (var c in go.Components)
-            {
-                if (c is T match && !c.IsDestroyed && (includeInactive || c.Enabled))
-                {
-                    return match;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>All components of a type in the loaded scenes, in hierarchy order.</summary>
-    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        var buffer = new List<T>();
-        foreach (var go in Host.CurrentOrThrow.Scenes.EnumerateObjects(includeInactive))
-        {
-            go.GetComponents(buffer);
-            foreach (var c in buffer)
-            {
-                if (includeInactive || c is not Component { Enabled: false })
-                {
-                    list.Add(c);
-                }
-            }
-        }
-
-        return [.. list];
-    }
+    /// <summary>All components of a type in the loaded scenes of the current game, in hierarchy order.</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        Host.CurrentOrThrow.Scenes.FindObjectsOfType<T>(includeInactive);
 }

@@ -287,6 +287,101 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>
+    /// Builds a fresh tree from a template in this game. The tree's <c>Awake</c>/<c>OnEnable</c> run once it is
+    /// complete and placed. With a parent, <paramref name="worldPositionStays"/> false keeps the template's
+    /// placement as the local placement under the parent; true keeps it as the world placement.
+    /// </summary>
+    public GameObject Instantiate(Template template, Transform? parent = null, bool worldPositionStays = false)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        CheckSameGame(parent);
+        return template.Build(_host, parent, worldPositionStays, null);
+    }
+
+    /// <summary>Builds a fresh tree from a template in this game at a world position and rotation.</summary>
+    public GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        CheckSameGame(parent);
+        return template.Build(_host, parent, true, (position, rotation));
+    }
+
+    /// <summary>The first active object with this name in any loaded scene, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var go in EnumerateObjects(includeInactive: false))
+        {
+            if (go.Name == name)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in EnumerateObjects(includeInactive: false))
+        {
+            if (go.CompareTag(tag))
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>First component of a type in the loaded scenes, scene by scene in hierarchy order.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in EnumerateObjects(includeInactive))
+        {
+            // Every component of the object counts: a disabled first match must not hide an enabled second one.
+            foreach (var c in go.Components)
+            {
+                if (c is T match && !c.IsDestroyed && (includeInactive || c.Enabled))
+                {
+                    return match;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>All components of a type in the loaded scenes, in hierarchy order.</summary>
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        var buffer = new List<T>();
+        foreach (var go in EnumerateObjects(includeInactive))
+        {
+            go.GetComponents(buffer);
+            foreach (var c in buffer)
+            {
+                if (includeInactive || c is not Component { Enabled: false })
+                {
+                    list.Add(c);
+                }
+            }
+        }
+
+        return [.. list];
+    }
+
+    // A tree lives in one game: parenting it under another game's object would mix the two games' scenes.
+    private void CheckSameGame(Transform? parent)
+    {
+        if (parent != null && !ReferenceEquals(parent.GameObject.Host, _host))
+        {
+            throw new ArgumentException($"'{parent.Name}' belongs to another game.", nameof(parent));
+        }
+    }
+
     /// <summary>Every object of the loaded scenes and then the persistent scene, in hierarchy order.</summary>
     public IEnumerable<GameObject> EnumerateObjects(bool includeInactive)
     {

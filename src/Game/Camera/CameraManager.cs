@@ -188,30 +188,39 @@ public sealed class CameraManager : Singleton<CameraManager>
         blend.Duration = duration;
     }
 
-    /// <summary>Plays a copy of <paramref name="shake"/> from now with fresh random seeds; returns the copy.</summary>
-    public static Shake ShakePlay(Shake shake)
+    /// <summary>The running shake copies of <paramref name="host"/>, oldest first.</summary>
+    public static IReadOnlyList<Shake> ShakesOf(Host host) => Shakes(host);
+
+    /// <summary>Plays a copy of <paramref name="shake"/> in the current game (see <see cref="ShakePlay(Host, Shake)"/>).</summary>
+    public static Shake ShakePlay(Shake shake) => ShakePlay(Host.CurrentOrThrow, shake);
+
+    /// <summary>Plays a copy of <paramref name="shake"/> in <paramref name="host"/> from now with fresh random seeds; returns the copy.</summary>
+    public static Shake ShakePlay(Host host, Shake shake)
     {
-        var host = Host.CurrentOrThrow;
+        ArgumentNullException.ThrowIfNull(host);
         var copy = Shake.Create(shake);
         copy.Initialise(host);
         Shakes(host).Add(copy);
         return copy;
     }
 
+    /// <summary>Replays <paramref name="copy"/> in the current game (see <see cref="ShakeReplay(Host, Shake)"/>).</summary>
+    public static Shake ShakeReplay(Shake copy) => ShakeReplay(Host.CurrentOrThrow, copy);
+
     /// <summary>
     /// Plays <paramref name="copy"/> — a timed shake the caller made once with <see cref="Shake.Create(Shake)"/> — again
-    /// from now with fresh random seeds, without making a new copy: for effects that shake on every heavy blow. A
-    /// replay of a copy still running restarts it rather than adding a second one.
+    /// in <paramref name="host"/> from now with fresh random seeds, without making a new copy: for effects that shake on
+    /// every heavy blow. A replay of a copy still running restarts it rather than adding a second one.
     /// </summary>
-    public static Shake ShakeReplay(Shake copy)
+    public static Shake ShakeReplay(Host host, Shake copy)
     {
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(copy);
         if (copy.loop)
         {
             throw new ArgumentException("Only a timed shake can be replayed; play a looping one with ShakePlay.", nameof(copy));
         }
 
-        var host = Host.CurrentOrThrow;
         copy.Initialise(host);
         var list = Shakes(host);
         if (!list.Contains(copy))
@@ -222,18 +231,22 @@ public sealed class CameraManager : Singleton<CameraManager>
         return copy;
     }
 
-    /// <summary>Plays a looping shake (until stopped).</summary>
+    /// <summary>Plays a looping shake (until stopped) in the current game.</summary>
     public static Shake ShakePlay(SmoothTypes smooth, NoiseTypes noise, Vector3 moveExtent, Vector3 rotateExtent, float speed) =>
         ShakePlay(Shake.Create(smooth, noise, moveExtent, rotateExtent, speed));
 
-    /// <summary>Plays a shake of <paramref name="duration"/> game seconds.</summary>
+    /// <summary>Plays a shake of <paramref name="duration"/> game seconds in the current game.</summary>
     public static Shake ShakePlay(SmoothTypes smooth, NoiseTypes noise, Vector3 moveExtent, Vector3 rotateExtent, float speed, float duration) =>
         ShakePlay(Shake.Create(smooth, noise, moveExtent, rotateExtent, speed, duration));
 
-    /// <summary>Stops every running shake (see <see cref="Shake.Stop"/>).</summary>
-    public static void ShakeStopAll(bool immediate)
+    /// <summary>Stops every running shake of the current game (see <see cref="Shake.Stop"/>).</summary>
+    public static void ShakeStopAll(bool immediate) => ShakeStopAll(Host.CurrentOrThrow, immediate);
+
+    /// <summary>Stops every running shake of <paramref name="host"/> (see <see cref="Shake.Stop"/>).</summary>
+    public static void ShakeStopAll(Host host, bool immediate)
     {
-        foreach (var s in Shakes(Host.CurrentOrThrow))
+        ArgumentNullException.ThrowIfNull(host);
+        foreach (var s in Shakes(host))
         {
             s.Stop(immediate);
         }

@@ -99,7 +99,7 @@ public class ManagedCamera : Component
 
     protected override void Awake()
     {
-        _manager = CameraManager.Instance;
+        _manager = CameraManager.Get(Host);
         _manager?.AddManagedCamera(this);
         if (stayActivate)
         {
@@ -130,5 +130,5 @@ public class ManagedCamera : Component
     {
     }
 
-    private CameraManager? Require() => Manager ?? (_manager = CameraManager.Instance);
+    private CameraManager? Require() => Manager ?? (_manager = CameraManager.Get(Host));
 }

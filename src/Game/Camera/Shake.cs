@@ -29,6 +29,9 @@ public sealed class Shake
     public Vector3 seed;
     public float startTime;
 
+    // The game this copy was played in: its clock is the shake's clock. Null on an authored template.
+    private Host? _host;
+
     /// <summary>A looping shake (duration 0 until played).</summary>
     public static Shake Create(SmoothTypes smooth, NoiseTypes noise, Vector3 moveExtent, Vector3 rotateExtent, float speed) =>
         new() { smooth = smooth, noise = noise, moveExtent = moveExtent, rotateExtent = rotateExtent, speed = speed, loop = true, duration = 0f };
@@ -44,8 +47,11 @@ public sealed class Shake
         return (Shake)template.MemberwiseClone();
     }
 
-    /// <summary>Plays a copy of this shake; returns the copy.</summary>
+    /// <summary>Plays a copy of this shake in the current game; returns the copy.</summary>
     public Shake Play() => CameraManager.ShakePlay(this);
+
+    /// <summary>Plays a copy of this shake in <paramref name="host"/>; returns the copy.</summary>
+    public Shake Play(Host host) => CameraManager.ShakePlay(host, this);
 
     /// <summary>
     /// Fades a looping shake, or one longer than <see cref="TRANSITION_DURATION"/>, out over that time from now;
@@ -95,6 +101,7 @@ public sealed class Shake
 
     internal void Initialise(Host host)
     {
+        _host = host;
         startTime = host.Time.Time;
         var x = host.PresentationRandom.Range(0f, SEED_RANGE);
         var y = host.PresentationRandom.Range(0f, SEED_RANGE);
@@ -157,5 +164,6 @@ public sealed class Shake
         return (na * MathF.Cos(angle) + n * MathF.Sin(angle)) * length;
     }
 
-    private static float Now => Host.CurrentOrThrow.Time.Time;
+    // The game time of the game the copy plays in; a template that was never played reads the current game's.
+    private float Now => (_host ?? Host.CurrentOrThrow).Time.Time;
 }

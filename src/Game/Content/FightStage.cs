@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrelvoTools.CameraManager;
+using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -9,7 +10,8 @@ namespace Game.Content;
 /// <summary>
 /// What a fight is seen through: the main camera with the camera manager, the sun, and the fight camera rig
 /// with its managed cameras "GameplayCam" (side view following both fighters), "BossCam" (wider),
-/// "FinishCam" (close, low, for the knock-out) and "ShopCam". Built once beside the levels.
+/// "FinishCam" (close, low, for the knock-out) and "ShopCam". Loaded by <see cref="GameBuilder"/> beside the
+/// main scene, once per game.
 /// </summary>
 public static class FightStage
 {
@@ -32,7 +34,8 @@ public static class FightStage
 
     public static readonly Color DefaultSkyHorizon = Color.ParseHex("#DDF1FF");
 
-    public static SceneDefinition Definition { get; } = new(SceneName, _ => Build());
+    /// <summary>Build index of the stage's scene, loaded beside the main scene (<see cref="MainScene.BuildIndex"/>).</summary>
+    public const int BuildIndex = 1;
 
     /// <summary>
     /// Where the shop camera stands (world units, the rig at its start): in front of the player's side, a fifth of a
@@ -46,10 +49,17 @@ public static class FightStage
 
     public const float ShopCamRaise = 8.5f;
 
-    /// <summary>Builds the stage in the scene being built (or the active scene) and returns the rig.</summary>
-    public static FightCam Build()
+    /// <summary>The stage's scene of <paramref name="host"/>, for registering under <see cref="BuildIndex"/>.</summary>
+    internal static SceneDefinition Definition(Host host)
     {
-        var cameraObject = new GameObject("Main Camera");
+        ArgumentNullException.ThrowIfNull(host);
+        return new SceneDefinition(SceneName, _ => Build(host));
+    }
+
+    /// <summary>Builds the stage in <paramref name="host"/>'s scene being built (or its active scene) and returns the rig.</summary>
+    internal static FightCam Build(Host host)
+    {
+        var cameraObject = new GameObject(host, "Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
         camera.SkyTopColor = DefaultSkyTop;
@@ -59,12 +69,12 @@ public static class FightStage
         cameraObject.Transform.Rotation = Look(GameplayPitch);
         cameraObject.AddComponent<CameraManager>();
 
-        var sun = new GameObject("Sun").AddComponent<Light>();
+        var sun = new GameObject(host, "Sun").AddComponent<Light>();
         sun.Color = new Color(1f, 0.96f, 0.9f);
         sun.Intensity = 0.9f;
         sun.Transform.Rotation = Rotation.LookRotation(new Vector3(-0.45f, -1f, 0.55f), Vector3.UnitY);
 
-        var rig = new GameObject("FightCam");
+        var rig = new GameObject(host, "FightCam");
         rig.Transform.Position = new Vector3(0f, GameplayStart.Y, 0f);
         var fightCam = rig.AddComponent<FightCam>();
         rig.AddComponent<KnockOutVignette>();

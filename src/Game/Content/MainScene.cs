@@ -14,7 +14,8 @@ namespace Game.Content;
 /// The game's main scene (build index 0): the managers, the UI root with every screen, and the first level.
 /// <see cref="Register"/> loads and checks the authored data, registers the build settings resources, runs the
 /// toolkit's start-up (automatic and resource single instances) and registers the scene; loading build index
-/// 0 then builds it and the game manager runs its start-up sequence.
+/// 0 then builds it and the game manager runs its start-up sequence. <see cref="GameBuilder"/> does both,
+/// with the fight stage beside it.
 /// </summary>
 public static class MainScene
 {
@@ -23,16 +24,16 @@ public static class MainScene
 
     /// <summary>
     /// Prepares <paramref name="host"/> to run the game. Throws <see cref="AuthoredDataException"/> (after
-    /// logging its message as an error) when the data in <paramref name="dataFolder"/> (default: the "data"
-    /// folder next to the executable) is missing or wrong: the game must not start then.
+    /// logging its message as an error) when the data in <paramref name="dataFolder"/> is missing or wrong: the
+    /// game must not start then.
     /// </summary>
-    public static AuthoredData Register(Host host, string? dataFolder = null)
+    internal static AuthoredData Register(Host host, string dataFolder)
     {
         ArgumentNullException.ThrowIfNull(host);
         AuthoredData data;
         try
         {
-            data = AuthoredData.Load(host, dataFolder ?? AuthoredData.DefaultFolder);
+            data = AuthoredData.Load(host, dataFolder);
         }
         catch (AuthoredDataException e)
         {
@@ -112,6 +113,7 @@ public static class MainScene
             currency = Screen<Currency>(root, "Currency"),
         };
 
+        StartScreenBuilder.Build(host, list.startMenu, data.MergerData);
         list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
 
         var shopTabs = ShopScreenBuilder.Build(host, list.shopMenu, data.Skins, data.Shop);

@@ -68,8 +68,15 @@ public sealed partial class GameManager
     }
 
     /// <summary>
+    /// Raised by every <see cref="AddCurrency"/> with the new purse, after it was saved: whatever shows a price
+    /// (buy and power-up buttons) refreshes here, so no button offers a purchase the purse no longer covers.
+    /// </summary>
+    public event Action<int>? CurrencyChanged;
+
+    /// <summary>
     /// Adds (or with a negative amount removes) currency, in 64 bits and clamped to 0 … int.MaxValue; saves;
-    /// refreshes the panel when <paramref name="pUpdateDisplay"/>, and the shop's badges in every case.
+    /// refreshes the panel when <paramref name="pUpdateDisplay"/>, and the shop's badges and
+    /// <see cref="CurrencyChanged"/> in every case.
     /// </summary>
     public void AddCurrency(int amount, bool pUpdateDisplay)
     {
@@ -81,6 +88,7 @@ public sealed partial class GameManager
         }
 
         shop?.RefreshNotifications();
+        CurrencyChanged?.Invoke(SaveFile.currency);
     }
 
     public int GetMergerAxisPurchaseCount(MergeAxisTypes pAxisType) => pAxisType switch

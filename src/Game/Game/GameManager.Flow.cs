@@ -74,7 +74,7 @@ public sealed partial class GameManager
         Fighter[] fighters;
         if (standalone)
         {
-            fighters = GameObject.FindObjectsOfType<Fighter>();
+            fighters = Host.Scenes.FindObjectsOfType<Fighter>();
         }
         else
         {
@@ -210,7 +210,7 @@ public sealed partial class GameManager
     /// in-out-quadratic easing arrives with the time-scale component; until then the speed returns at once.
     /// </summary>
     /// <summary>Glides the game's time scale back to 1 (after a knock-out's slow motion) on the real clock.</summary>
-    private void ReturnTimeScaleToNormal() => Chronos.DOTimescale(1f, TimeScaleReturnSeconds, Ease.InOutQuad);
+    private void ReturnTimeScaleToNormal() => Chronos.Of(Host).DOTimescale(1f, TimeScaleReturnSeconds, Ease.InOutQuad);
 
     /// <summary>
     /// Keeps every owned style and puts the default one (the remote one when set, else the authored one) first;

@@ -1,16 +1,27 @@
+using System.Collections;
 using BrelvoTools.Core.Build;
 using BrelvoTools.Core.DesignPatterns;
 using BrelvoTools.TouchInput;
+using Engine.Timing;
+using Game.Sdk;
 
 namespace Game;
 
 /// <summary>
-/// The advertisement wrapper. This first cut has no advertisement SDK behind it: no video is ever available
-/// and initialising only records that it happened. Interstitials, rewarded videos and the banner come with
-/// the advertisement pacing.
+/// The advertisement wrapper: the one way the game reaches the advertisement SDK. Rewarded videos go to the
+/// local stand-in (<see cref="RewardedVideos"/>) until the SDK stand-in arrives; the wrapper adds what the game
+/// relies on: every request's callback runs exactly once, on the main thread, in a later frame. Interstitials
+/// and the banner come with the advertisement pacing. Lines are logged, with the wrapper's tag, only in
+/// development builds.
 /// </summary>
 public sealed class Advertisement : Singleton<Advertisement>
 {
+    /// <summary>Prefix of every line the wrapper logs.</summary>
+    public const string LogTag = "[QuendaManager.Advertisement] ";
+
+    /// <summary>Placement of requests that name none.</summary>
+    public const string UndefinedPlacement = "Undefined";
+
     private TouchManager? _listening;
 
     /// <summary>Initialise when the component starts. Authored; default false (the game manager initialises it).</summary>
@@ -21,60 +32,59 @@ public sealed class Advertisement : Singleton<Advertisement>
     /// <summary>The build type read from the build settings when the wrapper is created; lines are logged only in development builds.</summary>
     public BuildTypes BuildType { get; private set; } = BuildTypes.Development;
 
-    /// <summary>False: there is no video to show yet.</summary>
-    public bool IsRewardedVideoAvailable => false;
+    /// <summary>The rewarded videos behind the wrapper (the SDK's stand-in).</summary>
+    public RewardedVideoStandIn RewardedVideos { get; } = new();
 
-    /// <summary>Real time, seconds since the start, of the player's last touch-down (the pacing waits for a quiet moment); -1 before the first.</summary>
-    public float LastInteraction { get; private set; } = -1f;
+    public bool IsRewardedVideoAvailable => RewardedVideos.Available;
 
-    /// <summary>How the stand-in's videos end until the advertisement SDK arrives: watched to the end (true) or closed early. Default: true.</summary>
-    public bool standInVideosWatched = true;
+    public event Action? OnRewardedShow;
 
-    /// <summary>Real seconds a stand-in video lasts. Default: 0.5.</summary>
-    public float standInVideoSeconds = 0.5f;
-
-    /// <summary>Placements of the videos asked for, oldest first.</summary>
-    public List<string> RewardedRequests { get; } = [];
-
-    /// <summary>The placement last announced as on screen, or null.</summary>
-    public string? LastProposed { get; private set; }
-
+    /// <summary>A rewarded video became ready, or none is: declared for the offers that follow availability (the stand-in raises neither).</summary>
     public event Action? OnRewardedVideoAvailable;
 
     public event Action? OnRewardedVideoNotAvailable;
 
+    /// <summary>Passes on the SDK's word that a rewarded video is ready (true) or not; the stand-in never gives it.</summary>
+    public void RewardedVideoAvailabilityChanged(bool available) => (available ? OnRewardedVideoAvailable : OnRewardedVideoNotAvailable)?.Invoke();
+
+    public event Action? OnRewardedHide;
+
+    /// <summary>Real time, seconds since the start, of the player's last touch-down (the pacing waits for a quiet moment); -1 before the first.</summary>
+    public float LastInteraction { get; private set; } = -1f;
+
     public void Initialize() => IsInitialized = true;
 
     /// <summary>Tells the SDK that a rewarded offer for <paramref name="placement"/> is on screen.</summary>
-    public void ProposeRewardedVideo(string placement) => LastProposed = placement;
+    public void ProposeRewardedVideo(string placement)
+    {
+        Log("[Rewarded] Propose -> PLACEMENT " + placement);
+        RewardedVideos.Propose(placement);
+    }
+
+    public void ShowRewardedVideo(Action<bool> callback) => ShowRewardedVideo(UndefinedPlacement, callback);
 
     /// <summary>
     /// Shows a rewarded video for <paramref name="placement"/>; <paramref name="callback"/> gets true when it was
-    /// watched to the end, exactly once and never within this call.
+    /// watched to the end (the reward is due), false otherwise, exactly once and never within this call.
     /// </summary>
     public void ShowRewardedVideo(string placement, Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        RewardedRequests.Add(placement);
-        StartCoroutine(EndVideo(callback));
-    }
-
-    /// <summary>Raises the availability notifications (the SDK's job; tests stand in for it).</summary>
-    public void RaiseRewardedVideoAvailability(bool available) => (available ? OnRewardedVideoAvailable : OnRewardedVideoNotAvailable)?.Invoke();
-
-    private System.Collections.IEnumerator EndVideo(Action<bool> callback)
-    {
-        yield return new Engine.Timing.WaitForSecondsRealtime(standInVideoSeconds);
-        callback(standInVideosWatched);
+        Log("[Rewarded] Show -> PLACEMENT " + placement);
+        var request = new Request(this, placement, callback);
+        RewardedVideos.Begin(placement, request.Done);
+        OnRewardedShow?.Invoke();
+        if (!RewardedVideos.Hold)
+        {
+            StartCoroutine(EndAfter(request, RewardedVideos.VideoSeconds));
+        }
     }
 
     protected override void Awake()
     {
         base.Awake();
-        BuildType = BuildSetting.Instance?.BuildType ?? BuildTypes.Development;
+        BuildType = BuildSetting.Of(Host)?.BuildType ?? BuildTypes.Development;
     }
-
-    private void OnTouchDown(FingerTouch finger) => LastInteraction = Host.Time.RealtimeSinceStartup;
 
     // Subscribed once the scene is up (its touch handler woke before any start), for the wrapper's whole life.
     protected override void OnDestroy()
@@ -95,6 +105,55 @@ public sealed class Advertisement : Singleton<Advertisement>
         if (AutoInitAtStart)
         {
             Initialize();
+        }
+    }
+
+    private void OnTouchDown(FingerTouch finger) => LastInteraction = Host.Time.RealtimeSinceStartup;
+
+    private IEnumerator EndAfter(Request request, float seconds)
+    {
+        yield return new WaitForSecondsRealtime(Math.Max(0f, seconds));
+        RewardedVideos.Finish(request.Done);
+    }
+
+    private void Log(string line)
+    {
+        if (BuildType == BuildTypes.Development)
+        {
+            Host.Log.Info(LogTag + line);
+        }
+    }
+
+    /// <summary>One request: its callback runs once, whichever way the video ends first.</summary>
+    private sealed class Request
+    {
+        private readonly Advertisement _owner;
+        private readonly string _placement;
+        private Action<bool>? _callback;
+
+        public Request(Advertisement owner, string placement, Action<bool> callback)
+        {
+            _owner = owner;
+            _placement = placement;
+            _callback = callback;
+            Done = End;
+        }
+
+        /// <summary>The one delegate the stand-in holds for this request.</summary>
+        public Action<bool> Done { get; }
+
+        private void End(bool watched)
+        {
+            var run = _callback;
+            if (run == null)
+            {
+                return;
+            }
+
+            _callback = null;
+            _owner.Log((watched ? "[Rewarded] Completed -> PLACEMENT " : "[Rewarded] Cancelled -> PLACEMENT ") + _placement);
+            _owner.OnRewardedHide?.Invoke();
+            run(watched);
         }
     }
 }

@@ -13,7 +13,7 @@ public sealed class FightCommandProcessTests
     public void A_fight_keeps_its_files_in_the_given_data_folder_prints_the_top_level_and_leaves_no_folder()
     {
         using var temp = new TempFolder();
-        File.WriteAllText(temp.File("GameSave.save"), "{\"level\":41,\"currency\":5000}");
+        TestSave.Write(temp.Path, "{\"level\":41,\"currency\":5000}");
 
         var run = GameProcess.Run(["fight", "--headless", "--level", "2147483646", "--time-limit", "1", "--data-dir", temp.Path]);
 

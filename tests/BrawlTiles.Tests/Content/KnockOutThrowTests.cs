@@ -28,73 +28,57 @@ public sealed class KnockOutThrowTests
     [InlineData(2, 0f)] // the fist at the chest's centre: the push goes straight up
     public void A_knock_out_punch_throws_the_loser_a_few_metres_and_the_finish_camera_keeps_it_in_frame(int seed, float fistAhead)
     {
-        var save = Path.Join(Path.GetTempPath(), "brawl-tiles-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(save);
-        File.WriteAllText(Path.Join(save, "GameSave.save"), "{\"level\":0}");
-        try
+        using var save = new TempFolder();
+        using var game = GameBuilder.Build(new GameOptions
         {
-            using var host = new Host(new HostOptions { Seed = seed, DataPath = save, WriteLogFile = false, Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)) });
-            var data = MainScene.Register(host, RepositoryData());
-            host.Scenes.Register(GameLauncher.ArenaSceneIndex, FightStage.Definition);
-            host.Scenes.LoadScene(MainScene.BuildIndex);
-            host.Scenes.LoadScene(GameLauncher.ArenaSceneIndex, LoadSceneMode.Additive);
-            var standIn = new GameObject(host, "Fight Stand-In").AddComponent<FightStandIn>();
-            standIn.playerAttacks = [.. data.PunchFamily.Take(1)];
-            for (var i = 0; i < 600 && !standIn.Started; i++)
-            {
-                host.Tick(Host.DefaultFrameDelta);
-            }
-
-            Assert.True(standIn.Started);
-            host.RunFor(1.0);
-            var input = FightInput.Get(host)!;
-            var (player, loser) = (input.player!, input.opponent!);
-            var chest = loser.ragdoll!.GetBone(HumanBone.Chest).Collider;
-            var fist = player.Transform.Parent!.GetComponentsInChildren<HitBox>().First(h => h.fighter == player && !h.knockDown);
-            player.PerformAttack(data.PunchFamily[0], null);
-            loser.hp = 1f;
-            fist.Transform.Position = chest.AttachedRigidbody!.Position + (player.OpponentDir() * -fistAhead);
-            var hips = loser.ragdoll.Hips;
-            var start = hips.Position;
-
-            fist.OnTriggerEnter(chest);
-
-            Assert.Equal(0f, loser.hp);
-            var camera = RenderWorld.Of(host).ActiveCamera!;
-            float w = host.Screen.Width, h = host.Screen.Height;
-            for (var frame = 0; frame < 240; frame++)
-            {
-                host.Tick(Host.DefaultFrameDelta);
-                if (frame < 30)
-                {
-                    continue; // the cut to the finish camera
-                }
-
-                var seen = camera.WorldToScreenPoint(hips.Position, w, h);
-                Assert.True(seen.Z > 0f && seen.X > w * 0.1f && seen.X < w * 0.9f && seen.Y > h * 0.1f && seen.Y < h * 0.9f, $"frame {frame}: hips at {hips.Position} are at {seen} on a {w}×{h} screen");
-            }
-
-            var thrown = Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(hips.Position.X, hips.Position.Z));
-            Assert.InRange(thrown, 0.3f, LongestThrow);
-            Assert.InRange(hips.Position.Y, 0f, 0.5f);
-            host.Shutdown();
-        }
-        finally
+            AuthoredFolder = Repository.Data,
+            DataPath = save.Path,
+            Seed = seed,
+            WriteLogFile = false,
+            Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+            Level = 0,
+        });
+        var host = game.Host;
+        var data = game.Data;
+        var standIn = new GameObject(host, "Fight Stand-In").AddComponent<FightStandIn>();
+        standIn.playerAttacks = [.. data.PunchFamily.Take(1)];
+        for (var i = 0; i < 600 && !standIn.Started; i++)
         {
-            Directory.Delete(save, recursive: true);
-        }
-    }
-
-    private static string RepositoryData()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Join(dir.FullName, "BrawlTiles.slnx")))
-            {
-                return Path.Join(dir.FullName, "data");
-            }
+            host.Tick(Host.DefaultFrameDelta);
         }
 
-        throw new InvalidOperationException("BrawlTiles.slnx not found above " + AppContext.BaseDirectory);
+        Assert.True(standIn.Started);
+        host.RunFor(1.0);
+        var input = FightInput.Get(host)!;
+        var (player, loser) = (input.player!, input.opponent!);
+        var chest = loser.ragdoll!.GetBone(HumanBone.Chest).Collider;
+        var fist = player.Transform.Parent!.GetComponentsInChildren<HitBox>().First(h => h.fighter == player && !h.knockDown);
+        player.PerformAttack(data.PunchFamily[0], null);
+        loser.hp = 1f;
+        fist.Transform.Position = chest.AttachedRigidbody!.Position + (player.OpponentDir() * -fistAhead);
+        var hips = loser.ragdoll.Hips;
+        var start = hips.Position;
+
+        fist.OnTriggerEnter(chest);
+
+        Assert.Equal(0f, loser.hp);
+        var camera = RenderWorld.Of(host).ActiveCamera!;
+        float w = host.Screen.Width, h = host.Screen.Height;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            host.Tick(Host.DefaultFrameDelta);
+            if (frame < 30)
+            {
+                continue; // the cut to the finish camera
+            }
+
+            var seen = camera.WorldToScreenPoint(hips.Position, w, h);
+            Assert.True(seen.Z > 0f && seen.X > w * 0.1f && seen.X < w * 0.9f && seen.Y > h * 0.1f && seen.Y < h * 0.9f, $"frame {frame}: hips at {hips.Position} are at {seen} on a {w}×{h} screen");
+        }
+
+        var thrown = Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(hips.Position.X, hips.Position.Z));
+        Assert.InRange(thrown, 0.3f, LongestThrow);
+        Assert.InRange(hips.Position.Y, 0f, 0.5f);
+        host.Shutdown();
     }
 }

@@ -1,27 +1,13 @@
 using BrawlTiles.Commands;
-using BrawlTiles.Tests.Support;
 
 namespace BrawlTiles.Tests.Content;
 
 public class SummoningFightTests
 {
-    private static string RepositoryData()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Join(dir.FullName, "BrawlTiles.slnx")))
-            {
-                return Path.Join(dir.FullName, "data");
-            }
-        }
-
-        throw new InvalidOperationException("BrawlTiles.slnx not found above " + AppContext.BaseDirectory);
-    }
-
     /// <summary>The repository's data with the families' top attacks first, so the headless player's skills are the summoning ones.</summary>
     private static void TopAttacksFirst(string folder)
     {
-        var from = RepositoryData();
+        var from = Repository.Data;
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {
             var target = Path.Join(folder, Path.GetRelativePath(from, file));
@@ -29,10 +15,12 @@ public class SummoningFightTests
             File.Copy(file, target);
         }
 
-        File.WriteAllText(Path.Join(folder, "fight", "attack-families.json"), """
+        File.WriteAllText(Path.Join(folder, "merge", "merger-data.json"), """
             {
-              "punch": ["lightning-strike", "meteor-strike", "energy-beam", "fireball", "roundhouse-kick", "jab"],
-              "dodge": ["phantom-rush", "frost-nova", "tornado-kick", "dash-strike", "sidestep"]
+              "mergeAxes": [
+                { "id": "punch", "axisType": "Punch", "upgradePriceMultiplicator": 10, "attacks": ["lightning-strike", "meteor-strike", "energy-beam", "fireball", "roundhouse-kick", "jab"] },
+                { "id": "dodge", "axisType": "Dodge", "upgradePriceMultiplicator": 10, "attacks": ["phantom-rush", "frost-nova", "tornado-kick", "dash-strike", "sidestep"] }
+              ]
             }
             """);
     }

@@ -40,7 +40,8 @@ internal static class GameProcess
     /// </summary>
     public static Result RunDriven(IReadOnlyList<string> args, string driver, Action<IDictionary<string, string?>> environment)
     {
-        var script = Path.Combine(Path.GetTempPath(), $"brawl-tiles-driver-{Guid.NewGuid():N}.sh");
+        using var temp = new TempFolder();
+        var script = temp.File("driver.sh");
         File.WriteAllText(script, $$"""
             "$@" &
             game=$!
@@ -54,14 +55,7 @@ internal static class GameProcess
             {{driver}}
             wait $game
             """);
-        try
-        {
-            return Start("bash", [script, DotnetHost, GameDll, .. args], environment);
-        }
-        finally
-        {
-            File.Delete(script);
-        }
+        return Start("bash", [script, DotnetHost, GameDll, .. args], environment);
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> edits the environment it inherits.</summary>

@@ -6,15 +6,9 @@ namespace Engine.Tests.Core;
 
 public sealed class LogTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brawl-tiles-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new(create: false);
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Subscribers_GetEveryLineAtOrAboveTheMinimumLevel_InSubscriptionOrder()
@@ -65,33 +59,33 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void TheLogFile_InTheDataFolder_HoldsEveryLineWithTimeAndLevel()
     {
-        using (var host = TestHost.Create(dataPath: _folder))
+        using (var host = TestHost.Create(dataPath: _temp.Path))
         {
             host.Log.Info("started");
             host.Log.Warning("low on coins");
             host.Log.Error("save failed");
-            Assert.Equal(Path.Combine(_folder, "log.txt"), host.Log.FilePath);
+            Assert.Equal(Path.Combine(_temp.Path, "log.txt"), host.Log.FilePath);
         }
 
-        var lines = File.ReadAllLines(Path.Combine(_folder, "log.txt"));
+        var lines = File.ReadAllLines(Path.Combine(_temp.Path, "log.txt"));
         Assert.Equal(["12:00:00.000 [info] started", "12:00:00.000 [warning] low on coins", "12:00:00.000 [error] save failed"], lines);
     }
 
     [Fact]
     public void TheLogFileOfThePreviousRun_IsKeptAside()
     {
-        using (var first = TestHost.Create(dataPath: _folder))
+        using (var first = TestHost.Create(dataPath: _temp.Path))
         {
             first.Log.Error("crash in the first run");
         }
 
-        using (var second = TestHost.Create(dataPath: _folder))
+        using (var second = TestHost.Create(dataPath: _temp.Path))
         {
             second.Log.Info("second run");
         }
 
-        Assert.Equal(["12:00:00.000 [info] second run"], File.ReadAllLines(Path.Combine(_folder, "log.txt")));
-        Assert.Equal(["12:00:00.000 [error] crash in the first run"], File.ReadAllLines(Path.Combine(_folder, "log-prev.txt")));
+        Assert.Equal(["12:00:00.000 [info] second run"], File.ReadAllLines(Path.Combine(_temp.Path, "log.txt")));
+        Assert.Equal(["12:00:00.000 [error] crash in the first run"], File.ReadAllLines(Path.Combine(_temp.Path, "log-prev.txt")));
     }
 
     [Fact]
@@ -131,9 +125,9 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void ALogFileThatCannotBeOpened_IsReported_AndTheGameStillStarts()
     {
-        Directory.CreateDirectory(Path.Combine(_folder, "log.txt"));
+        Directory.CreateDirectory(Path.Combine(_temp.Path, "log.txt"));
 
-        using var host = TestHost.Create(dataPath: _folder);
+        using var host = TestHost.Create(dataPath: _temp.Path);
         host.Tick(Host.DefaultFrameDelta);
 
         Assert.Null(host.Log.FilePath);

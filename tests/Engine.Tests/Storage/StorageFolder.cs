@@ -5,13 +5,11 @@ namespace Engine.Tests.Storage;
 /// <summary>A temporary data folder and a host using it; deleted on dispose.</summary>
 internal sealed class StorageFolder : IDisposable
 {
-    public StorageFolder()
-    {
-        Path = System.IO.Path.Join(System.IO.Path.GetTempPath(), "brawl-tiles-storage", Guid.NewGuid().ToString("N"));
-        Host = NewHost();
-    }
+    private readonly TempFolder _folder = new(create: false);
 
-    public string Path { get; }
+    public StorageFolder() => Host = NewHost();
+
+    public string Path => _folder.Path;
 
     public Host Host { get; private set; }
 
@@ -27,7 +25,7 @@ internal sealed class StorageFolder : IDisposable
         return Host;
     }
 
-    public string File(string name) => System.IO.Path.Join(Path, name);
+    public string File(string name) => _folder.File(name);
 
     /// <summary>Names of the files directly in the folder, sorted, without the game's lock file.</summary>
     public string[] Files() =>
@@ -36,12 +34,6 @@ internal sealed class StorageFolder : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _folder.Dispose();
     }
 }

@@ -61,16 +61,10 @@ public class AnimationCurveTests
     [Fact]
     public void Loader_ReadsAFileFromDisk()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"curves-{Guid.NewGuid():N}.json");
+        using var temp = new TempFolder();
+        var path = temp.File("curves.json");
         File.WriteAllText(path, """{ "curves": { "line": { "keys": [ { "time": 0, "value": 0, "outTangent": 2 }, { "time": 1, "value": 2, "inTangent": 2 } ] } } }""");
-        try
-        {
-            Assert.Equal(1f, AnimationCurveLoader.LoadLibrary(path)["line"].Evaluate(0.5f), 5);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        Assert.Equal(1f, AnimationCurveLoader.LoadLibrary(path)["line"].Evaluate(0.5f), 5);
     }
 
     public static TheoryData<string, string> BrokenFiles => new()
@@ -96,7 +90,8 @@ public class AnimationCurveTests
         var e = Assert.Throws<InvalidDataException>(() => AnimationCurveLoader.ParseLibrary("{ \"curves\": ", "curves.json"));
         Assert.StartsWith("curves.json: not valid curve JSON", e.Message);
 
-        var missing = Path.Combine(Path.GetTempPath(), $"missing-{Guid.NewGuid():N}.json");
+        using var temp = new TempFolder();
+        var missing = temp.File("missing.json");
         e = Assert.Throws<InvalidDataException>(() => AnimationCurveLoader.LoadLibrary(missing));
         Assert.StartsWith(missing, e.Message);
     }

@@ -104,6 +104,8 @@ public class AuthoredSoundsTests
     /// <summary>A copy of the repository's audio data in a temporary folder, to break on purpose.</summary>
     private sealed class DataCopy : IDisposable
     {
+        private readonly TempFolder _folder = new();
+
         public DataCopy()
         {
             Directory.CreateDirectory(System.IO.Path.Join(Path, "audio"));
@@ -113,7 +115,7 @@ public class AuthoredSoundsTests
             }
         }
 
-        public string Path { get; } = System.IO.Path.Join(System.IO.Path.GetTempPath(), "brawl-tiles-tests", Guid.NewGuid().ToString("N"));
+        public string Path => _folder.Path;
 
         public void Edit(string file, Func<string, string> change)
         {
@@ -124,6 +126,6 @@ public class AuthoredSoundsTests
             File.WriteAllText(path, after);
         }
 
-        public void Dispose() => Directory.Delete(Path, recursive: true);
+        public void Dispose() => _folder.Dispose();
     }
 }

@@ -13,7 +13,7 @@ public class GameSoundsTests
         var game = new TestGame(seed: 7);
         var heard = new HeardOutput();
         game.Host.Audio.Output = heard;
-        game.LoadMainScene();
+        game.Compose();
         var standIn = new Engine.Scenes.GameObject(game.Host, "Stand-In").AddComponent<FightStandIn>();
         standIn.autoPlay = true;
         standIn.playerAttacks = [FightFixture.Jab(), FightFixture.Jab(1.5f)];
@@ -46,10 +46,10 @@ public class GameSoundsTests
     [Fact]
     public void TheSoundToggle_MutesEffectsAndMusic_AndIsKeptForTheNextStart()
     {
-        string folder;
+        using var folder = new TempFolder();
         using (var game = new TestGame())
         {
-            game.LoadMainScene();
+            game.Compose();
             game.Host.RunFor(1);
             var audio = AudioManager.Get(game.Host)!;
             var music = audio._allAudioObjects.Single(static o => o.channel == Channels.Music).Source;
@@ -65,22 +65,13 @@ public class GameSoundsTests
             Assert.True(music.IsPlaying, "muting keeps the tune's place");
             Assert.Equal(["Menu_Navigation"], heard.Started);
             Assert.True(game.Manager.SaveFile.mute);
-            folder = Path.Join(Path.GetTempPath(), "brawl-tiles-tests", Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
-            File.Copy(game.SavePath, Path.Join(folder, "GameSave.save"));
+            TestSave.Write(folder.Path, File.ReadAllText(game.SavePath));
         }
 
-        try
-        {
-            using var again = new TestGame(folder);
-            again.LoadMainScene();
-            again.Host.RunFor(0.2);
-            Assert.All(AudioManager.Get(again.Host)!._allAudioObjects, static o => Assert.True(o.Source.Mute));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var again = new TestGame(folder.Path);
+        again.Compose();
+        again.Host.RunFor(0.2);
+        Assert.All(AudioManager.Get(again.Host)!._allAudioObjects, static o => Assert.True(o.Source.Mute));
     }
 
     private sealed class HeardOutput : IAudioOutput

@@ -251,19 +251,13 @@ public class CameraManagerTests
     [InlineData("""{ "transitions": [ { "id": "A", "style": "Custom", "curve": { "keys": 3 } } ] }""", "curve")]
     public void BrokenTransitionFile_NamesTheFileAndTheProblem(string json, string mentioned)
     {
-        var folder = Path.Join(Path.GetTempPath(), "brawl-camera-tests", Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder();
+        var folder = temp.Path;
         Directory.CreateDirectory(Path.Join(folder, "cameras"));
-        try
-        {
-            File.WriteAllText(Path.Join(folder, CameraTransitions.File), json);
-            using var f = new CameraFixture();
-            var e = Assert.Throws<BrelvoTools.Core.Data.AuthoredDataException>(() => CameraTransitions.Load(Engine.Storage.FileStore.Of(f.Host), folder));
-            Assert.Contains("cameras/transitions.json", e.Message);
-            Assert.Contains(mentioned, e.Message);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        File.WriteAllText(Path.Join(folder, CameraTransitions.File), json);
+        using var f = new CameraFixture();
+        var e = Assert.Throws<BrelvoTools.Core.Data.AuthoredDataException>(() => CameraTransitions.Load(Engine.Storage.FileStore.Of(f.Host), folder));
+        Assert.Contains("cameras/transitions.json", e.Message);
+        Assert.Contains(mentioned, e.Message);
     }
 }

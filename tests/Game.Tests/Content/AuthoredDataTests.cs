@@ -96,7 +96,7 @@ public class AuthoredDataTests
             File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
         }
 
-        var e = Assert.Throws<AuthoredDataException>(() => MainScene.Register(game.Host, folder));
+        var e = Assert.Throws<AuthoredDataException>(() => game.Compose(folder));
 
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain("$.", e.Message, StringComparison.Ordinal); // the entry by its id or name, not a JSON path

@@ -157,7 +157,7 @@ public class SingletonTests
     public void MainScene_LoadsTheBuildSettingsResource()
     {
         using var game = new TestGame();
-        game.LoadMainScene();
+        game.Compose();
         Assert.Equal(BuildTypes.Development, BuildSetting.Instance!.BuildType);
         Assert.Equal(Platforms.Android, BuildSetting.Instance.Platform);
         Assert.NotNull(ScriptingSymbolManaged.Instance);

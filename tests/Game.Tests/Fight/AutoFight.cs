@@ -1,11 +1,10 @@
 using Engine.Scenes;
-using Game.Content;
 using Game.Tests.Support;
 
 namespace Game.Tests.Fight;
 
 /// <summary>
-/// A whole fight as the headless fight command plays it: the main scene with the fight stage beside it, at level
+/// A whole fight as the headless fight command plays it: the whole game as the builder composes it, at level
 /// counter <c>level</c>, both sides by AI (the player's bot presses the first five Punch and first four Dodge skills).
 /// <see cref="Play"/> ticks frames until the knock-out or the time limit; <see cref="EachFrame"/> watches every frame.
 /// </summary>
@@ -13,13 +12,8 @@ internal sealed class AutoFight : IDisposable
 {
     public AutoFight(int level, int seed)
     {
-        Game = new TestGame(seed: seed);
-        Directory.CreateDirectory(Game.DataPath);
-        File.WriteAllText(Game.SavePath, $"{{\"level\":{level}}}");
-        var data = MainScene.Register(Host, TestGame.RepositoryData);
-        Host.Scenes.Register(ArenaFixture.StageIndex, FightStage.Definition);
-        Host.Scenes.LoadScene(MainScene.BuildIndex);
-        Host.Scenes.LoadScene(ArenaFixture.StageIndex, LoadSceneMode.Additive);
+        Game = new TestGame(seed: seed).Compose(level: level);
+        var data = Game.Context.Data;
         StandIn = new GameObject(Host, "Fight Stand-In").AddComponent<FightStandIn>();
         StandIn.autoPlay = true;
         StandIn.playerAttacks = [.. data.PunchFamily.Take(5), .. data.DodgeFamily.Take(4)];

@@ -9,7 +9,7 @@ public class FightDeterminismTests
     private static (ulong Hash, int Hits) Fight(int seed)
     {
         using var game = new TestGame(seed: seed);
-        game.LoadMainScene();
+        game.Compose();
         var standIn = new Engine.Scenes.GameObject(game.Host, "Stand-In").AddComponent<FightStandIn>();
         standIn.autoPlay = true;
         standIn.playerAttacks = [FightFixture.Jab(), FightFixture.Jab(1.5f)];

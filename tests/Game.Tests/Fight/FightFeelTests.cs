@@ -14,7 +14,7 @@ public class FightFeelTests
     [Fact]
     public void AFall_RaisesDustOnceWhenTheBodyLands_AndOnlyHeavyHitsShakeTheCamera()
     {
-        using var arena = new ArenaFixture();
+        using var arena = new FightFixture();
         var opponent = arena.Opponent;
         var impacts = Impacts(opponent);
         arena.Host.RunFor(0.5);
@@ -63,7 +63,7 @@ public class FightFeelTests
     [Fact]
     public void AProjectileHit_IsHeavy_AndSparksWhereItLands()
     {
-        using var arena = new ArenaFixture();
+        using var arena = new FightFixture();
         arena.Host.RunFor(0.5);
         var opponent = arena.Opponent;
         arena.Player.PerformAttack(FightFixture.Jab(), null);
@@ -85,7 +85,7 @@ public class FightFeelTests
     [Fact]
     public void TheVignette_RisesDuringTheKnockOutsSlowMotion_AndIsGoneWhenTimeIsBackToFull()
     {
-        using var arena = new ArenaFixture();
+        using var arena = new FightFixture();
         arena.Host.RunFor(0.5);
         Assert.Equal(0f, KnockOutVignette.StrengthOf(arena.Host));
 
@@ -120,7 +120,7 @@ public class FightFeelTests
     [InlineData(2, false)]
     public void BothFighters_StayInThePortraitView_WhileOneIsKnockedDown(int seed, bool opponentFalls)
     {
-        using var arena = new ArenaFixture(seed: seed);
+        using var arena = new FightFixture(seed: seed);
         arena.Host.RunFor(0.5);
         var (down, other) = opponentFalls ? (arena.Opponent, arena.Player) : (arena.Player, arena.Opponent);
         down.HurtBody(10f, 1f, knockDown: true);

@@ -1,13 +1,17 @@
+using Engine.Rendering;
 using Game.Tests.Support;
 
 namespace Game.Tests.Fight;
 
-/// <summary>The real main scene at level counter <c>level</c>, past the splash, with the fight started.</summary>
+/// <summary>
+/// The whole game as the executable composes it (main scene and fight stage) at level counter <c>level</c>,
+/// past the splash, with the fight started unless <c>start</c> is false.
+/// </summary>
 internal sealed class FightFixture : IDisposable
 {
-    public FightFixture(int level = 0, bool start = true)
+    public FightFixture(int level = 0, bool start = true, int seed = 1)
     {
-        Game = new TestGame().StartGame($"{{\"level\":{level}}}");
+        Game = new TestGame(seed: seed).StartGame(level: level);
         if (start)
         {
             Game.Manager.StartGame();
@@ -21,6 +25,9 @@ internal sealed class FightFixture : IDisposable
     public Fighter Player => FightInput.Get(Host)!.player!;
 
     public Fighter Opponent => FightInput.Get(Host)!.opponent!;
+
+    /// <summary>The camera the scene is drawn through.</summary>
+    public Engine.Rendering.Camera Camera => RenderWorld.Of(Host).ActiveCamera!;
 
     public static Attack Jab(float damageFactor = 1f, bool multi = false, bool offensive = true) => new()
     {

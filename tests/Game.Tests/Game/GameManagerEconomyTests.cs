@@ -206,7 +206,7 @@ public class GameManagerEconomyTests
     public void HapticsBeforeTheFirstLevelHasLoaded_AreDropped()
     {
         using var game = new TestGame();
-        game.LoadMainScene();
+        game.Compose();
         game.Host.RunFrames(2);
         game.Manager.Haptic((int)HapticTypes.Success);
         Assert.Empty(HapticPlayer.Played(game.Host));

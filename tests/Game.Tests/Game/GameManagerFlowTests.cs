@@ -13,9 +13,8 @@ public class GameManagerFlowTests
     public void StartUp_ShowsSplashAndPurse_ThenAfterTwoSecondsLoadsTheFirstLevel()
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, "{\"currency\":1234,\"mute\":true,\"haptics\":false,\"firstLevelBeforeInter\":7}");
-        game.LoadMainScene();
+        game.WriteSave("{\"currency\":1234,\"mute\":true,\"haptics\":false,\"firstLevelBeforeInter\":7}");
+        game.Compose();
         game.Host.RunFrames(2);
         var gm = game.Manager;
         var screens = BrelvoTools.Menus.MenuManager.Get(game.Host)!.MenuList;

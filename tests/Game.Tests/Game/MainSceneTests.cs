@@ -22,7 +22,7 @@ public class MainSceneTests
     public void HeadlessRunWithFreshFolder_RunsStartUp_AndQuitLeavesSaveWith37KeysInOrder()
     {
         using var game = new TestGame();
-        game.LoadMainScene();
+        game.Compose();
         game.Host.RunFrames(300);
         var gm = game.Manager;
 

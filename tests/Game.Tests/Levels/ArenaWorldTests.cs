@@ -16,7 +16,7 @@ public class ArenaWorldTests
     [Fact]
     public void TheSky_FollowsTheLevelsWorld_AcrossLevelChanges_AndIsTheDefaultOutsideAnyWorld()
     {
-        using var arena = new ArenaFixture(level: 0);
+        using var arena = new FightFixture(level: 0);
         var worlds = Worlds(arena.Host).m_worlds;
         Assert.Equal(worlds[0].skybox!.top, arena.Camera.SkyTopColor);
         Assert.Equal(worlds[0].skybox!.horizon, arena.Camera.SkyBottomColor);
@@ -41,7 +41,7 @@ public class ArenaWorldTests
     [InlineData(45, ArenaFloorStyle.Canvas)]
     public void TheFloor_IsTheWorlds_WithTheMatUnderEveryLanding_AndEdgeMarkingsAtTheGuard(int level, ArenaFloorStyle style)
     {
-        using var arena = new ArenaFixture(level);
+        using var arena = new FightFixture(level);
         var world = Worlds(arena.Host).GetWorld(level)!;
         Assert.Equal(style, world.floor!.style);
         var parts = LevelManagerComponent.Get(arena.Host)!.ActiveLevel!.GetComponentsInChildren<MeshRenderer>()

@@ -139,7 +139,7 @@ public class AuthoredLevelsTests
         var folder = CopyData(game, null);
         Edit(Path.Join(folder, file), find, replace);
 
-        var e = Assert.Throws<AuthoredDataException>(() => MainScene.Register(game.Host, folder));
+        var e = Assert.Throws<AuthoredDataException>(() => game.Compose(folder));
 
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
         Assert.False(game.Host.Scenes.IsRegistered(MainScene.BuildIndex));

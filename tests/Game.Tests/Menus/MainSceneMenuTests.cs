@@ -36,7 +36,7 @@ public sealed class MainSceneMenuTests
     public void WithTheAuthoredDefaults_TheGameFlowsThroughAnimatedScreens_AndNoBlockOutlivesThem()
     {
         using var game = new TestGame();
-        game.LoadMainScene();
+        game.Compose();
         var catalogue = TransitionCatalogue.Load(game.Host, TestGame.RepositoryData);
         var manager = MenuManager.Get(game.Host)!;
         manager.transitionIn = catalogue.DefaultIn;

@@ -71,18 +71,12 @@ public sealed class TransitionCatalogueTests
     private static TransitionCatalogue LoadEntries(params string[] entries)
     {
         using var host = new Host(new HostOptions { WriteLogFile = false });
-        var folder = Path.Join(Path.GetTempPath(), "brawl-tiles-tests", Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder();
+        var folder = temp.Path;
         Directory.CreateDirectory(Path.Join(folder, "menus"));
-        try
-        {
-            File.Copy(Path.Join(TestGame.RepositoryData, TransitionCatalogue.CurvesFile), Path.Join(folder, TransitionCatalogue.CurvesFile));
-            File.WriteAllText(Path.Join(folder, TransitionCatalogue.TransitionsFile), "{ \"transitions\": [ " + string.Join(", ", entries) + " ] }");
-            return TransitionCatalogue.Load(host, folder);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        File.Copy(Path.Join(TestGame.RepositoryData, TransitionCatalogue.CurvesFile), Path.Join(folder, TransitionCatalogue.CurvesFile));
+        File.WriteAllText(Path.Join(folder, TransitionCatalogue.TransitionsFile), "{ \"transitions\": [ " + string.Join(", ", entries) + " ] }");
+        return TransitionCatalogue.Load(host, folder);
     }
 
     private static float TotalSeconds(BrelvoTools.Menus.Transition t) => t switch

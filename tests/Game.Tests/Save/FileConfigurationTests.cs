@@ -47,7 +47,7 @@ public class FileConfigurationTests
         var config = new FileConfiguration(DirectoryMode.RelativeToPersistentDataPath, "", "GameSave", "save");
 
         Assert.Equal(game.SavePath, FileConfiguration.CreateIterationFrom(game.Files, config, -1).GetFilePath(game.Files));
-        File.WriteAllText(game.SavePath, "{}");
+        game.WriteSave("{}");
         var next = FileConfiguration.CreateIterationFrom(game.Files, config, -1);
         Assert.Equal(Path.Join(game.DataPath, "GameSave_0002.save"), next.GetFilePath(game.Files));
         Assert.Equal(DirectoryMode.FullPath, next.directoryMode);

@@ -32,8 +32,7 @@ public class GameSaveDataTests
     public void AFileWithOnlyCurrency_LoadsIt_AndEveryOtherFieldAtItsDefault()
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, "{\"currency\":50}");
+        game.WriteSave("{\"currency\":50}");
         var save = GameSaveData.Create(game.Files, "GameSave");
 
         Assert.True(save.Load());
@@ -93,8 +92,7 @@ public class GameSaveDataTests
     public void AnUnreadableFile_IsKeptAside_TheRecordKeepsItsDefaults_AndTheNextSaveDoesNotTouchIt(string content)
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, content);
+        game.WriteSave(content);
         var save = GameSaveData.Create(game.Files, "GameSave");
 
         Assert.False(save.Load());

@@ -109,8 +109,7 @@ public class SaveRecoveryTests
     public void ASaveReadBeforeTheCataloguesAreSet_KeepsEveryOwnedStyleAndPowerUp()
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, "{\"purchasedStyle\":[2],\"fightingStyles\":[0,2],\"powerUps\":[1,1],\"SkinIndex\":3}");
+        game.WriteSave("{\"purchasedStyle\":[2],\"fightingStyles\":[0,2],\"powerUps\":[1,1],\"SkinIndex\":3}");
         var gm = GameManager.Get(game.Host)!;
 
         Assert.Equal([0, 2], gm.SaveFile.fightingStyles); // read now, with empty catalogues
@@ -140,7 +139,7 @@ public class SaveRecoveryTests
         Assert.Equal(2, JsonDocument.Parse(File.ReadAllText(game.SavePath)).RootElement.GetProperty("level").GetInt32());
 
         // A damaged file is never made the last good save.
-        File.WriteAllText(game.SavePath, "{\"level\":2,\"curr");
+        game.WriteSave("{\"level\":2,\"curr");
         save.level = 3;
         save.Save();
         Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(game.SavePath + ".bak")).RootElement.GetProperty("level").GetInt32());
@@ -156,7 +155,7 @@ public class SaveRecoveryTests
         using var game = new TestGame();
         Directory.CreateDirectory(game.DataPath);
         File.WriteAllText(game.SavePath + ".bak", Progress);
-        File.WriteAllText(game.SavePath, damaged);
+        game.WriteSave(damaged);
 
         game.StartGame();
 
@@ -174,7 +173,7 @@ public class SaveRecoveryTests
         using var game = new TestGame();
         Directory.CreateDirectory(game.DataPath);
         File.WriteAllText(game.SavePath + ".bak", "{\"lev");
-        File.WriteAllText(game.SavePath, "{\"level\":12,");
+        game.WriteSave("{\"level\":12,");
 
         game.StartGame();
 
@@ -191,8 +190,7 @@ public class SaveRecoveryTests
     public void ASaveThatCannotBeRead_IsNeverWrittenOver_TheRunSavesBesideIt_AndThePlayerIsTold(string refusal)
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, Progress);
+        game.WriteSave(Progress);
         game.Files.ReadRetryDelay = TimeSpan.FromMilliseconds(2);
         using var holder = Refuse(game, refusal);
 
@@ -218,8 +216,7 @@ public class SaveRecoveryTests
     public void ASaveThatCannotBeRead_GivesWayToTheLastGoodSave_ForTheRun()
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, Progress.Replace("\"level\":12", "\"level\":13", StringComparison.Ordinal));
+        game.WriteSave(Progress.Replace("\"level\":12", "\"level\":13", StringComparison.Ordinal));
         File.WriteAllText(game.SavePath + ".bak", Progress);
         game.Files.ReadRetryDelay = TimeSpan.FromMilliseconds(2);
         using var holder = Refuse(game, "lock");
@@ -235,8 +232,7 @@ public class SaveRecoveryTests
     public void ASaveLockedForAMomentAtStart_IsReadOnceTheLockGoes()
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, Progress);
+        game.WriteSave(Progress);
         game.Files.ReadRetryDelay = TimeSpan.FromMilliseconds(25);
         var holder = new FileStream(game.SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
         using var release = new Timer(_ => holder.Dispose(), null, 200, Timeout.Infinite);

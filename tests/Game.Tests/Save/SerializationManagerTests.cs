@@ -61,8 +61,7 @@ public class SerializationManagerTests
     public void SaveToJson_WithIgnoreOnAnExistingFile_WritesNothing()
     {
         using var game = new TestGame();
-        Directory.CreateDirectory(game.DataPath);
-        File.WriteAllText(game.SavePath, "old");
+        game.WriteSave("old");
 
         Assert.False(SerializationManager.SaveToJson(game.Files, GameSaveData.Create(), game.SavePath, Mode.Ignore));
         Assert.Equal("old", File.ReadAllText(game.SavePath));

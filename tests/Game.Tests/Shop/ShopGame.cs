@@ -30,20 +30,14 @@ internal sealed class ShopGame : IDisposable
     {
         Game = new TestGame(dataPath, seed);
         Host.Audio.Output = Heard;
-        Directory.CreateDirectory(Game.DataPath);
         if (save != null || !File.Exists(Game.SavePath))
         {
-            File.WriteAllText(Game.SavePath, save ?? SaveWith());
+            Game.WriteSave(save ?? SaveWith());
         }
 
         beforeStart?.Invoke(Game.DataPath);
-        Game.LoadMainScene();
-        Host.Scenes.Register(StageIndex, FightStage.Definition);
-        Host.Scenes.LoadScene(StageIndex, LoadSceneMode.Additive);
-        Host.RunFor(GameManager.SplashSeconds + TestGame.ScreensSettleSeconds);
+        Game.StartGame();
     }
-
-    public const int StageIndex = 1;
 
     public TestGame Game { get; }
 
@@ -56,6 +50,9 @@ internal sealed class ShopGame : IDisposable
     public SkinData Skins => Manager.SkinData;
 
     public Advertisement Ads => Advertisement.Get(Host)!;
+
+    /// <summary>The rewarded videos behind the advertisement wrapper: how they end, what was asked for.</summary>
+    public RewardedVideoStandIn Videos => Ads.RewardedVideos;
 
     public Fighter Player => FightInput.Get(Host)!.player!;
 
@@ -130,7 +127,7 @@ internal sealed class ShopGame : IDisposable
     public void BuyRandom() => Tap(Shop.moneyUnlockButton!, Shop.randomPickDuration + SettleSeconds);
 
     /// <summary>Taps the video button; the video ends (watched or not, as the stand-in is set) and the pick ends.</summary>
-    public void WatchForRandom() => Tap(Shop.rvUnlockButton!, Ads.standInVideoSeconds + Shop.randomPickDuration + SettleSeconds);
+    public void WatchForRandom() => Tap(Shop.rvUnlockButton!, Videos.VideoSeconds + Shop.randomPickDuration + SettleSeconds);
 
     /// <summary>Whether a player could press <paramref name="button"/> now: active, usable and in front at its centre.</summary>
     public bool Pressable(Button button)

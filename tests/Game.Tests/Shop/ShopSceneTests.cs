@@ -21,7 +21,7 @@ public sealed class ShopSceneTests
         Assert.Equal(FightCam.ShopCamName, game.CurrentCamera?.Name);
         Assert.False(FightInput.Get(game.Host)!.opponent!.GameObject.ActiveSelf);
         Assert.Contains("Shop_Open=0", game.Events);
-        Assert.Equal(ShopMenu.ItemVideoPlacement, Advertisement.Get(game.Host)!.LastProposed);
+        Assert.Equal(ShopMenu.ItemVideoPlacement, game.Videos.LastProposed);
 
         // Six tabs in the categories' order, the hats open, one card per hat in list order.
         Assert.Equal(["HATS", "SHIRTS", "PANTS", "GLOVES", "BELTS", "SHOES"], game.Switcher.tabsAndPages.Select(p => p.tab.title!.Text));
@@ -132,13 +132,13 @@ public sealed class ShopSceneTests
     {
         using var game = new ShopGame();
         game.OpenShop();
-        game.Ads.standInVideosWatched = false;
+        game.Videos.Watched = false;
         game.WatchForRandom();
         Assert.Equal("hat-none", game.Owned(SkinTypes.Hat));
-        Assert.Equal(ShopMenu.RandomVideoPlacement, game.Ads.RewardedRequests[^1]);
+        Assert.Equal(ShopMenu.RandomVideoPlacement, game.Videos.LastPlacement);
         Assert.True(game.Pressable(game.Shop.rvUnlockButton!));
 
-        game.Ads.standInVideosWatched = true;
+        game.Videos.Watched = true;
         game.WatchForRandom();
         var owned = game.Owned(SkinTypes.Hat).Split(',');
         Assert.Equal(2, owned.Length);
@@ -159,14 +159,14 @@ public sealed class ShopSceneTests
         var counter = (UIWatchRVIfUnpurchased)Array.Find(bandana.uiItems, v => v is UIWatchRVIfUnpurchased)!;
         Assert.Equal(("0", "2"), (counter.seenRVsText!.Text, counter.totalRVsText!.Text));
 
-        game.Tap(bandana, settle: game.Ads.standInVideoSeconds + ShopGame.SettleSeconds);
-        Assert.Equal(ShopMenu.ItemVideoPlacement, game.Ads.RewardedRequests[^1]);
+        game.Tap(bandana, settle: game.Videos.VideoSeconds + ShopGame.SettleSeconds);
+        Assert.Equal(ShopMenu.ItemVideoPlacement, game.Videos.LastPlacement);
         Assert.Equal(("1", "2", 0.5f), (counter.seenRVsText.Text, counter.totalRVsText.Text, counter.rvProgress!.FillAmount));
         Assert.False(game.Skin("bandana-dots").Purchased);
         Assert.True(counter.rvCounter!.ActiveSelf);
         Assert.Equal(0, bandana.unlockFX!.plays);
 
-        game.Tap(bandana, settle: game.Ads.standInVideoSeconds + ShopGame.SettleSeconds);
+        game.Tap(bandana, settle: game.Videos.VideoSeconds + ShopGame.SettleSeconds);
         Assert.True(game.Skin("bandana-dots").Purchased);
         Assert.Equal("bandana-dots", game.Equipped(SkinTypes.Hat));
         Assert.False(counter.rvCounter.ActiveSelf);
@@ -174,9 +174,9 @@ public sealed class ShopSceneTests
         Assert.Same(game.Skin("bandana-dots"), game.Player.WornItem(SkinTypes.Hat));
 
         // Owned now: another press asks for no video.
-        var asked = game.Ads.RewardedRequests.Count;
+        var asked = game.Videos.ShownCount;
         game.Tap(bandana);
-        Assert.Equal(asked, game.Ads.RewardedRequests.Count);
+        Assert.Equal(asked, game.Videos.ShownCount);
     }
 
     [Fact]

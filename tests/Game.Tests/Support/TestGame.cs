@@ -5,20 +5,34 @@ using Game.Content;
 
 namespace Game.Tests.Support;
 
-/// <summary>A headless game with its own temporary data folder and a fixed wall clock, deleted on dispose.</summary>
+/// <summary>
+/// A headless game with its own temporary data folder (deleted on dispose) and a fixed wall clock. Its host is
+/// there at once, for tests of single parts; <see cref="Compose"/> and <see cref="StartGame"/> compose the whole
+/// game into it through <see cref="GameBuilder"/>, as the executable does, from the repository's data folder.
+/// </summary>
 public sealed class TestGame : IDisposable
 {
     public static readonly DateTime Epoch = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Utc);
 
+    /// <summary>Longer than any authored screen transition.</summary>
+    public const double ScreensSettleSeconds = 0.6;
+
+    private readonly TempFolder? _folder;
+    private GameContext? _context;
+
     public TestGame(string? dataPath = null, int seed = 1)
     {
-        DataPath = dataPath ?? Path.Join(Path.GetTempPath(), "brawl-tiles-tests", Guid.NewGuid().ToString("N"));
-        OwnsFolder = dataPath == null;
+        _folder = dataPath == null ? new TempFolder(create: false) : null;
+        DataPath = dataPath ?? _folder!.Path;
         Clock = new ManualSystemClock(Epoch);
-        Host = new Host(new HostOptions { DataPath = DataPath, Clock = Clock, Seed = seed, WriteLogFile = false });
+        Options = new GameOptions { AuthoredFolder = RepositoryData, DataPath = DataPath, Clock = Clock, Seed = seed, WriteLogFile = false };
+        Host = GameBuilder.CreateHost(Options);
     }
 
     public Host Host { get; }
+
+    /// <summary>What <see cref="Compose"/> hands the builder (the level and the authored folder as each call asks).</summary>
+    public GameOptions Options { get; }
 
     /// <summary>The file store of this game: its data folder, reads and writes, notices.</summary>
     public FileStore Files => FileStore.Of(Host);
@@ -27,56 +41,51 @@ public sealed class TestGame : IDisposable
 
     public string DataPath { get; }
 
-    public bool OwnsFolder { get; }
+    public bool OwnsFolder => _folder != null;
 
-    public string SavePath => Path.Join(DataPath, "GameSave.save");
+    public string SavePath => TestSave.PathIn(DataPath);
 
-    /// <summary>The repository's data folder (found by walking up to the folder holding BrawlTiles.slnx).</summary>
-    public static string RepositoryData
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Join(dir.FullName, "BrawlTiles.slnx")))
-                {
-                    return Path.Join(dir.FullName, "data");
-                }
-            }
-
-            throw new InvalidOperationException("BrawlTiles.slnx not found above " + AppContext.BaseDirectory);
-        }
-    }
+    /// <summary>The repository's data folder.</summary>
+    public static string RepositoryData => Repository.Data;
 
     /// <summary>Log lines so far.</summary>
     public IEnumerable<string> LogLines => Host.Log.Recent.Select(static e => e.Message);
 
+    /// <summary>The composed game (after <see cref="Compose"/>).</summary>
+    public GameContext Context => _context ?? throw new InvalidOperationException("The game is not composed: call Compose or StartGame first.");
+
     public GameManager Manager => GameManager.Get(Host) ?? throw new InvalidOperationException("no game manager");
 
-    /// <summary>Registers and loads the real main scene; the game manager starts on the next frame.</summary>
-    public TestGame LoadMainScene(string? dataFolder = null)
+    /// <summary>Writes <paramref name="json"/> as the save record the game will load.</summary>
+    public TestGame WriteSave(string json)
     {
-        MainScene.Register(Host, dataFolder ?? RepositoryData);
-        Host.Scenes.LoadScene(MainScene.BuildIndex);
+        TestSave.Write(DataPath, json);
         return this;
     }
 
     /// <summary>
-    /// Loads the main scene and runs past the splash wait and the screen transitions it starts, so the first
-    /// level is loaded and no screen is animating.
+    /// Composes the whole game (main scene and fight stage) from <paramref name="dataFolder"/> (default: the
+    /// repository's), playing from level counter <paramref name="level"/> (default: the saved one); the game
+    /// manager starts on the next frame.
     /// </summary>
-    /// <summary>Longer than any authored screen transition.</summary>
-    public const double ScreensSettleSeconds = 0.6;
+    public TestGame Compose(string? dataFolder = null, int? level = null)
+    {
+        _context = GameBuilder.Compose(Host, Options with { AuthoredFolder = dataFolder ?? Options.AuthoredFolder, Level = level });
+        return this;
+    }
 
-    public TestGame StartGame(string? saveJson = null)
+    /// <summary>
+    /// Composes the game (after writing <paramref name="saveJson"/> as its save record, when given) and runs past
+    /// the splash wait and the screen transitions it starts, so the first level is loaded and no screen is animating.
+    /// </summary>
+    public TestGame StartGame(string? saveJson = null, int? level = null)
     {
         if (saveJson != null)
         {
-            Directory.CreateDirectory(DataPath);
-            File.WriteAllText(SavePath, saveJson);
+            WriteSave(saveJson);
         }
 
-        LoadMainScene();
+        Compose(level: level);
         Host.RunFor(GameManager.SplashSeconds + ScreensSettleSeconds);
         return this;
     }
@@ -84,15 +93,6 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (OwnsFolder)
-        {
-            try
-            {
-                Directory.Delete(DataPath, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        _folder?.Dispose();
     }
 }

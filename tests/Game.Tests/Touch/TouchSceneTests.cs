@@ -15,7 +15,7 @@ public class TouchSceneTests
     public void DraggingATile_MovesItThroughThePointerEvents_AndTheTouchLayerSeesTheFingerOverTheUi()
     {
         using var game = new TestGame();
-        game.LoadMainScene();
+        game.Compose();
         game.Host.RunFor(0.5);
         var canvas = new GameObject(game.Host, "Board").AddComponent<Canvas>();
         canvas.GameObject.AddComponent<CanvasScaler>();

@@ -14,11 +14,11 @@ public sealed class ChronosAudioSource : Component
     // Listens to its own game's changes, even when another game is current on this thread.
     protected override void OnEnable()
     {
-        Chronos.StateOf(Host).Changed += OnTimeScaleChanged;
+        Chronos.Of(Host).OnTimeScaleChanged += OnTimeScaleChanged;
         OnTimeScaleChanged(Host.Time.TimeScale);
     }
 
-    protected override void OnDisable() => Chronos.StateOf(Host).Changed -= OnTimeScaleChanged;
+    protected override void OnDisable() => Chronos.Of(Host).OnTimeScaleChanged -= OnTimeScaleChanged;
 
     private void OnTimeScaleChanged(float timeScale)
     {

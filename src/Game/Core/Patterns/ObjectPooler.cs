@@ -39,8 +39,7 @@ public sealed class ObjectPooler : Component
             return live;
         }
 
-        host.MakeCurrent();
-        var found = GameObject.FindObjectOfType<ObjectPooler>() ?? new GameObject(host, ObjectName).AddComponent<ObjectPooler>();
+        var found = host.Scenes.FindObjectOfType<ObjectPooler>() ?? new GameObject(host, ObjectName).AddComponent<ObjectPooler>();
         GameObject.DontDestroyOnLoad(found.GameObject);
         state.Instance = found;
         return found;

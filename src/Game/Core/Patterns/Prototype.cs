@@ -54,7 +54,7 @@ public abstract class Prototype<T> : Component
         else
         {
             var template = cloneTemplate ?? throw new InvalidOperationException($"'{Name}' cannot be cloned: it was not made by CreateTemplate from a template.");
-            var go = GameObject.Instantiate(template, Transform.Parent, worldPositionStays: false);
+            var go = Host.Scenes.Instantiate(template, Transform.Parent, worldPositionStays: false);
             clone = go.GetComponent<T>() ?? throw new InvalidOperationException($"The template '{template.Name}' builds no {typeof(T).Name}.");
             clone.clonedFrom = (T)this;
             clone.cloneTemplate = template;

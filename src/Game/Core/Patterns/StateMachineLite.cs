@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Core;
+using Engine.Scenes;
 
 namespace BrelvoTools.Core.DesignPatterns;
 
@@ -25,12 +26,13 @@ public sealed class StateMachineLite<T>
     public StateMachineLite(object _objectTarget, T _initalState)
     {
         objectTarget = _objectTarget ?? throw new ArgumentNullException(nameof(_objectTarget));
-        _host = Host.CurrentOrThrow;
+        // A target that is a component runs in its own game; any other target in the thread's current one.
+        _host = _objectTarget is Component owner ? owner.Host : Host.CurrentOrThrow;
         previousState = _initalState;
         _state = _initalState;
         _stateMethods = ConfigureAndCacheState(_initalState);
         _stateMethods.startState?.Invoke();
-        _updater = StateMachineUpdater.Instance;
+        _updater = StateMachineUpdater.Of(_host);
         if (_updater != null)
         {
             _updater.OnUpdate += Update;

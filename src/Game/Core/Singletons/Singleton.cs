@@ -54,6 +54,9 @@ public abstract class Singleton<T> : Component
     /// <summary>Destroys the current instance (its whole object when <paramref name="destroyGameObject"/>); its destruction hook clears it.</summary>
     public static void Uninstantiate(bool destroyGameObject) => Uninstantiate(Host.CurrentOrThrow, destroyGameObject);
 
+    /// <summary>True once <paramref name="host"/> began quitting: no instance is looked up or created any more.</summary>
+    public static bool QuittingIn(Host host) => Slot(host).onApplicationQuit;
+
     protected virtual void OnInstantiate()
     {
     }
@@ -87,7 +90,8 @@ public abstract class Singleton<T> : Component
 
     private static bool IsLive(T? value) => value != null && !value.IsDestroyed;
 
-    private static void Uninstantiate(Host host, bool destroyGameObject)
+    /// <summary>Destroys the instance of <paramref name="host"/> (its whole object when <paramref name="destroyGameObject"/>).</summary>
+    public static void Uninstantiate(Host host, bool destroyGameObject)
     {
         var current = Slot(host)._instance;
         if (!IsLive(current))

@@ -9,7 +9,11 @@ namespace BrelvoTools.Core.DesignPatterns;
 public abstract class SingletonAutoInitialize<T> : SingletonAutoInitialize
     where T : SingletonAutoInitialize<T>
 {
-    public static T? Instance => GameStatics<Slot>.Of(Host.CurrentOrThrow)._instance;
+    /// <summary>The instance of the current game.</summary>
+    public static T? Instance => Of(Host.CurrentOrThrow);
+
+    /// <summary>The instance of <paramref name="host"/>; null until its automatic object woke.</summary>
+    public static T? Of(Host host) => GameStatics<Slot>.Of(host)._instance;
 
     protected static T? instance => Instance;
 

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace BrelvoTools.Core.DesignPatterns;
 
 /// <summary>
@@ -6,8 +8,8 @@ namespace BrelvoTools.Core.DesignPatterns;
 /// </summary>
 public abstract class SingletonScriptableObject
 {
-    /// <summary>Makes this asset the instance of its class for the current game.</summary>
-    protected abstract void Initialize();
+    /// <summary>Makes this asset the instance of its class for <paramref name="host"/>.</summary>
+    protected abstract void Initialize(Host host);
 
-    internal void RunInitialize() => Initialize();
+    internal void RunInitialize(Host host) => Initialize(host);
 }

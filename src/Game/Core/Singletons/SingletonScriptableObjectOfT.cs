@@ -9,13 +9,16 @@ public abstract class SingletonScriptableObject<T> : SingletonScriptableObject
     /// <summary>The loaded asset of the current game; null when its resource was missing.</summary>
     public static T? Instance => instance;
 
+    /// <summary>The loaded asset of <paramref name="host"/>; null when its resource was missing.</summary>
+    public static T? Of(Host host) => GameStatics<Slot>.Of(host).instance;
+
     protected static T? instance
     {
         get => GameStatics<Slot>.Of(Host.CurrentOrThrow).instance;
         set => GameStatics<Slot>.Of(Host.CurrentOrThrow).instance = value;
     }
 
-    protected override void Initialize() => instance = (T)this;
+    protected override void Initialize(Host host) => GameStatics<Slot>.Of(host).instance = (T)this;
 
     private sealed class Slot
     {

@@ -29,7 +29,7 @@ public static class ToolkitStartup
             var mark = type.GetCustomAttribute<SingletonScriptableObjectAttribute>(inherit: true);
             if (mark != null && host.Resources.Load<object>(mark.Filename) is SingletonScriptableObject asset && type.IsInstanceOfType(asset))
             {
-                asset.RunInitialize();
+                asset.RunInitialize(host);
             }
         }
     }

@@ -27,14 +27,24 @@ public static class PinchDetector
 
     private static Values State => GameStatics<Values>.Of(Host.CurrentOrThrow);
 
+    /// <summary>This frame's change of the two fingers' distance in <paramref name="host"/>, pixels.</summary>
+    public static float PinchDistanceDeltaOf(Host host) => GameStatics<Values>.Of(host).PinchDistanceDelta;
+
+    /// <summary>This frame's change of the two fingers' angle in <paramref name="host"/>, degrees times <see cref="pinchTurnRatio"/>.</summary>
+    public static float TurnAngleDeltaOf(Host host) => GameStatics<Values>.Of(host).TurnAngleDelta;
+
     /// <summary>Computes the four values from the current game's touches.</summary>
     public static void CalculatePinch() => CalculatePinch(Host.CurrentOrThrow.Input.Touches);
 
-    /// <summary>Computes the four values from <paramref name="touches"/>: all 0 unless exactly two, at least one of them moving.</summary>
-    public static void CalculatePinch(IReadOnlyList<Touch> touches)
+    /// <summary>Computes the four values of the current game from <paramref name="touches"/> (see <see cref="CalculatePinch(Host, IReadOnlyList{Touch})"/>).</summary>
+    public static void CalculatePinch(IReadOnlyList<Touch> touches) => CalculatePinch(Host.CurrentOrThrow, touches);
+
+    /// <summary>Computes the four values of <paramref name="host"/> from <paramref name="touches"/>: all 0 unless exactly two, at least one of them moving.</summary>
+    public static void CalculatePinch(Host host, IReadOnlyList<Touch> touches)
     {
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(touches);
-        var s = State;
+        var s = GameStatics<Values>.Of(host);
         s.PinchDistance = s.PinchDistanceDelta = s.TurnAngle = s.TurnAngleDelta = 0f;
         if (touches.Count != 2)
         {

@@ -186,15 +186,17 @@ public sealed class TouchManager
         {
             if (settings.useTwoFingerTouch)
             {
-                PinchDetector.CalculatePinch(touches);
-                if (PinchDetector.pinchDistanceDelta != 0f)
+                PinchDetector.CalculatePinch(_host, touches);
+                var pinch = PinchDetector.PinchDistanceDeltaOf(_host);
+                if (pinch != 0f)
                 {
-                    OnPinch(PinchDetector.pinchDistanceDelta);
+                    OnPinch(pinch);
                 }
 
-                if (PinchDetector.turnAngleDelta != 0f)
+                var turn = PinchDetector.TurnAngleDeltaOf(_host);
+                if (turn != 0f)
                 {
-                    OnTurn(PinchDetector.turnAngleDelta);
+                    OnTurn(turn);
                 }
             }
 

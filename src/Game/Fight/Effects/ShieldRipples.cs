@@ -34,7 +34,7 @@ public sealed class ShieldRipples : Component, ICollisionEnterHandler, ITriggerE
             return;
         }
 
-        var ripple = GameObject.Instantiate(ShieldHit_FX, Transform.Position, Transform.Rotation);
+        var ripple = Host.Scenes.Instantiate(ShieldHit_FX, Transform.Position, Transform.Rotation);
         rippleCentre = other.Transform.Position;
         if (ripple.GetComponent<ParticleSystem>() is { } ps)
         {

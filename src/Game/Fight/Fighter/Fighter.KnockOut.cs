@@ -32,8 +32,8 @@ public partial class Fighter
         animator?.SetTrigger("Defeat");
         opponent?.animator?.SetTrigger("Victory");
         hp = 0f;
-        Chronos.SetTimescale(KnockOutTimeScale);
-        Chronos.DOTimescale(1f, KnockOutSlowMotionSeconds, Ease.InOutQuad);
+        Chronos.Of(Host).SetTimescale(KnockOutTimeScale);
+        Chronos.Of(Host).DOTimescale(1f, KnockOutSlowMotionSeconds, Ease.InOutQuad);
         if (ragdoll is { IsBuilt: true } && fightCam?.finishCam?.GetComponent<Engine.Cameras.VirtualCamera>() is { } finish)
         {
             // The finish shot frames the fallen body wherever the last blow threw it.

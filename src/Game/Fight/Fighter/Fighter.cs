@@ -38,6 +38,9 @@ public partial class Fighter : Component, IAnimatorIKHandler
 
     public const float DesperationDelayFactor = 0.33f;
 
+    /// <summary>Logged when the player's fight starts with a fight camera rig that has no cameras.</summary>
+    public const string NoFightStageError = "Fighter: the fight camera rig has no gameplay camera, so nothing follows the fight: the game runs without its fight stage.";
+
     /// <summary>This fighter is the opponent: it faces −z and attacks by itself. Authored.</summary>
     public bool ai;
 
@@ -189,6 +192,11 @@ public partial class Fighter : Component, IAnimatorIKHandler
                 fightCam.FighterA = ragdoll != null && ragdoll.IsBuilt ? ragdoll.Hips : Transform;
                 fightCam.reset = true;
                 fightCam.active = true;
+                if (fightCam.gameplayCam == null)
+                {
+                    // A rig made on demand has no cameras: the game was put together without its fight stage.
+                    Host.Log.Error(NoFightStageError);
+                }
             }
 
             fightInput?.Begin();

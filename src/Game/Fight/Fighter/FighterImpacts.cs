@@ -91,7 +91,7 @@ public sealed class FighterImpacts : Component
                 // Only a camera manager plays shakes out (and ends them); without one they would pile up.
                 // One copy per fighter, replayed on each heavy blow: a blow allocates nothing.
                 _shake ??= Shake.Create(heavyHitShake);
-                CameraManager.ShakeReplay(_shake);
+                CameraManager.ShakeReplay(Host, _shake);
             }
         }
 

@@ -20,21 +20,36 @@ public sealed class Level : Component
     public int resetindex;
 
     /// <summary>The published table of the current game.</summary>
-    public static IReadOnlyList<LevelConfig> configs => Table.Of(Host.CurrentOrThrow).configs;
+    public static IReadOnlyList<LevelConfig> configs => ConfigsOf(Host.CurrentOrThrow);
 
-    public static int m_resetIndex => Table.Of(Host.CurrentOrThrow).m_resetIndex;
+    public static int m_resetIndex => ResetIndexOf(Host.CurrentOrThrow);
 
     /// <summary>
-    /// The configuration of the saved level counter; null without a game manager or a table. Reading it never
-    /// creates a game manager (which would start a game).
+    /// The configuration of the saved level counter of the current game; null without a game manager or a
+    /// table. Reading it never creates a game manager (which would start a game).
     /// </summary>
-    public static LevelConfig? currentConfig =>
-        GameObject.FindObjectOfType<GameManager>() is { } manager ? GetConfig(manager.SaveFile.level) : null;
+    public static LevelConfig? currentConfig => CurrentConfigOf(Host.CurrentOrThrow);
 
-    /// <summary>The configuration of level number <paramref name="index"/> (wrapped); null when the table is empty or the number negative.</summary>
-    public static LevelConfig? GetConfig(int index)
+    /// <summary>The configuration of level number <paramref name="index"/> (wrapped) in the current game; null when the table is empty or the number negative.</summary>
+    public static LevelConfig? GetConfig(int index) => GetConfig(Host.CurrentOrThrow, index);
+
+    /// <summary>The published table of <paramref name="host"/>.</summary>
+    public static IReadOnlyList<LevelConfig> ConfigsOf(Host host) => Table.Of(host).configs;
+
+    /// <summary>The first entry replayed after the last one, in <paramref name="host"/>'s table.</summary>
+    public static int ResetIndexOf(Host host) => Table.Of(host).m_resetIndex;
+
+    /// <summary>The configuration of <paramref name="host"/>'s saved level counter (see <see cref="currentConfig"/>).</summary>
+    public static LevelConfig? CurrentConfigOf(Host host)
     {
-        var table = Table.Of(Host.CurrentOrThrow);
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Scenes.FindObjectOfType<GameManager>() is { } manager ? GetConfig(host, manager.SaveFile.level) : null;
+    }
+
+    /// <summary>The configuration of level number <paramref name="index"/> (wrapped) in <paramref name="host"/>; null when the table is empty or the number negative.</summary>
+    public static LevelConfig? GetConfig(Host host, int index)
+    {
+        var table = Table.Of(host);
         var i = LevelSequence.Wrap(index, table.configs.Length, table.m_resetIndex);
         return i >= 0 && i < table.configs.Length ? table.configs[i] : null;
     }

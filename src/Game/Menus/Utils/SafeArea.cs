@@ -27,31 +27,48 @@ public sealed class SafeArea : UiBehaviour
     private Vector2 _lastSize = new(float.NaN);
     private bool _updating;
 
-    /// <summary>Raised after any safe area of the running game updated its rectangle.</summary>
+    /// <summary>Raised after any safe area of the current game updated its rectangle.</summary>
     public static event Action? OnSafeAreaChanged
     {
         add => State.Changed += value;
         remove => State.Changed -= value;
     }
 
-    /// <summary>The enabled safe areas of the running game.</summary>
+    /// <summary>The enabled safe areas of the current game.</summary>
     public static IReadOnlyList<SafeArea> safeAreas => State.Enabled;
 
-    /// <summary>The banner's background height last reported, screen pixels.</summary>
+    /// <summary>The banner's background height last reported to the current game, screen pixels.</summary>
     public static float adsHeight => State.AdsHeight;
 
-    private static SafeAreaState State => GameStatics<SafeAreaState>.Of(Host.CurrentOrThrow);
+    private static SafeAreaState State => StateOf(Host.CurrentOrThrow);
 
-    /// <summary>Stores the banner height (screen pixels; a negative or non-finite value counts as 0) and updates every enabled safe area.</summary>
-    public static void AdsHeightChanged(float pAdsHeight)
+    /// <summary>Stores the banner height in the current game (see <see cref="AdsHeightChanged(Host, float)"/>).</summary>
+    public static void AdsHeightChanged(float pAdsHeight) => AdsHeightChanged(Host.CurrentOrThrow, pAdsHeight);
+
+    /// <summary>
+    /// Stores the banner height of <paramref name="host"/> (screen pixels; a negative or non-finite value counts
+    /// as 0) and updates every enabled safe area of that game.
+    /// </summary>
+    public static void AdsHeightChanged(Host host, float pAdsHeight)
     {
-        var state = State;
+        var state = StateOf(host);
         state.AdsHeight = float.IsFinite(pAdsHeight) ? Math.Max(0f, pAdsHeight) : 0f;
         foreach (var area in state.Enabled)
         {
             area.updateRectThisFrame = true;
         }
     }
+
+    /// <summary>The enabled safe areas of <paramref name="host"/>.</summary>
+    public static IReadOnlyList<SafeArea> SafeAreasOf(Host host) => StateOf(host).Enabled;
+
+    /// <summary>The banner height last reported to <paramref name="host"/>, screen pixels.</summary>
+    public static float AdsHeightOf(Host host) => StateOf(host).AdsHeight;
+
+    /// <summary>Calls <paramref name="handler"/> after any safe area of <paramref name="host"/> updated its rectangle.</summary>
+    public static void AddSafeAreaChanged(Host host, Action handler) => StateOf(host).Changed += handler;
+
+    public static void RemoveSafeAreaChanged(Host host, Action handler) => StateOf(host).Changed -= handler;
 
     /// <summary>
     /// The screen's safe rectangle (less the banner at the bottom when <see cref="usingAdsHeight"/>), scaled from
@@ -63,7 +80,7 @@ public sealed class SafeArea : UiBehaviour
         var safe = screen.SafeArea;
         if (usingAdsHeight)
         {
-            var banner = GameStatics<SafeAreaState>.Of(Host).AdsHeight;
+            var banner = StateOf(Host).AdsHeight;
             safe = safe with { Y = safe.Y + banner, Height = safe.Height - banner };
         }
 
@@ -81,7 +98,7 @@ public sealed class SafeArea : UiBehaviour
 
     protected override void OnEnable()
     {
-        var state = GameStatics<SafeAreaState>.Of(Host);
+        var state = StateOf(Host);
         if (!state.Enabled.Contains(this))
         {
             state.Enabled.Add(this);
@@ -90,7 +107,7 @@ public sealed class SafeArea : UiBehaviour
         updateRectThisFrame = true;
     }
 
-    protected override void OnDisable() => GameStatics<SafeAreaState>.Of(Host).Enabled.Remove(this);
+    protected override void OnDisable() => StateOf(Host).Enabled.Remove(this);
 
     protected override void OnDestroy() => destroyed = true;
 
@@ -112,7 +129,7 @@ public sealed class SafeArea : UiBehaviour
 
         updateRectThisFrame = false;
         UpdateRect();
-        GameStatics<SafeAreaState>.Of(Host).RaiseChanged();
+        StateOf(Host).RaiseChanged();
     }
 
     // Insets from the screen's safe rectangle and the banner, in canvas pixels. Left and top come from the
@@ -129,7 +146,7 @@ public sealed class SafeArea : UiBehaviour
         var s = _parentCanvas is { ScaleFactor: > 0f } c ? c.ScaleFactor : 1f;
         var screen = Host.Screen;
         var safe = screen.SafeArea;
-        var banner = GameStatics<SafeAreaState>.Of(Host).AdsHeight;
+        var banner = StateOf(Host).AdsHeight;
         var rect = RectTransform;
         _newOffsetMin = new Vector2(safe.XMin / s, banner / s);
         _updating = true;
@@ -144,6 +161,12 @@ public sealed class SafeArea : UiBehaviour
         }
 
         _lastSize = rect.Size;
+    }
+
+    private static SafeAreaState StateOf(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return GameStatics<SafeAreaState>.Of(host);
     }
 
     private sealed class SafeAreaState

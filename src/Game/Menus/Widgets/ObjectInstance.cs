@@ -36,7 +36,7 @@ public sealed class ObjectInstance : Component
             return null;
         }
 
-        var copy = GameObject.Instantiate(prefab, Transform.Position, Quaternion.Identity);
+        var copy = Host.Scenes.Instantiate(prefab, Transform.Position, Quaternion.Identity);
         GameObject.Destroy(copy, DestroyTimeDelay);
         return copy;
     }

@@ -1,0 +1,41 @@
+using Engine.Core;
+
+namespace Game.Content;
+
+/// <summary>How <see cref="GameBuilder"/> sets up one game: its folders, seed, wall clock, log and first level.</summary>
+public sealed record GameOptions
+{
+    /// <summary>The authored data (attacks, levels, screens). Default: the "data" folder next to the executable.</summary>
+    public string AuthoredFolder { get; init; } = AuthoredData.DefaultFolder;
+
+    /// <summary>The persistent data folder: the save record, the preferences and log.txt. Null: the game keeps nothing on disk.</summary>
+    public string? DataPath { get; init; }
+
+    /// <summary>Seed of the game's two random streams. Default: 0.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Wall clock and GUIDs. Default: the machine's.</summary>
+    public ISystemClock Clock { get; init; } = SystemClock.Instance;
+
+    /// <summary>Open "log.txt" in the data folder. Default: true.</summary>
+    public bool WriteLogFile { get; init; } = true;
+
+    /// <summary>Echo the log to standard error. Default: false.</summary>
+    public bool LogToStandardError { get; init; }
+
+    /// <summary>
+    /// The level counter (zero-based) the game plays from, in place of the saved one; null (the default): the
+    /// saved counter. The save record is written with it at the next save, as after any change.
+    /// </summary>
+    public int? Level { get; init; }
+
+    /// <summary>The host settings these options give.</summary>
+    public HostOptions ToHostOptions() => new()
+    {
+        Seed = Seed,
+        DataPath = DataPath,
+        Clock = Clock,
+        WriteLogFile = WriteLogFile,
+        LogToStandardError = LogToStandardError,
+    };
+}
