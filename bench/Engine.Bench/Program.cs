@@ -22,6 +22,7 @@ IBenchCase[] cases =
     new AudioCase(),
     new PrintedCase("save", "one save of the game record against a plain write of the same bytes", () => SaveBenchmark.Run()),
     new Engine.Bench.Merge.MergeCase(),
+    new Engine.Bench.Shop.ShopCase(),
 ];
 
 var chosen = new List<IBenchCase>();

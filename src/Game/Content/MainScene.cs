@@ -117,7 +117,7 @@ public static class MainScene
         list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
 
         var shopTabs = ShopScreenBuilder.Build(host, list.shopMenu, data.Skins, data.Shop);
-        ShopPreviewBuilder.Build(host, data.Skins, shopTabs, SkinData.Categories.Max(t => data.Skins.ListOf(t).Count), data.Shop.previewSize);
+        list.shopMenu.previewManager = ShopPreviewBuilder.Build(host, data.Skins, shopTabs, SkinData.Categories.Max(t => data.Skins.ListOf(t).Count), data.Shop.previewSize);
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
         var manager = root.AddComponent<MenuManager>();

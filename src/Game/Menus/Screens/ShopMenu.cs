@@ -41,6 +41,12 @@ public sealed partial class ShopMenu : Menu
 
     public Button? closeShopButton;
 
+    /// <summary>
+    /// The rig that draws the cards' pictures. A visit opens on the page left last time, whose pictures are drawn
+    /// again as the shop shows: other screens borrow the preview positions for their own figures meanwhile.
+    /// </summary>
+    public ShopPreviewManager? previewManager;
+
     /// <summary>The free-currency video button (present when remote configuration says so).</summary>
     public ShopFreeMoneyRVBtn? freeMoneyRVBtn;
 
@@ -118,6 +124,7 @@ public sealed partial class ShopMenu : Menu
         {
             RecomputeUnpurchased();
             RefreshUnlockButtons();
+            previewManager?.UpdatePreviews(page);
         }
 
         var game = Game;
