@@ -36,7 +36,7 @@ public static class ShopPreviewBuilder
         (SkinTypes.Hat, new Vector3(1.55f, 1.86f, 0.35f), new Vector3(0f, 1.66f, 0.02f)),
         (SkinTypes.Shirt, new Vector3(2.2f, 1.5f, 0.5f), new Vector3(0f, 1.22f, 0f)),
         (SkinTypes.Pants, new Vector3(2.5f, 0.95f, 0.55f), new Vector3(0f, 0.68f, 0f)),
-        (SkinTypes.Gloves, new Vector3(1.55f, 1.08f, 0.4f), new Vector3(0f, 0.9f, 0.05f)),
+        (SkinTypes.Gloves, new Vector3(1.8f, 1.1f, 0.45f), new Vector3(0f, 0.9f, 0.05f)),
         (SkinTypes.Belt, new Vector3(1.35f, 1.16f, 0.35f), new Vector3(0f, 1.02f, 0f)),
         (SkinTypes.Shoes, new Vector3(1.55f, 0.56f, 0.4f), new Vector3(0f, 0.13f, 0.05f)),
     ];
