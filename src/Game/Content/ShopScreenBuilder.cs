@@ -193,17 +193,21 @@ public static class ShopScreenBuilder
         backdrop.CornerRadius = 20f;
         var picture = Inset(new GameObject(host, "Picture", root.Transform).AddComponent<RawImage>(), 9f);
         picture.RectTransform.OffsetMin = new Vector2(9f, 30f);
-        var name = Bottom(Text(host, "Name", root.Transform, "", 24f, FontWeight.Black, Ink), 0f, 24f, CardSize.X - 24f, 34f);
-        name.AutoSize = true;
-        name.MinFontSize = 14f;
-        name.MaxFontSize = 24f;
-
         // Not owned: the picture stays in sight under a light veil (the player sees what there is to win), a padlock in the corner.
         var veil = Inset(UiFactory.Image(host, "Locked", root.Transform, host.Ui.Sprites.Get("rounded-rect"), Ink.WithAlpha(0.22f)), 9f);
         veil.CornerRadius = 20f;
         veil.RaycastTarget = false;
         Top(Disc(host, "Padlock Disc", veil.Transform, Ink.WithAlpha(0.8f)), -CardSize.X / 2f + 42f, 34f, 58f, 58f);
         Top(Icon(host, "Padlock", veil.Transform, "lock", Color.White), -CardSize.X / 2f + 42f, 33f, 28f, 28f);
+
+        // The name over the veil, on a light strip, so it reads on every picture.
+        var strip = Bottom(UiFactory.Image(host, "Name Strip", root.Transform, host.Ui.Sprites.Get("rounded-rect"), Color.White.WithAlpha(0.78f)), 0f, 24f, CardSize.X - 22f, 34f);
+        strip.CornerRadius = 14f;
+        strip.RaycastTarget = false;
+        var name = Bottom(Text(host, "Name", root.Transform, "", 24f, FontWeight.Black, Ink), 0f, 24f, CardSize.X - 30f, 34f);
+        name.AutoSize = true;
+        name.MinFontSize = 14f;
+        name.MaxFontSize = 24f;
 
         var counter = Bottom(Box(host, "Videos", root.Transform, Paid, radius: 26f, outline: 4f, shadow: false), 0f, 62f, 170f, 52f);
         counter.RaycastTarget = false;
