@@ -23,7 +23,7 @@ public static class LaunchCommand
 
         var page = new Option<GalleryPage>("--page")
         {
-            Description = "Which page: the toolkit's widgets, the screen transitions and the game's widgets, or the game's screens (the start screen with the merge board).",
+            Description = "Which page: the toolkit's widgets, the screen transitions and the game's widgets, the game's screens (the start screen with the merge board), or the simulated ads.",
             DefaultValueFactory = _ => GalleryPage.Widgets,
         };
         var gallery = new Command("gallery", "Show every widget with running animations: the place to judge the look.") { page };
@@ -107,6 +107,7 @@ public static class LaunchCommand
             Frames = parse.GetValue(options.Frames),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             FixedStep = parse.GetValue(options.FixedDt),
+            Ads = parse.GetValue(options.Ads) is { } ads ? Game.Sdk.SdkSettings.ParseMode(ads) : null,
         });
     }
 }

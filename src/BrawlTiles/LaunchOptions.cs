@@ -23,4 +23,7 @@ public sealed record LaunchOptions
     /// wall time, as headless runs always do. Default: false (frames advance by the real time).
     /// </summary>
     public bool FixedStep { get; init; }
+
+    /// <summary>How the simulated ads behave (<c>--ads</c>); null: as the data folder's SDK settings say.</summary>
+    public Game.Sdk.AdsMode? Ads { get; init; }
 }

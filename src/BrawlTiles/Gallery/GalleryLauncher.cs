@@ -38,6 +38,7 @@ public static class GalleryLauncher
     {
         GalleryPage.Menus => MenusGalleryScene.Build(host, TransitionCatalogue.Load(host, dataFolder)),
         GalleryPage.Game => BuildGame(host, dataFolder),
+        GalleryPage.Ads => AdsGalleryScene.Build(host),
         _ => GalleryScene.Build(host),
     };
 

@@ -77,6 +77,16 @@ public sealed class AuthoredData
 
     public ScriptingSymbolManaged ScriptingSymbols { get; private set; } = new();
 
+    /// <summary>The remote-configuration profiles (game/remote-config-values.json).</summary>
+    public RemoteConfigValues RemoteConfigValues { get; private set; } = new();
+
+    /// <summary>The remote-configuration binder's authored settings (game/easy-remote-config.json).</summary>
+    public bool RemoteConfigAtStart { get; private set; } = true;
+
+    public bool RemoteConfigForceDebug { get; private set; }
+
+    public IReadOnlyList<BrelvoTools.EasyRemoteConfigs.RemoteConfig> RemoteConfigDebugValues { get; private set; } = [];
+
     /// <summary>The screen transitions and the menu manager's default pair.</summary>
     public TransitionCatalogue Transitions { get; private set; } = null!;
 
@@ -119,6 +129,9 @@ public sealed class AuthoredData
         data.Shop = SkinDataLoader.LoadShop(files, dataFolder, icons);
         data.Levels = LevelCatalogueLoader.Load(files, dataFolder, attacks, data.Skins);
         LoadGameManager(files, dataFolder, data);
+        data.RemoteConfigValues = RemoteConfigDataLoader.LoadProfiles(files, dataFolder, data.FightingStyles);
+        (data.RemoteConfigAtStart, data.RemoteConfigForceDebug, var debugValues) = RemoteConfigDataLoader.LoadBinder(files, dataFolder);
+        data.RemoteConfigDebugValues = debugValues;
         data.BuildSetting = LoadBuildSetting(files, dataFolder);
         using (var symbols = DataFile.Open(files, dataFolder, ScriptingSymbolsFile))
         {

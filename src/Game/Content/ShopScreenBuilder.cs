@@ -58,7 +58,11 @@ public static class ShopScreenBuilder
         body.GameObject.AddComponent<CanvasGroup>();
         screen.body = body.GameObject.AddComponent<BrelvoTools.Menus.Body>();
 
-        var panel = Bottom(Box(host, "Panel", body, Panel, radius: 56f), 0f, PanelHeight / 2f - 40f, 946f + 24f, PanelHeight + 80f);
+        // Everything sits in the part of the screen the advertising banner (and a notch) leaves free.
+        var safe = Node(host, "SafeArea", body);
+        safe.StretchToParent();
+        safe.GameObject.AddComponent<BrelvoTools.Menus.Utils.SafeArea>();
+        var panel = Bottom(Box(host, "Panel", safe, Panel, radius: 56f), 0f, PanelHeight / 2f - 40f, 946f + 24f, PanelHeight + 80f);
         panel.RaycastTarget = true; // presses on the panel never reach the arena behind it
 
         var tabs = Top(Node(host, "Tabs", panel.Transform), 0f, 20f + (TabSize.Y / 2f), 6f * (TabSize.X + 8f), TabSize.Y);
@@ -92,9 +96,9 @@ public static class ShopScreenBuilder
         })];
         screen.shopController = controller;
 
-        BuildUnlockButtons(host, body, screen);
-        BuildCloseButton(host, body, screen);
-        screen.freeMoneyRVBtn = BuildFreeMoney(host, body);
+        BuildUnlockButtons(host, safe, screen);
+        BuildCloseButton(host, safe, screen);
+        screen.freeMoneyRVBtn = BuildFreeMoney(host, safe);
         screen.freeMoneyRVBtn.GameObject.SetActive(false);
         return controller;
     }

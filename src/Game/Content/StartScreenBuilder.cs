@@ -33,7 +33,10 @@ public static class StartScreenBuilder
         ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(mergerData);
         screen.RectTransform.StretchToParent();
-        var body = Stretch(Node(host, "Body", screen.Transform));
+        // The content keeps clear of the banner at the bottom (and of a notch at the top).
+        var safe = Stretch(Node(host, "SafeArea", screen.Transform));
+        safe.GameObject.AddComponent<BrelvoTools.Menus.Utils.SafeArea>();
+        var body = Stretch(Node(host, "Body", safe));
         body.GameObject.AddComponent<CanvasGroup>();
         screen.body = body.GameObject.AddComponent<Body>();
 

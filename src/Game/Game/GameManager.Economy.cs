@@ -169,7 +169,11 @@ public sealed partial class GameManager
     }
 
     /// <summary>Adds the style's catalogue position to the owned styles if missing; saves when it changed.</summary>
-    public void AddStyle(FightingStyle pStyle) => AddUnique(SaveFile.fightingStyles, pStyle);
+    public void AddStyle(FightingStyle pStyle)
+    {
+        AddUnique(SaveFile.fightingStyles, pStyle);
+        ForgetDefaultAdded(allFightingStyles.IndexOf(pStyle));
+    }
 
     public void AddPurchasedStyle(FightingStyle pStyle) => AddUnique(SaveFile.purchasedStyle, pStyle);
 
@@ -227,7 +231,7 @@ public sealed partial class GameManager
     /// <summary>The offered outfit was equipped: remember it and move on to the next one.</summary>
     public void SkinEquipped()
     {
-        Level.SendCustomEvent("SkinEquipped", SaveFile.SkinIndex);
+        MonetisationSdk.Of(Host).Analytics.SendCustomEvent(AnalyticsEvents.SkinEquipped, SaveFile.SkinIndex);
         SaveFile.SkinEquipped = true;
         SaveFile.EquippedSkinIndex = SaveFile.SkinIndex;
         AdvanceSkinIndex();
@@ -236,7 +240,7 @@ public sealed partial class GameManager
 
     public void SkinSkipped()
     {
-        Level.SendCustomEvent("SkinSkipped", SaveFile.SkinIndex);
+        MonetisationSdk.Of(Host).Analytics.SendCustomEvent(AnalyticsEvents.SkinSkipped, SaveFile.SkinIndex);
         AdvanceSkinIndex();
         Save();
     }
@@ -301,10 +305,10 @@ public sealed partial class GameManager
         Save();
     }
 
-    public void ShowGDPR() => MonetisationSdk.ShowPrivacyForm();
+    public void ShowGDPR() => MonetisationSdk.Of(Host).ShowPrivacyForm();
 
     /// <summary>Shows the advertisement SDK's test suite. Tuning-console command.</summary>
-    public void OpenAdDebugPanel() => MonetisationSdk.ShowTestSuite();
+    public void OpenAdDebugPanel() => MonetisationSdk.Of(Host).ShowTestSuite();
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -1,72 +1,61 @@
 namespace Game.Sdk;
 
 /// <summary>
-/// The rewarded videos of the local SDK stand-in, the least that lets an offer complete: a video is always
-/// available and ends, watched, <see cref="VideoSeconds"/> of real time after it was asked for. Tests (and a
-/// later SDK) decide otherwise: <see cref="Watched"/> sets how the coming videos end, <see cref="Hold"/> keeps
-/// them pending until <see cref="FinishPending"/>. The advertisement wrapper owns one and guarantees that each
-/// request's callback runs exactly once.
+/// The rewarded videos of the SDK stand-in as tests drive them: how long a video lasts, how the coming ones end
+/// (watched to the end, or closed early), holding them on screen until <see cref="FinishPending"/>, and what was
+/// asked for. A view over the SDK's mediation and settings of one game.
 /// </summary>
 public sealed class RewardedVideoStandIn
 {
-    /// <summary>Real seconds a simulated video lasts. Default of <see cref="VideoSeconds"/>.</summary>
+    /// <summary>Real seconds a simulated video lasts in the tests' games (<see cref="VideoSeconds"/>' usual value there).</summary>
     public const float DefaultVideoSeconds = 0.5f;
 
-    private readonly List<Action<bool>> _pending = [];
+    private readonly MonetisationSdk _sdk;
 
-    /// <summary>Whether a video can be shown now. Default: true.</summary>
-    public bool Available { get; set; } = true;
+    internal RewardedVideoStandIn(MonetisationSdk sdk) => _sdk = sdk;
 
-    /// <summary>Real seconds from the request to the end of a video. Default: 0.5.</summary>
-    public float VideoSeconds { get; set; } = DefaultVideoSeconds;
+    /// <summary>Whether a video is loaded and can be shown now.</summary>
+    public bool Available => _sdk.Ads.IsRewardedVideoAvailable;
 
-    /// <summary>How the coming videos end: watched to the end (true) or closed early. Default: true.</summary>
-    public bool Watched { get; set; } = true;
+    /// <summary>Real seconds a video lasts.</summary>
+    public float VideoSeconds
+    {
+        get => _sdk.Settings.RewardedSeconds;
+        set => _sdk.Settings = _sdk.Settings with { RewardedSeconds = value };
+    }
 
-    /// <summary>Videos stay pending until <see cref="FinishPending"/> instead of ending by themselves. Default: false.</summary>
-    public bool Hold { get; set; }
+    /// <summary>How the coming videos end when their time is up: watched to the end (true) or closed early. Default: true.</summary>
+    public bool Watched
+    {
+        get => !_sdk.Ads.EndRewardedEarly;
+        set => _sdk.Ads.EndRewardedEarly = !value;
+    }
 
-    /// <summary>Videos asked for so far.</summary>
-    public int ShownCount { get; private set; }
+    /// <summary>Videos stay on screen when their time is up, until <see cref="FinishPending"/> (or a press on their close button).</summary>
+    public bool Hold
+    {
+        get => !_sdk.Settings.ClosesByItself;
+        set => _sdk.Settings = _sdk.Settings with { ClosesByItself = !value };
+    }
+
+    /// <summary>Videos asked of the SDK so far.</summary>
+    public int ShownCount => _sdk.Ads.RewardedRequests;
 
     /// <summary>Placement of the last video asked for, or null.</summary>
-    public string? LastPlacement { get; private set; }
+    public string? LastPlacement => _sdk.Ads.LastRewardedPlacement;
 
     /// <summary>Placement last announced as on screen, or null.</summary>
-    public string? LastProposed { get; private set; }
+    public string? LastProposed => _sdk.Ads.LastProposed;
 
-    /// <summary>Videos asked for and not yet ended.</summary>
-    public int PendingCount => _pending.Count;
+    /// <summary>Videos on screen and not yet ended (0 or 1: one full-screen ad at a time).</summary>
+    public int PendingCount => _sdk.Ads.Current is { Format: AdFormat.RewardedVideo } ? 1 : 0;
 
-    /// <summary>Ends every pending video with <paramref name="watched"/>, oldest first.</summary>
+    /// <summary>Ends the video on screen now with <paramref name="watched"/>, its caller answered within this call (nothing when none is on screen).</summary>
     public void FinishPending(bool watched)
     {
-        while (_pending.Count > 0)
+        if (_sdk.Ads.Current is { Format: AdFormat.RewardedVideo })
         {
-            var done = _pending[0];
-            _pending.RemoveAt(0);
-            done(watched);
+            _sdk.Ads.EndCurrent(watched, answerNow: true);
         }
-    }
-
-    internal void Propose(string placement) => LastProposed = placement;
-
-    internal void Begin(string placement, Action<bool> done)
-    {
-        ShownCount++;
-        LastPlacement = placement;
-        _pending.Add(done);
-    }
-
-    /// <summary>Ends one pending video with the outcome set now (false once it was finished another way).</summary>
-    internal bool Finish(Action<bool> done)
-    {
-        if (!_pending.Remove(done))
-        {
-            return false;
-        }
-
-        done(Watched);
-        return true;
     }
 }

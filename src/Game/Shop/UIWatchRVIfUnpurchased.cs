@@ -10,8 +10,9 @@ namespace Game;
 
 /// <summary>
 /// The purchase view of a skin paid by videos: pressing it while videos are left asks the shop for one more video
-/// ("Shop_UnlockItem"). It follows the advertisement wrapper's availability: while no video is ready the item's button
-/// is unusable and a spinner turns (a full turn every 2 s); a ready video, or the skin's purchase, makes it usable.
+/// ("Shop_UnlockItem"). It follows the advertisement wrapper's availability: while no video is ready (also when the card
+/// shows) such a card's button is unusable and a spinner turns (a full turn every 2 s); a ready video, or the skin's
+/// purchase, makes it usable. Cards of skins for coins, and owned ones, never wait.
 /// </summary>
 public sealed class UIWatchRVIfUnpurchased : UIPurchasable
 {
@@ -58,6 +59,16 @@ public sealed class UIWatchRVIfUnpurchased : UIPurchasable
         {
             _ads.OnRewardedVideoAvailable += Available;
             _ads.OnRewardedVideoNotAvailable += NotAvailable;
+
+            // The notifications tell changes only: a card shown while no video is ready starts out waiting.
+            if (_ads.IsRewardedVideoAvailable)
+            {
+                Available();
+            }
+            else
+            {
+                NotAvailable();
+            }
         }
     }
 
@@ -81,9 +92,10 @@ public sealed class UIWatchRVIfUnpurchased : UIPurchasable
         loadingTween.Pause();
     }
 
+    /// <summary>Only a skin paid by videos and not yet owned waits for one; every other card stays usable.</summary>
     private void NotAvailable()
     {
-        if (item is { Purchased: true })
+        if (item is not { PurchaseMode: PurchaseMode.RV, Purchased: false })
         {
             return;
         }

@@ -27,16 +27,22 @@ public sealed class BoardFaultTests
         // Seven tiles, slot 7 free; both families offer a video.
         using var g = new BoardGame(SaveWith(level: 3, currency: 0, board: BoardOf("jab", "cross", "hook", "jab", "sidestep", "duck", "duck")));
         g.Videos.Hold = true;
-        g.Tap(g.Buy(MergeAxisTypes.Punch));
-        g.Tap(g.Buy(MergeAxisTypes.Dodge));
 
-        // The tile of slot 0 is held while both videos end: one tile fits (slot 7), the held tile's slot is not free.
+        // The tile of slot 0 is held while a second finger asks for a Punch video; slot 7 is taken meanwhile, so
+        // when the video ends no slot is left for its tile: the held tile's slot is not free.
         g.Drag(g.Slot(0), () => (g.Slot(4) + g.Slot(5)) / 2f, release: false);
+        var buy = PointOf(g.Buy(MergeAxisTypes.Punch));
+        g.Host.Input.PointerDown(buy, fingerId: 1);
+        g.Host.Tick(1 / 60.0);
+        g.Host.Input.PointerUp(buy, fingerId: 1);
+        g.Host.RunFor(0.1);
+        Assert.Equal(1, g.Videos.ShownCount);
+        g.Board.SpawnAxisFirstMergeSkillOnAvailableSlot(MergeAxisTypes.Dodge);
         g.Videos.FinishPending(true);
         g.Host.RunFor(0.1);
         g.Lift((g.Slot(4) + g.Slot(5)) / 2f);
 
-        Assert.Equal(BoardOf("jab", "cross", "hook", "jab", "sidestep", "duck", "duck", "jab"), g.Tiles);
+        Assert.Equal(BoardOf("jab", "cross", "hook", "jab", "sidestep", "duck", "duck", "sidestep"), g.Tiles);
         Assert.Equal(g.Tiles, g.Saved.Board);
         Assert.Equal(8, g.Board.LiveTiles());
         Assert.Contains(g.Log, l => l.Contains("found no free slot on the board; nothing was granted", StringComparison.Ordinal));

@@ -82,18 +82,19 @@ public sealed class BuyButtonTests
         using var g = new BoardGame(SaveWith(level: 3, currency: 0, board: BoardOf("jab", "cross", "hook", "jab", "sidestep", "duck", "duck")));
         g.Videos.Hold = true;
 
-        g.Tap(g.Buy(MergeAxisTypes.Punch));
-        g.Tap(g.Buy(MergeAxisTypes.Punch));
+        g.Tap(g.Buy(MergeAxisTypes.Punch), settle: false);
+        g.Tap(g.Buy(MergeAxisTypes.Punch), settle: false);
         Assert.Equal(1, g.Videos.ShownCount);
-        g.Tap(g.Buy(MergeAxisTypes.Dodge));
-        Assert.Equal(2, g.Videos.ShownCount);
+        g.Tap(g.Buy(MergeAxisTypes.Dodge), settle: false); // the ad covers the board: the tap asks for nothing
+        Assert.Equal(1, g.Videos.ShownCount);
 
+        g.Board.SpawnAxisFirstMergeSkillOnAvailableSlot(MergeAxisTypes.Dodge); // the last slot is taken meanwhile
         g.Videos.FinishPending(true);
         g.Host.RunFor(0.2);
 
-        Assert.Equal(BoardOf("jab", "cross", "hook", "jab", "sidestep", "duck", "duck", "jab"), g.Tiles);
+        Assert.Equal(BoardOf("jab", "cross", "hook", "jab", "sidestep", "duck", "duck", "sidestep"), g.Tiles);
         Assert.Contains(g.Log, l => l.Contains("found no free slot on the board; nothing was granted", StringComparison.Ordinal));
-        Assert.Equal(1, g.Manager.GetMergerAxisPurchaseCount(MergeAxisTypes.Dodge)); // the Dodge video bought nothing
+        Assert.Equal(1, g.Manager.GetMergerAxisPurchaseCount(MergeAxisTypes.Punch)); // the Punch video bought nothing
         Assert.Empty(g.Host.Exceptions);
     }
 

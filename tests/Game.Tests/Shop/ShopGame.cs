@@ -26,9 +26,14 @@ internal sealed class ShopGame : IDisposable
     /// <summary>Real seconds after which a screen's transition, a tab change and the camera's blend have ended.</summary>
     public const double SettleSeconds = 0.7;
 
-    public ShopGame(string? save = null, string? dataPath = null, int seed = 1, Action<string>? beforeStart = null)
+    public ShopGame(string? save = null, string? dataPath = null, int seed = 1, Action<string>? beforeStart = null, SdkSettings? ads = null)
     {
         Game = new TestGame(dataPath, seed);
+        if (ads != null)
+        {
+            Game.Sdk = ads;
+        }
+
         Host.Audio.Output = Heard;
         if (save != null || !File.Exists(Game.SavePath))
         {

@@ -2,6 +2,7 @@ using BrelvoTools.ItemMaster;
 using BrelvoTools.Menus;
 using Engine.Storage;
 using Game.Content;
+using Game.Sdk;
 using Menus;
 
 namespace Game.Tests.Shop;
@@ -177,6 +178,27 @@ public sealed class ShopSceneTests
         var asked = game.Videos.ShownCount;
         game.Tap(bandana);
         Assert.Equal(asked, game.Videos.ShownCount);
+    }
+
+    [Fact]
+    public void WhileNoVideoIsReady_ACardPaidByVideos_WaitsWithASpinner_AndAsksForNothing()
+    {
+        using var game = new ShopGame(ads: SdkSettings.ForMode(AdsMode.None));
+        game.OpenShop();
+        var card = game.Card("cap-camo");
+        var view = (UIWatchRVIfUnpurchased)Array.Find(card.uiItems, v => v is UIWatchRVIfUnpurchased)!;
+        Assert.False(game.Pressable(card.button!));
+        Assert.True(view.loadingImg!.ActiveSelf);
+        Assert.True(game.Pressable(game.Card("cap-red").button!)); // a skin for coins never waits for a video
+        var asked = game.Videos.ShownCount;
+        game.Tap(card);
+        Assert.Equal(asked, game.Videos.ShownCount);
+        Assert.False(game.Skin("cap-camo").Purchased);
+
+        // A skin that is owned never waits: it is won another way (a chest, a gift) and can be worn at once.
+        IPurchasableMethods.Purchase(game.Skin("cap-camo"));
+        Assert.True(game.Pressable(card.button!));
+        Assert.False(view.loadingImg.ActiveSelf);
     }
 
     [Fact]

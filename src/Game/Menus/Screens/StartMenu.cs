@@ -298,4 +298,13 @@ public sealed class StartMenu : Menu
         popupSkillEvolution?.Init();
         _firstShow = true;
     }
+
+    /// <summary>Styles of the first style roulette and its fallback, set by remote configuration (the bonus generator reads them).</summary>
+    public List<FightingStyle> fakeRollItems = [];
+
+    public FightingStyle? fakeRollFallbackitem;
+
+    public void SetFakeRollStyles(List<FightingStyle> pStyles) => fakeRollItems = [.. pStyles];
+
+    public void SetFallbackFakeRollStyle(FightingStyle? pStyle) => fakeRollFallbackitem = pStyle;
 }
