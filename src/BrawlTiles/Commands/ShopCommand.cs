@@ -80,6 +80,7 @@ public static class ShopCommand
                 Frames = parse.GetValue(runOptions.Frames),
                 ScreenshotPath = parse.GetValue(runOptions.Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 FixedStep = parse.GetValue(runOptions.FixedDt),
+                Ads = parse.GetValue(runOptions.Ads) is { } ads ? Game.Sdk.SdkSettings.ParseMode(ads) : null,
             };
             var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = dataFolder ?? AuthoredData.DefaultFolder };
             var checkedScript = true;

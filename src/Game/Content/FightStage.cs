@@ -39,15 +39,15 @@ public static class FightStage
 
     /// <summary>
     /// Where the shop camera stands (world units, the rig at its start): in front of the player's side, a fifth of a
-    /// turn round from the fight's side view, far enough that the player's fighter fills the upper part of the
-    /// portrait screen above the shop's panel.
+    /// turn round from the fight's side view, far enough that the player's fighter stands whole in the upper part of the
+    /// portrait screen, above the shop's panel and the advertising banner under it.
     /// </summary>
-    public static readonly Vector3 ShopCamPosition = new(8.93f, 2.2f, 2.25f);
+    public static readonly Vector3 ShopCamPosition = new(11.75f, 2.4f, 3.28f);
 
     /// <summary>The point of the player's fighter the shop camera keeps in view (the middle of the standing body) and how far above the view's centre it shows it, degrees.</summary>
     public static readonly Vector3 ShopCamSubject = new(0f, 0.95f, -1f);
 
-    public const float ShopCamRaise = 8.5f;
+    public const float ShopCamRaise = 9.4f;
 
     /// <summary>The stage's scene of <paramref name="host"/>, for registering under <see cref="BuildIndex"/>.</summary>
     internal static SceneDefinition Definition(Host host)

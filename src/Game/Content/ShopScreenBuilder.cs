@@ -24,24 +24,24 @@ namespace Game.Content;
 public static class ShopScreenBuilder
 {
     /// <summary>Height of the lower panel, reference pixels.</summary>
-    public const float PanelHeight = 1190f;
+    public const float PanelHeight = 1110f;
 
     /// <summary>Size of a tab, of a card and the gap between cards, reference pixels.</summary>
-    public static readonly Vector2 TabSize = new(140f, 140f);
+    public static readonly Vector2 TabSize = new(140f, 124f);
 
-    public static readonly Vector2 CardSize = new(268f, 244f);
+    public static readonly Vector2 CardSize = new(268f, 232f);
     public const float CardGap = 18f;
 
     /// <summary>Cards in a row.</summary>
     public const int Columns = 3;
 
-    /// <summary>Where the page area starts below the panel's top and ends above its bottom.</summary>
-    public const float PageTop = 176f;
+    /// <summary>Where the page area starts below the panel's top, and where it ends above the panel's bottom edge (which lies 80 below the screen's).</summary>
+    public const float PageTop = 152f;
 
-    public const float PageBottom = 252f;
+    public const float PageBottom = 300f;
 
     /// <summary>Height above the screen's bottom of the unlock buttons' centres.</summary>
-    public const float ButtonsY = 128f;
+    public const float ButtonsY = 108f;
 
     /// <summary>Builds the content of <paramref name="screen"/> before the menu manager registers it; returns its tab and page controller.</summary>
     public static UIShopController Build(Host host, ShopMenu screen, SkinData skins, ShopSettings settings)
@@ -65,7 +65,7 @@ public static class ShopScreenBuilder
         var panel = Bottom(Box(host, "Panel", safe, Panel, radius: 56f), 0f, PanelHeight / 2f - 40f, 946f + 24f, PanelHeight + 80f);
         panel.RaycastTarget = true; // presses on the panel never reach the arena behind it
 
-        var tabs = Top(Node(host, "Tabs", panel.Transform), 0f, 20f + (TabSize.Y / 2f), 6f * (TabSize.X + 8f), TabSize.Y);
+        var tabs = Top(Node(host, "Tabs", panel.Transform), 0f, 16f + (TabSize.Y / 2f), 6f * (TabSize.X + 8f), TabSize.Y);
         var row = tabs.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 8f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -224,8 +224,10 @@ public static class ShopScreenBuilder
         var seen = Middle(Text(host, "Seen", counter.Transform, "0", 32f, FontWeight.Black, Color.White, TextAnchor.MiddleRight, 3f), 0f, 0f, 44f, 44f);
         Middle(Text(host, "Of", counter.Transform, "/", 30f, FontWeight.Black, Color.White, TextAnchor.MiddleCenter, 3f), 30f, 0f, 20f, 44f);
         var total = Middle(Text(host, "Total", counter.Transform, "0", 32f, FontWeight.Black, Color.White, TextAnchor.MiddleLeft, 3f), 58f, 0f, 40f, 44f);
-        var spinner = Middle(Icon(host, "Waiting", root.Transform, "spinner", Color.White), 0f, 18f, 56f, 56f);
-        spinner.GameObject.SetActive(false);
+        // Waiting for a video: a turning spinner in the top corner (a skin paid by videos is never worn before it is won).
+        var waiting = Top(Disc(host, "Waiting", root.Transform, Paid), CardSize.X / 2f - 42f, 34f, 58f, 58f);
+        var spinner = Middle(Icon(host, "Spinner", waiting.Transform, "spinner", Color.White), 0f, 0f, 34f, 34f);
+        waiting.GameObject.SetActive(false);
 
         var equipped = Node(host, "Equipped", root.Transform);
         Inset(equipped, -4f);
@@ -259,7 +261,8 @@ public static class ShopScreenBuilder
         purchase.seenRVsText = seen;
         purchase.totalRVsText = total;
         purchase.rvProgress = fill;
-        purchase.loadingImg = spinner.GameObject;
+        purchase.loadingImg = waiting.GameObject;
+        purchase.loadingSpinner = spinner.Transform;
         purchase.button = button;
         root.AddComponent<UIRenderTexture>().images = [picture];
         root.AddComponent<UIItemName>().label = name;
@@ -291,7 +294,7 @@ public static class ShopScreenBuilder
 
     private static Button Button(Host host, RectTransform parent, string name, float x, Color colour)
     {
-        var face = Bottom(Box(host, name, parent, colour, radius: 40f), x, ButtonsY, 410f, 150f);
+        var face = Bottom(Box(host, name, parent, colour, radius: 40f), x, ButtonsY, 410f, 136f);
         face.RaycastTarget = true;
         var shine = Top(UiFactory.Image(host, "Shine", face.Transform, host.Ui.Sprites.Get("rounded-rect"), Color.White.WithAlpha(0.18f)), 0f, 30f, 370f, 44f);
         shine.CornerRadius = 22f;

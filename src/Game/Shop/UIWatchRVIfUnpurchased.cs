@@ -20,6 +20,10 @@ public sealed class UIWatchRVIfUnpurchased : UIPurchasable
     public const float SpinSeconds = 2f;
 
     public GameObject? loadingImg;
+
+    /// <summary>What turns while waiting: <see cref="loadingImg"/>'s own transform unless authored (an icon on a backing).</summary>
+    public Transform? loadingSpinner;
+
     public Button? button;
     public Tween loadingTween;
 
@@ -40,7 +44,7 @@ public sealed class UIWatchRVIfUnpurchased : UIPurchasable
         button ??= GetComponent<Button>();
         if (loadingImg != null)
         {
-            loadingTween = loadingImg.Transform.LocalRotateTo(new System.Numerics.Vector3(0f, 0f, -360f), SpinSeconds, RotateMode.FastBeyond360)
+            loadingTween = (loadingSpinner ?? loadingImg.Transform).LocalRotateTo(new System.Numerics.Vector3(0f, 0f, -360f), SpinSeconds, RotateMode.FastBeyond360)
                 .SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true).Pause();
         }
     }

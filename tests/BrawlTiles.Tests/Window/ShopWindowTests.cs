@@ -11,7 +11,8 @@ public sealed class ShopWindowTests(WindowDisplay display) : IClassFixture<Windo
     {
         using var temp = new TempFolder();
         var shot = temp.File("shop.png");
-        var run = display.Run(["shop", "--tab", "shirts", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"]);
+        // Without ads: no banner lifts the panel, so the cards stand where the layout puts them.
+        var run = display.Run(["shop", "--tab", "shirts", "--ads", "none", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngPixels.Load(shot);
