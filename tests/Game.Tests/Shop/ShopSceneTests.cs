@@ -202,6 +202,29 @@ public sealed class ShopSceneTests
     }
 
     [Fact]
+    public void TheFreeCoinsButton_OffersHalfTheNextPrice_AndAWatchedVideoPaysIt()
+    {
+        using var game = new ShopGame(ShopGame.SaveWith(currency: 0, hatsBought: 1));
+        game.OpenShop();
+        var free = game.Shop.freeMoneyRVBtn!;
+        Assert.False(free.GameObject.ActiveSelf); // remote configuration has not asked for it
+        game.Shop.SetFreeMoneyRVBtnActive(true);
+        Assert.Equal(("+288", ShopFreeMoneyRVBtn.Placement), (free.moneyTxt!.Text, game.Videos.LastProposed)); // half of 575, halves to even
+
+        game.OpenTab(SkinTypes.Shirt);
+        Assert.Equal("+38", free.moneyTxt.Text); // half of 75
+        var heard = game.Heard.Started.Count;
+        game.Tap(free, settle: game.Videos.VideoSeconds + ShopGame.SettleSeconds);
+        Assert.Equal(38, game.Manager.PlayerCurrency);
+        Assert.True(game.Heard.Heard("Coins", heard));
+        Assert.False(game.Pressable(game.Shop.moneyUnlockButton!)); // 38 is not yet 75
+
+        game.Videos.Watched = false;
+        game.Tap(free, settle: game.Videos.VideoSeconds + ShopGame.SettleSeconds);
+        Assert.Equal(38, game.Manager.PlayerCurrency);
+    }
+
+    [Fact]
     public void PressingAnOwnedCard_EquipsIt_TakesTheOtherHatOff_AndTheFighterFollows()
     {
         using var game = new ShopGame(ShopGame.SaveWith(currency: 100));
