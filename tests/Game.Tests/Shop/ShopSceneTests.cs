@@ -39,6 +39,30 @@ public sealed class ShopSceneTests
     }
 
     [Fact]
+    public void TheMoneyBadge_PulsesWhileTheShopShows_AndRestsAtItsSizeWhileItIsAway()
+    {
+        using var game = new ShopGame(ShopGame.SaveWith(currency: 100));
+        var badge = game.Shop.moneyButtonNotif!.Transform;
+        List<float> Sizes()
+        {
+            var sizes = new List<float>();
+            for (var i = 0; i < 72; i++)
+            {
+                game.Host.Tick(Engine.Core.Host.DefaultFrameDelta);
+                sizes.Add(badge.LocalScale.X);
+            }
+
+            return sizes;
+        }
+
+        Assert.All(Sizes(), s => Assert.Equal(ShopMenu.BadgeRestScale, s, 0.001f)); // hidden: no loop runs
+        game.OpenShop();
+        var shown = Sizes();
+        Assert.InRange(shown.Max(), 1.0f, 1.051f); // one 1.2 s loop: up to 1.05 and back to rest
+        Assert.Equal(ShopMenu.BadgeRestScale, shown.Min(), 0.02f);
+    }
+
+    [Fact]
     public void ATabPress_OpensItsPage_AndAPressOnTheOpenTabDoesNothing()
     {
         using var game = new ShopGame();

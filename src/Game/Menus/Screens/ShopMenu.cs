@@ -127,6 +127,7 @@ public sealed partial class ShopMenu : Menu
             previewManager?.UpdatePreviews(page);
         }
 
+        _badgeLoop.Play(); // the badge only moves while it can be seen
         var game = Game;
         game?.settings?.Hide();
         FightInput.Get(Host)?.opponent?.Hide();
@@ -137,6 +138,12 @@ public sealed partial class ShopMenu : Menu
     {
         base.OnShowEnd();
         Advertisement.Get(Host)?.ProposeRewardedVideo(ItemVideoPlacement);
+    }
+
+    protected override void OnHideEnd()
+    {
+        base.OnHideEnd();
+        _badgeLoop.Pause();
     }
 
     protected override void OnHideStart()
@@ -183,7 +190,7 @@ public sealed partial class ShopMenu : Menu
     }
 
     /// <summary>
-    /// The money badge's loop, for ever: up to 1.05 over 0.2 s (sine in) and down to its rest size of 0.70586 over
+    /// The money badge's loop, for ever while the shop shows: up to 1.05 over 0.2 s (sine in) and down to its rest size of 0.70586 over
     /// 0.2 s (sine out) while it turns to 15° and back, then a 0.8 s pause. The badge is authored at that rest size.
     /// </summary>
     private void StartBadgeLoop()
@@ -201,7 +208,8 @@ public sealed partial class ShopMenu : Menu
             .Insert(0.2f, t.LocalRotateTo(System.Numerics.Vector3.Zero, 0.2f).SetEase(Ease.OutSine))
             .AppendInterval(0.8f)
             .SetLoops(-1)
-            .SetUpdate(true);
+            .SetUpdate(true)
+            .Pause();
     }
 
     /// <summary>Rest size of the money badge, which its loop returns to.</summary>
