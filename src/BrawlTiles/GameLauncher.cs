@@ -22,7 +22,7 @@ public static class GameLauncher
     /// <summary>
     /// Runs the game: the whole game as <see cref="GameBuilder"/> composes it (main scene with its managers,
     /// screens and levels from the authored data next to the executable, the fight stage beside it), with the
-    /// knock-out vignette, the UI, the title panel and the storage notice drawn on top.
+    /// knock-out vignette, the screens and the storage notice drawn on top.
     /// </summary>
     public static int RunGame(LaunchOptions options) => RunGame(options, GameOptionsFor(options), prepare: null, addPasses: null);
 
@@ -30,7 +30,7 @@ public static class GameLauncher
     /// Runs the game composed by <see cref="GameBuilder"/> from <paramref name="game"/> (for a run from the command
     /// line start from <see cref="GameOptionsFor"/>); <paramref name="prepare"/> adds to the composed game before
     /// the first frame; <paramref name="addPasses"/> replaces the game's 2D layers of a windowed run (default:
-    /// vignette, UI, title panel, storage notice). Bad authored data ends the run with <see cref="ExitCodes.Failure"/>
+    /// vignette, screens, storage notice). Bad authored data ends the run with <see cref="ExitCodes.Failure"/>
     /// (the log names the file, the entry and the problem).
     /// </summary>
     public static int RunGame(LaunchOptions options, GameOptions game, Action<GameContext>? prepare, Action<WindowRunner>? addPasses) =>
@@ -86,7 +86,7 @@ public static class GameLauncher
     {
         ArgumentNullException.ThrowIfNull(options);
         // A window has a player to close the ads; a headless run has nobody, so they end by themselves.
-        return new GameOptions { DataPath = options.DataDirectory, Seed = options.Seed, LogToStandardError = true, Ads = options.Ads, AdsCloseThemselves = options.Headless };
+        return new GameOptions { DataPath = options.DataDirectory, Seed = options.Seed, LogToStandardError = true, Ads = options.Ads, AdsCloseThemselves = options.Headless, DevelopmentRun = options.Dev };
     }
 
     /// <summary>
@@ -101,7 +101,6 @@ public static class GameLauncher
     {
         runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
         runner.Passes.Add(new UiPass());
-        runner.Passes.Add(new TitlePanelPass());
         runner.Passes.Add(new StorageNoticePass());
     }
 

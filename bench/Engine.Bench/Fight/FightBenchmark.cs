@@ -240,7 +240,7 @@ public static class FightBenchmark
     }
 
     /// <summary>The authored data folder: beside the executable when copied there, otherwise the repository's.</summary>
-    private static string FindDataFolder()
+    internal static string FindDataFolder()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {

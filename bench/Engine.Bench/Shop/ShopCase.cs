@@ -153,8 +153,8 @@ public sealed class ShopCase : IBenchCase
         var input = context.Fight;
         void Frame()
         {
-            input.player!.hp = input.player.maxHp;
-            input.opponent!.hp = input.opponent.maxHp;
+            input.playerFighter!.hp = input.playerFighter.maxHp;
+            input.enemyFighter!.hp = input.enemyFighter.maxHp;
             context.Host.Tick(Host.DefaultFrameDelta);
         }
 

@@ -24,7 +24,7 @@ internal sealed class ShopScriptRunner : Component
 
     private IEnumerator Run()
     {
-        yield return new WaitUntil(() => GameManager.Get(Host) is { } g && g.levelManager?.ActiveLevel != null && FightInput.Get(Host)?.player != null);
+        yield return new WaitUntil(() => GameManager.Get(Host) is { } g && g.levelManager?.ActiveLevel != null && FightInput.Get(Host)?.playerFighter != null);
         yield return new WaitForSecondsRealtime(GameManager.SplashSeconds + SettleSeconds);
         var game = GameManager.Get(Host)!;
         var shop = MenuManager.Get(Host)?.MenuList.shopMenu;

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using BrelvoTools.AudioManager;
+using BrelvoTools.Chestroom;
 using BrelvoTools.Chronos;
 using BrelvoTools.Haptics;
 using BrelvoTools.LevelManager;
+using BrelvoTools.Torvik;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;
@@ -42,6 +44,8 @@ public sealed partial class GameManager
     public void OnBlackScreenShown()
     {
         running = false;
+        _fightOver = false;
+        KeysPanelController.Of(Host)?.Hide(immediate: true);
         if (standalone)
         {
             OnLevelLoaded();
@@ -107,19 +111,57 @@ public sealed partial class GameManager
         NextLevel();
     }
 
-    /// <summary>Sets the level counter, resets the styles, saves and loads that level. Tuning-console command.</summary>
+    /// <summary>
+    /// Sets the level counter, resets the styles, saves and loads that level. Tuning-console command. The counter
+    /// is kept within 0 … <see cref="GameSaveSanitizer.CounterCeiling"/> (a line in the log says when it was not):
+    /// a negative counter would make a win pay a negative amount and is what a load repairs.
+    /// </summary>
+    [Command("")]
     public void ResetLevel(int pIndex)
     {
-        SaveFile.level = pIndex;
+        var index = Math.Clamp(pIndex, 0, GameSaveSanitizer.CounterCeiling);
+        if (index != pIndex)
+        {
+            Host.Log.Warning($"GameManager: level {pIndex} is outside 0 … {GameSaveSanitizer.CounterCeiling}; level {index} is loaded instead.");
+        }
+
+        SaveFile.level = index;
         ResetStyles();
         Save();
+        HideEndScreens();
         LoadLevel(false);
     }
 
-    /// <summary>Marks the fight as started (once until it ends).</summary>
+    /// <summary>
+    /// Hides the screens that end a level (a jump to another level from the console can come while one shows; left
+    /// up, it would cover the new level's start screen, and its continue button would move on from the wrong level).
+    /// </summary>
+    private void HideEndScreens()
+    {
+        if (Screens is not { } screens)
+        {
+            return;
+        }
+
+        foreach (var screen in (BrelvoTools.Menus.Menu?[])[screens.winMenu, screens.looseMenu, screens.bossReward, screens.giftMenu, screens.randomSkinMenu])
+        {
+            if (screen is { State: BrelvoTools.Menus.Menu.States.Shown or BrelvoTools.Menus.Menu.States.Show })
+            {
+                screen.Hide();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The level's fight has ended: set by <see cref="EndGame"/>, cleared only when the next level loads. Until
+    /// then nothing can start the fight again, so a fight is scored and paid once.
+    /// </summary>
+    public bool FightOver => _fightOver;
+
+    /// <summary>Marks the fight as started (once until it ends; never again in a level whose fight is over).</summary>
     public void StartGame()
     {
-        if (running)
+        if (running || _fightOver)
         {
             return;
         }
@@ -129,13 +171,15 @@ public sealed partial class GameManager
         Level.ReportStart();
         startMenu?.Hide();
         settings?.Hide();
+        KeysPanelController.Of(Host)?.Hide();
         hasPlayedOneLevel = true;
     }
 
     /// <summary>
     /// Ends the fight: records progress (and advances and saves the counter on a win), pays counter × 200 for a
     /// win or counter × 100 for a loss, and shows the end screen after 3 s of real time (at once when
-    /// <paramref name="_instant"/>). Only the restart button reacts when no fight runs.
+    /// <paramref name="_instant"/>): after a win with the chest room's keys all there, the room opens first and its
+    /// close leads on to that screen. Only the restart button reacts when no fight runs.
     /// </summary>
     public void EndGame(bool _victory, bool _instant)
     {
@@ -148,7 +192,7 @@ public sealed partial class GameManager
         long amount;
         if (_victory)
         {
-            if (FightInput.Get(Host)?.opponent is { hasKey: true })
+            if (FightInput.Get(Host)?.enemyFighter is { hasKey: true })
             {
                 ChestroomManager.Of(Host)?.PlayerObtainedKey();
             }
@@ -175,6 +219,8 @@ public sealed partial class GameManager
 
         AddCurrency((int)Math.Min(amount, int.MaxValue), false);
         running = false;
+        _fightOver = true;
+        FightInput.Get(Host)?.OnFightOver();
         StartCoroutine(ShowEndGameMenu(_victory, _instant ? 0f : EndScreenDelaySeconds));
     }
 
@@ -194,15 +240,19 @@ public sealed partial class GameManager
         if (!_victory)
         {
             looseMenu?.Show();
+            KeysPanelController.Of(Host)?.Show();
+            yield break;
         }
-        else if (SaveFile.level % RandomSkinEvery == 0)
+
+        // The end screen a win leads to; with the keys there, the chest room comes first and leads on to it.
+        BrelvoTools.Menus.Menu? next = SaveFile.level % RandomSkinEvery == 0 ? Screens?.randomSkinMenu : winMenu;
+        if (chestRoomMenu != null && chestRoomMenu.OpenChestroomIfAvailable(next))
         {
-            Screens?.randomSkinMenu?.Show();
+            yield break;
         }
-        else
-        {
-            winMenu?.Show();
-        }
+
+        next?.Show();
+        KeysPanelController.Of(Host)?.Show();
     }
 
     /// <summary>

@@ -78,6 +78,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     private GameSaveData? _saveFile;
     private ILevel? level;
     private bool running;
+    private bool _fightOver;
     private bool _startedUp;
 
     public GameUI? gameUI;
@@ -116,6 +117,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public float MinutesOut;
 
     /// <summary>Lowest level counter at which the end screens may show an interstitial.</summary>
+    [BrelvoTools.Torvik.Command(1)]
     public int firstLevelBeforeInter = 4;
 
     /// <summary>
@@ -180,7 +182,8 @@ public sealed partial class GameManager : Singleton<GameManager>
         shop?.InitializeShop();
         shop?.RefreshNotifications();
 
-        settings?.SetToggles(SaveFile.mute, SaveFile.haptics);
+        settings?.UpdateMuteToggle(SaveFile.mute);
+        settings?.UpdateHapticsToggle(SaveFile.haptics);
         AudioManager.Get(Host)?.MuteAllChannels(SaveFile.mute);
         currency?.UpdateCurrencyDisplay(SaveFile.currency);
 

@@ -55,6 +55,9 @@ public class UnlockPurchaseEquipItem : Item, IUnlockable, IPurchasable, IEquippa
         set => IEquippableMethods.Set(this, value, OnEquipped, OnUnequipped);
     }
 
+    /// <summary>How many handlers listen to <see cref="OnEquipped"/> (read by diagnostics and tests: each part subscribes once).</summary>
+    public int EquippedListenerCount => OnEquipped?.GetInvocationList().Length ?? 0;
+
     /// <summary>Forgets the stored state and drops every subscriber of the six events.</summary>
     public override void Reset()
     {

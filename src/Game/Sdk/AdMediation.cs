@@ -246,10 +246,12 @@ public sealed class AdMediation
         if (_bannerShown && MathF.Abs(BannerPixelsNow() - _bannerPixels) > 0.5f)
         {
             _bannerPixels = BannerPixelsNow();
-            var height = _bannerPixels;
-            _sdk.Post(() => BannerHeightChanged?.Invoke(height));
+            PostBannerHeight(_bannerPixels);
         }
     }
+
+    // Its own method: a closure made in Tick's body would be allocated on every frame, not only when it is posted.
+    private void PostBannerHeight(float height) => _sdk.Post(() => BannerHeightChanged?.Invoke(height));
 
     private bool IsPacedOut => _lastInterstitialEnd is { } last && _interstitialDelay > 0 && _sdk.Clock - last < _interstitialDelay;
 

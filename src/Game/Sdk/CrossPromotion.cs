@@ -85,16 +85,19 @@ public sealed class CrossPromotion
         IsSquareReady = true;
         if (_target != null)
         {
-            var target = _target;
-            _sdk.Post(() =>
-            {
-                if (ReferenceEquals(_target, target))
-                {
-                    Place();
-                }
-            });
+            PlaceWhenStillWanted(_target);
         }
     }
+
+    // Its own method: a closure made in Tick's body would be allocated on every frame, not only when it is posted.
+    private void PlaceWhenStillWanted(RectTransform target) =>
+        _sdk.Post(() =>
+        {
+            if (ReferenceEquals(_target, target))
+            {
+                Place();
+            }
+        });
 
     private void Place()
     {

@@ -59,7 +59,7 @@ internal sealed class ShopGame : IDisposable
     /// <summary>The rewarded videos behind the advertisement wrapper: how they end, what was asked for.</summary>
     public RewardedVideoStandIn Videos => Ads.RewardedVideos;
 
-    public Fighter Player => FightInput.Get(Host)!.player!;
+    public Fighter Player => FightInput.Get(Host)!.playerFighter!;
 
     public UIShopTabAndPageSwitcher Switcher => Shop.shopController!.TabAndPageSwitcher!;
 

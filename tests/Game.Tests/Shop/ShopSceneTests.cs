@@ -20,7 +20,7 @@ public sealed class ShopSceneTests
         Assert.Equal(Menu.States.Hidden, game.Manager.startMenu!.State);
         Assert.Equal(Menu.States.Hidden, game.Manager.gameUI!.State);
         Assert.Equal(FightCam.ShopCamName, game.CurrentCamera?.Name);
-        Assert.False(FightInput.Get(game.Host)!.opponent!.GameObject.ActiveSelf);
+        Assert.False(FightInput.Get(game.Host)!.enemyFighter!.GameObject.ActiveSelf);
         Assert.Contains("Shop_Open=0", game.Events);
         Assert.Equal(ShopMenu.ItemVideoPlacement, game.Videos.LastProposed);
 
@@ -286,7 +286,7 @@ public sealed class ShopSceneTests
         Assert.Equal(Menu.States.Shown, game.Manager.startMenu!.State);
         Assert.Equal(Menu.States.Shown, game.Manager.gameUI!.State);
         Assert.Equal(FightCam.GameplayCamName, game.CurrentCamera?.Name);
-        Assert.True(FightInput.Get(game.Host)!.opponent!.GameObject.ActiveSelf);
+        Assert.True(FightInput.Get(game.Host)!.enemyFighter!.GameObject.ActiveSelf);
         Assert.Equal(
             ["Shop_EquippedHat:" + hat.name + "=0", "Shop_EquippedShirt:Team Shirt=0", "Shop_EquippedPants:Team Pants=0", "Shop_EquippedGloves:Team Fists=0", "Shop_EquippedBelt:No Belt=0", "Shop_EquippedShoes:Team Shoes=0"],
             game.Events.Where(e => e.StartsWith("Shop_Equipped", StringComparison.Ordinal)));

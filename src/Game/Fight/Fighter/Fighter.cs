@@ -69,6 +69,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
     public float leftFoot;
 
     /// <summary>Downward acceleration of the root, units per second². Default 30.</summary>
+    [BrelvoTools.Torvik.Command(5f, 60f)]
     public float gravity = 30f;
 
     // ---- Run time ----
@@ -94,6 +95,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
     public int comboCounter;
     public Engine.Timing.Coroutine? comboCoolDownRoutine;
     public Engine.Timing.Coroutine? knockDownRoutine;
+    [BrelvoTools.Torvik.Command("Takes no damage.")]
     public bool invincible;
     public float aiTimer;
     public List<int> availableAttacks = [];
@@ -156,8 +158,12 @@ public partial class Fighter : Component, IAnimatorIKHandler
         {
             if (fightInput != null)
             {
-                fightInput.opponent = this;
+                fightInput.enemyFighter = this;
             }
+
+            var hud = BrelvoTools.Menus.MenuManager.Get(Host)?.MenuList.gameUI;
+            slider = hud?.OpponentSlider ?? slider;
+            healthText = hud?.opponentHealthText ?? healthText;
 
             aiTimer = Host.Random.Range(config.opponentMinCD, config.opponentMaxCD);
             maxHp = OpponentMaxHpAt(GameManager.Get(Host)?.SaveFile.level ?? 0, config.boss);
@@ -182,7 +188,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
         {
             if (fightInput != null)
             {
-                fightInput.player = this;
+                fightInput.playerFighter = this;
             }
 
             DressInEquippedItems();
@@ -202,6 +208,9 @@ public partial class Fighter : Component, IAnimatorIKHandler
             fightInput?.Begin();
             var cameras = CameraManagerComponent.Get(Host);
             cameras?.GetManagedCamera(config.boss && !revived ? FightCam.BossCamName : FightCam.GameplayCamName)?.Transition();
+            var hud = BrelvoTools.Menus.MenuManager.Get(Host)?.MenuList.gameUI;
+            slider = hud?.PlayerSlider ?? slider;
+            healthText = hud?.playerHealthText ?? healthText;
             maxHp = hp = PlayerHealth;
             UpdateHealthDisplay();
         }
@@ -236,6 +245,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
     }
 
     /// <summary>maxHp ← hp ← <paramref name="hps"/> and refresh. Tuning-console command.</summary>
+    [BrelvoTools.Torvik.Command("")]
     public void MaxHP(int hps)
     {
         maxHp = hp = hps;

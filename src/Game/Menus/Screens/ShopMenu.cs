@@ -130,7 +130,7 @@ public sealed partial class ShopMenu : Menu
         _badgeLoop.Play(); // the badge only moves while it can be seen
         var game = Game;
         game?.settings?.Hide();
-        FightInput.Get(Host)?.opponent?.Hide();
+        FightInput.Get(Host)?.enemyFighter?.Hide();
         Report("Shop_Open");
     }
 
@@ -151,7 +151,7 @@ public sealed partial class ShopMenu : Menu
         base.OnHideStart();
         var game = Game;
         game?.settings?.Show();
-        FightInput.Get(Host)?.opponent?.Show();
+        FightInput.Get(Host)?.enemyFighter?.Show();
         if (game == null)
         {
             return;
@@ -307,7 +307,7 @@ public sealed partial class ShopMenu : Menu
         game?.gameUI?.Show();
         var fightCam = FightCam.Get(Host);
         var input = FightInput.Get(Host);
-        if (input?.player?.config is { boss: true })
+        if (input?.playerFighter?.config is { boss: true })
         {
             fightCam?.bossCam?.Transition();
         }
