@@ -73,32 +73,4 @@ public static class MoneyOfferBuilder
         offer._animator = wiggle;
         return offer;
     }
-
-    /// <summary>The skin shop's free-money button: purple, "FREE" with the play icon, the sum with a coin, a spinner while no video is ready.</summary>
-    public static ShopFreeMoneyRVBtn BuildFreeMoney(Host host, Transform parent)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        var button = VideoButton(host, "FreeMoneyRV", parent, "FREE", 46f);
-        button.RectTransform.SizeDelta = new Vector2(360, 130);
-        button.GameObject.SetActive(false);
-        var caption = button.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
-        Centre(caption.RectTransform, -60, 0, 220, 100);
-        var coin = Coin(host, "Coin", button.Transform, 46f);
-        Centre(coin.RectTransform, 50, 0, 46, 46);
-        var amount = Text(host, "Amount", button.Transform, "0", 44, FontWeight.Black, Gold, outline: 4f);
-        amount.Wrap = false;
-        amount.AutoSize = true;
-        amount.MinFontSize = 24;
-        amount.MaxFontSize = 44;
-        Centre(amount.RectTransform, 120, 0, 120, 64);
-        var spinner = Icon(host, "Spinner", button.Transform, "circle-notch", Color.White);
-        Centre(spinner.RectTransform, -140, 0, 52, 52);
-        spinner.GameObject.SetActive(false);
-        Coins(host, button.Transform, 52f, 8);
-        var free = button.GameObject.AddComponent<ShopFreeMoneyRVBtn>();
-        free.loadingImg = spinner.RectTransform;
-        free.moneyTxt = amount;
-        button.GameObject.SetActive(true);
-        return free;
-    }
 }

@@ -53,7 +53,7 @@ public sealed class OutfitPreview : UiBehaviour
             return;
         }
 
-        var worn = item != null && item.id != SkinCatalogue.NoneId;
+        var worn = item is { equippedByDefault: false }; // a category's free default is what every player starts in: shown as nothing new
         var colour = worn ? item!.ColorFor(player: true) : emptyColor;
         tiles[i].Color = colour;
         if (i < icons.Count)

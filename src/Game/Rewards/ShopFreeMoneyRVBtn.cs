@@ -1,43 +1,33 @@
-using BrelvoTools.Currency;
-using System.Numerics;
+using System.Globalization;
 using BrelvoTools.AudioManager;
-using BrelvoTools.Menus;
-using Engine.Tweening;
-using Engine.UI;
+using Engine.Scenes;
 using Engine.UI.Widgets;
 
 namespace Game;
 
 /// <summary>
-/// The skin shop's free-money button: a sum set by the shop (half its next unlock price) for a rewarded video. While
-/// no video is ready it waits with a turning spinner; the sum is paid when the coins land, once per watched video.
+/// The skin shop's free-coins button: a watched "Shop_FreeMoney" video pays the amount the shop sets (half its next
+/// price), with the coin sound; a video that was not watched pays nothing. While active it announces its placement.
 /// </summary>
-public sealed class ShopFreeMoneyRVBtn : UiBehaviour
+public sealed class ShopFreeMoneyRVBtn : Component
 {
     public const string Placement = "Shop_FreeMoney";
 
-    /// <summary>Real seconds of one turn of the spinner.</summary>
-    public const float SpinnerSeconds = 2f;
-
-    public RectTransform? loadingImg;
+    public GameObject? loadingImg;
     public Label? moneyTxt;
+    public Button? _button;
+    public int _moneyAmount;
 
-    private Button? _button;
-    private CurrencyAnimator? _currencyAnimator;
-    private Tween _loadingTween;
-    private int _moneyAmount;
     private bool _pending;
+    private bool _wired;
 
-    public int MoneyAmount => _moneyAmount;
-
-    /// <summary>Keeps <paramref name="pAmount"/> and shows it.</summary>
+    /// <summary>Keeps the amount the next video pays and shows it.</summary>
     public void UpdateMoneyAmount(int pAmount)
     {
-        _moneyAmount = Math.Max(0, pAmount);
-        moneyTxt?.Text = RewardMath.Plain(_moneyAmount);
+        _moneyAmount = Math.Max(pAmount, 0);
+        moneyTxt?.Text = "+" + _moneyAmount.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The press: a video, and the sum when it was watched.</summary>
     public void OnClick()
     {
         if (_pending || Advertisement.Get(Host) is not { } ads)
@@ -46,103 +36,30 @@ public sealed class ShopFreeMoneyRVBtn : UiBehaviour
         }
 
         _pending = true;
-        if (_button != null)
+        _button?.Interactable = false;
+        loadingImg?.SetActive(true);
+        ads.ShowRewardedVideo(Placement, watched =>
         {
-            _button.Interactable = false;
-        }
-
-        var amount = _moneyAmount;
-        ads.ShowRewardedVideo(Placement, watched => OnVideo(watched, amount));
+            _pending = false;
+            _button?.Interactable = true;
+            loadingImg?.SetActive(false);
+            var game = GameManager.Get(Host);
+            if (watched && game != null)
+            {
+                AudioManager.Get(Host)?.Play(SFX.Coins, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
+                game.AddCurrency(_moneyAmount, true);
+            }
+        });
     }
 
     protected override void Awake()
     {
-        base.Awake();
-        _button = GetComponent<Button>();
-        _button?.OnClick.AddListener(OnClick);
-        _currencyAnimator = GetComponentInChildren<CurrencyAnimator>(includeInactive: true);
-        if (loadingImg != null)
+        if (_button != null && !_wired)
         {
-            _loadingTween = loadingImg.LocalRotateTo(new Vector3(0f, 0f, -360f), SpinnerSeconds, RotateMode.FastBeyond360)
-                .SetEase(Ease.Linear).SetLoops(-1).SetAutoKill(false).SetUpdate(true).Pause();
+            _wired = true;
+            _button.OnClick.AddListener(OnClick);
         }
     }
 
-    protected override void OnEnable()
-    {
-        if (Advertisement.Get(Host) is not { } ads)
-        {
-            return;
-        }
-
-        ads.ProposeRewardedVideo(Placement);
-        ads.OnRewardedVideoAvailable += OnAvailable;
-        ads.OnRewardedVideoNotAvailable += OnNotAvailable;
-        if (ads.IsRewardedVideoAvailable)
-        {
-            OnAvailable();
-        }
-        else
-        {
-            OnNotAvailable();
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (Advertisement.Get(Host) is { } ads)
-        {
-            ads.OnRewardedVideoAvailable -= OnAvailable;
-            ads.OnRewardedVideoNotAvailable -= OnNotAvailable;
-        }
-    }
-
-    protected override void OnDestroy() => _loadingTween.Kill();
-
-    private void OnAvailable()
-    {
-        if (_button != null)
-        {
-            _button.Interactable = !_pending;
-        }
-
-        loadingImg?.GameObject.SetActive(false);
-        _loadingTween.Pause();
-    }
-
-    private void OnNotAvailable()
-    {
-        if (_button != null)
-        {
-            _button.Interactable = false;
-        }
-
-        loadingImg?.GameObject.SetActive(true);
-        _loadingTween.Play();
-    }
-
-    private void OnVideo(bool watched, int amount)
-    {
-        _pending = false;
-        if (_button != null)
-        {
-            _button.Interactable = Advertisement.Get(Host)?.IsRewardedVideoAvailable ?? false;
-        }
-
-        if (!watched)
-        {
-            return;
-        }
-
-        AudioManager.Get(Host)?.Play(SFX.Coins);
-        var destination = MenuManager.Get(Host)?.MenuList?.currency?.currencyIconTranform;
-        if (_currencyAnimator != null && destination != null)
-        {
-            _currencyAnimator.Animate(destination, () => GameManager.Get(Host)?.AddCurrency(amount, true));
-        }
-        else
-        {
-            GameManager.Get(Host)?.AddCurrency(amount, true);
-        }
-    }
+    protected override void OnEnable() => Advertisement.Get(Host)?.ProposeRewardedVideo(Placement);
 }

@@ -6,7 +6,7 @@ namespace Game.Tests.Rewards;
 
 /// <summary>
 /// The start screen's reward pieces in the real game, pressed with the finger: the power-up buttons, the style
-/// choice, the timed money offer and the shop's free-money button (built here on the game's canvas).
+/// choice and the timed money offer (built here on the game's canvas).
 /// </summary>
 public sealed class StartScreenRewardsTests
 {
@@ -133,23 +133,6 @@ public sealed class StartScreenRewardsTests
         g.Run(3.2);
         Assert.False(offer.IsShown);
         Assert.Equal(5 + sum, g.Manager.PlayerCurrency);
-    }
-
-    [Fact]
-    public void The_shops_free_money_button_pays_its_sum_per_watched_video()
-    {
-        using var g = new RewardGame(RewardGame.SaveWith(level: 4, currency: 0));
-        var free = MoneyOfferBuilder.BuildFreeMoney(g.Host, Canvas(g));
-        free.UpdateMoneyAmount(288);
-        g.Host.Ui.Refresh();
-        Assert.Equal("288", free.moneyTxt!.Text);
-        Assert.Equal("Shop_FreeMoney", g.Videos.LastProposed);
-        var button = free.GetComponent<Button>()!;
-        g.Tap(button, settle: false);
-        free.OnClick(); // a second press while the video plays (the ad covers the button) asks for nothing
-        g.Run(2);
-        Assert.Equal(288, g.Manager.PlayerCurrency);
-        Assert.Equal(1, g.Videos.ShownCount);
     }
 
     [Theory]

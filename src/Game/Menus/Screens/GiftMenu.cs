@@ -135,7 +135,7 @@ public sealed class GiftMenu : Menu
         loseItBtn?.GameObject.SetActive(false);
         continueBtn?.GameObject.SetActive(false);
         unlockedTxt?.SetActive(false);
-        var name = _giftType == GiftTypes.Style ? _currentFightingStyle?.id : _currentSkinDataObject?.id;
+        var name = _giftType == GiftTypes.Style ? _currentFightingStyle?.id : _currentSkinDataObject?.ItemID;
         GameManager.Get(Host)?.Level.SendCustomEvent(AnalyticsEvents.GiftOpen(name));
     }
 
