@@ -93,6 +93,9 @@ public static class RewardScreensBuilder
         roulette.fightingStyles = [.. data.FightingStyles];
     }
 
+    /// <summary>Reference pixels from the top of the screen to the centre of the win screen's "No thanks" (its way on without a video).</summary>
+    public static float WinNoThanksFromTop => WinPanelTop + RewardMultiplierBuilder.WinScreen.NoThanks;
+
     /// <summary>Reference pixels from the top of the screen to the top of the win screen's multiplier (its reward then stands where the payout stood).</summary>
     public const float WinPanelTop = 860f;
 

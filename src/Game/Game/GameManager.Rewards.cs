@@ -40,8 +40,8 @@ public sealed partial class GameManager
     /// <summary>
     /// The screen a win leads to: the random skin on every fifth level; the boss reward after a boss level (the
     /// owned styles reset to the default and the purchased ones first, as the win screen's level bar does after a
-    /// boss, so styles won at the roulette can be bought for good); the gift after the first won level; each only
-    /// when it has something to offer, else the win screen.
+    /// boss, so styles won at the roulette can be bought for good); the gift after the first won level, while a
+    /// rewarded video is ready to pay for it; each only when it has something to offer, else the win screen.
     /// </summary>
     private BrelvoTools.Menus.Menu? WinRewardScreen()
     {
@@ -58,7 +58,8 @@ public sealed partial class GameManager
             return boss;
         }
 
-        if (SaveFile.level == GiftAfterLevel && screens?.giftMenu is { HasGift: true } gift)
+        // The gift is taken for a video: with none ready it would be a gift the player can only lose.
+        if (SaveFile.level == GiftAfterLevel && screens?.giftMenu is { HasGift: true } gift && (Advertisement.Get(Host)?.IsRewardedVideoAvailable ?? false))
         {
             return gift;
         }

@@ -65,8 +65,7 @@ public sealed class AnalyticsEventsTests
             "level Shop_Open L1",
             "custom custom_trash_element level_index:1,element_name:\"jab\",element_type:\"Punch\",element_level:1",
             "design custom_styleSelection selected_style_name:\"Boxing\",available_style_1_name:\"Boxing\"",
-            "progression complete L1",
-            "level Gift_Open:karate L1", // the first win brings the gift
+            "progression complete L1", // no gift after it: without ads there is no video to take it with
             "custom SkinSkipped =0",
         ], events.Where(static e => e.GetProperty("name").GetString() != "ad_impression").Select(Describe));
         var times = events.Select(static e => e.GetProperty("t").GetDouble()).ToList();

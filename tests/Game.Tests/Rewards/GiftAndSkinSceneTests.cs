@@ -43,6 +43,15 @@ public sealed class GiftAndSkinSceneTests
     }
 
     [Fact]
+    public void Without_a_video_ready_the_first_win_goes_straight_to_the_win_screen()
+    {
+        using var g = new RewardGame(RewardGame.SaveWith(level: 0, currency: 0), ads: global::Game.Sdk.SdkSettings.ForMode(global::Game.Sdk.AdsMode.None));
+        g.WinFight();
+        Assert.False(g.Screens.giftMenu!.IsShownOrAlmost);
+        Assert.True(g.Screens.winMenu!.IsShownOrAlmost);
+    }
+
+    [Fact]
     public void Losing_the_gift_goes_on_to_the_win_screen_once_and_grants_nothing()
     {
         using var g = new RewardGame(RewardGame.SaveWith(level: 0, currency: 0));
