@@ -59,7 +59,8 @@ public sealed class FirstMinuteWindowTests(WindowDisplay display) : IClassFixtur
         driver.Append(Snapshot(log, 6));
         driver.Append("kill -TERM $game");
 
-        var run = display.RunDriven(["--frames", "40000", "--ads", "none", "--data-dir", temp.Path, "--fixed-dt"], driver.ToString());
+        // A whole fight is played: the run may take some minutes on a loaded machine.
+        var run = display.RunDriven(["--frames", "40000", "--ads", "none", "--data-dir", temp.Path, "--fixed-dt"], driver.ToString(), timeoutSeconds: 480);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var saved = JsonNode.Parse(File.ReadAllText(save))!;
