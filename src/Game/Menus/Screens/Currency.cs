@@ -23,14 +23,16 @@ public sealed class Currency : Menu
     public Label? currencyText;
 
     private int _value;
-    private float _shown;
+    private int _shown;
+    private int _from;
+    private float _progress;
     private Tween _roll;
 
     /// <summary>The purse last passed to <see cref="UpdateCurrencyDisplay"/>.</summary>
     public int Value => _value;
 
     /// <summary>The number on screen now (below <see cref="Value"/> while it rolls up).</summary>
-    public int Shown => (int)_shown;
+    public int Shown => _shown;
 
     /// <summary>
     /// Shows <paramref name="pCurrency"/>: rolls up to it when it is more than what is shown and the purse is up
@@ -46,7 +48,11 @@ public sealed class Currency : Menu
             return;
         }
 
-        _roll = Host.Tweens.To(this, static s => ((Currency)s)._shown, static (s, v) => ((Currency)s).Write(v), pCurrency, RollSeconds)
+        // The roll tweens its progress, not the number: a float holds whole numbers exactly only up to 2^24, and
+        // a purse above that must still show its last digit right.
+        _from = _shown;
+        _progress = 0f;
+        _roll = Host.Tweens.To(this, static s => ((Currency)s)._progress, static (s, p) => ((Currency)s).Roll(p), 1f, RollSeconds)
             .SetEase(Ease.OutQuad)
             .SetUpdate(useRealTime: true)
             .OnComplete(() => Write(_value));
@@ -59,9 +65,15 @@ public sealed class Currency : Menu
         Write(_value);
     }
 
-    private void Write(float value)
+    private void Roll(float progress)
+    {
+        _progress = progress;
+        Write(_from + (int)Math.Round((double)((long)_value - _from) * Math.Clamp(progress, 0f, 1f)));
+    }
+
+    private void Write(int value)
     {
         _shown = value;
-        currencyText?.Text = CurrencyNumber.Format((int)value);
+        currencyText?.Text = CurrencyNumber.Format(value);
     }
 }

@@ -7,7 +7,6 @@ using Engine.Tweening;
 using Engine.UI;
 using Engine.UI.Widgets;
 using Game;
-using CameraManagerComponent = BrelvoTools.CameraManager.CameraManager;
 
 namespace Menus;
 
@@ -193,16 +192,8 @@ public sealed partial class StartMenu : Menu
         FightStartRequested?.Invoke(style);
     }
 
-    /// <summary>The shop button: the shop opens over the shop camera and the start screen goes.</summary>
-    public void OnShopButtonClicked()
-    {
-        var screens = MenuManager.Get(Host)?.MenuList;
-        screens?.shopMenu?.Show();
-        screens?.gameUI?.Hide();
-        CameraManagerComponent.Get(Host)?.GetManagedCamera(FightCam.ShopCamName)?.Transition();
-        AudioManager.Get(Host)?.Play(SFX.Menu_Buttons_1);
-        Hide();
-    }
+    /// <summary>The shop button: the shop opens over the shop camera and the start screen goes (the shop's own hook does it all).</summary>
+    public void OnShopButtonClicked() => MenuManager.Get(Host)?.MenuList.shopMenu?.OpenFromStartScreen();
 
     protected override void Awake()
     {
@@ -236,13 +227,11 @@ public sealed partial class StartMenu : Menu
             StartMoneyOfferTimer();
         }
 
-        if (game != null)
+        // The tutorial's grant goes with the tutorial: past its levels it is not shown, so it needs nothing.
+        if (game != null && game.PlayerLevel <= LastTutorialLevel && game.MergerTutoIndex < TutorialDone)
         {
             GrantTutorialPurchase(game);
-            if (game.PlayerLevel <= LastTutorialLevel && game.MergerTutoIndex < TutorialDone)
-            {
-                ShowMergerTuto();
-            }
+            ShowMergerTuto();
         }
 
         MenuManager.Get(Host)?.MenuList.settingsMenu?.Show();
