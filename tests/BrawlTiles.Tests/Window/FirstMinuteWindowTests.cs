@@ -31,7 +31,7 @@ public sealed class FirstMinuteWindowTests(WindowDisplay display) : IClassFixtur
         var fight = WindowPoint(StartScreenBuilder.FightY, 0f);
         var jab = Skill(0);
         var slipLeft = Skill(1); // the first fight's tutorial glows on the Dodge button: the fight begins with it
-        var carryOnFromTheWin = WindowPoint(ScreenInfo.ReferenceHeight - WinScreenBuilder.ContinueTop, 0f);
+        var carryOnFromTheWin = WindowPoint(ScreenInfo.ReferenceHeight - RewardScreensBuilder.WinNoThanksFromTop, 0f); // the reward multiplier's "No thanks", in place of the plain continue
 
         // Each step is pressed again until the game shows it took it (a press during a screen's transition is
         // blocked), and each picture is waited for in the log, so a loaded machine's slow frames change nothing.
