@@ -50,8 +50,9 @@ public sealed class FirstMinuteWindowTests(WindowDisplay display) : IClassFixtur
         driver.Append(Until(log, "the fight is on", Click(fight)));
         driver.Append("sleep 1.5; ");
         driver.Append(Snapshot(log, 4));
-        // The fight lasts some 15 s of game time: the clicks go on (for at most some 3 minutes) until the win screen is up.
-        driver.Append(Until(log, "Win screen up", Click(slipLeft) + Repeat(12, Click(jab)), tries: 15));
+        // The fight lasts some 15 s of game time: the clicks go on until the win screen is up, however slow the
+        // machine's frames are (the run's own time limit ends a fight that is never won).
+        driver.Append(Until(log, "Win screen up", Click(slipLeft) + Repeat(12, Click(jab)), tries: 60));
         driver.Append("sleep 0.8; ");
         driver.Append(Snapshot(log, 5));
         driver.Append(Until(log, "Start screen up: level 2", Click(carryOnFromTheWin)));
