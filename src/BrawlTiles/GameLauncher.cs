@@ -3,6 +3,7 @@ using System.Reflection;
 using BrawlTiles.Content;
 using BrelvoTools.Core.Data;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Raylib.Ui;
 using Game.Content;
@@ -111,6 +112,11 @@ public static class GameLauncher
             {
                 var code = options.Headless ? RunHeadless(host, options) : RunWindowed(host, options, addPasses);
                 host.Shutdown();
+                if (options.Profile)
+                {
+                    host.Log.Info(PeakMemory.Describe());
+                }
+
                 host.Log.Info($"Brawl Tiles closed after {host.Time.FrameCount} frames.");
                 return code;
             }
@@ -135,6 +141,7 @@ public static class GameLauncher
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameDelta = options.FixedStep ? Host.DefaultFrameDelta : null,
+            Profile = options.Profile,
         });
         addPasses?.Invoke(runner);
         try
@@ -168,6 +175,8 @@ public static class GameLauncher
     private static int RunHeadless(Host host, LaunchOptions options)
     {
         var clock = Stopwatch.StartNew();
+        var budget = options.Profile ? new FrameBudget() : null;
+        host.Budget = budget;
         for (var frame = 0; !host.QuitRequested; frame++)
         {
             if (options.Frames is { } limit && frame >= limit)
@@ -176,15 +185,25 @@ public static class GameLauncher
                 break;
             }
 
+            budget?.BeginFrame();
             host.Tick(Host.DefaultFrameDelta);
+            budget?.EndFrame();
             if (options.Frames == null)
             {
                 var ahead = (frame + 1) * Host.DefaultFrameDelta - clock.Elapsed.TotalSeconds;
                 if (ahead > 0)
                 {
+                    var waitStart = Stopwatch.GetTimestamp();
                     Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                    budget?.AddWait(Stopwatch.GetTimestamp() - waitStart);
                 }
             }
+        }
+
+        host.Budget = null;
+        if (budget != null)
+        {
+            host.Log.Info(budget.Describe());
         }
 
         return ExitCodes.Success;

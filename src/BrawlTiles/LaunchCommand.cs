@@ -105,6 +105,7 @@ public static class LaunchCommand
             Frames = parse.GetValue(options.Frames),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             FixedStep = parse.GetValue(options.FixedDt),
+            Profile = parse.GetValue(options.Profile),
         });
     }
 }

@@ -23,4 +23,7 @@ public sealed record LaunchOptions
     /// wall time, as headless runs always do. Default: false (frames advance by the real time).
     /// </summary>
     public bool FixedStep { get; init; }
+
+    /// <summary>Log the frame budget (time and allocations by phase, <see cref="Engine.Diagnostics.FrameBudget"/>) when the run ends.</summary>
+    public bool Profile { get; init; }
 }

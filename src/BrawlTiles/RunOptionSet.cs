@@ -5,7 +5,7 @@ namespace BrawlTiles;
 /// <summary>
 /// The options of a run, made once per command tree and added to its root as recursive options, so every
 /// command below it (a gallery, a single fight) takes the same --data-dir, --seed, --headless, --frames,
-/// --screenshot and --fixed-dt.
+/// --screenshot, --fixed-dt and --profile.
 /// </summary>
 public sealed class RunOptionSet
 {
@@ -62,6 +62,12 @@ public sealed class RunOptionSet
         Recursive = true,
     };
 
+    public Option<bool> Profile { get; } = new("--profile")
+    {
+        Description = "Log where the frames' time and allocations went (update, physics, animation, UI, draw, present) when the run ends.",
+        Recursive = true,
+    };
+
     private static Option<T> Recursive<T>(Option<T> option, string description)
     {
         option.Description = description;
@@ -80,5 +86,6 @@ public sealed class RunOptionSet
         root.Options.Add(Frames);
         root.Options.Add(Screenshot);
         root.Options.Add(FixedDt);
+        root.Options.Add(Profile);
     }
 }

@@ -27,6 +27,9 @@ public sealed class WindowOptions
     /// </summary>
     public double? FixedFrameDelta { get; init; }
 
+    /// <summary>Log where the frames' time and allocations went (<see cref="WindowRunner.Budget"/>) when the window closes. Default: false.</summary>
+    public bool Profile { get; init; }
+
     /// <summary>Smooth edges with 4× multisampling. Default: true.</summary>
     public bool Antialiasing { get; init; } = true;
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.Text;
 using Raylib_cs;
@@ -51,6 +52,12 @@ public sealed partial class WindowRunner
 
     /// <summary>The F3 frame-time read-out, drawn above every pass.</summary>
     public FrameTimeOverlay Overlay { get; } = new();
+
+    /// <summary>
+    /// Where each frame's time and allocations go (the F3 read-out shows it; with <see cref="WindowOptions.Profile"/>
+    /// its totals are logged at the end). The runner sets it as the game's <see cref="Host.Budget"/> while it runs.
+    /// </summary>
+    public FrameBudget Budget { get; } = new();
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }

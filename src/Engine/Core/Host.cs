@@ -96,6 +96,12 @@ public sealed partial class Host : IDisposable
     /// <summary>Sound sources' play positions and the sound device, when there is one.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>
+    /// Where each frame's time and allocations go, when someone is counting (the window's read-out, a profile run);
+    /// null (the default) counts nothing. Whoever sets it begins and ends its frames around <see cref="Tick"/>.
+    /// </summary>
+    public FrameBudget? Budget { get; set; }
+
     /// <summary>Touches and keys of the current frame, fed by the window or injected by tests.</summary>
     public InputState Input { get; } = new();
 
@@ -265,6 +271,8 @@ public sealed partial class Host : IDisposable
     internal void RunSystems(FramePhase phase)
     {
         var list = _systems[(int)phase];
+        var budget = Budget;
+        budget?.Charge(FrameBudgetLine.Update);
         for (var i = 0; i < list.Count; i++)
         {
             try
@@ -275,6 +283,8 @@ public sealed partial class Host : IDisposable
             {
                 ReportException(e, null, $"{list[i].GetType().Name} ({phase})");
             }
+
+            budget?.Charge(list[i].BudgetLine);
         }
     }
 

@@ -196,6 +196,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     public bool GetIgnoreCollision(Collider a, Collider b) => a.Id != 0 && b.Id != 0 && _ignoredPairs.Contains(PairKey(a.Id, b.Id));
 
+    Engine.Diagnostics.FrameBudgetLine IFrameSystem.BudgetLine => Engine.Diagnostics.FrameBudgetLine.Physics;
+
     void IFrameSystem.Run(Host host, FramePhase phase) => Step(host.Time.FixedDeltaTime);
 
     /// <summary>

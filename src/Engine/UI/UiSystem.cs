@@ -32,6 +32,8 @@ public sealed class UiSystem : IFrameSystem
         host.AddSystem(FramePhase.AfterLateUpdate, this);
     }
 
+    Engine.Diagnostics.FrameBudgetLine IFrameSystem.BudgetLine => Engine.Diagnostics.FrameBudgetLine.Ui;
+
     public SpriteRegistry Sprites { get; } = new();
 
     /// <summary>Pointer events: raycasts and handler dispatch.</summary>
