@@ -48,6 +48,8 @@ internal sealed class HeadlessFight : IDisposable
 
     public PhysicsStepClock Physics { get; }
 
+    public Host Host => _host;
+
     /// <summary>The player's skills in the next prepared fight: 3 punches, 2 dodges and the <see cref="SpecialMoveIds"/> instead of 5 punches and 4 dodges.</summary>
     public bool SpecialMoves { get; set; }
 

@@ -20,6 +20,8 @@ public sealed partial class Host : IDisposable
     [ThreadStatic]
     private static Host? t_current;
 
+    private static readonly string[] s_phaseNames = Enum.GetNames<FramePhase>();
+
     private readonly List<IFrameSystem>[] _systems = [[], [], [], [], []];
     private readonly List<Exception> _exceptions = [];
     private DataFolderLock? _dataFolderLock;
@@ -101,6 +103,9 @@ public sealed partial class Host : IDisposable
     /// null (the default) counts nothing. Whoever sets it begins and ends its frames around <see cref="Tick"/>.
     /// </summary>
     public FrameBudget? Budget { get; set; }
+
+    /// <summary>Sums the allocations of every hook, timed sequence and system by site while set; null (the default) traces nothing.</summary>
+    public AllocationTrace? AllocationTrace { get; set; }
 
     /// <summary>Touches and keys of the current frame, fed by the window or injected by tests.</summary>
     public InputState Input { get; } = new();
@@ -273,8 +278,10 @@ public sealed partial class Host : IDisposable
         var list = _systems[(int)phase];
         var budget = Budget;
         budget?.Charge(FrameBudgetLine.Update);
+        var trace = AllocationTrace;
         for (var i = 0; i < list.Count; i++)
         {
+            var before = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 list[i].Run(this, phase);
@@ -284,6 +291,7 @@ public sealed partial class Host : IDisposable
                 ReportException(e, null, $"{list[i].GetType().Name} ({phase})");
             }
 
+            trace?.Add(list[i].GetType(), s_phaseNames[(int)phase], GC.GetAllocatedBytesForCurrentThread() - before);
             budget?.Charge(list[i].BudgetLine);
         }
     }

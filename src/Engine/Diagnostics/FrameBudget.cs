@@ -24,6 +24,7 @@ public sealed class FrameBudget
 
     private readonly long[] _frameTicks = new long[LineCount];
     private readonly long[] _frameBytes = new long[LineCount];
+    private readonly long[] _lastFrameBytes = new long[LineCount];
     private readonly long[] _totalTicks = new long[LineCount];
     private readonly long[] _totalBytes = new long[LineCount];
     private readonly long[] _windowTicks = new long[LineCount];
@@ -85,6 +86,9 @@ public sealed class FrameBudget
         }
     }
 
+    /// <summary>The bytes each line allocated in the last ended frame (skipped frames included).</summary>
+    public ReadOnlySpan<long> LastFrameBytes => _lastFrameBytes;
+
     /// <summary>Each line's mean milliseconds per frame over the last completed window (all 0 before the first).</summary>
     public ReadOnlySpan<double> RecentMilliseconds => _recentMilliseconds;
 
@@ -143,6 +147,7 @@ public sealed class FrameBudget
         {
             ticks += _frameTicks[i];
             bytes += _frameBytes[i];
+            _lastFrameBytes[i] = _frameBytes[i];
             _windowTicks[i] += _frameTicks[i];
         }
 

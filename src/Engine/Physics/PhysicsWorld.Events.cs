@@ -210,6 +210,8 @@ public sealed partial class PhysicsWorld
                 collisionReady = true;
             }
 
+            var trace = _host.AllocationTrace;
+            var before = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 switch (kind)
@@ -238,8 +240,12 @@ public sealed partial class PhysicsWorld
             {
                 _host.ReportException(e, component, "On" + kind);
             }
+
+            trace?.Add(component.GetType(), s_hookNames[(int)kind], GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
+
+    private static readonly string[] s_hookNames = [.. Enum.GetNames<EventKind>().Select(n => "On" + n)];
 
     private static bool Handles(Component component, EventKind kind) => kind switch
     {

@@ -98,6 +98,13 @@ public sealed partial class PhysicsWorld
 
     internal void WakeBodiesOverlapping(RigidBodyShape shape)
     {
+        // Static colliders that follow animated limbs (hit boxes) move every step; while no body sleeps (most of a
+        // fight) there is nothing to wake and the tree need not be searched for each of them.
+        if (!AnyDynamicBodyAsleep())
+        {
+            return;
+        }
+
         var box = shape.WorldBoundingBox;
         _candidates.Clear();
         _world!.DynamicTree.Query(_candidates, in box);
@@ -110,6 +117,19 @@ public sealed partial class PhysicsWorld
         }
 
         _candidates.Clear();
+    }
+
+    private bool AnyDynamicBodyAsleep()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Body is { MotionType: Jitter2.Dynamics.MotionType.Dynamic, IsActive: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool AcceptsQueryProxy(IDynamicTreeProxy proxy) =>

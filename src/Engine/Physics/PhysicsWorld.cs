@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Jitter2;
@@ -45,6 +46,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     // and destroys ragdolls level after level must not keep the pairs of every ragdoll it ever made.
     private readonly Dictionary<int, HashSet<int>> _ignoredPartners = [];
     private readonly CollisionFilter _filter;
+    private readonly double[] _stageTimings = new double[Enum.GetValues<PhysicsStage>().Length];
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _substepCount = DefaultSubstepCount;
@@ -213,11 +215,13 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
 
         LastStepDeltaTime = deltaTime;
+        var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < _listeners.Count; i++)
         {
             _listeners[i].BeforePhysicsStep(deltaTime);
         }
 
+        var drives = Stopwatch.GetTimestamp();
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].PrepareStep(deltaTime);
@@ -228,8 +232,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             _staticColliders[i].SyncStaticBody();
         }
 
+        var prepared = Stopwatch.GetTimestamp();
         _filter.BeginStep();
         _world.Step(deltaTime, multiThread: false);
+        var solved = Stopwatch.GetTimestamp();
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].FinishStep();
@@ -240,8 +246,23 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             _listeners[i].AfterPhysicsStep(deltaTime);
         }
 
+        var posed = Stopwatch.GetTimestamp();
         DispatchEvents();
+        var end = Stopwatch.GetTimestamp();
+        _stageTimings[(int)PhysicsStage.Drives] = Milliseconds(drives - start);
+        _stageTimings[(int)PhysicsStage.Prepare] = Milliseconds(prepared - drives);
+        _stageTimings[(int)PhysicsStage.Solve] = Milliseconds(solved - prepared);
+        _stageTimings[(int)PhysicsStage.Poses] = Milliseconds(posed - solved);
+        _stageTimings[(int)PhysicsStage.Callbacks] = Milliseconds(end - posed);
     }
+
+    /// <summary>
+    /// How long each <see cref="PhysicsStage"/> of the last step took, in milliseconds, indexed by the stage (as the
+    /// physics library reports its own stages in its debug timings).
+    /// </summary>
+    public ReadOnlySpan<double> StageTimings => _stageTimings;
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>
     /// FNV-1a hash over the bits of every body's position, rotation, velocity and angular velocity, in the order the

@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine.Diagnostics;
+
+/// <summary>
+/// Where a game's allocations come from, for finding the code that makes garbage in a frame: while set as
+/// <see cref="Core.Host.AllocationTrace"/>, every component hook (Start, FixedUpdate, Update, LateUpdate, collision and
+/// trigger callbacks), every step of a timed sequence and every engine system is measured, and the bytes it allocated on
+/// the game's thread are summed per site (the component's, sequence's or system's type and the hook). A diagnostic for
+/// benchmarks and tools: measuring costs two clock-free counter reads per call, and a new site costs an entry.
+/// </summary>
+public sealed class AllocationTrace
+{
+    private readonly Dictionary<(Type Type, string Hook), Site> _sites = [];
+
+    /// <summary>Bytes traced since the last <see cref="Clear"/>, all sites together.</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>Adds <paramref name="bytes"/> allocated by one call of <paramref name="hook"/> on a <paramref name="type"/>.</summary>
+    public void Add(Type type, string hook, long bytes)
+    {
+        if (bytes <= 0)
+        {
+            return;
+        }
+
+        Bytes += bytes;
+        if (!_sites.TryGetValue((type, hook), out var site))
+        {
+            site = new Site();
+            _sites[(type, hook)] = site;
+        }
+
+        site.Bytes += bytes;
+        site.Calls++;
+    }
+
+    /// <summary>The sites that allocated, most bytes first: "Type.Hook" with the bytes and the calls that allocated.</summary>
+    public IReadOnlyList<(string Site, long Bytes, long Calls)> Sites() =>
+        [.. _sites.OrderByDescending(s => s.Value.Bytes).Select(s => ($"{Name(s.Key.Type)}.{s.Key.Hook}", s.Value.Bytes, s.Value.Calls))];
+
+    /// <summary>"Fighter.Update 1200 B (3 calls); …" for the <paramref name="top"/> sites, or "nothing" when none allocated.</summary>
+    public string Describe(int top = 8)
+    {
+        var sites = Sites();
+        if (sites.Count == 0)
+        {
+            return "nothing";
+        }
+
+        var text = new StringBuilder();
+        foreach (var (name, bytes, calls) in sites.Take(top))
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{(text.Length > 0 ? "; " : "")}{name} {bytes} B ({calls} calls)");
+        }
+
+        if (sites.Count > top)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"; {sites.Count - top} more");
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>Adds every site of this trace to <paramref name="other"/>.</summary>
+    public void AddTo(AllocationTrace other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        foreach (var ((type, hook), site) in _sites)
+        {
+            other.Bytes += site.Bytes;
+            if (!other._sites.TryGetValue((type, hook), out var into))
+            {
+                into = new Site();
+                other._sites[(type, hook)] = into;
+            }
+
+            into.Bytes += site.Bytes;
+            into.Calls += site.Calls;
+        }
+    }
+
+    public void Clear()
+    {
+        _sites.Clear();
+        Bytes = 0;
+    }
+
+    // Nested and compiler-made types (a timed sequence's state machine) read better with their outer type.
+    private static string Name(Type type) => type.DeclaringType is { } outer ? $"{outer.Name}+{type.Name}" : type.Name;
+
+    private sealed class Site
+    {
+        public long Bytes;
+        public long Calls;
+    }
+}
