@@ -21,6 +21,8 @@ IBenchCase[] cases =
     new PrintedCase("animators", "two fighter animators posed per frame against the bare bone writes", () => AnimatorBenchmark.Run(Console.Out)),
     new AudioCase(),
     new PrintedCase("save", "one save of the game record against a plain write of the same bytes", () => SaveBenchmark.Run()),
+    new Engine.Bench.Merge.MergeCase(),
+    new PrintedCase("ads-soak", "10,000 ad requests on a flaky network: every callback once and in time, and the frame cost", () => Engine.Bench.Ads.AdsSoakBenchmark.Run(Console.Out)),
 ];
 
 var chosen = new List<IBenchCase>();

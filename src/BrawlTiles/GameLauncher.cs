@@ -56,7 +56,8 @@ public static class GameLauncher
     public static GameOptions GameOptionsFor(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return new GameOptions { DataPath = options.DataDirectory, Seed = options.Seed, LogToStandardError = true };
+        // A window has a player to close the ads; a headless run has nobody, so they end by themselves.
+        return new GameOptions { DataPath = options.DataDirectory, Seed = options.Seed, LogToStandardError = true, Ads = options.Ads, AdsCloseThemselves = options.Headless };
     }
 
     /// <summary>

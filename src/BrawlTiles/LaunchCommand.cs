@@ -23,7 +23,7 @@ public static class LaunchCommand
 
         var page = new Option<GalleryPage>("--page")
         {
-            Description = "Which page: the toolkit's widgets, or the screen transitions and the game's widgets.",
+            Description = "Which page: the toolkit's widgets, the screen transitions and the game's widgets, the game's screens (the start screen with the merge board), or the simulated ads.",
             DefaultValueFactory = _ => GalleryPage.Widgets,
         };
         var gallery = new Command("gallery", "Show every widget with running animations: the place to judge the look.") { page };
@@ -31,6 +31,7 @@ public static class LaunchCommand
         root.Subcommands.Add(gallery);
         root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(FightCommand.Create(options));
+        root.Subcommands.Add(MergeCommand.Create(options));
         root.Subcommands.Add(AudioCommand.Create(options));
         return root;
     }
@@ -105,6 +106,7 @@ public static class LaunchCommand
             Frames = parse.GetValue(options.Frames),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             FixedStep = parse.GetValue(options.FixedDt),
+            Ads = parse.GetValue(options.Ads) is { } ads ? Game.Sdk.SdkSettings.ParseMode(ads) : null,
             Profile = parse.GetValue(options.Profile),
         });
     }

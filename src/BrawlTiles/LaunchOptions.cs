@@ -26,4 +26,7 @@ public sealed record LaunchOptions
 
     /// <summary>Log the frame budget (time and allocations by phase, <see cref="Engine.Diagnostics.FrameBudget"/>) when the run ends.</summary>
     public bool Profile { get; init; }
+
+    /// <summary>How the simulated ads behave (<c>--ads</c>); null: as the data folder's SDK settings say.</summary>
+    public Game.Sdk.AdsMode? Ads { get; init; }
 }

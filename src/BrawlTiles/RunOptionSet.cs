@@ -5,7 +5,7 @@ namespace BrawlTiles;
 /// <summary>
 /// The options of a run, made once per command tree and added to its root as recursive options, so every
 /// command below it (a gallery, a single fight) takes the same --data-dir, --seed, --headless, --frames,
-/// --screenshot, --fixed-dt and --profile.
+/// --screenshot, --fixed-dt, --ads and --profile.
 /// </summary>
 public sealed class RunOptionSet
 {
@@ -16,6 +16,13 @@ public sealed class RunOptionSet
             if (result.GetValueOrDefault<string?>() is { } dir && string.IsNullOrWhiteSpace(dir))
             {
                 result.AddError("--data-dir needs the name of a folder.");
+            }
+        });
+        Ads.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } mode && Game.Sdk.SdkSettings.ParseMode(mode) is null)
+            {
+                result.AddError($"--ads takes none, always or flaky (or normal), not '{mode}'.");
             }
         });
         Screenshot.Validators.Add(result =>
@@ -62,6 +69,13 @@ public sealed class RunOptionSet
         Recursive = true,
     };
 
+    public Option<string?> Ads { get; } = new("--ads")
+    {
+        Description = "How the simulated ads behave: none (never an ad), always (every ad at once, never failing) or flaky (slow, often missing, failing). Default: as the data folder's sdk.json says, else a normal network.",
+        HelpName = "none|always|flaky",
+        Recursive = true,
+    };
+
     public Option<bool> Profile { get; } = new("--profile")
     {
         Description = "Log where the frames' time and allocations went (update, physics, animation, UI, draw, present) when the run ends.",
@@ -86,6 +100,7 @@ public sealed class RunOptionSet
         root.Options.Add(Frames);
         root.Options.Add(Screenshot);
         root.Options.Add(FixedDt);
+        root.Options.Add(Ads);
         root.Options.Add(Profile);
     }
 }

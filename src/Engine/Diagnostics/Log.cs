@@ -87,6 +87,9 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>A development line: kept only while <see cref="MinimumLevel"/> is <see cref="LogLevel.Debug"/>.</summary>
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+
     public void Info(string message) => Write(LogLevel.Info, message);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);
@@ -221,6 +224,7 @@ public sealed class Log : IDisposable
         {
             LogLevel.Warning => "warning",
             LogLevel.Error => "error",
+            LogLevel.Debug => "debug",
             _ => "info",
         };
         return string.Create(CultureInfo.InvariantCulture, $"{entry.UtcTime:HH:mm:ss.fff} [{level}] {entry.Message}");

@@ -169,6 +169,41 @@ public sealed partial class FileStore
     }
 
     /// <summary>
+    /// Adds <paramref name="text"/> (UTF-8) at the end of the file, creating it and its folder when missing. For
+    /// logs of events, where a line lost to a crash matters less than rewriting the whole file for each line.
+    /// Throws the I/O error when the write fails.
+    /// </summary>
+    public void AppendAllText(string path, string text)
+    {
+        ThrowIfProtected(path);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full) ?? throw new IOException($"'{path}' has no folder."));
+        File.AppendAllText(full, text, new UTF8Encoding(false));
+    }
+
+    /// <summary>Moves a file over another (replacing it); nothing happens when <paramref name="from"/> does not exist.</summary>
+    public void Move(string from, string to)
+    {
+        ThrowIfProtected(from);
+        ThrowIfProtected(to);
+        if (File.Exists(from))
+        {
+            File.Move(from, to, overwrite: true);
+        }
+    }
+
+    private void ThrowIfProtected(string path)
+    {
+        if (IsProtected(path))
+        {
+            throw new IOException($"'{path}' could not be read in this run and is left untouched until the game restarts.");
+        }
+    }
+
+    /// <summary>Size of the file in bytes, or 0 when it does not exist.</summary>
+    public long Length(string path) => File.Exists(path) ? new FileInfo(path).Length : 0;
+
+    /// <summary>
     /// Copies the file at <paramref name="path"/> over <paramref name="backupPath"/> (atomically) when it exists,
     /// is not protected and <paramref name="isGood"/> accepts its bytes. Returns true when a copy was made.
     /// Throws the I/O error when reading or writing fails.

@@ -21,7 +21,7 @@ public sealed class AuthoredData
 {
     public const string AttacksFile = "fight/attacks.json";
     public const string StylesFile = "fight/fighting-styles.json";
-    public const string FamiliesFile = "fight/attack-families.json";
+    public const string MergerDataFile = MergerDataLoader.File;
     public const string PowerUpsFile = "rewards/power-ups.json";
     public const string SkinsFile = "shop/skins.json";
     public const string GameManagerFile = "game/game-manager.json";
@@ -51,10 +51,13 @@ public sealed class AuthoredData
 
     public FightingStyle DefaultFightingStyle { get; private set; } = new();
 
-    /// <summary>The Punch family's attacks in order of power (level 1 first).</summary>
+    /// <summary>The merge board's ladders: each family's attacks in order of power, and its price coefficient.</summary>
+    public MergerData MergerData { get; private set; } = new();
+
+    /// <summary>The Punch family's attacks in order of power (level 1 first): its ladder in <see cref="MergerData"/>.</summary>
     public IReadOnlyList<Attack> PunchFamily { get; private set; } = [];
 
-    /// <summary>The Dodge family's attacks in order of power (level 1 first).</summary>
+    /// <summary>The Dodge family's attacks in order of power (level 1 first): its ladder in <see cref="MergerData"/>.</summary>
     public IReadOnlyList<Attack> DodgeFamily { get; private set; } = [];
 
     public bool Standalone { get; private set; }
@@ -69,6 +72,16 @@ public sealed class AuthoredData
     public BuildSetting BuildSetting { get; private set; } = new();
 
     public ScriptingSymbolManaged ScriptingSymbols { get; private set; } = new();
+
+    /// <summary>The remote-configuration profiles (game/remote-config-values.json).</summary>
+    public RemoteConfigValues RemoteConfigValues { get; private set; } = new();
+
+    /// <summary>The remote-configuration binder's authored settings (game/easy-remote-config.json).</summary>
+    public bool RemoteConfigAtStart { get; private set; } = true;
+
+    public bool RemoteConfigForceDebug { get; private set; }
+
+    public IReadOnlyList<BrelvoTools.EasyRemoteConfigs.RemoteConfig> RemoteConfigDebugValues { get; private set; } = [];
 
     /// <summary>The screen transitions and the menu manager's default pair.</summary>
     public TransitionCatalogue Transitions { get; private set; } = null!;
@@ -103,12 +116,17 @@ public sealed class AuthoredData
         data.Sounds = SoundCatalogueLoader.Load(files, dataFolder);
         var attacks = LoadAttacks(files, dataFolder, icons, data.Sounds);
         data.Attacks = [.. attacks.Values];
-        (data.PunchFamily, data.DodgeFamily) = LoadFamilies(files, dataFolder, attacks);
+        data.MergerData = MergerDataLoader.Load(files, dataFolder, attacks);
+        data.PunchFamily = Ladder(data.MergerData, MergeAxisTypes.Punch);
+        data.DodgeFamily = Ladder(data.MergerData, MergeAxisTypes.Dodge);
         data.FightingStyles = LoadStyles(files, dataFolder, StylesFile, "styles", attacks, icons);
         data.PowerUps = LoadStyles(files, dataFolder, PowerUpsFile, "powerUps", attacks, icons);
         data.Skins = LoadSkins(files, dataFolder);
         data.Levels = LevelCatalogueLoader.Load(files, dataFolder, attacks);
         LoadGameManager(files, dataFolder, data);
+        data.RemoteConfigValues = RemoteConfigDataLoader.LoadProfiles(files, dataFolder, data.FightingStyles);
+        (data.RemoteConfigAtStart, data.RemoteConfigForceDebug, var debugValues) = RemoteConfigDataLoader.LoadBinder(files, dataFolder);
+        data.RemoteConfigDebugValues = debugValues;
         data.BuildSetting = LoadBuildSetting(files, dataFolder);
         using (var symbols = DataFile.Open(files, dataFolder, ScriptingSymbolsFile))
         {
@@ -124,6 +142,9 @@ public sealed class AuthoredData
 
         return data;
     }
+
+    private static List<Attack> Ladder(MergerData merger, MergeAxisTypes family) =>
+        [.. merger.mergeAxes.First(a => a.axisType == family).attacks];
 
     // An attack whose trigger the animator does not know would play no move at all, silently.
     private static void CheckTriggers(AnimatorController controller, IEnumerable<Attack> attacks)
@@ -154,24 +175,6 @@ public sealed class AuthoredData
         return icon.Length == 0 || icons.Contains(icon)
             ? icon
             : throw file.Error(id, $"'{key}' is \"{icon}\", which is no icon of the icon font (assets/fonts) nor a sprite of the game.");
-    }
-
-    private static (List<Attack> Punch, List<Attack> Dodge) LoadFamilies(FileStore files, string folder, Dictionary<string, Attack> attacks)
-    {
-        using var file = DataFile.Open(files, folder, FamiliesFile);
-        file.RequireKnownKeys(file.Root, null, "punch", "dodge");
-        List<Attack> Family(string key)
-        {
-            var family = new List<Attack>();
-            foreach (var id in file.Strings(file.Root, null, key))
-            {
-                family.Add(attacks.TryGetValue(id, out var attack) ? attack : throw file.Error(key, $"attack '{id}' is not in {AttacksFile}."));
-            }
-
-            return family.Count > 0 ? family : throw file.Error(key, "the family needs at least one attack.");
-        }
-
-        return (Family("punch"), Family("dodge"));
     }
 
     private static AnimatorController? LoadFighterController(FileStore files, string folder)

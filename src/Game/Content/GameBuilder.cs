@@ -1,6 +1,7 @@
 using BrelvoTools.Core.Data;
 using Engine.Core;
 using Engine.Scenes;
+using Game.Sdk;
 
 namespace Game.Content;
 
@@ -55,7 +56,7 @@ public static class GameBuilder
             throw new ArgumentOutOfRangeException(nameof(options), options.Level, "The first level counter must be 0 or more.");
         }
 
-        var data = MainScene.Register(host, options.AuthoredFolder);
+        var data = MainScene.Register(host, options.AuthoredFolder, options.Sdk ?? SdkSettings.Read(host, options.Ads, options.AdsCloseThemselves));
         host.Scenes.Register(FightStage.BuildIndex, FightStage.Definition(host));
         host.Scenes.LoadScene(MainScene.BuildIndex);
         host.Scenes.LoadScene(FightStage.BuildIndex, LoadSceneMode.Additive);

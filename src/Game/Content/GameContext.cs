@@ -1,9 +1,12 @@
 using BrelvoTools.Chronos;
 using BrelvoTools.Core.DesignPatterns;
+using BrelvoTools.EasyRemoteConfigs;
+using BrelvoTools.EasyReviews;
 using BrelvoTools.Menus;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Tweening;
+using Game.Sdk;
 using LevelManagerComponent = BrelvoTools.LevelManager.LevelManager;
 
 namespace Game.Content;
@@ -41,6 +44,18 @@ public sealed class GameContext : IDisposable
 
     /// <summary>The level sequence and the loaded level.</summary>
     public LevelManagerComponent Levels => Require(LevelManagerComponent.Get(Host));
+
+    /// <summary>The advertisement wrapper: interstitials, rewarded videos and the banner.</summary>
+    public Advertisement Ads => Require(Advertisement.Get(Host));
+
+    /// <summary>The SDK stand-in: its ads, analytics, remote values, review service, cross-promotion and forms.</summary>
+    public MonetisationSdk Sdk => MonetisationSdk.Of(Host);
+
+    /// <summary>The remote-configuration binder.</summary>
+    public EasyRemoteConfig RemoteConfig => Require(EasyRemoteConfig.Get(Host));
+
+    /// <summary>The review prompt.</summary>
+    public EasyReview Review => Require(EasyReview.Get(Host));
 
     /// <summary>The fight stage's camera rig, which follows the fighters.</summary>
     public FightCam FightCam => Require(FightCam.Get(Host));

@@ -1,8 +1,9 @@
 using Engine.Core;
+using Game.Sdk;
 
 namespace Game.Content;
 
-/// <summary>How <see cref="GameBuilder"/> sets up one game: its folders, seed, wall clock, log and first level.</summary>
+/// <summary>How <see cref="GameBuilder"/> sets up one game: its folders, seed, wall clock, log, first level and simulated ads.</summary>
 public sealed record GameOptions
 {
     /// <summary>The authored data (attacks, levels, screens). Default: the "data" folder next to the executable.</summary>
@@ -28,6 +29,18 @@ public sealed record GameOptions
     /// saved counter. The save record is written with it at the next save, as after any change.
     /// </summary>
     public int? Level { get; init; }
+
+    /// <summary>How the simulated ads behave (<c>--ads</c>); null (the default): as the data folder's SDK settings file says, else a normal network.</summary>
+    public AdsMode? Ads { get; init; }
+
+    /// <summary>
+    /// The simulated ads end by themselves when their time is up (nobody presses their close buttons in a
+    /// headless run). Default: true; a window run sets false, the player closes them.
+    /// </summary>
+    public bool AdsCloseThemselves { get; init; } = true;
+
+    /// <summary>The SDK stand-in's settings in full, in place of <see cref="Ads"/>, <see cref="AdsCloseThemselves"/> and the settings file (tests). Default: null.</summary>
+    public SdkSettings? Sdk { get; init; }
 
     /// <summary>The host settings these options give.</summary>
     public HostOptions ToHostOptions() => new()

@@ -1,10 +1,15 @@
 using BrelvoTools.AudioManager;
 using BrelvoTools.Core.Data;
 using BrelvoTools.Core.DesignPatterns;
+using BrelvoTools.EasyRemoteConfigs;
+using BrelvoTools.EasyReviews;
 using BrelvoTools.LevelManager;
 using BrelvoTools.Menus;
+using BrelvoTools.Menus.Utils;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Scenes;
+using Game.Sdk;
 using Menus;
 using LevelManagerComponent = BrelvoTools.LevelManager.LevelManager;
 
@@ -27,7 +32,8 @@ public static class MainScene
     /// logging its message as an error) when the data in <paramref name="dataFolder"/> is missing or wrong: the
     /// game must not start then.
     /// </summary>
-    internal static AuthoredData Register(Host host, string dataFolder)
+    /// <param name="sdk">How the SDK stand-in behaves (ads, latency, failures).</param>
+    internal static AuthoredData Register(Host host, string dataFolder, SdkSettings sdk)
     {
         ArgumentNullException.ThrowIfNull(host);
         AuthoredData data;
@@ -48,12 +54,19 @@ public static class MainScene
             host.Resources.Register(AuthoredData.FighterControllerResource, data.FighterController);
         }
 
+        if (data.BuildSetting.BuildType == BrelvoTools.Core.Build.BuildTypes.Development)
+        {
+            host.Log.MinimumLevel = LogLevel.Debug; // development builds keep their debug lines (analytics, the ad wrapper's trace)
+        }
+
+        var monetisation = MonetisationSdk.Install(host, sdk);
+        monetisation.Ads.BannerHeightChanged += height => SafeArea.AdsHeightChanged(host, height);
         ToolkitStartup.Run(host);
-        host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data)));
+        host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data, monetisation)));
         return data;
     }
 
-    private static void Build(Host host, AuthoredData data)
+    private static void Build(Host host, AuthoredData data, MonetisationSdk sdk)
     {
         BuildUi(host, data);
 
@@ -72,8 +85,18 @@ public static class MainScene
         game.victoryAudio = data.VictoryAudio;
         game.defeatAudio = data.DefeatAudio;
         game.SkinData = data.Skins;
+        game.remoteConfigValues = data.RemoteConfigValues;
 
-        new GameObject(host, "Advertisement").AddComponent<Advertisement>();
+        var binder = new GameObject(host, "EasyRemoteConfig").AddComponent<EasyRemoteConfig>();
+        binder.initializeAtStart = data.RemoteConfigAtStart;
+        binder.forceDebug = data.RemoteConfigForceDebug;
+        binder.debugRemoteConfigs = [.. data.RemoteConfigDebugValues];
+        binder.Service = sdk.RemoteConfig;
+
+        var ads = new GameObject(host, "Advertisement");
+        AdsBackdropBuilder.Build(host, ads.Transform);
+        ads.AddComponent<Advertisement>();
+        new GameObject(host, "EasyReview").AddComponent<EasyReview>();
         new GameObject(host, "AudioManager").AddComponent<AudioManager>().channelsData = [.. data.Sounds.Channels];
         managers.AddComponent<BackgroundMusic>();
         var touch = new GameObject(host, "TouchInput");
@@ -86,6 +109,9 @@ public static class MainScene
     private static void BuildUi(Host host, AuthoredData data)
     {
         var root = new GameObject(host, "UI");
+        // One overlay canvas scaled to the 946 × 2048 reference draws every screen.
+        root.AddComponent<Engine.UI.Canvas>();
+        root.AddComponent<Engine.UI.CanvasScaler>();
         var list = new MenuList
         {
             splashScreen = Screen<SplashScreen>(root, "SplashScreen"),
@@ -105,6 +131,7 @@ public static class MainScene
             currency = Screen<Currency>(root, "Currency"),
         };
 
+        StartScreenBuilder.Build(host, list.startMenu, data.MergerData);
         list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.

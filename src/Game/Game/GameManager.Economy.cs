@@ -68,8 +68,15 @@ public sealed partial class GameManager
     }
 
     /// <summary>
+    /// Raised by every <see cref="AddCurrency"/> with the new purse, after it was saved: whatever shows a price
+    /// (buy and power-up buttons) refreshes here, so no button offers a purchase the purse no longer covers.
+    /// </summary>
+    public event Action<int>? CurrencyChanged;
+
+    /// <summary>
     /// Adds (or with a negative amount removes) currency, in 64 bits and clamped to 0 … int.MaxValue; saves;
-    /// refreshes the panel when <paramref name="pUpdateDisplay"/>, and the shop's badges in every case.
+    /// refreshes the panel when <paramref name="pUpdateDisplay"/>, and the shop's badges and
+    /// <see cref="CurrencyChanged"/> in every case.
     /// </summary>
     public void AddCurrency(int amount, bool pUpdateDisplay)
     {
@@ -81,6 +88,7 @@ public sealed partial class GameManager
         }
 
         shop?.RefreshNotifications();
+        CurrencyChanged?.Invoke(SaveFile.currency);
     }
 
     public int GetMergerAxisPurchaseCount(MergeAxisTypes pAxisType) => pAxisType switch
@@ -161,7 +169,11 @@ public sealed partial class GameManager
     }
 
     /// <summary>Adds the style's catalogue position to the owned styles if missing; saves when it changed.</summary>
-    public void AddStyle(FightingStyle pStyle) => AddUnique(SaveFile.fightingStyles, pStyle);
+    public void AddStyle(FightingStyle pStyle)
+    {
+        AddUnique(SaveFile.fightingStyles, pStyle);
+        ForgetDefaultAdded(allFightingStyles.IndexOf(pStyle));
+    }
 
     public void AddPurchasedStyle(FightingStyle pStyle) => AddUnique(SaveFile.purchasedStyle, pStyle);
 
@@ -219,7 +231,7 @@ public sealed partial class GameManager
     /// <summary>The offered outfit was equipped: remember it and move on to the next one.</summary>
     public void SkinEquipped()
     {
-        Level.SendCustomEvent("SkinEquipped", SaveFile.SkinIndex);
+        MonetisationSdk.Of(Host).Analytics.SendCustomEvent(AnalyticsEvents.SkinEquipped, SaveFile.SkinIndex);
         SaveFile.SkinEquipped = true;
         SaveFile.EquippedSkinIndex = SaveFile.SkinIndex;
         AdvanceSkinIndex();
@@ -228,7 +240,7 @@ public sealed partial class GameManager
 
     public void SkinSkipped()
     {
-        Level.SendCustomEvent("SkinSkipped", SaveFile.SkinIndex);
+        MonetisationSdk.Of(Host).Analytics.SendCustomEvent(AnalyticsEvents.SkinSkipped, SaveFile.SkinIndex);
         AdvanceSkinIndex();
         Save();
     }
@@ -293,10 +305,10 @@ public sealed partial class GameManager
         Save();
     }
 
-    public void ShowGDPR() => MonetisationSdk.ShowPrivacyForm();
+    public void ShowGDPR() => MonetisationSdk.Of(Host).ShowPrivacyForm();
 
     /// <summary>Shows the advertisement SDK's test suite. Tuning-console command.</summary>
-    public void OpenAdDebugPanel() => MonetisationSdk.ShowTestSuite();
+    public void OpenAdDebugPanel() => MonetisationSdk.Of(Host).ShowTestSuite();
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -57,7 +57,7 @@ public sealed partial class GameManager
 
         gameUI?.Show();
         gameUI?.SetCurrentLevelText((SaveFile.level + 1).ToString(CultureInfo.InvariantCulture));
-        level = Sdk.MonetisationSdk.GetLevel(SaveFile.level + 1);
+        level = Sdk.MonetisationSdk.Of(Host).GetLevel(SaveFile.level + 1);
         gameUI?.ToggleRestartButton(false);
     }
 
@@ -211,24 +211,6 @@ public sealed partial class GameManager
     /// </summary>
     /// <summary>Glides the game's time scale back to 1 (after a knock-out's slow motion) on the real clock.</summary>
     private void ReturnTimeScaleToNormal() => Chronos.Of(Host).DOTimescale(1f, TimeScaleReturnSeconds, Ease.InOutQuad);
-
-    /// <summary>
-    /// Keeps every owned style and puts the default one (the remote one when set, else the authored one) first;
-    /// the default never counts as purchased. Not saved here: the next save writes it.
-    /// </summary>
-    private void PutDefaultStyleFirst()
-    {
-        var style = _defaultFightingStyleRemoteConfig ?? defaultFightingStyle;
-        var p = style == null ? -1 : allFightingStyles.IndexOf(style);
-        if (p < 0)
-        {
-            return;
-        }
-
-        SaveFile.fightingStyles.Remove(p);
-        SaveFile.purchasedStyle.Remove(p);
-        SaveFile.fightingStyles.Insert(0, p);
-    }
 
     private static double SecondsSinceEpochStart(DateTime utc) => utc.Ticks / (double)TimeSpan.TicksPerSecond;
 }

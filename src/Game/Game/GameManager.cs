@@ -129,7 +129,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     }
 
     /// <summary>The analytics level object of the current level, fetched on first use.</summary>
-    public ILevel Level => level ??= MonetisationSdk.GetLevel(SaveFile.level + 1);
+    public ILevel Level => level ??= MonetisationSdk.Of(Host).GetLevel(SaveFile.level + 1);
 
     public bool Running => running;
 
@@ -184,18 +184,12 @@ public sealed partial class GameManager : Singleton<GameManager>
         AudioManager.Get(Host)?.MuteAllChannels(SaveFile.mute);
         currency?.UpdateCurrencyDisplay(SaveFile.currency);
 
-        MonetisationSdk.CrossPromoRequestSquare();
+        MonetisationSdk.Of(Host).CrossPromo.RequestSquare();
         ApplySavedRemoteConfigs();
+        RegisterRemoteConfigResults();
         RaiseTweenCapacity();
         StartCoroutine(SplashWait());
     }
-
-    /// <summary>
-    /// Applies the remote choices remembered in the save record. This first cut applies the interstitial
-    /// threshold; the profile choices (default style, roulette, gift, enemy factors) come with the remote
-    /// configuration, which also registers the fresh-values handler.
-    /// </summary>
-    public void ApplySavedRemoteConfigs() => firstLevelBeforeInter = SaveFile.firstLevelBeforeInter;
 
     /// <summary>Idle tweens of each kind made at start, so a fight's busiest moments make none.</summary>
     public const int TweensReserved = 24;
@@ -212,7 +206,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         yield return new WaitForSeconds(SplashSeconds);
         Screens?.splashScreen?.Hide();
         Init();
-        MonetisationSdk.CrossPromoShowInterstitial();
+        MonetisationSdk.Of(Host).CrossPromo.ShowInterstitial();
     }
 
     private GameSaveData LoadSaveFile()

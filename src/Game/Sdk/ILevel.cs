@@ -12,5 +12,8 @@ public interface ILevel
 
     void ReportFail();
 
+    /// <summary>A custom event of this level without a value.</summary>
+    void SendCustomEvent(string name);
+
     void SendCustomEvent(string name, int value);
 }

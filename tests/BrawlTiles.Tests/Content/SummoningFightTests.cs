@@ -15,10 +15,12 @@ public class SummoningFightTests
             File.Copy(file, target);
         }
 
-        File.WriteAllText(Path.Join(folder, "fight", "attack-families.json"), """
+        File.WriteAllText(Path.Join(folder, "merge", "merger-data.json"), """
             {
-              "punch": ["lightning-strike", "meteor-strike", "energy-beam", "fireball", "roundhouse-kick", "jab"],
-              "dodge": ["phantom-rush", "frost-nova", "tornado-kick", "dash-strike", "sidestep"]
+              "mergeAxes": [
+                { "id": "punch", "axisType": "Punch", "upgradePriceMultiplicator": 10, "attacks": ["lightning-strike", "meteor-strike", "energy-beam", "fireball", "roundhouse-kick", "jab"] },
+                { "id": "dodge", "axisType": "Dodge", "upgradePriceMultiplicator": 10, "attacks": ["phantom-rush", "frost-nova", "tornado-kick", "dash-strike", "sidestep"] }
+              ]
             }
             """);
     }

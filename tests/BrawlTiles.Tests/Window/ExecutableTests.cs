@@ -11,7 +11,7 @@ public sealed class ExecutableTests
         var run = GameProcess.Run(["--help"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--fixed-dt", "--version"])
+        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--fixed-dt", "--ads", "--version"])
         {
             Assert.Contains(option, run.StandardOutput, StringComparison.Ordinal);
         }
@@ -99,6 +99,7 @@ public sealed class ExecutableTests
         { ["--headless", "--seed", "many"], "--seed takes a whole number from -2147483648 to 2147483647, not 'many'." },
         { ["--headless", "--no-such-option"], "--no-such-option" },
         { ["--headless", "--frames", "1", "--data-dir", " "], "--data-dir needs the name of a folder" },
+        { ["--headless", "--frames", "1", "--ads", "sometimes"], "--ads takes none, always or flaky (or normal), not 'sometimes'." },
         { ["fight", "--headless", "--level", "2147483647"], "--level takes a level counter from 0 to 2147483646, not '2147483647'." },
         { ["fight", "--headless", "--level", "-1"], "not '-1'" },
         { ["fight", "--headless", "--time-limit", "1e9"], "--time-limit takes a number of game seconds above 0 and at most 3600, not '1e9'." },

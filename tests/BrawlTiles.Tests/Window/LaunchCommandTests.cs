@@ -31,6 +31,13 @@ public sealed class LaunchCommandTests
         Assert.Equal(Path.GetFullPath("saves"), o.DataDirectory);
     }
 
+    [Theory]
+    [InlineData("none", Game.Sdk.AdsMode.None)]
+    [InlineData("always", Game.Sdk.AdsMode.Always)]
+    [InlineData("FLAKY", Game.Sdk.AdsMode.Flaky)]
+    [InlineData("normal", Game.Sdk.AdsMode.Normal)]
+    public void The_ads_mode_reaches_the_game(string given, Game.Sdk.AdsMode mode) => Assert.Equal(mode, Parse("--ads", given)?.Ads);
+
     [Fact]
     public void Without_options_the_game_runs_windowed_until_closed_in_the_per_user_data_folder()
     {
@@ -42,6 +49,7 @@ public sealed class LaunchCommandTests
         Assert.Null(o.ScreenshotPath);
         Assert.False(o.Headless);
         Assert.False(o.FixedStep);
+        Assert.Null(o.Ads); // as the data folder's sdk.json says, else a normal network
         Assert.EndsWith(DataFolder.FolderName, o.DataDirectory, StringComparison.Ordinal);
         Assert.Equal(DataFolder.Default(), o.DataDirectory);
     }

@@ -29,6 +29,18 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void DebugLines_AreDroppedUntilTheMinimumLevelIsLoweredToThem()
+    {
+        using var host = TestHost.Create();
+        host.Log.Debug("dropped");
+        host.Log.MinimumLevel = LogLevel.Debug;
+        host.Log.Debug("kept");
+        host.Log.Info("info");
+        Assert.Equal(["kept", "info"], host.Log.Recent.Select(e => e.Message));
+        Assert.Equal("09:05:01.250 [debug] kept", Log.Format(host.Log.Recent[0] with { UtcTime = new DateTime(2026, 1, 1, 9, 5, 1, 250, DateTimeKind.Utc) }));
+    }
+
+    [Fact]
     public void ASubscriberThatThrows_DoesNotStopTheOthersOrTheCaller()
     {
         using var host = TestHost.Create();

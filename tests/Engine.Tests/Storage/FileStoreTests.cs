@@ -19,6 +19,24 @@ public class FileStoreTests
         Assert.Equal(["save.json"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void AppendAllText_AddsAtTheEnd_CreatingTheFileAndItsFolder_AndMoveAndLengthSeeMissingFilesAsNothing()
+    {
+        using var folder = new StorageFolder();
+        var store = FileStore.Of(folder.Host);
+        var path = folder.File("logs/events.jsonl");
+        Assert.Equal(0, store.Length(path));
+        store.Move(path, folder.File("nowhere.jsonl"));
+
+        store.AppendAllText(path, "a\n");
+        store.AppendAllText(path, "b\n");
+        Assert.Equal("a\nb\n", File.ReadAllText(path));
+        Assert.Equal(4, store.Length(path));
+        store.Move(path, folder.File("kept.jsonl"));
+        Assert.False(File.Exists(path));
+        Assert.Equal("a\nb\n", File.ReadAllText(folder.File("kept.jsonl")));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(5)]

@@ -73,10 +73,12 @@ public class SideBySideGamesTests
         Assert.Same(GameManager.Get(b.Host), GameManager.Instance);
 
         // The per-game accessors of the toolkit's class-wide state reach their own game, whichever is current.
+        var bannerOfB = SafeArea.AdsHeightOf(b.Host); // B's own banner, as its SDK reported it
+        Assert.Equal(global::Game.Sdk.MonetisationSdk.Of(b.Host).Ads.BannerBackgroundHeight, bannerOfB);
         SafeArea.AdsHeightChanged(a.Host, 120f);
         Assert.Equal(120f, SafeArea.AdsHeightOf(a.Host));
-        Assert.Equal(0f, SafeArea.AdsHeightOf(b.Host));
-        Assert.Equal(0f, SafeArea.adsHeight); // B is current
+        Assert.Equal(bannerOfB, SafeArea.AdsHeightOf(b.Host));
+        Assert.Equal(bannerOfB, SafeArea.adsHeight); // B is current
         Assert.Same(Level.GetConfig(a.Host, 1), Level.CurrentConfigOf(a.Host));
         Assert.Same(Level.GetConfig(b.Host, 3), Level.currentConfig);
         Assert.Same(GameManager.Get(a.Host), a.Host.Scenes.FindObjectOfType<GameManager>());

@@ -117,11 +117,12 @@ public class GameManagerEconomyTests
 
         gm.SaveFile.SkinIndex = 0; // e.g. the cycle came round again
         Assert.Equal(1, gm.SkinIndex);
-        Assert.Equal(["SkinSkipped=2", "SkinEquipped=0"], ((AnalyticsLevel)gm.Level).Events);
+        Assert.Equal(["SkinSkipped=2", "SkinEquipped=0"], MonetisationSdk.Of(game.Host).Analytics.Events
+            .Where(static e => e.Channel == "custom").Select(static e => FormattableString.Invariant($"{e.Name}={e.Value}")));
     }
 
     [Fact]
-    public void ARemoteDefaultStyle_GoesFirstAndIsNotPurchased_AndSwitchingBackLosesNoOwnedStyle()
+    public void ARemoteDefaultStyle_GoesFirst_KeepsItsPurchaseRecord_AndSwitchingBackLosesNoOwnedStyle()
     {
         using var game = new TestGame().StartGame("{\"fightingStyles\":[0,3],\"purchasedStyle\":[3]}");
         var gm = game.Manager;
@@ -131,7 +132,7 @@ public class GameManagerEconomyTests
         Assert.True(gm.haveNewDefaultStyle);
         gm.NextLevel();
         Assert.Equal([3, 0], gm.SaveFile.fightingStyles);
-        Assert.Empty(gm.SaveFile.purchasedStyle);
+        Assert.Equal([3], gm.SaveFile.purchasedStyle); // bought: it stays bought while it is the default
 
         gm._defaultFightingStyleRemoteConfig = null;
         gm.NextLevel();

@@ -56,6 +56,19 @@ public sealed class TestGame : IDisposable
 
     public GameManager Manager => GameManager.Get(Host) ?? throw new InvalidOperationException("no game manager");
 
+    /// <summary>
+    /// The simulated ads of tests: every ad there at once, none failing, videos of
+    /// <see cref="global::Game.Sdk.RewardedVideoStandIn.DefaultVideoSeconds"/> that end by themselves.
+    /// </summary>
+    public static global::Game.Sdk.SdkSettings TestAds { get; } = global::Game.Sdk.SdkSettings.ForMode(global::Game.Sdk.AdsMode.Always) with
+    {
+        RewardedSeconds = global::Game.Sdk.RewardedVideoStandIn.DefaultVideoSeconds,
+        InterstitialSeconds = global::Game.Sdk.RewardedVideoStandIn.DefaultVideoSeconds,
+    };
+
+    /// <summary>How the SDK stand-in behaves in this game (set before <see cref="Compose"/>). Default: <see cref="TestAds"/>.</summary>
+    public global::Game.Sdk.SdkSettings Sdk { get; set; } = TestAds;
+
     /// <summary>Writes <paramref name="json"/> as the save record the game will load.</summary>
     public TestGame WriteSave(string json)
     {
@@ -70,7 +83,7 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public TestGame Compose(string? dataFolder = null, int? level = null)
     {
-        _context = GameBuilder.Compose(Host, Options with { AuthoredFolder = dataFolder ?? Options.AuthoredFolder, Level = level });
+        _context = GameBuilder.Compose(Host, Options with { AuthoredFolder = dataFolder ?? Options.AuthoredFolder, Level = level, Sdk = Sdk });
         return this;
     }
 

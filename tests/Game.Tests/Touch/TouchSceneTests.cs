@@ -45,7 +45,7 @@ public class TouchSceneTests
         Assert.Equal(["begin", "end"], drag.Phases);
         Assert.Equal(start.Y + 300f, tile.WorldRect.Center.Y, 1);
         Assert.Equal(["down over UI", "up"], seen);
-        Assert.True(Advertisement.Get(game.Host)!.LastInteraction > 0f, "the advertisement pacing heard the touch");
+        Assert.True(Advertisement.Get(game.Host)!.autoAdsLastInteraction > 0f, "the advertisement wrapper heard the touch");
         Assert.NotNull(GameObject.FindObjectOfType<InputManager>());
     }
 

@@ -16,4 +16,10 @@ public sealed class ShopMenu : Menu
     public void InitializeShop() => initialized = true;
 
     public void RefreshNotifications() => notificationRefreshes++;
+
+    /// <summary>Whether the free-currency rewarded-video button shows (remote configuration sets it).</summary>
+    public bool freeMoneyRVBtnActive;
+
+    /// <summary>Shows or hides the free-currency button; called when remote configuration is applied.</summary>
+    public void SetFreeMoneyRVBtnActive(bool active) => freeMoneyRVBtnActive = active;
 }
