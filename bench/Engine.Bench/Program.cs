@@ -8,8 +8,13 @@ using Engine.Bench.Tweening;
 using Engine.Bench.UI;
 
 // Usage: dotnet run -c Release --project bench/Engine.Bench -- [CASE ...] [--frames N] [--samples N] [--quick]
-//        [--require-zero-alloc] [--list]
+//        [--require-zero-alloc] [--game DLL] [--list]
 // Without a case every case runs. New benchmarks are added to this list.
+if (args.Length > 0 && args[0] == Engine.Bench.Window.Worker.Command)
+{
+    return Engine.Bench.Window.Worker.Run(args[1..]);
+}
+
 IBenchCase[] cases =
 [
     new HostFrameCase(),
@@ -22,6 +27,8 @@ IBenchCase[] cases =
     new AudioCase(),
     new PrintedCase("save", "one save of the game record against a plain write of the same bytes", () => SaveBenchmark.Run()),
     new Engine.Bench.Merge.MergeCase(),
+    new Engine.Bench.Window.WindowCase(),
+    new Engine.Bench.Window.WindowAllocCase(),
     new PrintedCase("ads-soak", "10,000 ad requests on a flaky network: every callback once and in time, and the frame cost", () => Engine.Bench.Ads.AdsSoakBenchmark.Run(Console.Out)),
 ];
 
@@ -30,6 +37,8 @@ var frames = 2_000;
 var samples = 5;
 var warmup = 600;
 var requireZeroAlloc = false;
+var quick = false;
+string? game = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -49,7 +58,12 @@ for (var i = 0; i < args.Length; i++)
             samples = s;
             i++;
             break;
+        case "--game" when i + 1 < args.Length:
+            game = args[i + 1];
+            i++;
+            break;
         case "--quick":
+            quick = true;
             frames = 200;
             samples = 3;
             warmup = 100;
@@ -75,7 +89,7 @@ if (chosen.Count == 0)
     chosen.AddRange(cases);
 }
 
-var settings = new BenchSettings { Frames = frames, Samples = samples, WarmupFrames = warmup };
+var settings = new BenchSettings { Frames = frames, Samples = samples, WarmupFrames = warmup, Quick = quick, GamePath = game };
 var table = new ResultTable();
 foreach (var c in chosen)
 {

@@ -119,13 +119,18 @@ public sealed partial class WindowRunner
         {
             RL.ClearBackground(BarColor.ToRaylib());
             RL.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+            var trace = _host.AllocationTrace;
+            var before = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             scene.Draw(_host, view, RL.GetRenderHeight());
+            trace?.Add(typeof(SceneRenderer), "Draw", GC.GetAllocatedBytesForCurrentThread() - before);
             budget?.Charge(FrameBudgetLine.Draw);
             // By index: a pass may add another while drawing; it joins from this frame on.
             for (var i = 0; i < _passes.Count; i++)
             {
                 var pass = _passes[i];
+                before = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 DrawPass(pass, context);
+                trace?.Add(pass.GetType(), "Draw", GC.GetAllocatedBytesForCurrentThread() - before);
                 budget?.Charge(pass.BudgetLine);
             }
 

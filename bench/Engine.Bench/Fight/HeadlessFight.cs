@@ -15,7 +15,7 @@ namespace Engine.Bench.Fight;
 /// </summary>
 internal sealed class HeadlessFight : IDisposable
 {
-    private readonly string _save;
+    private readonly string? _save;
     private readonly GameContext _game;
     private readonly Host _host;
     private readonly List<Attack> _playerAttacks;
@@ -24,23 +24,44 @@ internal sealed class HeadlessFight : IDisposable
     private FightStandIn? _standIn;
 
     public HeadlessFight(string dataFolder, int seed)
+        : this(BuildInTemporaryFolder(dataFolder, seed, out var save), save)
     {
-        _save = Path.Join(Path.GetTempPath(), "brawl-tiles-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_save);
-        _game = GameBuilder.Build(new GameOptions
-        {
-            AuthoredFolder = dataFolder,
-            DataPath = _save,
-            Seed = seed,
-            WriteLogFile = false,
-            Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
-            Level = 0,
-        });
+    }
+
+    /// <summary>
+    /// Plays fights in a game composed elsewhere (a window run's): frames are then ticked by whoever runs the game, and
+    /// the fights are driven step by step (<see cref="Observe"/>, <see cref="IsReady"/>, <see cref="BeginFight"/>,
+    /// <see cref="LeaveEndScreen"/>). The game's data folder is left to its owner.
+    /// </summary>
+    public HeadlessFight(GameContext game)
+        : this(game, null)
+    {
+    }
+
+    private HeadlessFight(GameContext game, string? save)
+    {
+        _game = game;
+        _save = save;
         _host = _game.Host;
         var data = _game.Data;
         _playerAttacks = [.. data.PunchFamily.Take(5), .. data.DodgeFamily.Take(4)];
         _specialAttacks = [.. data.PunchFamily.Take(3), .. data.DodgeFamily.Take(2), .. SpecialMoveIds.Select(id => data.Attacks.Single(a => a.id == id))];
         Physics = new PhysicsStepClock(_host);
+    }
+
+    private static GameContext BuildInTemporaryFolder(string dataFolder, int seed, out string save)
+    {
+        save = Path.Join(Path.GetTempPath(), "brawl-tiles-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(save);
+        return GameBuilder.Build(new GameOptions
+        {
+            AuthoredFolder = dataFolder,
+            DataPath = save,
+            Seed = seed,
+            WriteLogFile = false,
+            Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+            Level = 0,
+        });
     }
 
     /// <summary>The attacks (ids in the attack data) that fire projectiles or teleport, given to the player with <see cref="SpecialMoves"/>.</summary>
@@ -104,6 +125,12 @@ internal sealed class HeadlessFight : IDisposable
     public void Tick()
     {
         _host.Tick(Host.DefaultFrameDelta);
+        Observe();
+    }
+
+    /// <summary>Notes what the frame just run brought (a teleport begun); <see cref="Tick"/> does it itself.</summary>
+    public void Observe()
+    {
         var teleporting = FightInput.Get(_host) is { player: { } p, opponent: { } o } && (p.IsTeleporting || o.IsTeleporting);
         if (teleporting && !_wasTeleporting)
         {
@@ -137,8 +164,17 @@ internal sealed class HeadlessFight : IDisposable
             CastEachProjectileOnce();
         }
 
-        _standIn = NewStandIn();
+        BeginFight();
     }
+
+    /// <summary>Hands the fight to a fresh stand-in, which starts it on a later frame.</summary>
+    public void BeginFight() => _standIn = NewStandIn();
+
+    /// <summary>The level's fighters are built, ready and not those of the fight before (whose player was <paramref name="previousPlayer"/>).</summary>
+    public bool IsReady(Fighter? previousPlayer) => Ready(previousPlayer);
+
+    /// <summary>The player's fighter of the current level, if it is built.</summary>
+    public Fighter? Player => FightInput.Get(_host)?.player;
 
     private bool _castOnce;
 
@@ -170,8 +206,15 @@ internal sealed class HeadlessFight : IDisposable
     /// </summary>
     public void NextFight()
     {
-        var game = GameManager.Get(_host)!;
         var player = FightInput.Get(_host)?.player;
+        LeaveEndScreen();
+        Prepare(player);
+    }
+
+    /// <summary>Leaves the end screen as its button will: the screen hides and the next level loads (the next one after a win, the same after a loss).</summary>
+    public void LeaveEndScreen()
+    {
+        var game = GameManager.Get(_host)!;
         if (_standIn != null)
         {
             GameObject.Destroy(_standIn.GameObject);
@@ -182,7 +225,6 @@ internal sealed class HeadlessFight : IDisposable
         game.looseMenu?.Hide();
         MenuManager.Get(_host)?.MenuList?.randomSkinMenu?.Hide();
         game.NextLevel();
-        Prepare(player);
     }
 
     private bool Ready(Fighter? previousPlayer) =>
@@ -190,6 +232,11 @@ internal sealed class HeadlessFight : IDisposable
 
     public void Dispose()
     {
+        if (_save == null)
+        {
+            return;
+        }
+
         _game.Dispose();
         try
         {

@@ -4,7 +4,6 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Engine.Raylib.Rendering;
 
@@ -30,17 +29,23 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The lit shader without texture fetches (most surfaces) and with them (printed ones).</summary>
     private readonly LitShader _plain;
     private readonly LitShader _textured;
-    private readonly RlMaterial _shadowMaterial;
-    private readonly Raylib_cs.Mesh _shadowDisc;
+    private readonly LitShader _plainInstanced;
+    private readonly LitShader _texturedInstanced;
+    private readonly InstancedParts _parts = new();
+    private readonly BlobShadows _shadows;
     private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = [];
 
     public SceneRenderer()
     {
         _plain = new LitShader(textured: false);
         _textured = new LitShader(textured: true);
-        _shadowMaterial = RL.LoadMaterialDefault();
-        _shadowDisc = _meshes.CreateSoftDisc();
+        _plainInstanced = new LitShader(textured: false, instanced: true);
+        _texturedInstanced = new LitShader(textured: true, instanced: true);
+        _shadows = new BlobShadows(_meshes.CreateSoftDisc());
     }
+
+    /// <summary>Draw calls the last frame's opaque parts took (one per mesh and texture), and the parts they drew.</summary>
+    public (int Calls, int Parts) LastOpaqueBatches => (_parts.DrawCalls, _parts.Count);
 
     public void Draw(Host host, Letterbox view, int windowHeight)
     {
@@ -65,8 +70,9 @@ internal sealed class SceneRenderer : IDisposable
         try
         {
             SetLighting(world, camera);
-            DrawOpaque(world);
-            DrawShadows(world);
+            var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            DrawOpaque(world, viewProjection);
+            DrawShadows(world, viewProjection);
             DrawTranslucent(camera.Transform.Position);
             _effects.Draw(host, camera);
         }
@@ -164,30 +170,38 @@ internal sealed class SceneRenderer : IDisposable
         var light = world.MainLight;
         var direction = light?.Direction ?? -Vector3.UnitY;
         var color = light == null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-        foreach (var shader in (ReadOnlySpan<LitShader>)[_plain, _textured])
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_plain, _textured, _plainInstanced, _texturedInstanced])
         {
             shader.SetLighting(direction, color, ToVector3(world.AmbientSkyColor), ToVector3(world.AmbientGroundColor), camera.Transform.Position, ToVector3(haze), new Vector2(world.HazeStart, world.HazeEnd));
         }
     }
 
-    private void DrawOpaque(RenderWorld world)
+    // Opaque parts go to the instanced batches (one draw per mesh and texture); translucent ones wait for their sort.
+    private void DrawOpaque(RenderWorld world, Matrix4x4 viewProjection)
     {
         _translucent.Clear();
-        foreach (var r in world.Renderers)
+        _parts.Begin();
+        var renderers = world.RendererList;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (r.Mesh is not { VertexCount: > 0 })
+            var r = renderers[i];
+            if (r.Mesh is not { VertexCount: > 0 } mesh)
             {
                 continue;
             }
 
-            if (r.EffectiveMaterial.Color.A < 0.999f)
+            var material = r.EffectiveMaterial;
+            if (material.Color.A < 0.999f)
             {
                 _translucent.Add((0f, r));
                 continue;
             }
 
-            DrawRenderer(r);
+            var texture = material.Texture == null ? (Raylib_cs.Texture2D?)null : _textures.Get(material.Texture);
+            _parts.Add(mesh, _meshes.Get(mesh), material, texture, r.Transform.LocalToWorldMatrix);
         }
+
+        _parts.Draw(_plainInstanced, _texturedInstanced, viewProjection);
     }
 
     private void DrawTranslucent(Vector3 viewPosition)
@@ -221,12 +235,14 @@ internal sealed class SceneRenderer : IDisposable
         RL.DrawMesh(_meshes.Get(r.Mesh!), shader.Material, r.Transform.LocalToWorldMatrix.ToRaylib());
     }
 
-    private unsafe void DrawShadows(RenderWorld world)
+    private void DrawShadows(RenderWorld world, Matrix4x4 viewProjection)
     {
         var ground = world.GroundHeight;
-        Rlgl.DisableDepthMask();
-        foreach (var r in world.Renderers)
+        _shadows.Begin();
+        var renderers = world.RendererList;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.CastShadows || r.Mesh is not { VertexCount: > 0 } mesh)
             {
                 continue;
@@ -242,12 +258,11 @@ internal sealed class SceneRenderer : IDisposable
             var fade = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
             var radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f * (1.15f + 0.3f * MathF.Max(height, 0f));
             var centre = new Vector3((min.X + max.X) / 2f, ground + ShadowLift, (min.Z + max.Z) / 2f);
-            var alpha = world.ShadowStrength * fade;
-            _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Mathematics.Color(0, 0, 0, alpha).ToRaylib();
-            var transform = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre);
-            RL.DrawMesh(_shadowDisc, _shadowMaterial, transform.ToRaylib());
+            _shadows.Add(centre, radius, world.ShadowStrength * fade);
         }
 
+        Rlgl.DisableDepthMask();
+        _shadows.Draw(viewProjection);
         Rlgl.EnableDepthMask();
     }
 
@@ -274,9 +289,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _parts.Dispose();
+        _shadows.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _plain.Dispose();
         _textured.Dispose();
+        _plainInstanced.Dispose();
+        _texturedInstanced.Dispose();
     }
 }

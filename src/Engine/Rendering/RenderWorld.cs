@@ -26,6 +26,9 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Light> Lights => _lights;
 
+    /// <summary>The renderers as their list, so the backend walks them without an enumerator on the heap.</summary>
+    internal List<MeshRenderer> RendererList => _renderers;
+
     /// <summary>What renderers without a material are drawn with: white, one per game.</summary>
     public Material DefaultMaterial { get; } = new(Color.White, "Default");
 

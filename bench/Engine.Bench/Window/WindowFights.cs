@@ -1,0 +1,294 @@
+using System.Globalization;
+using BrawlTiles;
+using Engine.Bench.Fight;
+using Engine.Core;
+using Engine.Diagnostics;
+using Game;
+using Game.Content;
+
+namespace Engine.Bench.Window;
+
+/// <summary>
+/// A worker run in a process of its own on the benchmark's display: the real game, composed and drawn as the
+/// executable does (its window, its layers), plays AI-against-AI fights one after another as the headless fight
+/// benchmark does (<see cref="HeadlessFight"/>), and every frame's allocations are counted from the window's frame
+/// budget, drawing included: per event, the game's own apart from Jitter2's. The first fight warms up and is printed
+/// apart; loading a level is left out. Prints "KEY VALUE" lines for <see cref="WindowAllocCase"/>.
+/// </summary>
+internal static class WindowFights
+{
+    /// <summary>Fights played by default: the warm-up, then ordinary ones and ones with projectiles and teleports in turn.</summary>
+    public const int DefaultFights = 5;
+
+    /// <summary>Frames waited for the end screen after a knock-out at most.</summary>
+    private const int MaxEndingFrames = 900;
+
+    public static int Run(int fights)
+    {
+        var data = FightBenchmark.FindDataFolder();
+        var folder = Path.Join(Path.GetTempPath(), "brawl-tiles-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Series? series = null;
+        try
+        {
+            var options = new LaunchOptions { DataDirectory = folder, FixedStep = true };
+            var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = data, LogToStandardError = false, WriteLogFile = false };
+            var code = GameLauncher.RunGame(options, game, context => series = new Series(context, fights), addPasses: null);
+            if (series == null)
+            {
+                Console.Error.WriteLine($"The game ended with exit code {code} before its first frame.");
+                return code == 0 ? 1 : code;
+            }
+
+            series.Print(Console.Out);
+            return code != 0 ? code : series.Finished ? 0 : 1;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>
+    /// The start screen left alone in the window for <paramref name="frames"/> frames: where its frames after the first
+    /// two seconds allocate, by hook and layer (the executable's --profile line says how much, this says where).
+    /// </summary>
+    public static int RunIdle(int frames)
+    {
+        var data = FightBenchmark.FindDataFolder();
+        var folder = Path.Join(Path.GetTempPath(), "brawl-tiles-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var trace = new AllocationTrace();
+        try
+        {
+            var options = new LaunchOptions { DataDirectory = folder, FixedStep = true, Frames = frames, Profile = true };
+            var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = data, WriteLogFile = false };
+            var code = GameLauncher.RunGame(options, game, context => context.Host.AddSystem(FramePhase.Input, new TraceAfter(trace, FrameBudget.DefaultSkipFrames * 2)), addPasses: null);
+            Console.WriteLine($"  start screen allocations by site: {trace.Describe(12)}");
+            return code;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private sealed class TraceAfter(AllocationTrace trace, int frames) : IFrameSystem
+    {
+        public void Run(Host host, FramePhase phase)
+        {
+            if (host.Time.FrameCount > frames)
+            {
+                host.AllocationTrace = trace;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Drives the fights from two engine systems: at the end of each frame it notes what the frame brought and moves the
+    /// series on; at the start of the next it books the ended frame's bytes (the window's budget has them by then,
+    /// drawing included). Frames in which it built a stand-in or loaded the next level are not booked.
+    /// </summary>
+    private sealed class Series : IFrameSystem
+    {
+        private readonly HeadlessFight _fight;
+        private readonly int _fights;
+        private readonly AllocationTally _first = new();
+        private readonly AllocationTally _later = new();
+        private readonly AllocationTally _special = new();
+        private State _state = State.Loading;
+        private Fighter? _previousPlayer;
+        private int _waited;
+        private int _hits;
+        private int _knockDowns;
+        private int _teleportsAtStart;
+        private FrameEvent? _pending;
+        private int _pendingEvents;
+        private long _pendingJitter;
+        private bool _pendingCounted;
+        private bool _pendingSpecial;
+        private long _drawBytes;
+        private long _bookedFrames;
+        private readonly AllocationTrace _trace = new();
+        private readonly AllocationTrace _frameTrace = new();
+        private readonly Host _host;
+
+        public Series(GameContext context, int fights)
+        {
+            _fight = new HeadlessFight(context);
+            _host = context.Host;
+            _fights = fights;
+            _fight.Physics.MeasureFilter = true;
+            context.Host.AddSystem(FramePhase.Input, this);
+            context.Host.AddSystem(FramePhase.EndOfFrame, this);
+        }
+
+        public int Played { get; private set; }
+
+        public bool Finished { get; private set; }
+
+        public int Teleports { get; private set; }
+
+        public int ProjectilesFired { get; private set; }
+
+        public void Run(Host host, FramePhase phase)
+        {
+            if (phase == FramePhase.Input)
+            {
+                Book(host.Budget);
+                _frameTrace.Clear();
+                return;
+            }
+
+            _fight.Observe();
+            var (jitter, _) = _fight.Physics.TakeStepBytes();
+            FrameEvent? kind = null;
+            var events = 1;
+            var special = _fight.SpecialMoves;
+            var counted = Played > 0;
+            switch (_state)
+            {
+                case State.Loading:
+                    if (_fight.IsReady(_previousPlayer) && ++_waited >= HeadlessFight.SettleFrames)
+                    {
+                        _fight.SpecialMoves = Played % 2 == 0;
+                        _fight.BeginFight();
+                        _state = State.Starting;
+                    }
+
+                    break;
+                case State.Starting:
+                    if (_fight.Started)
+                    {
+                        kind = FrameEvent.Start;
+                        _hits = _fight.Hits;
+                        _knockDowns = _fight.KnockDowns;
+                        _teleportsAtStart = _fight.Teleports;
+                        _state = State.Fighting;
+                    }
+
+                    break;
+                case State.Fighting:
+                    (kind, events) = _fight.Over ? (FrameEvent.KnockOut, 1)
+                        : _fight.KnockDowns > _knockDowns ? (FrameEvent.KnockDown, _fight.KnockDowns - _knockDowns)
+                        : _fight.Hits > _hits ? (FrameEvent.Hit, _fight.Hits - _hits)
+                        : (FrameEvent.Other, 1);
+                    _hits = _fight.Hits;
+                    _knockDowns = _fight.KnockDowns;
+                    if (_fight.Over)
+                    {
+                        _state = State.Ending;
+                        _waited = 0;
+                    }
+
+                    break;
+                default:
+                    kind = FrameEvent.EndScreen;
+                    _waited++;
+                    if ((_fight.EndScreenShown && _waited >= FightBenchmark.EndScreenSettleFrames) || _waited >= MaxEndingFrames)
+                    {
+                        if (special && counted)
+                        {
+                            Teleports += _fight.Teleports - _teleportsAtStart;
+                            ProjectilesFired += _fight.ProjectilesFired;
+                        }
+
+                        Played++;
+                        // The fights after the first trace their allocations to the hooks and layers that made them.
+                        _host.AllocationTrace = _frameTrace;
+                        if (Played >= _fights)
+                        {
+                            Finished = true;
+                            host.Quit();
+                        }
+                        else
+                        {
+                            // This frame loads the next level: it is not booked.
+                            kind = null;
+                            _previousPlayer = _fight.Player;
+                            _fight.LeaveEndScreen();
+                            _state = State.Loading;
+                            _waited = 0;
+                        }
+                    }
+
+                    break;
+            }
+
+            _pending = kind;
+            _pendingEvents = events;
+            _pendingJitter = jitter;
+            _pendingCounted = counted;
+            _pendingSpecial = special;
+        }
+
+        private void Book(FrameBudget? budget)
+        {
+            if (_pending is not { } kind || budget == null)
+            {
+                return;
+            }
+
+            _pending = null;
+            long all = 0;
+            foreach (var b in budget.LastFrameBytes)
+            {
+                all += b;
+            }
+
+            var bytes = all - _pendingJitter;
+            if (!_pendingCounted)
+            {
+                _first.Add(kind, bytes, _pendingJitter, _pendingEvents);
+                return;
+            }
+
+            _bookedFrames++;
+            _frameTrace.AddTo(_trace);
+            _drawBytes += budget.LastFrameBytes[(int)FrameBudgetLine.Draw] + budget.LastFrameBytes[(int)FrameBudgetLine.Ui] + budget.LastFrameBytes[(int)FrameBudgetLine.Present];
+            _later.Add(kind, bytes, _pendingJitter, _pendingEvents);
+            if (_pendingSpecial)
+            {
+                _special.Add(kind, bytes, _pendingJitter, _pendingEvents);
+            }
+        }
+
+        public void Print(TextWriter output)
+        {
+            var c = CultureInfo.InvariantCulture;
+            var later = Math.Max(1, Played - 1);
+            output.WriteLine(string.Create(c, $"Windowed fights: {Played} played, {_later.Frames} frames booked after the first, warm-up fight of {_first.Frames} frames"));
+            output.WriteLine(string.Create(c, $"  the game allocated {(double)_later.Bytes / Math.Max(1, _later.Frames):F1} bytes a frame, start to end screen, drawing included ({(double)_drawBytes / Math.Max(1, _bookedFrames):F1} of them drawing); {_later.AllocatingFrames} of {_later.Frames} frames allocated, at most {_later.MaxFrameBytes} B; Jitter2's own code {(double)_later.JitterBytes / Math.Max(1, _later.Frames):F1} bytes a frame"));
+            output.WriteLine(string.Create(c, $"    per event: {_later.Describe(later)}"));
+            output.WriteLine(string.Create(c, $"    by site: {_trace.Describe(12)}"));
+            output.WriteLine(string.Create(c, $"  fights with projectiles and teleports: {ProjectilesFired} projectiles fired, {Teleports} teleports; {(double)_special.Bytes / Math.Max(1, _special.Frames):F1} bytes a frame"));
+            output.WriteLine(string.Create(c, $"  the first fight allocated {_first.Bytes} B over {_first.Frames} frames: {_first.Describe(1)}"));
+            output.WriteLine(string.Create(c, $"later-bytes-per-frame {(double)_later.Bytes / Math.Max(1, _later.Frames):0.###}"));
+            output.WriteLine(string.Create(c, $"special-bytes-per-frame {(double)_special.Bytes / Math.Max(1, _special.Frames):0.###}"));
+            output.WriteLine(string.Create(c, $"jitter-bytes-per-frame {(double)_later.JitterBytes / Math.Max(1, _later.Frames):0.###}"));
+            output.WriteLine(string.Create(c, $"frames {_later.Frames}"));
+            output.WriteLine(string.Create(c, $"teleports {Teleports}"));
+            output.WriteLine(string.Create(c, $"fired {ProjectilesFired}"));
+        }
+
+        private enum State
+        {
+            Loading,
+            Starting,
+            Fighting,
+            Ending,
+        }
+    }
+}
