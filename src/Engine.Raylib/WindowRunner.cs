@@ -104,7 +104,7 @@ public sealed partial class WindowRunner
             fonts = new WindowFonts();
             var started = Stopwatch.GetTimestamp();
             fonts.EnsureFitted(view.Height);
-            _host.Log.Info($"Fonts loaded at {fonts.PixelSize} px in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
+            _host.Log.Info($"Fonts loaded at {fonts.PixelSize} px in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms ({fonts.LoadedFaces} face(s); the others load when first drawn).");
             WindowIcon.Apply(fonts);
             scene = new SceneRenderer();
             var context = new RaylibContext(_host, fonts);
