@@ -27,18 +27,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly EffectsRenderer _effects = new();
     /// <summary>The lit shader without texture fetches (most surfaces) and with them (printed ones).</summary>
-    private readonly LitShader _plain;
-    private readonly LitShader _textured;
     private readonly LitShader _plainInstanced;
     private readonly LitShader _texturedInstanced;
     private readonly InstancedParts _parts = new();
+    private readonly InstancedParts _translucentPart = new();
     private readonly BlobShadows _shadows;
     private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = [];
 
     public SceneRenderer()
     {
-        _plain = new LitShader(textured: false);
-        _textured = new LitShader(textured: true);
         _plainInstanced = new LitShader(textured: false, instanced: true);
         _texturedInstanced = new LitShader(textured: true, instanced: true);
         _shadows = new BlobShadows(_meshes.CreateSoftDisc());
@@ -73,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
             var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
             DrawOpaque(world, viewProjection);
             DrawShadows(world, viewProjection);
-            DrawTranslucent(camera.Transform.Position);
+            DrawTranslucent(camera.Transform.Position, viewProjection);
             _effects.Draw(host, camera);
         }
         finally
@@ -170,7 +167,7 @@ internal sealed class SceneRenderer : IDisposable
         var light = world.MainLight;
         var direction = light?.Direction ?? -Vector3.UnitY;
         var color = light == null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-        foreach (var shader in (ReadOnlySpan<LitShader>)[_plain, _textured, _plainInstanced, _texturedInstanced])
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_plainInstanced, _texturedInstanced])
         {
             shader.SetLighting(direction, color, ToVector3(world.AmbientSkyColor), ToVector3(world.AmbientGroundColor), camera.Transform.Position, ToVector3(haze), new Vector2(world.HazeStart, world.HazeEnd));
         }
@@ -204,7 +201,8 @@ internal sealed class SceneRenderer : IDisposable
         _parts.Draw(_plainInstanced, _texturedInstanced, viewProjection);
     }
 
-    private void DrawTranslucent(Vector3 viewPosition)
+    // Far to near, one draw each (their order is what makes the blend right), through the same shader as the rest.
+    private void DrawTranslucent(Vector3 viewPosition, Matrix4x4 viewProjection)
     {
         if (_translucent.Count == 0)
         {
@@ -221,18 +219,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var (_, r) in _translucent)
         {
-            DrawRenderer(r);
+            var material = r.EffectiveMaterial;
+            var texture = material.Texture == null ? (Raylib_cs.Texture2D?)null : _textures.Get(material.Texture);
+            _translucentPart.Begin();
+            _translucentPart.Add(r.Mesh!, _meshes.Get(r.Mesh!), material, texture, r.Transform.LocalToWorldMatrix);
+            _translucentPart.Draw(_plainInstanced, _texturedInstanced, viewProjection);
         }
 
         Rlgl.EnableDepthMask();
-    }
-
-    private void DrawRenderer(MeshRenderer r)
-    {
-        var material = r.EffectiveMaterial;
-        var shader = material.Texture == null ? _plain : _textured;
-        shader.SetSurface(material, material.Texture == null ? null : _textures.Get(material.Texture));
-        RL.DrawMesh(_meshes.Get(r.Mesh!), shader.Material, r.Transform.LocalToWorldMatrix.ToRaylib());
     }
 
     private void DrawShadows(RenderWorld world, Matrix4x4 viewProjection)
@@ -290,11 +284,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _parts.Dispose();
+        _translucentPart.Dispose();
         _shadows.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        _plain.Dispose();
-        _textured.Dispose();
         _plainInstanced.Dispose();
         _texturedInstanced.Dispose();
     }
