@@ -4,7 +4,7 @@ namespace Engine.Bench.Window;
 
 /// <summary>
 /// Allocations of window frames, drawing included, on a virtual display of the case's own: the idle start screen of the
-/// real executable (its --profile line, the first two seconds left out) and windowed fights played one after another by
+/// real executable (its --profile line, the first four seconds left out) and windowed fights played one after another by
 /// the real game (<see cref="WindowFights"/>, the first fight and level loads left out). Both rows are checked by
 /// <c>--require-zero-alloc</c>; Jitter2's own allocations have a row of their own, not checked.
 /// </summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using BrawlTiles.Commands;
 using Engine.Bench.Fight;
+using Engine.Diagnostics;
 
 namespace Engine.Bench.Window;
 
@@ -12,7 +13,8 @@ namespace Engine.Bench.Window;
 /// (<see cref="ReferenceScene"/>), the start to the first frame and the peak memory of that start against a bare window
 /// with one font and one frame, and a headless fight's game seconds per wall second in a fresh process against the same
 /// fight played again in a warm one. A frame's figure is the mean work of a frame (the wait for 60 frames a second left
-/// out) after the first two seconds; the game's come from its own --profile line.
+/// out) after the first four seconds (<see cref="FrameBudget.DefaultSkipFrames"/>), both sides alike; the game's come
+/// from its own --profile line.
 /// </summary>
 public sealed partial class WindowCase : IBenchCase
 {
@@ -50,7 +52,7 @@ public sealed partial class WindowCase : IBenchCase
             ChildRun.Start(game, ["--frames", "1", "--data-dir", scratch.Data], display).EnsureSucceeded("The game's first start");
             for (var r = 0; r < repeats; r++)
             {
-                var refRun = ChildRun.Start(ChildRun.BenchDll, [Worker.Command, "reference-scene", (frames - 120).ToString(CultureInfo.InvariantCulture), "120"], display).EnsureSucceeded("The reference scene");
+                var refRun = ChildRun.Start(ChildRun.BenchDll, [Worker.Command, "reference-scene", (frames - FrameBudget.DefaultSkipFrames).ToString(CultureInfo.InvariantCulture), FrameBudget.DefaultSkipFrames.ToString(CultureInfo.InvariantCulture)], display).EnsureSucceeded("The reference scene");
                 reference.Add(refRun.Reported("work-ms"));
                 fight.Add(Frame(game, ["fight", "--auto", "--profile", "--fixed-dt", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", scratch.Data], display, "fight"));
                 idle.Add(Frame(game, ["--profile", "--fixed-dt", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", scratch.Data], display, "start screen"));

@@ -57,7 +57,7 @@ internal static class WindowFights
 
     /// <summary>
     /// The start screen left alone in the window for <paramref name="frames"/> frames: where its frames after the first
-    /// two seconds allocate, by hook and layer (the executable's --profile line says how much, this says where).
+    /// four seconds allocate, by hook and layer (the executable's --profile line says how much, this says where).
     /// </summary>
     public static int RunIdle(int frames)
     {
@@ -69,7 +69,7 @@ internal static class WindowFights
         {
             var options = new LaunchOptions { DataDirectory = folder, FixedStep = true, Frames = frames, Profile = true };
             var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = data, WriteLogFile = false };
-            var code = GameLauncher.RunGame(options, game, context => context.Host.AddSystem(FramePhase.Input, new TraceAfter(trace, FrameBudget.DefaultSkipFrames * 2)), addPasses: null);
+            var code = GameLauncher.RunGame(options, game, context => context.Host.AddSystem(FramePhase.Input, new TraceAfter(trace, FrameBudget.DefaultSkipFrames)), addPasses: null);
             Console.WriteLine($"  start screen allocations by site: {trace.Describe(12)}");
             return code;
         }

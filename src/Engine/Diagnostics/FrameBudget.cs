@@ -8,7 +8,7 @@ namespace Engine.Diagnostics;
 /// Where the time and the allocations of each frame go, by <see cref="FrameBudgetLine"/>: the running frame is cut into
 /// consecutive pieces, each charged to one line (<see cref="Charge"/>), so the lines add up to the frame's work. The wait
 /// for the frame rate is counted apart. Keeps the totals of the frames after the first <see cref="SkipFrames"/> (the
-/// start: shaders, fonts, code compiled on first use) for <see cref="Describe"/>, and the averages of the last
+/// start: shaders, fonts, the splash, the first level's build, code compiled on first use) for <see cref="Describe"/>, and the averages of the last
 /// <see cref="Window"/> frames for a read-out. Bytes are those allocated on the thread that runs the frames.
 /// Allocates nothing per frame.
 /// </summary>
@@ -17,8 +17,11 @@ public sealed class FrameBudget
     /// <summary>Number of lines.</summary>
     public const int LineCount = 6;
 
-    /// <summary>Frames at the start left out of the totals. Default: 120 (two seconds at 60 fps).</summary>
-    public const int DefaultSkipFrames = 120;
+    /// <summary>
+    /// Frames at the start left out of the totals: four seconds at 60 fps, past the splash and the first level's build
+    /// (which may allocate and take their time) and the code compiled on first use.
+    /// </summary>
+    public const int DefaultSkipFrames = 240;
 
     private static readonly string[] s_names = ["update", "physics", "animation", "UI", "draw", "present"];
 
