@@ -34,22 +34,52 @@ public static class GameLauncher
     /// vignette, UI, title panel, storage notice). Bad authored data ends the run with <see cref="ExitCodes.Failure"/>
     /// (the log names the file, the entry and the problem).
     /// </summary>
-    public static int RunGame(LaunchOptions options, GameOptions game, Action<GameContext>? prepare, Action<WindowRunner>? addPasses)
+    public static int RunGame(LaunchOptions options, GameOptions game, Action<GameContext>? prepare, Action<WindowRunner>? addPasses) =>
+        RunGame(options, game, prepare, addPasses, frameSource: null);
+
+    /// <summary>
+    /// As <see cref="RunGame(LaunchOptions, GameOptions, Action{GameContext}?, Action{WindowRunner}?)"/>, with each
+    /// frame's input and time step from <paramref name="frameSource"/> (a bot: it queues the frame's input and returns
+    /// its seconds, or null to end the run) in place of the mouse, keyboard and clock; headless it runs as fast as it can.
+    /// </summary>
+    public static int RunGame(LaunchOptions options, GameOptions game, Action<GameContext>? prepare, Action<WindowRunner>? addPasses, Func<Host, double?>? frameSource)
     {
         ArgumentNullException.ThrowIfNull(game);
-        return Run(options, game, host =>
+        ArgumentNullException.ThrowIfNull(options);
+        RecordedSession? session;
+        try
         {
-            try
+            session = RecordedSession.Open(options, game);
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return e is InvalidOperationException ? ExitCodes.Usage : ExitCodes.Failure;
+        }
+
+        using (session)
+        {
+            var composed = session?.Apply(game) ?? game;
+            var code = Run(options, composed, host =>
             {
-                var context = GameBuilder.Compose(host, game);
-                prepare?.Invoke(context);
-                return true;
-            }
-            catch (AuthoredDataException)
+                try
+                {
+                    var context = GameBuilder.Compose(host, composed);
+                    prepare?.Invoke(context);
+                    return true;
+                }
+                catch (AuthoredDataException)
+                {
+                    return false; // the message naming the file, the entry and the problem is in the log
+                }
+            }, addPasses ?? AddGamePasses, session, frameSource);
+            if (session != null)
             {
-                return false; // the message naming the file, the entry and the problem is in the log
+                Console.WriteLine(session.Describe(composed.DataPath));
             }
-        }, addPasses ?? AddGamePasses);
+
+            return code;
+        }
     }
 
     /// <summary>The options of a game run from the command line: its data folder and seed, the log also on standard error.</summary>
@@ -66,7 +96,7 @@ public static class GameLauncher
     /// the 2D layers of a windowed run.
     /// </summary>
     public static int Run(LaunchOptions options, Func<Host, bool> setUp, Action<WindowRunner>? addPasses = null) =>
-        Run(options, GameOptionsFor(options), setUp, addPasses);
+        Run(options, GameOptionsFor(options), setUp, addPasses, session: null, frameSource: null);
 
     private static void AddGamePasses(WindowRunner runner)
     {
@@ -76,10 +106,15 @@ public static class GameLauncher
         runner.Passes.Add(new StorageNoticePass());
     }
 
-    private static int Run(LaunchOptions options, GameOptions hostOptions, Func<Host, bool> setUp, Action<WindowRunner>? addPasses)
+    private static int Run(LaunchOptions options, GameOptions hostOptions, Func<Host, bool> setUp, Action<WindowRunner>? addPasses, RecordedSession? session, Func<Host, double?>? frameSource)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(hostOptions);
+        if (session is { Replaying: true })
+        {
+            frameSource = h => session.Next(h, window: !options.Headless);
+        }
+
         ArgumentNullException.ThrowIfNull(setUp);
         Host host;
         try
@@ -96,6 +131,7 @@ public static class GameLauncher
         {
             var mode = options.Headless ? "headless" : "windowed";
             host.Log.Info($"Brawl Tiles {Version} starting {mode}: seed {hostOptions.Seed}, data folder {hostOptions.DataPath}.");
+            session?.Attach(host);
             if (!setUp(host))
             {
                 host.Shutdown();
@@ -111,7 +147,7 @@ public static class GameLauncher
             Console.CancelKeyPress += onCancel;
             try
             {
-                var code = options.Headless ? RunHeadless(host, options) : RunWindowed(host, options, addPasses);
+                var code = options.Headless ? RunHeadless(host, options, frameSource) : RunWindowed(host, options, addPasses, frameSource);
                 host.Shutdown();
                 if (options.Profile)
                 {
@@ -128,7 +164,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWindowed(Host host, LaunchOptions options, Action<WindowRunner>? addPasses)
+    private static int RunWindowed(Host host, LaunchOptions options, Action<WindowRunner>? addPasses, Func<Host, double?>? frameSource)
     {
         var problem = DisplayProbe.FindProblem();
         if (problem != null)
@@ -143,6 +179,7 @@ public static class GameLauncher
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameDelta = options.FixedStep ? Host.DefaultFrameDelta : null,
             Profile = options.Profile,
+            FrameSource = frameSource,
         });
         addPasses?.Invoke(runner);
         try
@@ -171,10 +208,27 @@ public static class GameLauncher
 
     /// <summary>
     /// Ticks frames of 1/60 s without a window: as fast as possible up to --frames, or paced in real time until
-    /// the game quits (or Ctrl+C) when no frame count is given.
+    /// the game quits (or Ctrl+C) when no frame count is given. A replay ticks its recorded frames as fast as
+    /// possible until they run out, and so does a bot.
     /// </summary>
-    private static int RunHeadless(Host host, LaunchOptions options)
+    private static int RunHeadless(Host host, LaunchOptions options, Func<Host, double?>? frameSource)
     {
+        if (frameSource != null)
+        {
+            for (var frame = 0; !host.QuitRequested && (options.Frames is not { } most || frame < most); frame++)
+            {
+                if (frameSource(host) is not { } delta)
+                {
+                    break;
+                }
+
+                host.Tick(delta);
+            }
+
+            host.Quit();
+            return ExitCodes.Success;
+        }
+
         var clock = Stopwatch.StartNew();
         var budget = options.Profile ? new FrameBudget() : null;
         host.Budget = budget;

@@ -19,6 +19,7 @@ public static class LaunchCommand
         var options = new RunOptionSet();
         var root = new RootCommand(Description);
         options.AddTo(root);
+        options.AddRecordingTo(root);
         root.SetAction(parse => Run(parse, options, run ?? GameLauncher.RunGame));
 
         var page = new Option<GalleryPage>("--page")
@@ -33,6 +34,8 @@ public static class LaunchCommand
         root.Subcommands.Add(FightCommand.Create(options));
         root.Subcommands.Add(MergeCommand.Create(options));
         root.Subcommands.Add(AudioCommand.Create(options));
+        root.Subcommands.Add(PlayCommand.Create(options));
+        root.Subcommands.Add(BalanceCommand.Create(options));
         return root;
     }
 
@@ -98,8 +101,24 @@ public static class LaunchCommand
             return ExitCodes.Failure;
         }
 
+        var record = parse.GetResult(options.Record)?.GetValueOrDefault<string?>();
+        var replay = parse.GetResult(options.Replay)?.GetValueOrDefault<string?>();
+        if (record != null && replay != null)
+        {
+            Console.Error.WriteLine("--record and --replay cannot go together: a replay plays a record back, it makes none. Leave out one of the two.");
+            return ExitCodes.Usage;
+        }
+
+        if (replay != null && !File.Exists(replay))
+        {
+            Console.Error.WriteLine($"--replay: there is no input record at '{Path.GetFullPath(replay)}'.");
+            return ExitCodes.Usage;
+        }
+
         return run(new LaunchOptions
         {
+            RecordPath = record == null ? null : Path.GetFullPath(record),
+            ReplayPath = replay == null ? null : Path.GetFullPath(replay),
             DataDirectory = Path.GetFullPath(dataDir),
             Seed = parse.GetValue(options.Seed),
             Headless = headless,

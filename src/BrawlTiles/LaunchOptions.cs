@@ -27,6 +27,12 @@ public sealed record LaunchOptions
     /// <summary>Log the frame budget (time and allocations by phase, <see cref="Engine.Diagnostics.FrameBudget"/>) when the run ends.</summary>
     public bool Profile { get; init; }
 
+    /// <summary>Write every input and each frame's time step to this file (an input record); null: no record.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this input record back in place of the mouse, keyboard and clock; null: play live.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>How the simulated ads behave (<c>--ads</c>); null: as the data folder's SDK settings say.</summary>
     public Game.Sdk.AdsMode? Ads { get; init; }
 }

@@ -69,6 +69,28 @@ public sealed class RunOptionSet
         Recursive = true,
     };
 
+    /// <summary>Added by the commands that play the game (the root and "play"), not by every command.</summary>
+    public Option<string?> Record { get; } = new("--record")
+    {
+        Description = "Write every input (pointer and key events with their frame) and each frame's time step to FILE, to replay the session with --replay.",
+        HelpName = "FILE",
+    };
+
+    /// <summary>Added by the commands that play the game (the root and "play"), not by every command.</summary>
+    public Option<string?> Replay { get; } = new("--replay")
+    {
+        Description = "Play a file written by --record back (headless or windowed) from the save it started from: the same input gives the same save. Into a --data-dir without a save of its own.",
+        HelpName = "FILE",
+    };
+
+    /// <summary>Adds --record and --replay to <paramref name="command"/>.</summary>
+    public void AddRecordingTo(Command command)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        command.Options.Add(Record);
+        command.Options.Add(Replay);
+    }
+
     public Option<string?> Ads { get; } = new("--ads")
     {
         Description = "How the simulated ads behave: none (never an ad), always (every ad at once, never failing) or flaky (slow, often missing, failing). Default: as the data folder's sdk.json says, else a normal network.",

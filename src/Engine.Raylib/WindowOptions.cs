@@ -30,6 +30,13 @@ public sealed class WindowOptions
     /// <summary>Log where the frames' time and allocations went (<see cref="WindowRunner.Budget"/>) when the window closes. Default: false.</summary>
     public bool Profile { get; init; }
 
+    /// <summary>
+    /// Where each frame's input and time step come from in place of the mouse, keyboard and clock (a replay): called
+    /// before each frame with the host (its screen already the window's), it queues the frame's input and returns the
+    /// frame's real seconds, or null when it has no more frames (the game then quits). Null: the window's own input.
+    /// </summary>
+    public Func<Engine.Core.Host, double?>? FrameSource { get; init; }
+
     /// <summary>Smooth edges with 4× multisampling. Default: true.</summary>
     public bool Antialiasing { get; init; } = true;
 }

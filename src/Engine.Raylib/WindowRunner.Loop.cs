@@ -34,10 +34,23 @@ public sealed partial class WindowRunner
                 _host.Screen.Height = view.Height;
                 ApplyFrameRate();
                 FollowMinimised();
-                _input.Poll(_host.Input, view);
+                double? fed = null;
+                if (_options.FrameSource is { } source)
+                {
+                    fed = source(_host);
+                    if (fed == null)
+                    {
+                        _host.Quit();
+                        break;
+                    }
+                }
+                else
+                {
+                    _input.Poll(_host.Input, view);
+                }
 
                 // The first frame has no previous one to measure: it counts as one frame at the target rate.
-                _host.Tick(_options.FixedFrameDelta ?? (FramesRun == 0 ? 1.0 / _appliedFrameRate : delta));
+                _host.Tick(fed ?? _options.FixedFrameDelta ?? (FramesRun == 0 ? 1.0 / _appliedFrameRate : delta));
                 FramesRun++;
                 if (_host.Input.GetKeyDown(Input.Key.F3))
                 {

@@ -2,6 +2,12 @@ namespace Engine.Core;
 
 public sealed partial class Host
 {
+    /// <summary>
+    /// Called at the start of every frame with its real delta, before the frame's queued input is taken and before
+    /// the frame counter moves (an input recorder writes the frame here). Default: null.
+    /// </summary>
+    public Action<double>? FrameStarting { get; set; }
+
     /// <summary>The delta of a headless frame: 1/60 s.</summary>
     public const double DefaultFrameDelta = 1.0 / 60.0;
 
@@ -21,6 +27,8 @@ public sealed partial class Host
         {
             return;
         }
+
+        FrameStarting?.Invoke(realDeltaSeconds);
 
         MakeCurrent();
         Time.BeginFrame(realDeltaSeconds);

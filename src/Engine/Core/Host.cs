@@ -183,6 +183,9 @@ public sealed partial class Host : IDisposable
         Lifecycle.BroadcastFocus(hasFocus);
     }
 
+    /// <summary>Raised once when <see cref="Shutdown"/> begins, while every object is still as the last frame left it.</summary>
+    public event Action? ShuttingDown;
+
     /// <summary>
     /// The quit path: <c>OnApplicationQuit</c> on every awake component of an active object, then every scene's
     /// objects are destroyed (<c>OnDisable</c>, <c>OnDestroy</c>). Runs once.
@@ -195,6 +198,7 @@ public sealed partial class Host : IDisposable
         }
 
         MakeCurrent();
+        ShuttingDown?.Invoke();
         Lifecycle.BroadcastQuit();
         IsShutDown = true;
         foreach (var scene in Scenes.LoadedScenes.ToArray())

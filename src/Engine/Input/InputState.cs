@@ -35,17 +35,44 @@ public sealed class InputState
     /// <summary>Last known pointer position (finger 0), for hover.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    public void PointerDown(Vector2 position, int fingerId = 0) => _pending.Add(new PendingEvent(fingerId, position, TouchPhase.Began));
+    /// <summary>Hears every event queued from here on (a recorder); null: none. Default: null.</summary>
+    public IInputObserver? Observer { get; set; }
 
-    public void PointerMove(Vector2 position, int fingerId = 0) => _pending.Add(new PendingEvent(fingerId, position, TouchPhase.Moved));
+    public void PointerDown(Vector2 position, int fingerId = 0)
+    {
+        Observer?.Queued(new InputEvent(InputEventKind.PointerDown, fingerId, position));
+        _pending.Add(new PendingEvent(fingerId, position, TouchPhase.Began));
+    }
 
-    public void PointerUp(Vector2 position, int fingerId = 0) => _pending.Add(new PendingEvent(fingerId, position, TouchPhase.Ended));
+    public void PointerMove(Vector2 position, int fingerId = 0)
+    {
+        Observer?.Queued(new InputEvent(InputEventKind.PointerMove, fingerId, position));
+        _pending.Add(new PendingEvent(fingerId, position, TouchPhase.Moved));
+    }
 
-    public void KeyDown(Key key) => _pendingKeys.Add((key, true));
+    public void PointerUp(Vector2 position, int fingerId = 0)
+    {
+        Observer?.Queued(new InputEvent(InputEventKind.PointerUp, fingerId, position));
+        _pending.Add(new PendingEvent(fingerId, position, TouchPhase.Ended));
+    }
 
-    public void KeyUp(Key key) => _pendingKeys.Add((key, false));
+    public void KeyDown(Key key)
+    {
+        Observer?.Queued(new InputEvent(InputEventKind.KeyDown, Key: key));
+        _pendingKeys.Add((key, true));
+    }
 
-    public void Type(string text) => _typed.Append(text);
+    public void KeyUp(Key key)
+    {
+        Observer?.Queued(new InputEvent(InputEventKind.KeyUp, Key: key));
+        _pendingKeys.Add((key, false));
+    }
+
+    public void Type(string text)
+    {
+        Observer?.Queued(new InputEvent(InputEventKind.Type, Text: text));
+        _typed.Append(text);
+    }
 
     public bool GetKey(Key key) => _keysDown.Contains(key);
 
@@ -168,7 +195,15 @@ public sealed class InputState
     }
 
     /// <summary>Sets the hover position without pressing (the mouse moving with no button down).</summary>
-    public void Hover(Vector2 position) => PointerPosition = position;
+    public void Hover(Vector2 position)
+    {
+        if (position != PointerPosition)
+        {
+            Observer?.Queued(new InputEvent(InputEventKind.Hover, Position: position));
+        }
+
+        PointerPosition = position;
+    }
 
     private readonly record struct PendingEvent(int FingerId, Vector2 Position, TouchPhase Phase);
 }

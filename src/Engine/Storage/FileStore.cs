@@ -127,6 +127,11 @@ public sealed partial class FileStore
             }
             catch (Exception e) when (MayPass(e, path) && attempt < Math.Max(1, ReadAttempts))
             {
+                if (attempt == 1)
+                {
+                    Log.Info($"[Files] {path} cannot be read yet ({e.Message}); trying again for up to {(ReadAttempts - 1) * ReadRetryDelay.TotalSeconds:0.#} s.");
+                }
+
                 Thread.Sleep(ReadRetryDelay);
             }
         }

@@ -84,12 +84,50 @@ public sealed class DataFolderProcessTests
         var save = temp.File("GameSave.save");
         File.WriteAllText(save, Progress);
         var holder = new FileStream(save, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-        using var release = new Timer(_ => holder.Dispose(), null, 1000, Timeout.Infinite);
 
-        var run = GameProcess.Run(["--headless", "--frames", "200", "--data-dir", temp.Path]);
+        // The lock goes a moment after the game has found it held, however long the game took to get there.
+        var start = new ProcessStartInfo(GameProcess.DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[GameProcess.GameDll, "--headless", "--frames", "200", "--data-dir", temp.Path])
+        {
+            start.ArgumentList.Add(a);
+        }
 
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("could not be read at first; it was read at attempt", run.StandardError, StringComparison.Ordinal);
+        var stderr = new System.Text.StringBuilder();
+        using var game = Process.Start(start) ?? throw new InvalidOperationException("The game process did not start.");
+        game.OutputDataReceived += static (_, _) => { };
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null)
+            {
+                return;
+            }
+
+            lock (stderr)
+            {
+                stderr.AppendLine(e.Data);
+            }
+
+            if (e.Data.Contains("cannot be read yet", StringComparison.Ordinal))
+            {
+                Thread.Sleep(300);
+                holder.Dispose();
+            }
+        };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        var exited = game.WaitForExit(120_000);
+        holder.Dispose();
+        Assert.True(exited, "The game did not end.");
+        game.WaitForExit();
+        string output;
+        lock (stderr)
+        {
+            output = stderr.ToString();
+        }
+
+        Assert.True(game.ExitCode == 0, output);
+        Assert.Contains("cannot be read yet", output, StringComparison.Ordinal);
+        Assert.Contains("could not be read at first; it was read at attempt", output, StringComparison.Ordinal);
         using var after = JsonDocument.Parse(File.ReadAllText(save));
         Assert.Equal(12, after.RootElement.GetProperty("level").GetInt32());
         Assert.Equal(5000, after.RootElement.GetProperty("currency").GetInt32());
