@@ -25,7 +25,7 @@ IBenchCase[] cases =
     new Engine.Bench.Fight.FightCase(),
     new PrintedCase("animators", "two fighter animators posed per frame against the bare bone writes", () => AnimatorBenchmark.Run(Console.Out)),
     new AudioCase(),
-    new PrintedCase("save", "one save of the game record against a plain write of the same bytes", () => SaveBenchmark.Run()),
+    new SaveCase(),
     new Engine.Bench.Merge.MergeCase(),
     new Engine.Bench.Window.WindowCase(),
     new Engine.Bench.Window.WindowAllocCase(),

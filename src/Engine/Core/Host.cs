@@ -305,6 +305,8 @@ public sealed partial class Host : IDisposable
     {
         var previous = t_current;
         Shutdown();
+        // What was saved is on the disk, its renames too, before the data folder is let go.
+        FolderFlusher.WaitIdle(TimeSpan.FromSeconds(5));
         Physics.Dispose();
         Log.Dispose();
         _dataFolderLock?.Dispose();
