@@ -5,7 +5,7 @@ namespace Engine.Bench.Fight;
 
 /// <summary>
 /// Bytes allocated by fight frames, summed per <see cref="FrameEvent"/>: the game's own (everything outside Jitter2's
-/// steps, and our collision filter, which runs inside them) apart from Jitter2's own.
+/// steps, and our collision filter, which runs inside them) apart from Jitter2's own and the SDK stand-in's.
 /// </summary>
 public sealed class AllocationTally
 {
@@ -13,6 +13,7 @@ public sealed class AllocationTally
     private readonly long[] _events = new long[Enum.GetValues<FrameEvent>().Length];
     private readonly long[] _bytes = new long[Enum.GetValues<FrameEvent>().Length];
     private readonly long[] _jitter = new long[Enum.GetValues<FrameEvent>().Length];
+    private readonly long[] _sdk = new long[Enum.GetValues<FrameEvent>().Length];
 
     public long Frames { get; private set; }
 
@@ -22,6 +23,9 @@ public sealed class AllocationTally
     /// <summary>Jitter2's own bytes inside its steps, all frames.</summary>
     public long JitterBytes { get; private set; }
 
+    /// <summary>The SDK stand-in's own bytes, all frames.</summary>
+    public long SdkBytes { get; private set; }
+
     /// <summary>Frames in which the game's own code allocated.</summary>
     public long AllocatingFrames { get; private set; }
 
@@ -29,13 +33,16 @@ public sealed class AllocationTally
 
     /// <summary>
     /// One frame of kind <paramref name="kind"/> that brought <paramref name="events"/> events of it (hits landed,
-    /// knock-downs) in which the game allocated <paramref name="bytes"/> and Jitter2 <paramref name="jitterBytes"/>.
+    /// knock-downs) in which the game allocated <paramref name="bytes"/>, Jitter2 <paramref name="jitterBytes"/> and the SDK
+    /// stand-in <paramref name="sdkBytes"/>.
     /// </summary>
-    public void Add(FrameEvent kind, long bytes, long jitterBytes, int events = 1)
+    public void Add(FrameEvent kind, long bytes, long jitterBytes, int events = 1, long sdkBytes = 0)
     {
         Frames++;
         Bytes += bytes;
         JitterBytes += jitterBytes;
+        SdkBytes += sdkBytes;
+        _sdk[(int)kind] += sdkBytes;
         _frames[(int)kind]++;
         _events[(int)kind] += events;
         _bytes[(int)kind] += bytes;
@@ -48,6 +55,26 @@ public sealed class AllocationTally
     }
 
     public long BytesOf(FrameEvent kind) => _bytes[(int)kind];
+
+    /// <summary>The kinds of frame that are play: hits, knock-downs and everything else between a fight's start and its knock-out.</summary>
+    public static readonly FrameEvent[] Play = [FrameEvent.Hit, FrameEvent.KnockDown, FrameEvent.Other];
+
+    /// <summary>The game's own bytes a frame over the frames of <paramref name="kinds"/> (0 when there were none).</summary>
+    public double BytesPerFrameOf(params FrameEvent[] kinds)
+    {
+        long frames = 0, bytes = 0;
+        foreach (var k in kinds)
+        {
+            frames += _frames[(int)k];
+            bytes += _bytes[(int)k];
+        }
+
+        return (double)bytes / Math.Max(1, frames);
+    }
+
+    /// <summary>The game's own bytes per event of <paramref name="kind"/> (per fight for the start and the end screen).</summary>
+    public double BytesPerEventOf(FrameEvent kind, int fights) =>
+        kind is FrameEvent.Start or FrameEvent.EndScreen ? (double)_bytes[(int)kind] / Math.Max(1, fights) : (double)_bytes[(int)kind] / Math.Max(1, _events[(int)kind]);
 
     public long FramesOf(FrameEvent kind) => _frames[(int)kind];
 
@@ -80,6 +107,11 @@ public sealed class AllocationTally
             if (_jitter[i] > 0)
             {
                 text.Append(CultureInfo.InvariantCulture, $" (and {_jitter[i]} B in Jitter2's own code)");
+            }
+
+            if (_sdk[i] > 0)
+            {
+                text.Append(CultureInfo.InvariantCulture, $" (and {_sdk[i]} B in the SDK stand-in)");
             }
         }
 

@@ -15,9 +15,10 @@ namespace Engine.Bench.Fight;
 /// tables up: it is not counted and its allocations are printed apart; every later fight is counted from the frame it
 /// starts in through its end screen; loading the next level is left out. Fights 1, 3, 5, … give the player projectiles
 /// and a teleport (<see cref="HeadlessFight.SpecialMoves"/>); more fights are played until those fights have fired a
-/// projectile and teleported, so the figures that claim them have them. Our collision filter's allocations are measured
-/// apart from Jitter2's own in every counted fight (a little time in each pair the filter sees, counted against the
-/// fight); the <see cref="TracedFights"/> after the timed ones also trace every allocation to its hook.
+/// projectile and teleported, so the figures that claim them have them. In every counted fight our collision filter's
+/// allocations are measured apart from Jitter2's own, and every allocation is traced to its hook (a little time in each
+/// pair and hook, counted against the fight), so the SDK stand-in's own (<see cref="SdkNamespace"/>) are counted apart
+/// too, as a third party's: the monetisation SDK it stands in for is not the game's code.
 /// </summary>
 public static class FightBenchmark
 {
@@ -33,8 +34,8 @@ public static class FightBenchmark
     /// <summary>Fights played at most while waiting for a teleport and a projectile in the special fights.</summary>
     public const int MaxFights = 15;
 
-    /// <summary>Fights played after the timed ones with every allocation traced to its site: one ordinary, one with projectiles and teleports.</summary>
-    public const int TracedFights = 2;
+    /// <summary>The SDK stand-in's namespace: what its hooks allocate is counted apart, as a third party's would be.</summary>
+    public const string SdkNamespace = "Game.Sdk";
 
     /// <summary>Frames played once the end screen is up, so its arrival is counted whole.</summary>
     public const int EndScreenSettleFrames = 30;
@@ -63,8 +64,7 @@ public static class FightBenchmark
         long steps = 0;
         var bareStep = 0;
         var fights = 0;
-        var traced = 0;
-        while (fights < MinFights || figures.TimedFrames < measuredFrames || traced < TracedFights
+        while (fights < MinFights || figures.TimedFrames < measuredFrames
             || (fights < MaxFights && (figures.Teleports == 0 || figures.ProjectilesFired == 0)))
         {
             // Fights 1, 3, 5, … give the player projectiles and a teleport.
@@ -82,12 +82,10 @@ public static class FightBenchmark
             var counted = fights > 1;
             var tally = counted ? figures.Warm : first;
             var specialTally = counted && game.SpecialMoves ? figures.Special : null;
-            // Once the timed frames are in, the fights that follow also trace where each allocation comes from (which
-            // costs time in every hook, so the timed fights do without).
-            var tracing = counted && figures.TimedFrames >= measuredFrames;
-            traced += tracing ? 1 : 0;
+            // Counted fights trace where each allocation comes from (two counter reads a hook, counted against the fight),
+            // so the SDK stand-in's own allocations can be told from the game's.
             game.Physics.MeasureFilter = counted;
-            game.Host.AllocationTrace = tracing ? frameTrace : null;
+            game.Host.AllocationTrace = counted ? frameTrace : null;
             // Loading the level is not counted; the frame the fight starts in is.
             for (var i = 0; !game.Started && i < 100_000; i++)
             {
@@ -193,9 +191,10 @@ public static class FightBenchmark
             {
                 var all = GC.GetAllocatedBytesForCurrentThread() - before;
                 var (jitter, _) = game.Physics.TakeStepBytes();
-                tally.Add(kind, all - jitter, jitter, events);
-                specialTally?.Add(kind, all - jitter, jitter, events);
-                if (tracing && frameTrace.Bytes > 0)
+                var sdk = counted ? frameTrace.BytesOfNamespace(SdkNamespace) : 0;
+                tally.Add(kind, all - jitter - sdk, jitter, events, sdk);
+                specialTally?.Add(kind, all - jitter - sdk, jitter, events, sdk);
+                if (counted && frameTrace.Bytes > 0)
                 {
                     frameTrace.AddTo(figures.TraceOf(kind));
                 }
@@ -217,7 +216,7 @@ public static class FightBenchmark
         output.WriteLine(string.Create(c, $"    inside Jitter2 per step: narrow phase {fightStages.NarrowPhase:F0} µs (bare {bareStages.NarrowPhase:F0}), solver {fightStages.Solve:F0} µs (bare {bareStages.Solve:F0}), the rest {fightStages.Rest:F0} µs (bare {bareStages.Rest:F0}); outside Jitter2's step (drives, poses, callbacks) {figures.PhysicsPerStep - fightStages.Total:F0} µs"));
         output.WriteLine(string.Create(c, $"    the fight's step by stage: {string.Join(", ", Enum.GetValues<PhysicsStage>().Select(s => string.Create(c, $"{s} {ourStages[(int)s] / Math.Max(1, steps):F0} µs")))}"));
         output.WriteLine(string.Create(c, $"  a fight frame {figures.FrameMean:F0} µs on average (median {Percentile(frameTimes, 0.5):F0}, p90 {Percentile(frameTimes, 0.9):F0}), the bare world's steps of a frame {figures.BareOfFrameMean:F0} µs: ratio {figures.FrameMean / figures.BareOfFrameMean:F2}; everything but the physics (fighters, animator, hit handling, scene) adds {(figures.FrameMean - fightPhysics / Math.Max(1, figures.TimedFrames)) / (fightPhysics / Math.Max(1, figures.TimedFrames)) * 100:F0} % to the physics"));
-        output.WriteLine(string.Create(c, $"  the game allocated {(double)figures.Warm.Bytes / figures.Warm.Frames:F1} bytes a frame in the {later} later fight(s), start to end screen (goal 0); {figures.Warm.AllocatingFrames} of {figures.Warm.Frames} frames allocated, at most {figures.Warm.MaxFrameBytes} B; Jitter2's own code {(double)figures.Warm.JitterBytes / figures.Warm.Frames:F1} bytes a frame"));
+        output.WriteLine(string.Create(c, $"  the game allocated {(double)figures.Warm.Bytes / figures.Warm.Frames:F1} bytes a frame in the {later} later fight(s), start to end screen (goal 0); {figures.Warm.AllocatingFrames} of {figures.Warm.Frames} frames allocated, at most {figures.Warm.MaxFrameBytes} B; Jitter2's own code {(double)figures.Warm.JitterBytes / figures.Warm.Frames:F1} bytes a frame, the SDK stand-in's {(double)figures.Warm.SdkBytes / figures.Warm.Frames:F1}"));
         output.WriteLine(string.Create(c, $"    per event: {figures.Warm.Describe(later)}"));
         foreach (var kind in Enum.GetValues<FrameEvent>())
         {

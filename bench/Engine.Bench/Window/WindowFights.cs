@@ -64,13 +64,19 @@ internal static class WindowFights
         var data = FightBenchmark.FindDataFolder();
         var folder = Path.Join(Path.GetTempPath(), "brawl-tiles-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var trace = new AllocationTrace();
+        var watch = new TraceAfter(FrameBudget.DefaultSkipFrames);
         try
         {
             var options = new LaunchOptions { DataDirectory = folder, FixedStep = true, Frames = frames, Profile = true };
             var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = data, WriteLogFile = false };
-            var code = GameLauncher.RunGame(options, game, context => context.Host.AddSystem(FramePhase.Input, new TraceAfter(trace, FrameBudget.DefaultSkipFrames)), addPasses: null);
-            Console.WriteLine($"  start screen allocations by site: {trace.Describe(12)}");
+            var code = GameLauncher.RunGame(options, game, context => context.Host.AddSystem(FramePhase.Input, watch), addPasses: null);
+            var c = CultureInfo.InvariantCulture;
+            var counted = Math.Max(1, watch.Budget?.Frames ?? 0);
+            var sdk = watch.Trace.BytesOfNamespace(FightBenchmark.SdkNamespace);
+            var all = watch.Budget?.TotalBytes ?? 0;
+            Console.WriteLine($"  start screen allocations by site: {watch.Trace.Describe(12)}");
+            Console.WriteLine(string.Create(c, $"idle-bytes-per-frame {(double)(all - sdk) / counted:0.###}"));
+            Console.WriteLine(string.Create(c, $"idle-sdk-bytes-per-frame {(double)sdk / counted:0.###}"));
             return code;
         }
         finally
@@ -85,13 +91,19 @@ internal static class WindowFights
         }
     }
 
-    private sealed class TraceAfter(AllocationTrace trace, int frames) : IFrameSystem
+    // Traces every hook and layer from the frame the window's budget starts counting, and keeps that budget.
+    private sealed class TraceAfter(int frames) : IFrameSystem
     {
+        public AllocationTrace Trace { get; } = new();
+
+        public FrameBudget? Budget { get; private set; }
+
         public void Run(Host host, FramePhase phase)
         {
-            if (host.Time.FrameCount > frames)
+            Budget ??= host.Budget;
+            if (Budget is { } budget && budget.FramesSeen >= frames)
             {
-                host.AllocationTrace = trace;
+                host.AllocationTrace = Trace;
             }
         }
     }
@@ -248,7 +260,8 @@ internal static class WindowFights
                 all += b;
             }
 
-            var bytes = all - _pendingJitter;
+            var sdk = _frameTrace.BytesOfNamespace(FightBenchmark.SdkNamespace);
+            var bytes = all - _pendingJitter - sdk;
             if (!_pendingCounted)
             {
                 _first.Add(kind, bytes, _pendingJitter, _pendingEvents);
@@ -258,10 +271,10 @@ internal static class WindowFights
             _bookedFrames++;
             _frameTrace.AddTo(_trace);
             _drawBytes += budget.LastFrameBytes[(int)FrameBudgetLine.Draw] + budget.LastFrameBytes[(int)FrameBudgetLine.Ui] + budget.LastFrameBytes[(int)FrameBudgetLine.Present];
-            _later.Add(kind, bytes, _pendingJitter, _pendingEvents);
+            _later.Add(kind, bytes, _pendingJitter, _pendingEvents, sdk);
             if (_pendingSpecial)
             {
-                _special.Add(kind, bytes, _pendingJitter, _pendingEvents);
+                _special.Add(kind, bytes, _pendingJitter, _pendingEvents, sdk);
             }
         }
 
@@ -270,14 +283,19 @@ internal static class WindowFights
             var c = CultureInfo.InvariantCulture;
             var later = Math.Max(1, Played - 1);
             output.WriteLine(string.Create(c, $"Windowed fights: {Played} played, {_later.Frames} frames booked after the first, warm-up fight of {_first.Frames} frames"));
-            output.WriteLine(string.Create(c, $"  the game allocated {(double)_later.Bytes / Math.Max(1, _later.Frames):F1} bytes a frame, start to end screen, drawing included ({(double)_drawBytes / Math.Max(1, _bookedFrames):F1} of them drawing); {_later.AllocatingFrames} of {_later.Frames} frames allocated, at most {_later.MaxFrameBytes} B; Jitter2's own code {(double)_later.JitterBytes / Math.Max(1, _later.Frames):F1} bytes a frame"));
+            output.WriteLine(string.Create(c, $"  the game allocated {(double)_later.Bytes / Math.Max(1, _later.Frames):F1} bytes a frame, start to end screen, drawing included ({(double)_drawBytes / Math.Max(1, _bookedFrames):F1} of them drawing; {_later.BytesPerFrameOf(AllocationTally.Play):F1} in play); {_later.AllocatingFrames} of {_later.Frames} frames allocated, at most {_later.MaxFrameBytes} B; Jitter2's own code {(double)_later.JitterBytes / Math.Max(1, _later.Frames):F1} bytes a frame, the SDK stand-in's {(double)_later.SdkBytes / Math.Max(1, _later.Frames):F1}"));
             output.WriteLine(string.Create(c, $"    per event: {_later.Describe(later)}"));
             output.WriteLine(string.Create(c, $"    by site: {_trace.Describe(12)}"));
             output.WriteLine(string.Create(c, $"  fights with projectiles and teleports: {ProjectilesFired} projectiles fired, {Teleports} teleports; {(double)_special.Bytes / Math.Max(1, _special.Frames):F1} bytes a frame"));
             output.WriteLine(string.Create(c, $"  the first fight allocated {_first.Bytes} B over {_first.Frames} frames: {_first.Describe(1)}"));
+            output.WriteLine(string.Create(c, $"play-bytes-per-frame {_later.BytesPerFrameOf(AllocationTally.Play):0.###}"));
+            output.WriteLine(string.Create(c, $"special-play-bytes-per-frame {_special.BytesPerFrameOf(AllocationTally.Play):0.###}"));
             output.WriteLine(string.Create(c, $"later-bytes-per-frame {(double)_later.Bytes / Math.Max(1, _later.Frames):0.###}"));
-            output.WriteLine(string.Create(c, $"special-bytes-per-frame {(double)_special.Bytes / Math.Max(1, _special.Frames):0.###}"));
+            output.WriteLine(string.Create(c, $"start-bytes {_later.BytesPerEventOf(FrameEvent.Start, later):0.###}"));
+            output.WriteLine(string.Create(c, $"knock-out-bytes {_later.BytesPerEventOf(FrameEvent.KnockOut, later):0.###}"));
+            output.WriteLine(string.Create(c, $"end-screen-bytes {_later.BytesPerEventOf(FrameEvent.EndScreen, later):0.###}"));
             output.WriteLine(string.Create(c, $"jitter-bytes-per-frame {(double)_later.JitterBytes / Math.Max(1, _later.Frames):0.###}"));
+            output.WriteLine(string.Create(c, $"sdk-bytes-per-frame {(double)_later.SdkBytes / Math.Max(1, _later.Frames):0.###}"));
             output.WriteLine(string.Create(c, $"frames {_later.Frames}"));
             output.WriteLine(string.Create(c, $"teleports {Teleports}"));
             output.WriteLine(string.Create(c, $"fired {ProjectilesFired}"));

@@ -63,6 +63,21 @@ public sealed class AllocationTrace
         return text.ToString();
     }
 
+    /// <summary>Bytes of the sites whose type's namespace starts with <paramref name="namespacePrefix"/> ("Game.Sdk").</summary>
+    public long BytesOfNamespace(string namespacePrefix)
+    {
+        long sum = 0;
+        foreach (var ((type, _), site) in _sites)
+        {
+            if (type.Namespace?.StartsWith(namespacePrefix, StringComparison.Ordinal) == true)
+            {
+                sum += site.Bytes;
+            }
+        }
+
+        return sum;
+    }
+
     /// <summary>Adds every site of this trace to <paramref name="other"/>.</summary>
     public void AddTo(AllocationTrace other)
     {

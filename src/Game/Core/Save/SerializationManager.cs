@@ -103,7 +103,8 @@ public static class SerializationManager
             return false;
         }
 
-        var bytes = JsonFields.SerializeToUtf8Bytes(dataToSave);
+        // Serialised into the thread's own buffer (nothing allocated for the record's values), written at once.
+        var bytes = JsonFields.SerializeToBuffer(dataToSave);
         try
         {
             // The file being replaced becomes the last good save, when it is one; the write's own flush covers both.
