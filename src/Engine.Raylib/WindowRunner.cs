@@ -84,6 +84,8 @@ public sealed partial class WindowRunner
             throw new DisplayUnavailableException(problem);
         }
 
+        // While the window opens: the fonts' glyph tables for laying text out, so no frame of play parses one.
+        Engine.Text.FontLibrary.WarmInBackground();
         OpenWindow();
         AudioDevice? audio = null;
         RaylibAudioOutput? sound = null;

@@ -5,7 +5,7 @@ namespace Engine.Bench.Fight;
 
 /// <summary>
 /// Bytes allocated by fight frames, summed per <see cref="FrameEvent"/>: the game's own (everything outside Jitter2's
-/// steps, and our collision filter, which runs inside them) apart from Jitter2's own and the SDK stand-in's.
+/// steps, and our collision filter, which runs inside them) apart from Jitter2's own and the ad stack's (the SDK stand-in and the game's wrapper around it).
 /// </summary>
 public sealed class AllocationTally
 {
@@ -23,7 +23,7 @@ public sealed class AllocationTally
     /// <summary>Jitter2's own bytes inside its steps, all frames.</summary>
     public long JitterBytes { get; private set; }
 
-    /// <summary>The SDK stand-in's own bytes, all frames.</summary>
+    /// <summary>The ad stack's own bytes, all frames.</summary>
     public long SdkBytes { get; private set; }
 
     /// <summary>Frames in which the game's own code allocated.</summary>
@@ -33,8 +33,8 @@ public sealed class AllocationTally
 
     /// <summary>
     /// One frame of kind <paramref name="kind"/> that brought <paramref name="events"/> events of it (hits landed,
-    /// knock-downs) in which the game allocated <paramref name="bytes"/>, Jitter2 <paramref name="jitterBytes"/> and the SDK
-    /// stand-in <paramref name="sdkBytes"/>.
+    /// knock-downs) in which the game allocated <paramref name="bytes"/>, Jitter2 <paramref name="jitterBytes"/> and the ad stack
+    /// stack <paramref name="sdkBytes"/>.
     /// </summary>
     public void Add(FrameEvent kind, long bytes, long jitterBytes, int events = 1, long sdkBytes = 0)
     {
@@ -111,7 +111,7 @@ public sealed class AllocationTally
 
             if (_sdk[i] > 0)
             {
-                text.Append(CultureInfo.InvariantCulture, $" (and {_sdk[i]} B in the SDK stand-in)");
+                text.Append(CultureInfo.InvariantCulture, $" (and {_sdk[i]} B in the ad stack)");
             }
         }
 

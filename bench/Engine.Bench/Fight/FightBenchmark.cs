@@ -17,7 +17,7 @@ namespace Engine.Bench.Fight;
 /// and a teleport (<see cref="HeadlessFight.SpecialMoves"/>); more fights are played until those fights have fired a
 /// projectile and teleported, so the figures that claim them have them. In every counted fight our collision filter's
 /// allocations are measured apart from Jitter2's own, and every allocation is traced to its hook (a little time in each
-/// pair and hook, counted against the fight), so the SDK stand-in's own (<see cref="SdkNamespace"/>) are counted apart
+/// pair and hook, counted against the fight), so the ad stack's own (<see cref="IsAdStack"/>) are counted apart
 /// too, as a third party's: the monetisation SDK it stands in for is not the game's code.
 /// </summary>
 public static class FightBenchmark
@@ -34,8 +34,16 @@ public static class FightBenchmark
     /// <summary>Fights played at most while waiting for a teleport and a projectile in the special fights.</summary>
     public const int MaxFights = 15;
 
-    /// <summary>The SDK stand-in's namespace: what its hooks allocate is counted apart, as a third party's would be.</summary>
-    public const string SdkNamespace = "Game.Sdk";
+    /// <summary>
+    /// The ad stack: the SDK stand-in (its namespace) and the game's wrapper around it (<see cref="Game.Advertisement"/>).
+    /// What their hooks allocate is counted apart, as a third party's would be: the monetisation SDK they stand in for is
+    /// not the game's code.
+    /// </summary>
+    public static bool IsAdStack(Type type, string hook) => type.Namespace == "Game.Sdk" || type == typeof(Game.Advertisement);
+
+    /// <summary>The ad stack's hooks of a running game, its quit path's (run after the last counted frame) left out.</summary>
+    public static bool IsAdStackInPlay(Type type, string hook) =>
+        IsAdStack(type, hook) && hook is not ("OnDestroy" or "OnDisable" or "OnApplicationQuit");
 
     /// <summary>Frames played once the end screen is up, so its arrival is counted whole.</summary>
     public const int EndScreenSettleFrames = 30;
@@ -83,7 +91,7 @@ public static class FightBenchmark
             var tally = counted ? figures.Warm : first;
             var specialTally = counted && game.SpecialMoves ? figures.Special : null;
             // Counted fights trace where each allocation comes from (two counter reads a hook, counted against the fight),
-            // so the SDK stand-in's own allocations can be told from the game's.
+            // so the ad stack's own allocations can be told from the game's.
             game.Physics.MeasureFilter = counted;
             game.Host.AllocationTrace = counted ? frameTrace : null;
             // Loading the level is not counted; the frame the fight starts in is.
@@ -191,9 +199,10 @@ public static class FightBenchmark
             {
                 var all = GC.GetAllocatedBytesForCurrentThread() - before;
                 var (jitter, _) = game.Physics.TakeStepBytes();
-                var sdk = counted ? frameTrace.BytesOfNamespace(SdkNamespace) : 0;
-                tally.Add(kind, all - jitter - sdk, jitter, events, sdk);
-                specialTally?.Add(kind, all - jitter - sdk, jitter, events, sdk);
+                var sdk = counted ? frameTrace.BytesWhere(IsAdStack) : 0;
+                var own = all - jitter - sdk - frameTrace.OwnBytes;
+                tally.Add(kind, own, jitter, events, sdk);
+                specialTally?.Add(kind, own, jitter, events, sdk);
                 if (counted && frameTrace.Bytes > 0)
                 {
                     frameTrace.AddTo(figures.TraceOf(kind));
@@ -216,13 +225,13 @@ public static class FightBenchmark
         output.WriteLine(string.Create(c, $"    inside Jitter2 per step: narrow phase {fightStages.NarrowPhase:F0} µs (bare {bareStages.NarrowPhase:F0}), solver {fightStages.Solve:F0} µs (bare {bareStages.Solve:F0}), the rest {fightStages.Rest:F0} µs (bare {bareStages.Rest:F0}); outside Jitter2's step (drives, poses, callbacks) {figures.PhysicsPerStep - fightStages.Total:F0} µs"));
         output.WriteLine(string.Create(c, $"    the fight's step by stage: {string.Join(", ", Enum.GetValues<PhysicsStage>().Select(s => string.Create(c, $"{s} {ourStages[(int)s] / Math.Max(1, steps):F0} µs")))}"));
         output.WriteLine(string.Create(c, $"  a fight frame {figures.FrameMean:F0} µs on average (median {Percentile(frameTimes, 0.5):F0}, p90 {Percentile(frameTimes, 0.9):F0}), the bare world's steps of a frame {figures.BareOfFrameMean:F0} µs: ratio {figures.FrameMean / figures.BareOfFrameMean:F2}; everything but the physics (fighters, animator, hit handling, scene) adds {(figures.FrameMean - fightPhysics / Math.Max(1, figures.TimedFrames)) / (fightPhysics / Math.Max(1, figures.TimedFrames)) * 100:F0} % to the physics"));
-        output.WriteLine(string.Create(c, $"  the game allocated {(double)figures.Warm.Bytes / figures.Warm.Frames:F1} bytes a frame in the {later} later fight(s), start to end screen (goal 0); {figures.Warm.AllocatingFrames} of {figures.Warm.Frames} frames allocated, at most {figures.Warm.MaxFrameBytes} B; Jitter2's own code {(double)figures.Warm.JitterBytes / figures.Warm.Frames:F1} bytes a frame, the SDK stand-in's {(double)figures.Warm.SdkBytes / figures.Warm.Frames:F1}"));
+        output.WriteLine(string.Create(c, $"  the game allocated {(double)figures.Warm.Bytes / figures.Warm.Frames:F1} bytes a frame in the {later} later fight(s), start to end screen (goal 0); {figures.Warm.AllocatingFrames} of {figures.Warm.Frames} frames allocated, at most {figures.Warm.MaxFrameBytes} B; Jitter2's own code {(double)figures.Warm.JitterBytes / figures.Warm.Frames:F1} bytes a frame, the ad stack's {(double)figures.Warm.SdkBytes / figures.Warm.Frames:F1}"));
         output.WriteLine(string.Create(c, $"    per event: {figures.Warm.Describe(later)}"));
         foreach (var kind in Enum.GetValues<FrameEvent>())
         {
             if (figures.TraceOf(kind).Bytes > 0)
             {
-                output.WriteLine(string.Create(c, $"    {kind} allocations by site: {figures.TraceOf(kind).Describe()}"));
+                output.WriteLine(string.Create(c, $"    {kind} allocations by site: {figures.TraceOf(kind).Describe(16)}"));
             }
         }
 

@@ -7,7 +7,7 @@ namespace Engine.Bench.Fight;
 /// frame the game allocates in the play of the fights after the first (hits, knock-downs, moves, the physics), and the
 /// same for those of them with projectiles and teleports. Shown beside them, not checked (yet): the whole fights, their
 /// start, knock-out and end screen (a save, analytics and the menus), and Jitter2's own allocations inside its steps and
-/// the SDK stand-in's (the physics library's and the stood-in monetisation SDK's, not the game's).
+/// the ad stack's (the physics library's, and the stood-in monetisation SDK's with the game's wrapper around it).
 /// </summary>
 public sealed class FightCase : IBenchCase
 {
@@ -32,6 +32,6 @@ public sealed class FightCase : IBenchCase
         table.Add(new ResultRow(Name, "bytes, a knock-out", f.Warm.BytesPerEventOf(FrameEvent.KnockOut, later), 0, "B", Goal: "0"));
         table.Add(new ResultRow(Name, "bytes, knock-out to end screen", f.Warm.BytesPerEventOf(FrameEvent.EndScreen, later), 0, "B", Goal: "0"));
         table.Add(new ResultRow(Name, "bytes/frame, Jitter2's own code in those fights", (double)f.Warm.JitterBytes / Math.Max(1, f.Warm.Frames), 0, "B"));
-        table.Add(new ResultRow(Name, "bytes/frame, the SDK stand-in's own in those fights", (double)f.Warm.SdkBytes / Math.Max(1, f.Warm.Frames), 0, "B"));
+        table.Add(new ResultRow(Name, "bytes/frame, the ad stack's own in those fights", (double)f.Warm.SdkBytes / Math.Max(1, f.Warm.Frames), 0, "B"));
     }
 }

@@ -7,7 +7,7 @@ namespace Engine.Bench.Window;
 /// real game (the first four seconds left out) and windowed fights played one after another by the real game
 /// (<see cref="WindowFights"/>, the first fight and level loads left out). Checked by <c>--require-zero-alloc</c>: the
 /// idle start screen and the fights' play; shown beside them, not checked (yet): the fights' start, knock-out and end
-/// screen, and Jitter2's and the SDK stand-in's own allocations (a physics library's and a stood-in third party's).
+/// screen, and Jitter2's and the ad stack's own allocations (a physics library's and a stood-in third party's).
 /// </summary>
 public sealed class WindowAllocCase : IBenchCase
 {
@@ -38,7 +38,7 @@ public sealed class WindowAllocCase : IBenchCase
             }
 
             table.Add(new ResultRow(Name, "bytes/frame, idle start screen, drawing included", idle.Reported("idle-bytes-per-frame"), 0, "B", IsAllocation: true));
-            table.Add(new ResultRow(Name, "bytes/frame, the SDK stand-in's own on it", idle.Reported("idle-sdk-bytes-per-frame"), 0, "B"));
+            table.Add(new ResultRow(Name, "bytes/frame, the ad stack's own on it", idle.Reported("idle-sdk-bytes-per-frame"), 0, "B"));
 
             var fights = settings.Quick ? 3 : WindowFights.DefaultFights;
             var run = ChildRun.Start(ChildRun.BenchDll, [Worker.Command, "window-fights", fights.ToString(CultureInfo.InvariantCulture)], display).EnsureSucceeded("The windowed fights");
@@ -57,7 +57,7 @@ public sealed class WindowAllocCase : IBenchCase
             table.Add(new ResultRow(Name, "bytes, a windowed knock-out", run.Reported("knock-out-bytes"), 0, "B", Goal: "0"));
             table.Add(new ResultRow(Name, "bytes, windowed knock-out to end screen", run.Reported("end-screen-bytes"), 0, "B", Goal: "0"));
             table.Add(new ResultRow(Name, "bytes/frame, Jitter2's own code in those fights", run.Reported("jitter-bytes-per-frame"), 0, "B"));
-            table.Add(new ResultRow(Name, "bytes/frame, the SDK stand-in's own in those fights", run.Reported("sdk-bytes-per-frame"), 0, "B"));
+            table.Add(new ResultRow(Name, "bytes/frame, the ad stack's own in those fights", run.Reported("sdk-bytes-per-frame"), 0, "B"));
             Console.WriteLine();
         }
     }

@@ -32,7 +32,7 @@ internal static class WindowFights
         try
         {
             var options = new LaunchOptions { DataDirectory = folder, FixedStep = true };
-            var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = data, LogToStandardError = false, WriteLogFile = false };
+            var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = data, LogToStandardError = false, WriteLogFile = false, Ads = Game.Sdk.AdsMode.None };
             var code = GameLauncher.RunGame(options, game, context => series = new Series(context, fights), addPasses: null);
             if (series == null)
             {
@@ -68,15 +68,18 @@ internal static class WindowFights
         try
         {
             var options = new LaunchOptions { DataDirectory = folder, FixedStep = true, Frames = frames, Profile = true };
-            var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = data, WriteLogFile = false };
-            var code = GameLauncher.RunGame(options, game, context => context.Host.AddSystem(FramePhase.Input, watch), addPasses: null);
+            var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = data, WriteLogFile = false, Ads = Game.Sdk.AdsMode.None };
+            var code = GameLauncher.RunGame(options, game, context => watch.Attach(context.Host), addPasses: null);
             var c = CultureInfo.InvariantCulture;
             var counted = Math.Max(1, watch.Budget?.Frames ?? 0);
-            var sdk = watch.Trace.BytesOfNamespace(FightBenchmark.SdkNamespace);
-            var all = watch.Budget?.TotalBytes ?? 0;
+            var sdk = watch.Trace.BytesWhere(FightBenchmark.IsAdStackInPlay);
+            var jitter = watch.JitterBytes;
+            var all = (watch.Budget?.TotalBytes ?? 0) - watch.Trace.OwnBytes;
             Console.WriteLine($"  start screen allocations by site: {watch.Trace.Describe(12)}");
-            Console.WriteLine(string.Create(c, $"idle-bytes-per-frame {(double)(all - sdk) / counted:0.###}"));
+            Console.WriteLine(string.Create(c, $"  of {all} B in the counted frames, {sdk} B were the ad stack's own and {jitter} B Jitter2's own"));
+            Console.WriteLine(string.Create(c, $"idle-bytes-per-frame {(double)(all - sdk - jitter) / counted:0.###}"));
             Console.WriteLine(string.Create(c, $"idle-sdk-bytes-per-frame {(double)sdk / counted:0.###}"));
+            Console.WriteLine(string.Create(c, $"idle-jitter-bytes-per-frame {(double)jitter / counted:0.###}"));
             return code;
         }
         finally
@@ -91,19 +94,38 @@ internal static class WindowFights
         }
     }
 
-    // Traces every hook and layer from the frame the window's budget starts counting, and keeps that budget.
+    // Traces every hook and layer from the frame the window's budget starts counting, keeps that budget, and counts
+    // Jitter2's own allocations from then on.
     private sealed class TraceAfter(int frames) : IFrameSystem
     {
+        private PhysicsStepClock? _physics;
+        private bool _counting;
+        private long _jitter;
+
         public AllocationTrace Trace { get; } = new();
 
         public FrameBudget? Budget { get; private set; }
 
+        public long JitterBytes => _jitter + (_counting && _physics != null ? _physics.TakeStepBytes().Jitter : 0);
+
+        public void Attach(Host host)
+        {
+            _physics = new PhysicsStepClock(host) { MeasureFilter = true };
+            host.AddSystem(FramePhase.Input, this);
+        }
+
         public void Run(Host host, FramePhase phase)
         {
             Budget ??= host.Budget;
-            if (Budget is { } budget && budget.FramesSeen >= frames)
+            if (Budget is { } budget && budget.FramesSeen >= frames && !_counting)
             {
+                _counting = true;
+                _physics?.TakeStepBytes();
                 host.AllocationTrace = Trace;
+            }
+            else if (_counting && _physics != null)
+            {
+                _jitter += _physics.TakeStepBytes().Jitter;
             }
         }
     }
@@ -260,8 +282,8 @@ internal static class WindowFights
                 all += b;
             }
 
-            var sdk = _frameTrace.BytesOfNamespace(FightBenchmark.SdkNamespace);
-            var bytes = all - _pendingJitter - sdk;
+            var sdk = _frameTrace.BytesWhere(FightBenchmark.IsAdStack);
+            var bytes = all - _pendingJitter - sdk - _frameTrace.OwnBytes;
             if (!_pendingCounted)
             {
                 _first.Add(kind, bytes, _pendingJitter, _pendingEvents);
@@ -283,7 +305,7 @@ internal static class WindowFights
             var c = CultureInfo.InvariantCulture;
             var later = Math.Max(1, Played - 1);
             output.WriteLine(string.Create(c, $"Windowed fights: {Played} played, {_later.Frames} frames booked after the first, warm-up fight of {_first.Frames} frames"));
-            output.WriteLine(string.Create(c, $"  the game allocated {(double)_later.Bytes / Math.Max(1, _later.Frames):F1} bytes a frame, start to end screen, drawing included ({(double)_drawBytes / Math.Max(1, _bookedFrames):F1} of them drawing; {_later.BytesPerFrameOf(AllocationTally.Play):F1} in play); {_later.AllocatingFrames} of {_later.Frames} frames allocated, at most {_later.MaxFrameBytes} B; Jitter2's own code {(double)_later.JitterBytes / Math.Max(1, _later.Frames):F1} bytes a frame, the SDK stand-in's {(double)_later.SdkBytes / Math.Max(1, _later.Frames):F1}"));
+            output.WriteLine(string.Create(c, $"  the game allocated {(double)_later.Bytes / Math.Max(1, _later.Frames):F1} bytes a frame, start to end screen, drawing included ({(double)_drawBytes / Math.Max(1, _bookedFrames):F1} of them drawing; {_later.BytesPerFrameOf(AllocationTally.Play):F1} in play); {_later.AllocatingFrames} of {_later.Frames} frames allocated, at most {_later.MaxFrameBytes} B; Jitter2's own code {(double)_later.JitterBytes / Math.Max(1, _later.Frames):F1} bytes a frame, the ad stack's {(double)_later.SdkBytes / Math.Max(1, _later.Frames):F1}"));
             output.WriteLine(string.Create(c, $"    per event: {_later.Describe(later)}"));
             output.WriteLine(string.Create(c, $"    by site: {_trace.Describe(12)}"));
             output.WriteLine(string.Create(c, $"  fights with projectiles and teleports: {ProjectilesFired} projectiles fired, {Teleports} teleports; {(double)_special.Bytes / Math.Max(1, _special.Frames):F1} bytes a frame"));

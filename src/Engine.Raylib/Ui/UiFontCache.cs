@@ -19,7 +19,11 @@ internal sealed class UiFontCache : IDisposable
 
     private readonly Font?[,] _fonts = new Font?[s_weights.Length, s_sizes.Length];
     private readonly HashSet<int>?[] _codepoints = new HashSet<int>?[s_weights.Length];
-    private readonly byte[]?[] _bytes = new byte[]?[s_weights.Length];
+    private readonly int[]?[] _codepointArrays = new int[]?[s_weights.Length];
+
+    // Every weight's file, read when the cache is made (before the first frame): an atlas made in the middle of play
+    // (text at a size not drawn before) then reads nothing.
+    private readonly byte[][] _bytes = [.. s_weights.Select(w => FontAssets.Read(FontLibrary.FileOf(w)))];
 
     /// <summary>The font of <paramref name="weight"/> for text <paramref name="pixelHeight"/> pixels high on screen, with <paramref name="codepoint"/> in it.</summary>
     public Font Get(FontWeight weight, TrueTypeFont metrics, float pixelHeight, int codepoint)
@@ -30,6 +34,7 @@ internal sealed class UiFontCache : IDisposable
         if (metrics.HasGlyph(codepoint) && set.Add(codepoint))
         {
             // A new glyph: every atlas of this weight is stale.
+            _codepointArrays[w] = null;
             for (var s = 0; s < s_sizes.Length; s++)
             {
                 if (_fonts[w, s] is { } stale)
@@ -45,7 +50,7 @@ internal sealed class UiFontCache : IDisposable
             return font;
         }
 
-        font = Load(w, s_sizes[size], set);
+        font = Load(w, s_sizes[size], _codepointArrays[w] ??= set.Count == 0 ? [32] : [.. set]);
         _fonts[w, size] = font;
         return font;
     }
@@ -100,15 +105,12 @@ internal sealed class UiFontCache : IDisposable
         return set;
     }
 
-    private Font Load(int weight, int size, HashSet<int> codepoints)
+    private Font Load(int weight, int size, int[] codepoints)
     {
-        var file = FontLibrary.FileOf(s_weights[weight]);
-        var data = _bytes[weight] ??= FontAssets.Read(file);
-        var cps = codepoints.Count == 0 ? [32] : codepoints.ToArray();
-        var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", data, size, cps, cps.Length);
+        var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", _bytes[weight], size, codepoints, codepoints.Length);
         if (!Raylib_cs.Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
-            throw new InvalidOperationException($"The font '{file}' could not be loaded at {size} px for drawing.");
+            throw new InvalidOperationException($"The font '{FontLibrary.FileOf(s_weights[weight])}' could not be loaded at {size} px for drawing.");
         }
 
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -8,14 +8,18 @@ namespace Engine.Diagnostics;
 /// <see cref="Core.Host.AllocationTrace"/>, every component hook (Start, FixedUpdate, Update, LateUpdate, collision and
 /// trigger callbacks), every step of a timed sequence and every engine system is measured, and the bytes it allocated on
 /// the game's thread are summed per site (the component's, sequence's or system's type and the hook). A diagnostic for
-/// benchmarks and tools: measuring costs two clock-free counter reads per call, and a new site costs an entry.
+/// benchmarks and tools: measuring costs two clock-free counter reads per call, and a new site costs an entry (once:
+/// <see cref="Clear"/> keeps the sites).
 /// </summary>
 public sealed class AllocationTrace
 {
-    private readonly Dictionary<(Type Type, string Hook), Site> _sites = [];
+    private readonly Dictionary<(Type Type, string Hook), Site> _sites = new(256);
 
     /// <summary>Bytes traced since the last <see cref="Clear"/>, all sites together.</summary>
     public long Bytes { get; private set; }
+
+    /// <summary>Bytes the trace allocated itself (new sites) since the last <see cref="Clear"/>: they are in the measured figures too.</summary>
+    public long OwnBytes { get; private set; }
 
     /// <summary>Adds <paramref name="bytes"/> allocated by one call of <paramref name="hook"/> on a <paramref name="type"/>.</summary>
     public void Add(Type type, string hook, long bytes)
@@ -28,8 +32,12 @@ public sealed class AllocationTrace
         Bytes += bytes;
         if (!_sites.TryGetValue((type, hook), out var site))
         {
+            // A site met for the first time costs an entry; the trace keeps count of its own bytes, so those who
+            // measure around it can leave them out.
+            var before = GC.GetAllocatedBytesForCurrentThread();
             site = new Site();
             _sites[(type, hook)] = site;
+            OwnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         site.Bytes += bytes;
@@ -38,7 +46,7 @@ public sealed class AllocationTrace
 
     /// <summary>The sites that allocated, most bytes first: "Type.Hook" with the bytes and the calls that allocated.</summary>
     public IReadOnlyList<(string Site, long Bytes, long Calls)> Sites() =>
-        [.. _sites.OrderByDescending(s => s.Value.Bytes).Select(s => ($"{Name(s.Key.Type)}.{s.Key.Hook}", s.Value.Bytes, s.Value.Calls))];
+        [.. _sites.Where(s => s.Value.Bytes > 0).OrderByDescending(s => s.Value.Bytes).Select(s => ($"{Name(s.Key.Type)}.{s.Key.Hook}", s.Value.Bytes, s.Value.Calls))];
 
     /// <summary>"Fighter.Update 1200 B (3 calls); …" for the <paramref name="top"/> sites, or "nothing" when none allocated.</summary>
     public string Describe(int top = 8)
@@ -63,13 +71,14 @@ public sealed class AllocationTrace
         return text.ToString();
     }
 
-    /// <summary>Bytes of the sites whose type's namespace starts with <paramref name="namespacePrefix"/> ("Game.Sdk").</summary>
-    public long BytesOfNamespace(string namespacePrefix)
+    /// <summary>Bytes of the sites whose type (or the type it is nested in) and hook <paramref name="belongs"/> accepts.</summary>
+    public long BytesWhere(Func<Type, string, bool> belongs)
     {
+        ArgumentNullException.ThrowIfNull(belongs);
         long sum = 0;
-        foreach (var ((type, _), site) in _sites)
+        foreach (var ((type, hook), site) in _sites)
         {
-            if (type.Namespace?.StartsWith(namespacePrefix, StringComparison.Ordinal) == true)
+            if (belongs(type, hook) || (type.DeclaringType is { } outer && belongs(outer, hook)))
             {
                 sum += site.Bytes;
             }
@@ -84,6 +93,11 @@ public sealed class AllocationTrace
         ArgumentNullException.ThrowIfNull(other);
         foreach (var ((type, hook), site) in _sites)
         {
+            if (site.Bytes == 0)
+            {
+                continue;
+            }
+
             other.Bytes += site.Bytes;
             if (!other._sites.TryGetValue((type, hook), out var into))
             {
@@ -96,10 +110,17 @@ public sealed class AllocationTrace
         }
     }
 
+    /// <summary>Starts counting afresh. The sites seen so far are kept at zero, so tracing frame after frame allocates nothing once each site is known.</summary>
     public void Clear()
     {
-        _sites.Clear();
+        foreach (var site in _sites.Values)
+        {
+            site.Bytes = 0;
+            site.Calls = 0;
+        }
+
         Bytes = 0;
+        OwnBytes = 0;
     }
 
     // Nested and compiler-made types (a timed sequence's state machine) read better with their outer type.

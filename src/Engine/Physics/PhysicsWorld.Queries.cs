@@ -8,7 +8,11 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
-    private readonly List<IDynamicTreeProxy> _candidates = [];
+    /// <summary>
+    /// Proxies a query met, before they grow: a fight's world holds some 90 shapes, and a box query meets a part of them,
+    /// so queries during play (overlap tests, waking sleepers under a moved collider) never grow it.
+    /// </summary>
+    private readonly List<IDynamicTreeProxy> _candidates = new(128);
     private int _queryMask = AllLayers;
     private QueryTriggerInteraction _queryTriggers;
 

@@ -215,6 +215,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
 
         LastStepDeltaTime = deltaTime;
+        var trace = _host.AllocationTrace;
+        var bytes = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < _listeners.Count; i++)
         {
@@ -222,6 +224,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
 
         var drives = Stopwatch.GetTimestamp();
+        Trace(trace, PhysicsStage.Drives, ref bytes);
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].PrepareStep(deltaTime);
@@ -233,9 +236,11 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
 
         var prepared = Stopwatch.GetTimestamp();
+        Trace(trace, PhysicsStage.Prepare, ref bytes);
         _filter.BeginStep();
         _world.Step(deltaTime, multiThread: false);
         var solved = Stopwatch.GetTimestamp();
+        Trace(trace, PhysicsStage.Solve, ref bytes);
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].FinishStep();
@@ -247,8 +252,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
 
         var posed = Stopwatch.GetTimestamp();
+        Trace(trace, PhysicsStage.Poses, ref bytes);
         DispatchEvents();
         var end = Stopwatch.GetTimestamp();
+        Trace(trace, PhysicsStage.Callbacks, ref bytes);
         _stageTimings[(int)PhysicsStage.Drives] = Milliseconds(drives - start);
         _stageTimings[(int)PhysicsStage.Prepare] = Milliseconds(prepared - drives);
         _stageTimings[(int)PhysicsStage.Solve] = Milliseconds(solved - prepared);
@@ -263,6 +270,21 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     public ReadOnlySpan<double> StageTimings => _stageTimings;
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static readonly string[] s_stageNames = [.. Enum.GetNames<PhysicsStage>().Select(n => "step: " + n)];
+
+    // While allocations are traced, each stage of the step is a site of its own (callbacks also count at their hooks).
+    private static void Trace(Diagnostics.AllocationTrace? trace, PhysicsStage stage, ref long bytes)
+    {
+        if (trace == null)
+        {
+            return;
+        }
+
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        trace.Add(typeof(PhysicsWorld), s_stageNames[(int)stage], now - bytes);
+        bytes = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>
     /// FNV-1a hash over the bits of every body's position, rotation, velocity and angular velocity, in the order the
