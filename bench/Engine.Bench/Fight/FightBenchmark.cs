@@ -41,10 +41,6 @@ public static class FightBenchmark
     /// </summary>
     public static bool IsAdStack(Type type, string hook) => type.Namespace == "Game.Sdk" || type == typeof(Game.Advertisement);
 
-    /// <summary>The ad stack's hooks of a running game, its quit path's (run after the last counted frame) left out.</summary>
-    public static bool IsAdStackInPlay(Type type, string hook) =>
-        IsAdStack(type, hook) && hook is not ("OnDestroy" or "OnDisable" or "OnApplicationQuit");
-
     /// <summary>Frames played once the end screen is up, so its arrival is counted whole.</summary>
     public const int EndScreenSettleFrames = 30;
 

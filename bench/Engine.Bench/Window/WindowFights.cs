@@ -72,9 +72,9 @@ internal static class WindowFights
             var code = GameLauncher.RunGame(options, game, context => watch.Attach(context.Host), addPasses: null);
             var c = CultureInfo.InvariantCulture;
             var counted = Math.Max(1, watch.Budget?.Frames ?? 0);
-            var sdk = watch.Trace.BytesWhere(FightBenchmark.IsAdStackInPlay);
+            var sdk = watch.AdBytes;
             var jitter = watch.JitterBytes;
-            var all = (watch.Budget?.TotalBytes ?? 0) - watch.Trace.OwnBytes;
+            var all = (watch.Budget?.TotalBytes ?? 0) - watch.OwnBytes;
             Console.WriteLine($"  start screen allocations by site: {watch.Trace.Describe(12)}");
             Console.WriteLine(string.Create(c, $"  of {all} B in the counted frames, {sdk} B were the ad stack's own and {jitter} B Jitter2's own"));
             Console.WriteLine(string.Create(c, $"idle-bytes-per-frame {(double)(all - sdk - jitter) / counted:0.###}"));
@@ -108,14 +108,50 @@ internal static class WindowFights
 
         public long JitterBytes => _jitter + (_counting && _physics != null ? _physics.TakeStepBytes().Jitter : 0);
 
+        /// <summary>
+        /// The ad stack's bytes, and the trace's and this system's own, as they stood at the end of the last frame's game
+        /// part (the quit path after it left out).
+        /// </summary>
+        public long AdBytes { get; private set; }
+
+        public long OwnBytes { get; private set; }
+
         public void Attach(Host host)
         {
             _physics = new PhysicsStepClock(host) { MeasureFilter = true };
             host.AddSystem(FramePhase.Input, this);
+            host.AddSystem(FramePhase.EndOfFrame, this);
         }
 
         public void Run(Host host, FramePhase phase)
         {
+            // What this system allocates itself (in the frames it counts) is the benchmark's, not the game's.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            RunCounting(host, phase);
+            if (_counting)
+            {
+                _self += GC.GetAllocatedBytesForCurrentThread() - before;
+                if (phase == FramePhase.EndOfFrame)
+                {
+                    OwnBytes = Trace.OwnBytes + _self;
+                }
+            }
+        }
+
+        private long _self;
+
+        private void RunCounting(Host host, FramePhase phase)
+        {
+            if (phase == FramePhase.EndOfFrame)
+            {
+                if (_counting)
+                {
+                    AdBytes = Trace.BytesWhere(FightBenchmark.IsAdStack);
+                }
+
+                return;
+            }
+
             Budget ??= host.Budget;
             if (Budget is { } budget && budget.FramesSeen >= frames && !_counting)
             {
@@ -155,8 +191,11 @@ internal static class WindowFights
         private bool _pendingSpecial;
         private long _drawBytes;
         private long _bookedFrames;
+        // One trace for every counted frame, never cleared (clearing and merging would allocate in the frames measured):
+        // a frame's figures are the differences of its running totals.
         private readonly AllocationTrace _trace = new();
-        private readonly AllocationTrace _frameTrace = new();
+        private long _adSoFar;
+        private long _ownSoFar;
         private readonly Host _host;
 
         public Series(GameContext context, int fights)
@@ -181,11 +220,23 @@ internal static class WindowFights
         {
             if (phase == FramePhase.Input)
             {
+                // The ended frame is booked (less what this system allocated in it); what booking allocates is the
+                // benchmark's too, in the frame now running, and left out when that one is booked.
+                var start = GC.GetAllocatedBytesForCurrentThread();
                 Book(host.Budget);
-                _frameTrace.Clear();
+                _self = GC.GetAllocatedBytesForCurrentThread() - start;
                 return;
             }
 
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            EndFrame(host);
+            _self += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        private long _self;
+
+        private void EndFrame(Host host)
+        {
             _fight.Observe();
             var (jitter, _) = _fight.Physics.TakeStepBytes();
             FrameEvent? kind = null;
@@ -241,7 +292,7 @@ internal static class WindowFights
 
                         Played++;
                         // The fights after the first trace their allocations to the hooks and layers that made them.
-                        _host.AllocationTrace = _frameTrace;
+                        _host.AllocationTrace = _trace;
                         if (Played >= _fights)
                         {
                             Finished = true;
@@ -282,8 +333,12 @@ internal static class WindowFights
                 all += b;
             }
 
-            var sdk = _frameTrace.BytesWhere(FightBenchmark.IsAdStack);
-            var bytes = all - _pendingJitter - sdk - _frameTrace.OwnBytes;
+            var adNow = _trace.BytesWhere(FightBenchmark.IsAdStack);
+            var sdk = adNow - _adSoFar;
+            var own = _trace.OwnBytes - _ownSoFar;
+            _adSoFar = adNow;
+            _ownSoFar = _trace.OwnBytes;
+            var bytes = all - _pendingJitter - sdk - own - _self;
             if (!_pendingCounted)
             {
                 _first.Add(kind, bytes, _pendingJitter, _pendingEvents);
@@ -291,7 +346,6 @@ internal static class WindowFights
             }
 
             _bookedFrames++;
-            _frameTrace.AddTo(_trace);
             _drawBytes += budget.LastFrameBytes[(int)FrameBudgetLine.Draw] + budget.LastFrameBytes[(int)FrameBudgetLine.Ui] + budget.LastFrameBytes[(int)FrameBudgetLine.Present];
             _later.Add(kind, bytes, _pendingJitter, _pendingEvents, sdk);
             if (_pendingSpecial)

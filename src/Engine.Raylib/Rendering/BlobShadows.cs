@@ -54,7 +54,8 @@ internal sealed unsafe class BlobShadows : IDisposable
     private readonly uint _vertexArray;
     private readonly int _indexCount;
     private uint _instanceBuffer;
-    private int _capacity = 64;
+    // More shadows than a fight casts at once (two fighters of some 40 parts each, projectiles), so it never grows mid-fight.
+    private int _capacity = 256;
     private float[] _data;
 
     /// <param name="disc">The soft disc of radius 1 on XZ, with its darkness in its vertex alpha (<see cref="GpuMeshCache.CreateSoftDisc"/>).</param>

@@ -39,6 +39,16 @@ internal sealed unsafe class InstancedParts : IDisposable
     /// <summary>Groups drawn in the last <see cref="Draw"/>: the draw calls the parts took.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// Makes the untextured group of <paramref name="mesh"/> now (a vertex array and its buffers), so the first part of
+    /// it drawn in the middle of play (a projectile's shape) finds it ready.
+    /// </summary>
+    public void Prepare(Engine.Rendering.Mesh mesh, RlMesh gpu) => GroupOf(mesh, gpu, null, null);
+
+    /// <summary>Makes the group of <paramref name="mesh"/> with <paramref name="texture"/> (uploaded as <paramref name="gpuTexture"/>) now.</summary>
+    public void Prepare(Engine.Rendering.Mesh mesh, RlMesh gpu, Engine.Rendering.Texture2D texture, Raylib_cs.Texture2D gpuTexture) =>
+        GroupOf(mesh, gpu, texture, gpuTexture);
+
     /// <summary>Starts a frame's parts.</summary>
     public void Begin()
     {
@@ -185,7 +195,8 @@ internal sealed unsafe class InstancedParts : IDisposable
     /// <summary>One mesh with one texture (or none): a vertex array over the mesh's buffers and a buffer of its parts.</summary>
     private sealed class Group : IDisposable
     {
-        private const int InitialCapacity = 16;
+        /// <summary>Parts a group holds before it grows: more of one shape than a fight shows at once (two fighters, their projectiles).</summary>
+        private const int InitialCapacity = 128;
 
         public Group(Engine.Rendering.Mesh mesh, RlMesh gpu, Engine.Rendering.Texture2D? texture, uint textureId)
         {

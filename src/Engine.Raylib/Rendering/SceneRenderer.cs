@@ -39,6 +39,14 @@ internal sealed class SceneRenderer : IDisposable
         _plainInstanced = new LitShader(textured: false, instanced: true);
         _texturedInstanced = new LitShader(textured: true, instanced: true);
         _shadows = new BlobShadows(_meshes.CreateSoftDisc());
+        // The built-in shapes are what most parts are: their meshes and plain groups are made before the first frame,
+        // so nothing first seen in the middle of a fight (a projectile, a strike) uploads or allocates on its frame.
+        foreach (var type in Enum.GetValues<PrimitiveType>())
+        {
+            var mesh = Engine.Rendering.Mesh.Primitive(type);
+            _parts.Prepare(mesh, _meshes.Get(mesh));
+            _translucentPart.Prepare(mesh, _meshes.Get(mesh));
+        }
     }
 
     /// <summary>Draw calls the last frame's opaque parts took (one per mesh and texture), and the parts they drew.</summary>
@@ -47,6 +55,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Host host, Letterbox view, int windowHeight)
     {
         var world = RenderWorld.Of(host);
+        PrepareNewRenderers(world);
         var camera = world.ActiveCamera;
         if (camera == null)
         {
@@ -77,6 +86,35 @@ internal sealed class SceneRenderer : IDisposable
         {
             End3D();
         }
+    }
+
+    // Renderers made since the last frame (a level's fighters and their pooled, switched-off projectiles): their meshes,
+    // textures and batches are made now, in the frames that build a level, not in the frame one is first seen.
+    private void PrepareNewRenderers(RenderWorld world)
+    {
+        world.CollectNewRenderers = true;
+        var made = world.NewRenderers;
+        for (var i = 0; i < made.Count; i++)
+        {
+            var r = made[i];
+            if (r.IsDestroyed || r.Mesh is not { VertexCount: > 0 } mesh)
+            {
+                continue;
+            }
+
+            var gpu = _meshes.Get(mesh);
+            if (r.Material is { Texture: { } texture })
+            {
+                var gpuTexture = _textures.Get(texture);
+                _parts.Prepare(mesh, gpu, texture, gpuTexture);
+            }
+            else
+            {
+                _parts.Prepare(mesh, gpu);
+            }
+        }
+
+        made.Clear();
     }
 
     /// <summary>
