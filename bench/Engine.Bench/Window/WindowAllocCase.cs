@@ -27,7 +27,6 @@ public sealed class WindowAllocCase : IBenchCase
 
         using (display)
         {
-            var game = GameBuild.Locate(settings.GamePath);
             using var scratch = new WindowCase.Scratch();
             var frames = settings.Quick ? 480 : 900;
             var idle = ChildRun.Start(ChildRun.BenchDll, [Worker.Command, "window-idle", frames.ToString(CultureInfo.InvariantCulture)], display).EnsureSucceeded("The start screen run");

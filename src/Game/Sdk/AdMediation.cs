@@ -246,10 +246,12 @@ public sealed class AdMediation
         if (_bannerShown && MathF.Abs(BannerPixelsNow() - _bannerPixels) > 0.5f)
         {
             _bannerPixels = BannerPixelsNow();
-            var height = _bannerPixels;
-            _sdk.Post(() => BannerHeightChanged?.Invoke(height));
+            PostBannerHeight(_bannerPixels);
         }
     }
+
+    // A method of its own: a lambda in Tick would have its captures made on every call of Tick, once a frame.
+    private void PostBannerHeight(float height) => _sdk.Post(() => BannerHeightChanged?.Invoke(height));
 
     private bool IsPacedOut => _lastInterstitialEnd is { } last && _interstitialDelay > 0 && _sdk.Clock - last < _interstitialDelay;
 

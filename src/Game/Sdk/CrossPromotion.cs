@@ -85,16 +85,18 @@ public sealed class CrossPromotion
         IsSquareReady = true;
         if (_target != null)
         {
-            var target = _target;
-            _sdk.Post(() =>
-            {
-                if (ReferenceEquals(_target, target))
-                {
-                    Place();
-                }
-            });
+            PostPlacement(_target);
         }
     }
+
+    // A method of its own: a lambda in Tick would have its captures made on every call of Tick, once a frame.
+    private void PostPlacement(RectTransform target) => _sdk.Post(() =>
+    {
+        if (ReferenceEquals(_target, target))
+        {
+            Place();
+        }
+    });
 
     private void Place()
     {
