@@ -87,7 +87,7 @@ public static class GameLauncher
     {
         ArgumentNullException.ThrowIfNull(options);
         // A window has a player to close the ads; a headless run has nobody, so they end by themselves.
-        return new GameOptions { DataPath = options.DataDirectory, Seed = options.Seed, LogToStandardError = true, Ads = options.Ads, AdsCloseThemselves = options.Headless };
+        return new GameOptions { DataPath = options.DataDirectory, Seed = options.Seed, LogToStandardError = true, Ads = options.Ads, AdsCloseThemselves = options.Headless, DevelopmentRun = options.Dev };
     }
 
     /// <summary>

@@ -33,6 +33,7 @@ public static class LaunchCommand
         root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(FightCommand.Create(options));
         root.Subcommands.Add(MergeCommand.Create(options));
+        root.Subcommands.Add(ChestroomCommand.Create(options));
         root.Subcommands.Add(AudioCommand.Create(options));
         root.Subcommands.Add(PlayCommand.Create(options));
         root.Subcommands.Add(BalanceCommand.Create(options));
@@ -125,6 +126,7 @@ public static class LaunchCommand
             Frames = parse.GetValue(options.Frames),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             FixedStep = parse.GetValue(options.FixedDt),
+            Dev = parse.GetValue(options.Dev),
             Ads = parse.GetValue(options.Ads) is { } ads ? Game.Sdk.SdkSettings.ParseMode(ads) : null,
             Profile = parse.GetValue(options.Profile),
         });

@@ -5,7 +5,7 @@ namespace BrawlTiles;
 /// <summary>
 /// The options of a run, made once per command tree and added to its root as recursive options, so every
 /// command below it (a gallery, a single fight) takes the same --data-dir, --seed, --headless, --frames,
-/// --screenshot, --fixed-dt, --ads and --profile.
+/// --screenshot, --fixed-dt, --ads, --dev and --profile.
 /// </summary>
 public sealed class RunOptionSet
 {
@@ -69,6 +69,12 @@ public sealed class RunOptionSet
         Recursive = true,
     };
 
+    public Option<bool> Dev { get; } = new("--dev")
+    {
+        Description = "Development run: the tuning console is there (backquote or F1 opens it), as in a debug build.",
+        Recursive = true,
+    };
+
     /// <summary>Added by the commands that play the game (the root and "play"), not by every command.</summary>
     public Option<string?> Record { get; } = new("--record")
     {
@@ -122,6 +128,7 @@ public sealed class RunOptionSet
         root.Options.Add(Frames);
         root.Options.Add(Screenshot);
         root.Options.Add(FixedDt);
+        root.Options.Add(Dev);
         root.Options.Add(Ads);
         root.Options.Add(Profile);
     }

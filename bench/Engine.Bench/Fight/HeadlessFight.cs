@@ -61,6 +61,9 @@ internal sealed class HeadlessFight : IDisposable
             WriteLogFile = false,
             Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
             Level = 0,
+            // Ads that always fill: the stand-in SDK's own load retries (each a log line) are the ad network's
+            // work, not the fight's, and would otherwise land in the fight's play at random frames.
+            Ads = Game.Sdk.AdsMode.Always,
         });
     }
 

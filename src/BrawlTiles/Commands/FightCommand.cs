@@ -7,6 +7,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Raylib;
+using Engine.Raylib.Ui;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game;
@@ -109,7 +110,7 @@ public static class FightCommand
             var folder = dataFolder ?? AuthoredData.DefaultFolder;
             return headless
                 ? RunHeadless(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(limit), parse.GetValue(run.Profile), output, error)
-                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(run.Profile), parse.GetValue(auto), parse.GetValue(closeAt));
+                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(run.Profile), parse.GetValue(auto), parse.GetValue(closeAt), parse.GetValue(run.Dev));
         });
         return command;
     }
@@ -233,7 +234,7 @@ public static class FightCommand
         return ExitCodes.Success;
     }
 
-    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool profile, bool autoPlay, FightMoment? closeAt)
+    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool profile, bool autoPlay, FightMoment? closeAt, bool developmentRun)
     {
         using var scratch = FightScratchFolder.Create(scratchRoot, level);
         IDisposable? signals = null;
@@ -247,6 +248,7 @@ public static class FightCommand
                 ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
                 FixedStep = fixedStep,
                 Profile = profile,
+                Dev = developmentRun,
             };
             var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = dataFolder };
             return GameLauncher.RunGame(options, game, context =>
@@ -263,6 +265,7 @@ public static class FightCommand
             {
                 runner.Passes.Add(new VignettePass(KnockOutVignette.StrengthOf));
                 runner.Passes.Add(new FightOverlay());
+                runner.Passes.Add(new UiPass()); // the tuning console of a --dev run
             });
         }
         finally

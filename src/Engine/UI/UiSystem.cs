@@ -53,6 +53,59 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>The component that has the focus (a text field being edited, an open drop-down), or null.</summary>
+    public UiBehaviour? Focused { get; private set; }
+
+    /// <summary>
+    /// Gives the focus to <paramref name="owner"/> (an <see cref="IFocusable"/>), or to nothing with null; the one
+    /// that had it is told first.
+    /// </summary>
+    public void SetFocus(UiBehaviour? owner)
+    {
+        if (owner != null && owner is not IFocusable)
+        {
+            throw new ArgumentException($"{owner.GetType().Name} cannot hold the focus (it is no {nameof(IFocusable)}).", nameof(owner));
+        }
+
+        var previous = Focused;
+        if (previous == owner)
+        {
+            return;
+        }
+
+        Focused = owner;
+        if (previous is IFocusable lost && !previous.IsDestroyed)
+        {
+            lost.OnFocusLost();
+        }
+    }
+
+    /// <summary>A pointer went down on <paramref name="target"/>: the focus ends unless the press is inside the focused tree.</summary>
+    internal void PressedOn(Scenes.GameObject? target)
+    {
+        var focused = Focused;
+        if (focused == null)
+        {
+            return;
+        }
+
+        if (focused.IsDestroyed || !focused.IsActiveAndEnabled)
+        {
+            SetFocus(null);
+            return;
+        }
+
+        for (var t = target?.Transform; t != null; t = t.Parent)
+        {
+            if (t == focused.Transform)
+            {
+                return;
+            }
+        }
+
+        SetFocus(null);
+    }
+
     void IFrameSystem.Run(Host host, FramePhase phase) => Refresh();
 
     /// <summary>Places root canvases, runs pending layout and rebuilds the draw list (done by the frame; call it after building a screen to query it at once).</summary>

@@ -56,7 +56,7 @@ public static class GameBuilder
             throw new ArgumentOutOfRangeException(nameof(options), options.Level, "The first level counter must be 0 or more.");
         }
 
-        var data = MainScene.Register(host, options.AuthoredFolder, options.Sdk ?? SdkSettings.Read(host, options.Ads, options.AdsCloseThemselves));
+        var data = MainScene.Register(host, options.AuthoredFolder, options.Sdk ?? SdkSettings.Read(host, options.Ads, options.AdsCloseThemselves), options.DevelopmentRun);
         host.Scenes.Register(FightStage.BuildIndex, FightStage.Definition(host));
         host.Scenes.LoadScene(MainScene.BuildIndex);
         host.Scenes.LoadScene(FightStage.BuildIndex, LoadSceneMode.Additive);

@@ -42,6 +42,12 @@ public sealed record GameOptions
     /// <summary>The SDK stand-in's settings in full, in place of <see cref="Ads"/>, <see cref="AdsCloseThemselves"/> and the settings file (tests). Default: null.</summary>
     public SdkSettings? Sdk { get; init; }
 
+    /// <summary>
+    /// A development run (--dev): the tuning console is built in. A debug build always has it; a release build
+    /// run without this has none. Default: false.
+    /// </summary>
+    public bool DevelopmentRun { get; init; }
+
     /// <summary>The host settings these options give.</summary>
     public HostOptions ToHostOptions() => new()
     {

@@ -1,4 +1,5 @@
 using BrelvoTools.AudioManager;
+using BrelvoTools.Chestroom;
 using BrelvoTools.Core.Data;
 using BrelvoTools.Core.DesignPatterns;
 using BrelvoTools.EasyRemoteConfigs;
@@ -30,10 +31,11 @@ public static class MainScene
     /// <summary>
     /// Prepares <paramref name="host"/> to run the game. Throws <see cref="AuthoredDataException"/> (after
     /// logging its message as an error) when the data in <paramref name="dataFolder"/> is missing or wrong: the
-    /// game must not start then.
+    /// game must not start then. The tuning console is built into the scene in a <paramref name="developmentRun"/>
+    /// and in every debug build, and only then.
     /// </summary>
     /// <param name="sdk">How the SDK stand-in behaves (ads, latency, failures).</param>
-    internal static AuthoredData Register(Host host, string dataFolder, SdkSettings sdk)
+    internal static AuthoredData Register(Host host, string dataFolder, SdkSettings sdk, bool developmentRun = false)
     {
         ArgumentNullException.ThrowIfNull(host);
         AuthoredData data;
@@ -62,13 +64,18 @@ public static class MainScene
         var monetisation = MonetisationSdk.Install(host, sdk);
         monetisation.Ads.BannerHeightChanged += height => SafeArea.AdsHeightChanged(host, height);
         ToolkitStartup.Run(host);
-        host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data, monetisation)));
+        var console = DevelopmentTools.ConsoleAvailable(developmentRun);
+        host.Scenes.Register(BuildIndex, new SceneDefinition(SceneName, scene => Build(host, data, monetisation, console)));
         return data;
     }
 
-    private static void Build(Host host, AuthoredData data, MonetisationSdk sdk)
+    private static void Build(Host host, AuthoredData data, MonetisationSdk sdk, bool console)
     {
-        BuildUi(host, data);
+        var screens = BuildUi(host, data);
+        if (console)
+        {
+            ConsoleBuilder.Build(host);
+        }
 
         var managers = new GameObject(host, "Managers");
         var levels = managers.AddComponent<LevelManagerComponent>();
@@ -103,10 +110,10 @@ public static class MainScene
         touch.AddComponent<BrelvoTools.TouchInput.TouchInputHandler>().autoEnabledOnStart = true;
         touch.AddComponent<InputManager>();
         new GameObject(host, "FightInput").AddComponent<FightInput>();
-        new GameObject(host, "Chestroom").AddComponent<ChestroomManager>();
+        ChestroomBuilder.Build(host, data.Skins, screens.chestRoomMenu!);
     }
 
-    private static void BuildUi(Host host, AuthoredData data)
+    private static MenuList BuildUi(Host host, AuthoredData data)
     {
         var root = new GameObject(host, "UI");
         // One overlay canvas scaled to the 946 × 2048 reference draws every screen.
@@ -139,6 +146,7 @@ public static class MainScene
         manager.menuList = list;
         manager.transitionIn = data.Transitions.DefaultIn;
         manager.transitionOut = data.Transitions.DefaultOut;
+        return list;
     }
 
     private static T Screen<T>(GameObject root, string name, bool showAtInit = false) where T : Menu, new()

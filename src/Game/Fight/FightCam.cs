@@ -47,6 +47,8 @@ public sealed class FightCam : Singleton<FightCam>
     public ManagedCamera? bossCam;
     public ManagedCamera? shopCam;
     public Transform? finishCam;
+    /// <summary>The gameplay camera's authored place under the rig; its x sets the base camera distance.</summary>
+    [BrelvoTools.Torvik.Command("The gameplay camera's place; x sets the distance.")]
     public Vector3 startPos;
     public Vector3 targetPos;
     public Vector3 velocity;

@@ -84,6 +84,12 @@ public sealed class FightSkills : Component
             return;
         }
 
+        // While a text field (the tuning console's) has the keyboard, a typed digit is text, not an attack.
+        if (Host.Ui.Focused is Engine.UI.Widgets.InputField)
+        {
+            return;
+        }
+
         for (var i = 0; i < Keys.Length && i < buttons.Count; i++)
         {
             if (Host.Input.GetKeyDown(Keys[i]))

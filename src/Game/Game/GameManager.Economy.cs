@@ -1,5 +1,6 @@
 using BrelvoTools.AudioManager;
 using BrelvoTools.Haptics;
+using BrelvoTools.Torvik;
 using Engine.Timing;
 using Game.Sdk;
 
@@ -68,6 +69,17 @@ public sealed partial class GameManager
     }
 
     /// <summary>
+    /// The purse, for the tuning console: setting it adds the difference through <see cref="AddCurrency"/>, so the
+    /// new amount is clamped, saved and shown as any payment is.
+    /// </summary>
+    [Command("The purse; a new amount is paid in through AddCurrency (saved, never below 0).")]
+    public int Purse
+    {
+        get => SaveFile.currency;
+        set => AddCurrency((int)Math.Clamp((long)value - SaveFile.currency, int.MinValue, int.MaxValue), true);
+    }
+
+    /// <summary>
     /// Raised by every <see cref="AddCurrency"/> with the new purse, after it was saved: whatever shows a price
     /// (buy and power-up buttons) refreshes here, so no button offers a purchase the purse no longer covers.
     /// </summary>
@@ -76,8 +88,9 @@ public sealed partial class GameManager
     /// <summary>
     /// Adds (or with a negative amount removes) currency, in 64 bits and clamped to 0 … int.MaxValue; saves;
     /// refreshes the panel when <paramref name="pUpdateDisplay"/>, and the shop's badges and
-    /// <see cref="CurrencyChanged"/> in every case.
+    /// <see cref="CurrencyChanged"/> in every case. Tuning-console command.
     /// </summary>
+    [Command("")]
     public void AddCurrency(int amount, bool pUpdateDisplay)
     {
         SaveFile.currency = (int)Math.Clamp((long)SaveFile.currency + amount, 0L, int.MaxValue);
@@ -265,6 +278,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Adds every catalogue style the player does not own, in catalogue order. Tuning-console command.</summary>
+    [Command("")]
     public void UnlockAllStyles()
     {
         foreach (var style in allFightingStyles)
@@ -308,6 +322,7 @@ public sealed partial class GameManager
     public void ShowGDPR() => MonetisationSdk.Of(Host).ShowPrivacyForm();
 
     /// <summary>Shows the advertisement SDK's test suite. Tuning-console command.</summary>
+    [Command("")]
     public void OpenAdDebugPanel() => MonetisationSdk.Of(Host).ShowTestSuite();
 
     protected override void OnApplicationPause(bool paused)

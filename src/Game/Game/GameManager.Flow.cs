@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using BrelvoTools.AudioManager;
+using BrelvoTools.Chestroom;
 using BrelvoTools.Chronos;
 using BrelvoTools.Haptics;
 using BrelvoTools.LevelManager;
+using BrelvoTools.Torvik;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;
@@ -42,6 +44,7 @@ public sealed partial class GameManager
     public void OnBlackScreenShown()
     {
         running = false;
+        KeysPanelController.Of(Host)?.Hide(immediate: true);
         if (standalone)
         {
             OnLevelLoaded();
@@ -107,10 +110,21 @@ public sealed partial class GameManager
         NextLevel();
     }
 
-    /// <summary>Sets the level counter, resets the styles, saves and loads that level. Tuning-console command.</summary>
+    /// <summary>
+    /// Sets the level counter, resets the styles, saves and loads that level. Tuning-console command. The counter
+    /// is kept within 0 … <see cref="GameSaveSanitizer.CounterCeiling"/> (a line in the log says when it was not):
+    /// a negative counter would make a win pay a negative amount and is what a load repairs.
+    /// </summary>
+    [Command("")]
     public void ResetLevel(int pIndex)
     {
-        SaveFile.level = pIndex;
+        var index = Math.Clamp(pIndex, 0, GameSaveSanitizer.CounterCeiling);
+        if (index != pIndex)
+        {
+            Host.Log.Warning($"GameManager: level {pIndex} is outside 0 … {GameSaveSanitizer.CounterCeiling}; level {index} is loaded instead.");
+        }
+
+        SaveFile.level = index;
         ResetStyles();
         Save();
         LoadLevel(false);
@@ -129,13 +143,15 @@ public sealed partial class GameManager
         Level.ReportStart();
         startMenu?.Hide();
         settings?.Hide();
+        KeysPanelController.Of(Host)?.Hide();
         hasPlayedOneLevel = true;
     }
 
     /// <summary>
     /// Ends the fight: records progress (and advances and saves the counter on a win), pays counter × 200 for a
     /// win or counter × 100 for a loss, and shows the end screen after 3 s of real time (at once when
-    /// <paramref name="_instant"/>). Only the restart button reacts when no fight runs.
+    /// <paramref name="_instant"/>): after a win with the chest room's keys all there, the room opens first and its
+    /// close leads on to that screen. Only the restart button reacts when no fight runs.
     /// </summary>
     public void EndGame(bool _victory, bool _instant)
     {
@@ -194,15 +210,19 @@ public sealed partial class GameManager
         if (!_victory)
         {
             looseMenu?.Show();
+            KeysPanelController.Of(Host)?.Show();
+            yield break;
         }
-        else if (SaveFile.level % RandomSkinEvery == 0)
+
+        // The end screen a win leads to; with the keys there, the chest room comes first and leads on to it.
+        BrelvoTools.Menus.Menu? next = SaveFile.level % RandomSkinEvery == 0 ? Screens?.randomSkinMenu : winMenu;
+        if (chestRoomMenu != null && chestRoomMenu.OpenChestroomIfAvailable(next))
         {
-            Screens?.randomSkinMenu?.Show();
+            yield break;
         }
-        else
-        {
-            winMenu?.Show();
-        }
+
+        next?.Show();
+        KeysPanelController.Of(Host)?.Show();
     }
 
     /// <summary>

@@ -116,6 +116,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public float MinutesOut;
 
     /// <summary>Lowest level counter at which the end screens may show an interstitial.</summary>
+    [BrelvoTools.Torvik.Command(1)]
     public int firstLevelBeforeInter = 4;
 
     /// <summary>

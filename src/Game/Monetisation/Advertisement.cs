@@ -126,6 +126,10 @@ public sealed partial class Advertisement : Singleton<Advertisement>
 
     private MonetisationSdk Sdk => MonetisationSdk.Of(Host);
 
+    /// <summary>Opens the advertising SDK's test screen. Tuning-console command.</summary>
+    [BrelvoTools.Torvik.Command("")]
+    public void ShowAdsIntegration() => Sdk.ShowTestSuite();
+
     /// <summary>
     /// Adds the backdrop, the banner's delayed first show, auto mode and the
     /// revenue handler. Requests work before it too.

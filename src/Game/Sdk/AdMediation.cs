@@ -250,7 +250,7 @@ public sealed class AdMediation
         }
     }
 
-    // A method of its own: a lambda in Tick would have its captures made on every call of Tick, once a frame.
+    // Its own method: a closure made in Tick's body would be allocated on every frame, not only when it is posted.
     private void PostBannerHeight(float height) => _sdk.Post(() => BannerHeightChanged?.Invoke(height));
 
     private bool IsPacedOut => _lastInterstitialEnd is { } last && _interstitialDelay > 0 && _sdk.Clock - last < _interstitialDelay;

@@ -85,18 +85,19 @@ public sealed class CrossPromotion
         IsSquareReady = true;
         if (_target != null)
         {
-            PostPlacement(_target);
+            PlaceWhenStillWanted(_target);
         }
     }
 
-    // A method of its own: a lambda in Tick would have its captures made on every call of Tick, once a frame.
-    private void PostPlacement(RectTransform target) => _sdk.Post(() =>
-    {
-        if (ReferenceEquals(_target, target))
+    // Its own method: a closure made in Tick's body would be allocated on every frame, not only when it is posted.
+    private void PlaceWhenStillWanted(RectTransform target) =>
+        _sdk.Post(() =>
         {
-            Place();
-        }
-    });
+            if (ReferenceEquals(_target, target))
+            {
+                Place();
+            }
+        });
 
     private void Place()
     {

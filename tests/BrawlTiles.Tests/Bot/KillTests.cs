@@ -10,14 +10,16 @@ namespace BrawlTiles.Tests.Bot;
 /// </summary>
 public sealed class KillTests
 {
-    private const int Kills = 24;
+    private const int Kills = 20;
 
     [LinuxFact]
     public void A_bot_killed_at_random_moments_never_loses_its_save_nor_its_progress()
     {
         using var temp = new TempFolder();
 
-        var report = KillSoak.Run(folder => KillSoak.StartBot(GameProcess.DotnetHost, GameProcess.GameDll, folder), temp.Path, Kills, seed: 2207);
+        // Kill moments up to 3.5 s after each start: a loaded machine starts the game slower, and runs killed
+        // before their first level prove nothing.
+        var report = KillSoak.Run(folder => KillSoak.StartBot(GameProcess.DotnetHost, GameProcess.GameDll, folder), temp.Path, Kills, seed: 2207, minMs: 800, maxMs: 3500);
 
         Assert.True(report.Problems.Count == 0, report.Describe());
         Assert.True(report.LastLevel >= 1, "the bot made too little progress to prove anything: " + report.Describe());

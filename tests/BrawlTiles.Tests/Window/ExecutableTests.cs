@@ -11,10 +11,24 @@ public sealed class ExecutableTests
         var run = GameProcess.Run(["--help"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--fixed-dt", "--ads", "--version"])
+        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--fixed-dt", "--ads", "--dev", "--version"])
         {
             Assert.Contains(option, run.StandardOutput, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void A_dev_run_has_the_tuning_console_and_a_release_run_without_dev_has_none()
+    {
+        using var temp = new TempFolder();
+        var dev = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", temp.File("dev"), "--dev"]);
+        var plain = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", temp.File("plain")]);
+
+        Assert.True(dev.ExitCode == 0, dev.ToString());
+        Assert.True(plain.ExitCode == 0, plain.ToString());
+        const string Ready = "[Torvik] The tuning console is ready";
+        Assert.Contains(Ready, dev.StandardError, StringComparison.Ordinal);
+        Assert.Equal(global::Game.Content.DevelopmentTools.IsDebugBuild, plain.StandardError.Contains(Ready, StringComparison.Ordinal));
     }
 
     [Fact]

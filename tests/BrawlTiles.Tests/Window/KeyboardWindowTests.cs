@@ -17,7 +17,7 @@ public sealed class KeyboardWindowTests(WindowDisplay display) : IClassFixture<W
         var run = display.RunDriven(
             ["--frames", "300", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"],
             $"for i in $(seq 1 400); do grep -q 'Fonts loaded' '{log}' 2>/dev/null && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done; sleep 0.3; " +
-            "xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F3; sleep 0.2; xdotool keyup F3");
+            "xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown F3; sleep 0.6; xdotool keyup F3");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngPixels.Load(shot);

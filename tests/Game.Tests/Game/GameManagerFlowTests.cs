@@ -172,7 +172,7 @@ public class GameManagerFlowTests
         gm.StartGame();
         gm.EndGame(true, true);
 
-        Assert.Equal(1, PreferenceStore.Of(game.Host).GetInt(ChestroomManager.NbKeysKey));
+        Assert.Equal(1, PreferenceStore.Of(game.Host).GetInt(BrelvoTools.Chestroom.ChestroomManager.NbKeysKey));
         Assert.True(gm.Casino);
     }
 

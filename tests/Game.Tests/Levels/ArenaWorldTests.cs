@@ -21,10 +21,19 @@ public class ArenaWorldTests
         Assert.Equal(worlds[0].skybox!.top, arena.Camera.SkyTopColor);
         Assert.Equal(worlds[0].skybox!.horizon, arena.Camera.SkyBottomColor);
 
-        // Counter 10 is the Street's third level, 20 the Temple's third; -1 plays the default level, in no world.
+        // Counter 10 is the Street's third level, 20 the Temple's third; index -1 (which the game's own counter never
+        // takes: ResetLevel keeps it at 0 or more) makes the level manager play the default level, in no world.
         foreach (var (level, world) in new[] { (10, 1), (20, 2), (-1, -1), (0, 0) })
         {
-            arena.Game.Manager.ResetLevel(level);
+            if (level < 0)
+            {
+                LevelManagerComponent.Get(arena.Host)!.LoadLevel(level, null, null, null, autoUnload: true);
+            }
+            else
+            {
+                arena.Game.Manager.ResetLevel(level);
+            }
+
             arena.Host.RunFrames(2);
 
             var sky = world >= 0 ? worlds[world].skybox! : null;

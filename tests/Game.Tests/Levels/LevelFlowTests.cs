@@ -41,7 +41,7 @@ public class LevelFlowTests
         gm.NextLevel();
         game.Host.RunFrames(1);
 
-        Assert.Equal(1, PreferenceStore.Of(game.Host).GetInt(ChestroomManager.NbKeysKey));
+        Assert.Equal(1, PreferenceStore.Of(game.Host).GetInt(BrelvoTools.Chestroom.ChestroomManager.NbKeysKey));
         Assert.True(old.GameObject.IsDestroyed);
         Assert.Equal("dojo-05", gm.levelManager.ActiveLevelData!.Id);
         Assert.False(FightInput.Get(game.Host)!.opponent!.hasKey);

@@ -95,14 +95,15 @@ public class SaveRecoveryTests
     [Fact]
     public void TheChestRoomKeyCount_AtTheTopOfTheIntRange_ReadsAsAFullRoom_AndAKeyDoesNotEmptyIt()
     {
-        using var game = new TestGame().StartGame();
-        PreferenceStore.Of(game.Host).SetInt(ChestroomManager.NbKeysKey, int.MaxValue);
-        var room = new Engine.Scenes.GameObject(game.Host, "Chest room").AddComponent<ChestroomManager>();
+        using var game = new TestGame();
+        PreferenceStore.Of(game.Host).SetInt(BrelvoTools.Chestroom.ChestroomManager.NbKeysKey, int.MaxValue);
+        game.StartGame();
+        var room = BrelvoTools.Chestroom.ChestroomManager.Of(game.Host)!;
 
-        Assert.Equal(room.nbRequiredKeys, room.NbKeys);
+        Assert.Equal(room.MaxKeys, room.KeyCount);
         room.PlayerObtainedKey();
 
-        Assert.Equal(room.nbRequiredKeys, room.NbKeys);
+        Assert.Equal(room.nbRequiredKeys, room.KeyCount);
     }
 
     [Fact]

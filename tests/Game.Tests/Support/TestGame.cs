@@ -20,12 +20,13 @@ public sealed class TestGame : IDisposable
     private readonly TempFolder? _folder;
     private GameContext? _context;
 
-    public TestGame(string? dataPath = null, int seed = 1)
+    /// <summary>A game in <paramref name="dataPath"/> (default: a temporary folder of its own); a <paramref name="developmentRun"/> has the tuning console.</summary>
+    public TestGame(string? dataPath = null, int seed = 1, bool developmentRun = false)
     {
         _folder = dataPath == null ? new TempFolder(create: false) : null;
         DataPath = dataPath ?? _folder!.Path;
         Clock = new ManualSystemClock(Epoch);
-        Options = new GameOptions { AuthoredFolder = RepositoryData, DataPath = DataPath, Clock = Clock, Seed = seed, WriteLogFile = false };
+        Options = new GameOptions { AuthoredFolder = RepositoryData, DataPath = DataPath, Clock = Clock, Seed = seed, WriteLogFile = false, DevelopmentRun = developmentRun };
         Host = GameBuilder.CreateHost(Options);
     }
 

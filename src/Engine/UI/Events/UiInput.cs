@@ -182,6 +182,7 @@ public sealed class UiInput : IFrameSystem
         UpdateHover(state, hit.GameObject);
 
         var target = hit.GameObject;
+        _ui.PressedOn(target);
         var press = FindHandler<IPointerDownHandler>(target);
         var clickHandler = FindHandler<IPointerClickHandler>(target);
         if (press != null)

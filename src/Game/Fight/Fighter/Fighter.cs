@@ -69,6 +69,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
     public float leftFoot;
 
     /// <summary>Downward acceleration of the root, units per second². Default 30.</summary>
+    [BrelvoTools.Torvik.Command(5f, 60f)]
     public float gravity = 30f;
 
     // ---- Run time ----
@@ -94,6 +95,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
     public int comboCounter;
     public Engine.Timing.Coroutine? comboCoolDownRoutine;
     public Engine.Timing.Coroutine? knockDownRoutine;
+    [BrelvoTools.Torvik.Command("Takes no damage.")]
     public bool invincible;
     public float aiTimer;
     public List<int> availableAttacks = [];
@@ -234,6 +236,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
     }
 
     /// <summary>maxHp ← hp ← <paramref name="hps"/> and refresh. Tuning-console command.</summary>
+    [BrelvoTools.Torvik.Command("")]
     public void MaxHP(int hps)
     {
         maxHp = hp = hps;

@@ -1,0 +1,17 @@
+using Engine.Core;
+using Game.Tests.Support;
+
+namespace Game.Tests.Chestroom;
+
+/// <summary>What a fight played by the fight stand-in needs: the level's opponent, and a player's side strong enough to win.</summary>
+internal static class FightingStandIn
+{
+    public static Fighter Opponent(Host host) => FightInput.Get(host)!.opponent!;
+
+    /// <summary>The top five Punch and top four Dodge skills of the authored ladders: a board well merged.</summary>
+    public static IEnumerable<Attack> PlayerAttacks(TestGame game)
+    {
+        var data = game.Context.Data;
+        return [.. data.PunchFamily.TakeLast(5), .. data.DodgeFamily.TakeLast(4)];
+    }
+}
