@@ -23,6 +23,7 @@ IBenchCase[] cases =
     new PrintedCase("ui", "a screen of 300 UI elements laid out and hit-tested every frame", () => UiScreenBench.Run(Console.Out)),
     new PrintedCase("ragdolls", "two ragdolls stepped in the game's world against a bare physics world", () => RagdollStepBenchmark.Run(Console.Out)),
     new Engine.Bench.Fight.FightCase(),
+    new PrintedCase("hud-window", "a fight in the real window with the in-fight screen drawn against the same frames without it (needs a display)", () => Engine.Bench.Fight.WindowHudBenchmark.Run(Console.Out)),
     new PrintedCase("animators", "two fighter animators posed per frame against the bare bone writes", () => AnimatorBenchmark.Run(Console.Out)),
     new AudioCase(),
     new SaveCase(),

@@ -23,7 +23,7 @@ public static class GameLauncher
     /// <summary>
     /// Runs the game: the whole game as <see cref="GameBuilder"/> composes it (main scene with its managers,
     /// screens and levels from the authored data next to the executable, the fight stage beside it), with the
-    /// knock-out vignette, the UI, the title panel and the storage notice drawn on top.
+    /// knock-out vignette, the screens and the storage notice drawn on top.
     /// </summary>
     public static int RunGame(LaunchOptions options) => RunGame(options, GameOptionsFor(options), prepare: null, addPasses: null);
 
@@ -31,7 +31,7 @@ public static class GameLauncher
     /// Runs the game composed by <see cref="GameBuilder"/> from <paramref name="game"/> (for a run from the command
     /// line start from <see cref="GameOptionsFor"/>); <paramref name="prepare"/> adds to the composed game before
     /// the first frame; <paramref name="addPasses"/> replaces the game's 2D layers of a windowed run (default:
-    /// vignette, UI, title panel, storage notice). Bad authored data ends the run with <see cref="ExitCodes.Failure"/>
+    /// vignette, screens, storage notice). Bad authored data ends the run with <see cref="ExitCodes.Failure"/>
     /// (the log names the file, the entry and the problem).
     /// </summary>
     public static int RunGame(LaunchOptions options, GameOptions game, Action<GameContext>? prepare, Action<WindowRunner>? addPasses) =>
@@ -102,7 +102,6 @@ public static class GameLauncher
     {
         runner.Passes.Add(new VignettePass(Game.KnockOutVignette.StrengthOf));
         runner.Passes.Add(new UiPass());
-        runner.Passes.Add(new TitlePanelPass());
         runner.Passes.Add(new StorageNoticePass());
     }
 

@@ -8,20 +8,22 @@ namespace Engine.Bench.Fight;
 
 /// <summary>
 /// One game composed by <see cref="GameBuilder"/> as the "fight --headless" command composes it (main scene, fight
-/// stage, stand-in pressing random ready skills), that plays fight after fight as a player does: after the end screen
-/// <see cref="NextFight"/> loads the next level, as the end screen's button will. With <see cref="SpecialMoves"/> the
-/// player's skills for the next fight include a fireball, a tornado, an energy beam and the phantom rush (a teleport),
-/// so projectiles and teleports are played and measured. Saves go to a temporary folder deleted afterwards.
+/// stage, a bot that presses the start screen's fight button and then random ready skill buttons of the in-fight screen with
+/// pointer events), that plays fight after fight as a player does: after the end screen <see cref="NextFight"/>
+/// loads the next level, as the end screen's button does. The board of the next fight is written into the save
+/// record before its fight button is pressed; with <see cref="SpecialMoves"/> it holds a fireball, a tornado, an
+/// energy beam, the phantom rush (a teleport), a bomb, a thrown weapon and the dragon, so projectiles and teleports
+/// are played and measured. Saves go to a temporary folder deleted afterwards.
 /// </summary>
 internal sealed class HeadlessFight : IDisposable
 {
     private readonly string? _save;
     private readonly GameContext _game;
     private readonly Host _host;
-    private readonly List<Attack> _playerAttacks;
-    private readonly List<Attack> _specialAttacks;
+    private readonly string _playerBoard;
+    private readonly string _specialBoard;
     private bool _wasTeleporting;
-    private FightStandIn? _standIn;
+    private FightBot? _bot;
 
     public HeadlessFight(string dataFolder, int seed)
         : this(BuildInTemporaryFolder(dataFolder, seed, out var save), save)
@@ -44,9 +46,12 @@ internal sealed class HeadlessFight : IDisposable
         _save = save;
         _host = _game.Host;
         var data = _game.Data;
-        _playerAttacks = [.. data.PunchFamily.Take(5), .. data.DodgeFamily.Take(4)];
-        _specialAttacks = [.. data.PunchFamily.Take(3), .. data.DodgeFamily.Take(2), .. SpecialMoveIds.Select(id => data.Attacks.Single(a => a.id == id))];
+        _playerBoard = string.Join(',', data.PunchFamily.Take(5).Concat(data.DodgeFamily.Take(4)).Select(static a => a.id));
+        _specialBoard = string.Join(',', data.PunchFamily.Take(2).Concat(data.DodgeFamily.Take(1)).Select(static a => a.id).Concat(SpecialMoveIds));
         Physics = new PhysicsStepClock(_host);
+
+        // Before the first level shows its start screen: the board set by hand is past the merge tutorial.
+        FightBot.PutOnBoard(_host, _playerBoard.Split(','));
     }
 
     private static GameContext BuildInTemporaryFolder(string dataFolder, int seed, out string save)
@@ -74,7 +79,7 @@ internal sealed class HeadlessFight : IDisposable
 
     public Host Host => _host;
 
-    /// <summary>The player's skills in the next prepared fight: 3 punches, 2 dodges and the <see cref="SpecialMoveIds"/> instead of 5 punches and 4 dodges.</summary>
+    /// <summary>The board of the next prepared fight: 2 punches, a dodge and the <see cref="SpecialMoveIds"/> instead of 5 punches and 4 dodges.</summary>
     public bool SpecialMoves { get; set; }
 
     /// <summary>Projectiles both fighters fired in this fight.</summary>
@@ -101,14 +106,18 @@ internal sealed class HeadlessFight : IDisposable
     public int Teleports { get; private set; }
 
     private (HadoSpawner? Player, HadoSpawner? Opponent) Spawners =>
-        FightInput.Get(_host) is { player: { } p, opponent: { } o } ? (p.GetComponent<HadoSpawner>(), o.GetComponent<HadoSpawner>()) : (null, null);
+        FightInput.Get(_host) is { playerFighter: { } p, enemyFighter: { } o } ? (p.GetComponent<HadoSpawner>(), o.GetComponent<HadoSpawner>()) : (null, null);
 
     public int BodyCount => _host.Physics.Bodies.Count;
 
     /// <summary>Jitter2's own stage timings of the last step (ms).</summary>
     public ReadOnlySpan<double> JitterTimings => _host.Physics.JitterWorld.DebugTimings;
 
-    public bool Started => _standIn is { Started: true };
+    /// <summary>
+    /// The fight runs and the screens that its start sends away (the start screen, the settings) have gone: the
+    /// frames before, from the fight button's press, belong to the start.
+    /// </summary>
+    public bool Started => _bot is { Started: true } && MenuManager.Get(_host) is { IsBlocked: false } menus && menus.MenuList.startMenu is not { IsDisplayed: true };
 
     public bool Over => Started && GameManager.Get(_host) is not { Running: true };
 
@@ -120,10 +129,10 @@ internal sealed class HeadlessFight : IDisposable
     public double GameTime => _host.Time.Time;
 
     /// <summary>Hits both fighters have landed in this fight.</summary>
-    public int Hits => FightInput.Get(_host) is { player: { } p, opponent: { } o } ? p.hitsLanded + o.hitsLanded : 0;
+    public int Hits => FightInput.Get(_host) is { playerFighter: { } p, enemyFighter: { } o } ? p.hitsLanded + o.hitsLanded : 0;
 
     /// <summary>Knock-downs both fighters have taken in this fight.</summary>
-    public int KnockDowns => FightInput.Get(_host) is { player: { } p, opponent: { } o } ? p.knockDowns + o.knockDowns : 0;
+    public int KnockDowns => FightInput.Get(_host) is { playerFighter: { } p, enemyFighter: { } o } ? p.knockDowns + o.knockDowns : 0;
 
     public void Tick()
     {
@@ -134,7 +143,7 @@ internal sealed class HeadlessFight : IDisposable
     /// <summary>Notes what the frame just run brought (a teleport begun); <see cref="Tick"/> does it itself.</summary>
     public void Observe()
     {
-        var teleporting = FightInput.Get(_host) is { player: { } p, opponent: { } o } && (p.IsTeleporting || o.IsTeleporting);
+        var teleporting = FightInput.Get(_host) is { playerFighter: { } p, enemyFighter: { } o } && (p.IsTeleporting || o.IsTeleporting);
         if (teleporting && !_wasTeleporting)
         {
             Teleports++;
@@ -145,7 +154,8 @@ internal sealed class HeadlessFight : IDisposable
 
     /// <summary>
     /// Plays until the level's fighters are ready and have stood for <see cref="SettleFrames"/>, then hands the
-    /// fight to a fresh stand-in, which starts it on the next frame: loading is kept out of the fight's frames.
+    /// fight to a fresh bot, which presses the fight button as soon as the start screen is up: loading is kept out of the
+    /// fight's frames.
     /// </summary>
     public void Prepare(Fighter? previousPlayer = null)
     {
@@ -165,19 +175,35 @@ internal sealed class HeadlessFight : IDisposable
             // (its code's cached delegates) is made here and not in whichever later fight casts it first.
             _castOnce = true;
             CastEachProjectileOnce();
+
+            // And the banner, which comes up once per run a few seconds after the ads start (its height lifts the
+            // screens' safe areas): a moment of the run, not of any fight.
+            for (var i = 0; i < MaxBannerFrames && Advertisement.Get(_host) is { IsBannerDisplayed: false }; i++)
+            {
+                Tick();
+            }
+
+            for (var i = 0; i < SettleFrames; i++)
+            {
+                Tick();
+            }
         }
 
         BeginFight();
     }
 
-    /// <summary>Hands the fight to a fresh stand-in, which starts it on a later frame.</summary>
-    public void BeginFight() => _standIn = NewStandIn();
+    /// <summary>Puts the fight's board on and hands the fight to a fresh bot, which presses the start screen's fight button on a later frame.</summary>
+    public void BeginFight()
+    {
+        FightBot.PutOnBoard(_host, (SpecialMoves ? _specialBoard : _playerBoard).Split(','));
+        _bot = new GameObject(_host, "Fight Bot").AddComponent<FightBot>();
+    }
 
     /// <summary>The level's fighters are built, ready and not those of the fight before (whose player was <paramref name="previousPlayer"/>).</summary>
     public bool IsReady(Fighter? previousPlayer) => Ready(previousPlayer);
 
     /// <summary>The player's fighter of the current level, if it is built.</summary>
-    public Fighter? Player => FightInput.Get(_host)?.player;
+    public Fighter? Player => FightInput.Get(_host)?.playerFighter;
 
     private bool _castOnce;
 
@@ -203,13 +229,16 @@ internal sealed class HeadlessFight : IDisposable
 
     private const int MaxLoadFrames = 10_000;
 
+    /// <summary>Frames waited at most for the banner before the first fight (it comes 5 s after the ads start, when it fills).</summary>
+    private const int MaxBannerFrames = 60 * 15;
+
     /// <summary>
     /// Leaves the end screen as its button will (the screen hides, the next level loads: the next one after a
     /// win, the same after a loss) and prepares that level's fight.
     /// </summary>
     public void NextFight()
     {
-        var player = FightInput.Get(_host)?.player;
+        var player = FightInput.Get(_host)?.playerFighter;
         LeaveEndScreen();
         Prepare(player);
     }
@@ -218,10 +247,10 @@ internal sealed class HeadlessFight : IDisposable
     public void LeaveEndScreen()
     {
         var game = GameManager.Get(_host)!;
-        if (_standIn != null)
+        if (_bot != null)
         {
-            GameObject.Destroy(_standIn.GameObject);
-            _standIn = null;
+            GameObject.Destroy(_bot.GameObject);
+            _bot = null;
         }
 
         game.winMenu?.Hide();
@@ -231,7 +260,7 @@ internal sealed class HeadlessFight : IDisposable
     }
 
     private bool Ready(Fighter? previousPlayer) =>
-        FightInput.Get(_host) is { player: { } p, opponent: { } o } && p != previousPlayer && p.initCount > 0 && o.initCount > 0;
+        FightInput.Get(_host) is { playerFighter: { } p, enemyFighter: { } o } && p != previousPlayer && p.initCount > 0 && o.initCount > 0;
 
     public void Dispose()
     {
@@ -248,13 +277,5 @@ internal sealed class HeadlessFight : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private FightStandIn NewStandIn()
-    {
-        var standIn = new GameObject(_host, "Fight Stand-In").AddComponent<FightStandIn>();
-        standIn.autoPlay = true;
-        standIn.playerAttacks = SpecialMoves ? _specialAttacks : _playerAttacks;
-        return standIn;
     }
 }

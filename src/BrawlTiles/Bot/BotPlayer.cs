@@ -245,7 +245,7 @@ public sealed class BotPlayer
             }
         }
 
-        _opponentHealth = FightInput.Get(_game.Host)?.opponent is { } opponent ? opponent.maxHp : 0f;
+        _opponentHealth = FightInput.Get(_game.Host)?.enemyFighter is { } opponent ? opponent.maxHp : 0f;
     }
 
     private static string BoardText(GameManager manager) =>
@@ -337,8 +337,8 @@ public sealed class BotPlayer
         var ready = new List<Button>();
         foreach (var skill in _game.Host.Scenes.FindObjectsOfType<SkillButton>())
         {
-            // What the player sees of a skill: its button, greyed while the skill cools down.
-            if (skill.GameObject.GetComponentInChildren<Button>() is { } button && button.IsInteractable() && _eye.CanTouch(button))
+            // What the player sees of a skill: its button, swept over while the skill cools down (a press then is only kept for later).
+            if (!skill.IsCoolingDown && skill.GameObject.GetComponentInChildren<Button>() is { } button && button.IsInteractable() && _eye.CanTouch(button))
             {
                 ready.Add(button);
             }

@@ -16,12 +16,13 @@ using Game.Content;
 namespace BrawlTiles.Commands;
 
 /// <summary>
-/// The "fight" command: one fight of the current level's arena before the menus exist. Windowed, the keys 1–9
-/// perform the player's first attacks (the first five of the Punch family, then the first four of the Dodge
-/// family) through <see cref="Fighter.PerformAttack"/> and the opponent plays by its AI; health bars and damage
-/// numbers are drawn on a bare overlay. With --headless both sides play by AI until a knock-out or the time
-/// limit, and the command prints the winner, the fight's game time, the hits landed each way and a hash of
-/// the final body states (the same seed gives the same hash). The run's save, preferences and log go to a
+/// The "fight" command: one fight of a level, played through the game's own screens. The board holds the first
+/// five attacks of the Punch family and the first four of the Dodge family (slots 1–9), the start screen's fight
+/// button is pressed for the player, and the fight runs on the in-fight screen: its skill buttons are pressed
+/// with the mouse or the keys 1–9 (or, with --auto, by a bot pressing the real buttons) and the opponent plays by
+/// its AI. With --headless the bot plays until a knock-out or the time limit, and the command prints the winner,
+/// the fight's game time, the hits landed each way and a hash of the final body states (the same seed gives the
+/// same hash). The run's save, preferences and log go to a
 /// scratch folder of its own under the data folder (<see cref="FightScratchFolder"/>), never to the player's
 /// save, and the folder goes when the run ends.
 /// </summary>
@@ -29,7 +30,7 @@ public static class FightCommand
 {
     public const string Name = "fight";
 
-    public const string Description = "Play one fight of a level: keys 1-9 attack, the opponent plays by AI. With --headless both sides play by AI and the result is printed.";
+    public const string Description = "Play one fight of a level: click its skill buttons or press keys 1-9, the opponent plays by AI. With --headless a bot presses the buttons and the result is printed.";
 
     /// <summary>Game seconds a headless fight may last before it is called a draw. Default of --time-limit.</summary>
     public const float DefaultTimeLimit = 180f;
@@ -43,7 +44,7 @@ public static class FightCommand
     /// <summary>Where <see cref="Simulate"/> keeps its scratch folders when it is given no data folder.</summary>
     public static string DefaultScratchRoot => Path.Join(Path.GetTempPath(), "brawl-tiles-fight");
 
-    /// <summary>Skills of the player: the first of each family.</summary>
+    /// <summary>The board of the fight: the first attacks of each family.</summary>
     public const int PunchSkills = 5;
 
     public const int DodgeSkills = 4;
@@ -58,7 +59,7 @@ public static class FightCommand
         level.Description = "Level counter to fight (zero-based; the player sees counter + 1). Default: 0.";
         var limit = NumberOptions.Positive("--time-limit", "a number of game seconds", 0f, MaxTimeLimit, DefaultTimeLimit);
         limit.Description = "Headless: game seconds before the fight is stopped as a draw. Default: 180.";
-        var auto = new Option<bool>("--auto") { Description = "Windowed: the player's side plays by AI too (for demonstrations and screenshots)." };
+        var auto = new Option<bool>("--auto") { Description = "Windowed: a bot presses the player's skill buttons (for demonstrations and screenshots)." };
         var closeAt = new Option<FightMoment?>("--close-at") { Description = "Windowed: close the window shortly after the first punch that lands, knock-down, knock-out or summoned strike (with --screenshot: a picture of that moment)." };
         var command = new Command(Name, Description) { level, limit, auto, closeAt };
         var run = runOptions;
@@ -139,7 +140,7 @@ public static class FightCommand
             });
             var host = game.Host;
             host.Budget = budget;
-            var standIn = AddStandIn(game, autoPlay: true);
+            var bot = AddBot(game, autoPlay: true);
             var frames = 0L;
             var composed = composing.Elapsed.TotalSeconds;
             var playing = Stopwatch.StartNew();
@@ -151,19 +152,19 @@ public static class FightCommand
                 budget?.BeginFrame();
                 host.Tick(Host.DefaultFrameDelta);
                 budget?.EndFrame();
-                if (standIn.Started && (GameManager.Get(host) is not { Running: true } || host.Time.Time - standIn.StartTime >= timeLimit))
+                if (bot.Started && (GameManager.Get(host) is not { Running: true } || host.Time.Time - bot.StartTime >= timeLimit))
                 {
                     break;
                 }
             }
 
             var input = game.Fight;
-            var player = input.player;
-            var opponent = input.opponent;
+            var player = input.playerFighter;
+            var opponent = input.enemyFighter;
             var winner = player is { hp: <= 0f } ? "Opponent" : opponent is { hp: <= 0f } ? "Player" : "None (time limit)";
             var result = new FightResult(
                 winner,
-                standIn.Started ? host.Time.Time - standIn.StartTime : 0f,
+                bot.Started ? host.Time.Time - bot.StartTime : 0f,
                 player?.hitsLanded ?? 0,
                 opponent?.hitsLanded ?? 0,
                 player?.knockDowns ?? 0,
@@ -255,17 +256,18 @@ public static class FightCommand
             {
                 // A termination signal quits through the quit path as Ctrl+C does, so the scratch folder goes.
                 signals = StopSignals.Register(context.Host.Quit, includeInterrupt: false);
-                var standIn = AddStandIn(context, autoPlay);
+                var bot = AddBot(context, autoPlay);
+                bot.GameObject.AddComponent<FightSummary>();
                 if (closeAt is { } moment)
                 {
-                    var closer = standIn.GameObject.AddComponent<MomentCloser>();
+                    var closer = bot.GameObject.AddComponent<MomentCloser>();
                     closer.moment = moment;
+                    closer.kick = context.Data.Attacks.FirstOrDefault(static a => a.id == KnockDownDemoAttack);
                 }
             }, runner =>
             {
                 runner.Passes.Add(new VignettePass(KnockOutVignette.StrengthOf));
-                runner.Passes.Add(new FightOverlay());
-                runner.Passes.Add(new UiPass()); // the tuning console of a --dev run
+                runner.Passes.Add(new Engine.Raylib.Ui.UiPass()); // the HUD, and the tuning console of a --dev run
             });
         }
         finally
@@ -274,13 +276,23 @@ public static class FightCommand
         }
     }
 
-    /// <summary>The stand-in that starts the fight when the level of the composed game is ready, with the player's first skills.</summary>
-    private static FightStandIn AddStandIn(GameContext game, bool autoPlay)
+    /// <summary>
+    /// Puts the fight's board (<see cref="BoardOf"/>) on the composed game's merge board, and adds the bot that presses the start screen's fight button (and with <paramref name="autoPlay"/> the skill
+    /// buttons).
+    /// </summary>
+    private static FightBot AddBot(GameContext game, bool autoPlay)
     {
-        var standIn = new GameObject(game.Host, "Fight Stand-In").AddComponent<FightStandIn>();
-        standIn.autoPlay = autoPlay;
-        standIn.playerAttacks = [.. game.Data.PunchFamily.Take(PunchSkills), .. game.Data.DodgeFamily.Take(DodgeSkills)];
-        return standIn;
+        FightBot.PutOnBoard(game.Host, BoardOf(game.Data));
+        var bot = new GameObject(game.Host, "Fight Bot").AddComponent<FightBot>();
+        bot.pressSkills = autoPlay;
+        return bot;
+    }
+
+    /// <summary>The board of the fight: the first <see cref="PunchSkills"/> Punch and <see cref="DodgeSkills"/> Dodge attacks, from slot 1 on.</summary>
+    public static IEnumerable<string> BoardOf(AuthoredData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return data.PunchFamily.Take(PunchSkills).Concat(data.DodgeFamily.Take(DodgeSkills)).Select(static a => a.id);
     }
 
     /// <summary>Game seconds into the fight after which a --close-at KnockDown run brings on a knock-down itself.</summary>
@@ -308,16 +320,19 @@ public static class FightCommand
     private sealed class MomentCloser : Component
     {
         public FightMoment moment;
+
+        /// <summary>The attack the knock-down demonstration drives (<see cref="KnockDownDemoAttack"/>).</summary>
+        public Attack? kick;
         private int _framesLeft = -1;
         private bool _kicked;
 
         protected override void Update()
         {
-            if (_framesLeft < 0 && FightInput.Get(Host) is { player: { } p, opponent: { } o } && GetComponent<FightStandIn>() is { Started: true } standIn)
+            if (_framesLeft < 0 && FightInput.Get(Host) is { playerFighter: { } p, enemyFighter: { } o } && GetComponent<FightBot>() is { Started: true } bot)
             {
                 if (moment == FightMoment.KnockDown)
                 {
-                    BringOnAKnockDown(standIn, p, o);
+                    BringOnAKnockDown(bot, p, o);
                 }
 
                 var happened = moment switch
@@ -364,9 +379,9 @@ public static class FightCommand
             return false;
         }
 
-        private void BringOnAKnockDown(FightStandIn standIn, Fighter player, Fighter opponent)
+        private void BringOnAKnockDown(FightBot bot, Fighter player, Fighter opponent)
         {
-            var elapsed = Host.Time.Time - standIn.StartTime;
+            var elapsed = Host.Time.Time - bot.StartTime;
             if (elapsed < KnockDownDemoAfter || player.IsKnockedDown || opponent.IsKnockedDown || !player.FightRunning)
             {
                 return;
@@ -375,7 +390,7 @@ public static class FightCommand
             // The kicks must not end the fight before it shows a knock-down: with little health left, no kicks.
             if (elapsed < KnockDownDemoAfter + KnockDownDemoKickSeconds && opponent.hp > KnockDownDemoHealth)
             {
-                if (player.ready && standIn.playerAttacks.Find(a => a.id == KnockDownDemoAttack) is { } kick)
+                if (player.ready && this.kick is { } kick)
                 {
                     if (!_kicked)
                     {
@@ -396,89 +411,14 @@ public static class FightCommand
         }
     }
 
-    /// <summary>Health bars at the top and floating damage numbers: the stand-in for the in-fight screen.</summary>
-    private sealed class FightOverlay : IDrawPass
+    /// <summary>Logs, when the window closes, what the fight came to: the hits each way and the health left, so a run driven from outside can check it.</summary>
+    private sealed class FightSummary : Component
     {
-        private const float NumberSeconds = 1f;
-        private static readonly Color Ink = Color.ParseHex("#1E2233");
-        private static readonly Color PlayerBar = Color.ParseHex("#3D7BFF");
-        private static readonly Color OpponentBar = Color.ParseHex("#FF4B4B");
-        private static readonly Color DealtByPlayer = Color.ParseHex("#FFC83D");
-        private static readonly Color DealtToPlayer = Color.ParseHex("#FF5A4B");
-        private static readonly Color Blocked = Color.ParseHex("#B8C2CC");
-        private readonly List<(string Text, Color Colour, Vector3 World, float Born)> _numbers = [];
-        private FightInput? _input;
-
-        public void Draw(RaylibContext context)
+        protected override void OnApplicationQuit()
         {
-            var host = context.Host;
-            if (FightInput.Get(host) is not { } input)
+            if (FightInput.Get(Host) is { playerFighter: { } p, enemyFighter: { } o })
             {
-                return;
-            }
-
-            if (_input != input)
-            {
-                _input = input;
-                input.DamageShown += (amount, world, byPlayer) => _numbers.Add((
-                    amount == 0 ? "Blocked" : amount.ToString(CultureInfo.InvariantCulture),
-                    amount == 0 ? Blocked : byPlayer ? DealtByPlayer : DealtToPlayer,
-                    world,
-                    host.Time.UnscaledTime));
-            }
-
-            var s = context.Scale;
-            Bar(context, input.player, new Rect(40f * s, context.Height - 170f * s, 400f * s, 60f * s), PlayerBar, "YOU");
-            Bar(context, input.opponent, new Rect(context.Width - 440f * s, context.Height - 170f * s, 400f * s, 60f * s), OpponentBar, input.opponent?.config.GetOpponentName(GameManager.Get(host)?.PlayerLevel ?? 0).ToUpperInvariant() ?? "");
-            Numbers(context, host);
-        }
-
-        private static void Bar(RaylibContext context, Fighter? fighter, Rect box, Color colour, string label)
-        {
-            if (fighter == null)
-            {
-                return;
-            }
-
-            var s = context.Scale;
-            context.FillRoundedRect(box, 18f * s, new Color(1f, 1f, 1f, 0.85f), 6f * s, Ink);
-            var share = fighter.maxHp > 0f ? Math.Clamp(fighter.hp / fighter.maxHp, 0f, 1f) : 0f;
-            if (share > 0f)
-            {
-                var inner = new Rect(box.X + 8f * s, box.Y + 8f * s, (box.Width - 16f * s) * share, box.Height - 16f * s);
-                context.FillRoundedRect(inner, 12f * s, colour);
-            }
-
-            context.DrawTextCentered(context.Fonts.Black, MathUtil.RoundToInt(fighter.hp).ToString(CultureInfo.InvariantCulture), box, 40f * s, Color.White, 4f * s, Ink);
-            context.DrawTextCentered(context.Fonts.Black, label, box with { Y = box.Y + box.Height + 4f * s, Height = 50f * s }, 36f * s, Color.White, 4f * s, Ink);
-        }
-
-        private void Numbers(RaylibContext context, Host host)
-        {
-            var camera = RenderWorld.Of(host).ActiveCamera;
-            var now = host.Time.UnscaledTime;
-            _numbers.RemoveAll(n => now - n.Born > NumberSeconds);
-            if (camera == null)
-            {
-                return;
-            }
-
-            var s = context.Scale;
-            foreach (var (text, colour, world, born) in _numbers)
-            {
-                var age = (now - born) / NumberSeconds;
-                var screen = camera.WorldToScreenPoint(world, context.Width, context.Height);
-                if (screen.Z <= 0f)
-                {
-                    continue;
-                }
-
-                // Pops to twice its size, settles, rises and fades: the in-fight screen's damage number.
-                var grow = age < 0.25f ? age / 0.25f * 2f : age < 0.5f ? 2f - (age - 0.25f) / 0.25f : 1f;
-                var size = 46f * s * MathF.Max(0.2f, grow);
-                var alpha = age < 0.5f ? 1f : 1f - (age - 0.5f) / 0.5f;
-                var box = new Rect(screen.X - 150f * s, screen.Y + age * 200f * s - 40f * s, 300f * s, 80f * s);
-                context.DrawTextCentered(context.Fonts.Black, text, box, size, colour.WithAlpha(alpha), 5f * s, Ink.WithAlpha(alpha));
+                Host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Fight summary: hits landed player {p.hitsLanded}, opponent {o.hitsLanded}; health player {p.hp:0} of {p.maxHp:0}, opponent {o.hp:0} of {o.maxHp:0}."));
             }
         }
     }

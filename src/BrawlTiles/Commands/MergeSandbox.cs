@@ -120,7 +120,7 @@ public static class MergeSandbox
 
             _shown = true;
             game.hasPlayedOneLevel = !freshPlayer;
-            screen.FightStartRequested += _ => PlayedFight(game, screen);
+            screen.fightPlayedElsewhere = _ => PlayedFight(game, screen);
             screen.Show();
             Host.Log.Info("Merge sandbox: the start screen is up; drag the tiles with the mouse.");
             StartCoroutine(Play(screen));

@@ -109,8 +109,19 @@ public static class MainScene
         var touch = new GameObject(host, "TouchInput");
         touch.AddComponent<BrelvoTools.TouchInput.TouchInputHandler>().autoEnabledOnStart = true;
         touch.AddComponent<InputManager>();
-        new GameObject(host, "FightInput").AddComponent<FightInput>();
+        var fight = new GameObject(host, "FightInput").AddComponent<FightInput>();
+        fight.skinData = data.Skins;
         ChestroomBuilder.Build(host, data.Skins, screens.chestRoomMenu!);
+        BuildScreens(host, screens, fight);
+    }
+
+    /// <summary>The content of the screens built here (the start screen's and the purse's are built with the screen list; the others are still empty).</summary>
+    private static void BuildScreens(Host host, MenuList screens, FightInput fight)
+    {
+        HudBuilder.Build(host, screens.gameUI!, fight);
+        WinScreenBuilder.Build(host, screens.winMenu!);
+        LoseScreenBuilder.Build(host, screens.looseMenu!);
+        SettingsScreenBuilder.Build(host, screens.settingsMenu!);
     }
 
     private static MenuList BuildUi(Host host, AuthoredData data)
@@ -138,8 +149,10 @@ public static class MainScene
             currency = Screen<Currency>(root, "Currency"),
         };
 
-        StartScreenBuilder.Build(host, list.startMenu, data.MergerData);
+        CurrencyPanelBuilder.Build(host, list.currency);
+        StartScreenBuilder.Build(host, list.startMenu, data.MergerData, list.currency.currencyIconTranform!);
         list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
+        StartScreenBuilder.BuildBossSign(host, list.startMenu);
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
         var manager = root.AddComponent<MenuManager>();
@@ -152,6 +165,7 @@ public static class MainScene
     private static T Screen<T>(GameObject root, string name, bool showAtInit = false) where T : Menu, new()
     {
         var screen = new GameObject(root.Host, name, root.Transform).AddComponent<T>();
+        screen.RectTransform.StretchToParent();
         screen.showAtInit = showAtInit;
         return screen;
     }

@@ -13,8 +13,8 @@ using static Game.Content.MergeLook;
 namespace Game.Content;
 
 /// <summary>
-/// The start screen's content as far as it is built: the purse at the top, the merge board in the lower half
-/// on its soft panel, the two buy buttons under it, the big pulsing FIGHT button at the bottom, the tutorial's
+/// The start screen's content as far as it is built (the purse above it is the currency panel's): the merge
+/// board in the lower half on its soft panel, the two buy buttons under it, the big pulsing FIGHT button at the bottom, the tutorial's
 /// instruction, and the board's pop-ups over everything. The arena with the idling fighters shows through the
 /// upper half. The rest of the screen (power-ups, style choice, roulette, shop) is built with the start screen.
 /// </summary>
@@ -26,8 +26,11 @@ public static class StartScreenBuilder
     public const float ButtonsY = 340f;
     public const float FightY = 132f;
 
-    /// <summary>Builds the content under <paramref name="screen"/>, before the menu manager registers it.</summary>
-    public static MergeManager Build(Host host, StartMenu screen, MergerData mergerData)
+    /// <summary>
+    /// Builds the content under <paramref name="screen"/>, before the menu manager registers it. The purse is the
+    /// always-on currency panel's: coins paid on this screen fly to <paramref name="purseIcon"/>, its coin.
+    /// </summary>
+    public static MergeManager Build(Host host, StartMenu screen, MergerData mergerData, Engine.Scenes.Transform purseIcon)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(screen);
@@ -40,11 +43,7 @@ public static class StartScreenBuilder
         body.GameObject.AddComponent<CanvasGroup>();
         screen.body = body.GameObject.AddComponent<Body>();
 
-        var purse = Raised(FromTop(Box(host, "Purse", body, "rounded-rect", Ink.WithAlpha(0.62f)), 0f, -96f, 330f, 100f), outline: 0f, shadowDrop: 6f);
-        purse.CornerRadius = 50f;
-        var coin = At(Box(host, "Coin", purse.Transform, "coins", Gold), -112f, 0f, 70f, 70f);
-        screen.purseTxt = At(Text(host, "Amount", purse.Transform, "0", 58f, FontWeight.Black, Color.White, TextAnchor.MiddleLeft, outline: 4f), 46f, 0f, 220f, 90f);
-        screen.purseIcon = coin.Transform;
+        screen.purseIcon = purseIcon;
 
         var container = Stretch(Node(host, "Merger", body));
         screen.mergerContainer = container.GameObject;
@@ -61,7 +60,7 @@ public static class StartScreenBuilder
         BuildFightButton(host, body, screen);
 
         screen.popupSkillEvolution = MergePopupsBuilder.BuildEvolution(host, body, board, screen);
-        screen.popupNewSkill = MergePopupsBuilder.BuildNewSkill(host, body, board, screen, coin.Transform);
+        screen.popupNewSkill = MergePopupsBuilder.BuildNewSkill(host, body, board, screen, purseIcon);
         return board;
     }
 
@@ -88,5 +87,18 @@ public static class StartScreenBuilder
         button.TargetGraphic = face;
         screen.startButton = button;
         screen.FightBtnUnavailableImg = locked.GameObject;
+    }
+
+    /// <summary>The crimson "BOSS FIGHT" sign with its crown above the board, shown by the fight controller on a boss level.</summary>
+    public static void BuildBossSign(Host host, StartMenu screen)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(screen);
+        var body = (RectTransform?)screen.Body?.Transform ?? screen.RectTransform;
+        var sign = Raised(FromTop(Box(host, "BossFight", body, "rounded-rect", UiKit.Crimson), 0f, -250f, 470f, 100f), outline: 5f, shadowDrop: 6f);
+        sign.CornerRadius = 30f;
+        Stretch(Text(host, "Text", sign.Transform, "<sprite name=crown> BOSS FIGHT", 54f, FontWeight.Black, Gold, outline: 5f));
+        sign.GameObject.SetActive(false);
+        screen.bossFightSign = sign.GameObject;
     }
 }

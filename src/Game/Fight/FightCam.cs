@@ -96,14 +96,14 @@ public sealed class FightCam : Singleton<FightCam>
         var centre = (a + b) / 2f;
         var distance = DistanceFor(a, b);
         var input = FightInput.Get(Host);
-        if (input != null && (input.player is { IsKnockedDown: true } || input.opponent is { IsKnockedDown: true }))
+        if (input != null && (input.playerFighter is { IsKnockedDown: true } || input.enemyFighter is { IsKnockedDown: true }))
         {
-            distance = MathF.Max(distance, DistanceToFrame(input.player, input.opponent, centre));
+            distance = MathF.Max(distance, DistanceToFrame(input.playerFighter, input.enemyFighter, centre));
         }
 
         if (bossCam != null)
         {
-            var bossTarget = MathF.Max(distance + _bossExtra, DistanceToFrame(input?.player, input?.opponent, centre, bossCam));
+            var bossTarget = MathF.Max(distance + _bossExtra, DistanceToFrame(input?.playerFighter, input?.enemyFighter, centre, bossCam));
             bossDistance = FightMath.SmoothDamp(bossDistance, bossTarget, ref bossVelocity, reset ? 0f : SmoothTime, deltaTime);
             bossCam.Transform.LocalPosition = new Vector3(bossDistance, _bossPlace.Y, _bossPlace.Z);
         }

@@ -221,7 +221,7 @@ public sealed partial class GameManager
     {
         SaveFile.healthPowerupLevel = GameSaveSanitizer.Incremented(SaveFile.healthPowerupLevel);
         Save();
-        if (FightInput.Get(Host)?.player is { } player)
+        if (FightInput.Get(Host)?.playerFighter is { } player)
         {
             player.maxHp = 300f;
             player.hp = 300f;

@@ -44,6 +44,7 @@ public sealed partial class GameManager
     public void OnBlackScreenShown()
     {
         running = false;
+        _fightOver = false;
         KeysPanelController.Of(Host)?.Hide(immediate: true);
         if (standalone)
         {
@@ -127,13 +128,40 @@ public sealed partial class GameManager
         SaveFile.level = index;
         ResetStyles();
         Save();
+        HideEndScreens();
         LoadLevel(false);
     }
 
-    /// <summary>Marks the fight as started (once until it ends).</summary>
+    /// <summary>
+    /// Hides the screens that end a level (a jump to another level from the console can come while one shows; left
+    /// up, it would cover the new level's start screen, and its continue button would move on from the wrong level).
+    /// </summary>
+    private void HideEndScreens()
+    {
+        if (Screens is not { } screens)
+        {
+            return;
+        }
+
+        foreach (var screen in (BrelvoTools.Menus.Menu?[])[screens.winMenu, screens.looseMenu, screens.bossReward, screens.giftMenu, screens.randomSkinMenu])
+        {
+            if (screen is { State: BrelvoTools.Menus.Menu.States.Shown or BrelvoTools.Menus.Menu.States.Show })
+            {
+                screen.Hide();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The level's fight has ended: set by <see cref="EndGame"/>, cleared only when the next level loads. Until
+    /// then nothing can start the fight again, so a fight is scored and paid once.
+    /// </summary>
+    public bool FightOver => _fightOver;
+
+    /// <summary>Marks the fight as started (once until it ends; never again in a level whose fight is over).</summary>
     public void StartGame()
     {
-        if (running)
+        if (running || _fightOver)
         {
             return;
         }
@@ -164,7 +192,7 @@ public sealed partial class GameManager
         long amount;
         if (_victory)
         {
-            if (FightInput.Get(Host)?.opponent is { hasKey: true })
+            if (FightInput.Get(Host)?.enemyFighter is { hasKey: true })
             {
                 ChestroomManager.Of(Host)?.PlayerObtainedKey();
             }
@@ -191,6 +219,8 @@ public sealed partial class GameManager
 
         AddCurrency((int)Math.Min(amount, int.MaxValue), false);
         running = false;
+        _fightOver = true;
+        FightInput.Get(Host)?.OnFightOver();
         StartCoroutine(ShowEndGameMenu(_victory, _instant ? 0f : EndScreenDelaySeconds));
     }
 

@@ -78,6 +78,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     private GameSaveData? _saveFile;
     private ILevel? level;
     private bool running;
+    private bool _fightOver;
     private bool _startedUp;
 
     public GameUI? gameUI;
@@ -181,7 +182,8 @@ public sealed partial class GameManager : Singleton<GameManager>
         shop?.InitializeShop();
         shop?.RefreshNotifications();
 
-        settings?.SetToggles(SaveFile.mute, SaveFile.haptics);
+        settings?.UpdateMuteToggle(SaveFile.mute);
+        settings?.UpdateHapticsToggle(SaveFile.haptics);
         AudioManager.Get(Host)?.MuteAllChannels(SaveFile.mute);
         currency?.UpdateCurrencyDisplay(SaveFile.currency);
 

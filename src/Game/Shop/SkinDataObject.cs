@@ -1,3 +1,4 @@
+using BrelvoTools.ItemMaster;
 using Engine.Mathematics;
 using Engine.Rendering;
 
@@ -9,8 +10,10 @@ namespace Game;
 /// hands). The main colour is <see cref="skinColor"/> when set, otherwise the blue or red variant for the player or
 /// the opponent; a <see cref="pattern"/> other than plain prints <see cref="patternColor"/> over it as a generated
 /// texture.
+/// <para>Its equip state is held by the item for the run; the persistent item store keeps it once it is in the
+/// game. Every set of <see cref="Equipped"/> notifies the subscribers (the fight controller dresses the player).</para>
 /// </summary>
-public sealed class SkinDataObject
+public sealed class SkinDataObject : IEquippable
 {
     public string id = "";
     public SkinTypes skinType;
@@ -23,6 +26,38 @@ public sealed class SkinDataObject
     /// <summary>Seed of the pattern's generator: items that share pattern, colours and seed share one texture. Default: 0.</summary>
     public int patternSeed;
     public SkinModel model;
+
+    /// <summary>Worn from the start until something else is stored. Authored; default false.</summary>
+    public bool equippedByDefault;
+
+    private bool? _equipped;
+
+    public event Action<IEquippable>? OnEquipped;
+
+    public event Action<IEquippable>? OnUnequipped;
+
+    public bool EquippedByDefault => equippedByDefault;
+
+    /// <summary>Worn; setting it stores the state and notifies <see cref="OnEquipped"/> or <see cref="OnUnequipped"/>, on every set.</summary>
+    public bool Equipped
+    {
+        get => _equipped ?? equippedByDefault;
+        set
+        {
+            _equipped = value;
+            if (value)
+            {
+                OnEquipped?.Invoke(this);
+            }
+            else
+            {
+                OnUnequipped?.Invoke(this);
+            }
+        }
+    }
+
+    /// <summary>How many handlers listen to <see cref="OnEquipped"/> (read by diagnostics and tests: each part subscribes once).</summary>
+    public int EquippedListenerCount => OnEquipped?.GetInvocationList().Length ?? 0;
 
     /// <summary>The colour this item is worn in by the player (<paramref name="player"/>) or the opponent.</summary>
     public Color ColorFor(bool player) => skinColor ?? (player ? blueSkinColor : redSkinColor);

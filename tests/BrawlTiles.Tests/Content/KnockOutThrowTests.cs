@@ -36,21 +36,22 @@ public sealed class KnockOutThrowTests
             Seed = seed,
             WriteLogFile = false,
             Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
-            Level = 0,
+            Level = 2, // past the tutorial: the fight starts at the fight button
         });
         var host = game.Host;
         var data = game.Data;
-        var standIn = new GameObject(host, "Fight Stand-In").AddComponent<FightStandIn>();
-        standIn.playerAttacks = [.. data.PunchFamily.Take(1)];
-        for (var i = 0; i < 600 && !standIn.Started; i++)
+        game.Game.SaveFile.mergerSaveData = data.PunchFamily[0].id;
+        var bot = new GameObject(host, "Fight Bot").AddComponent<FightBot>();
+        bot.pressSkills = false;
+        for (var i = 0; i < 600 && !bot.Started; i++)
         {
             host.Tick(Host.DefaultFrameDelta);
         }
 
-        Assert.True(standIn.Started);
+        Assert.True(bot.Started);
         host.RunFor(1.0);
         var input = FightInput.Get(host)!;
-        var (player, loser) = (input.player!, input.opponent!);
+        var (player, loser) = (input.playerFighter!, input.enemyFighter!);
         var chest = loser.ragdoll!.GetBone(HumanBone.Chest).Collider;
         var fist = player.Transform.Parent!.GetComponentsInChildren<HitBox>().First(h => h.fighter == player && !h.knockDown);
         player.PerformAttack(data.PunchFamily[0], null);

@@ -13,9 +13,10 @@ public sealed class PrintedOutfitWindowTests(WindowDisplay display) : IClassFixt
         var shot = temp.File("stripes.png");
 
         // Level 28 dresses its boss in a red shirt with black stripes (a texture over a white material: if the
-        // texture did not reach the screen the shirt would show white, without a single red pixel). Seed 1: the
-        // picture falls between hits, so no hit flash whitens the shirt and hides its bands.
-        var run = display.Run(["fight", "--auto", "--seed", "1", "--level", "27", "--close-at", "KnockDown", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"]);
+        // texture did not reach the screen the shirt would show white, without a single red pixel). Seed 4: the
+        // picture falls between hits, so no hit flash whitens the shirt and hides its bands; no ads, so no banner comes
+        // up to move the skill buttons under the bot's finger and change the fight.
+        var run = display.Run(["fight", "--auto", "--seed", "4", "--ads", "none", "--level", "27", "--close-at", "KnockDown", "--screenshot", shot, "--data-dir", temp.Path, "--fixed-dt"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngPixels.Load(shot);

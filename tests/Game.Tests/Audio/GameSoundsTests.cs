@@ -8,16 +8,13 @@ namespace Game.Tests.Audio;
 /// <summary>The real game, headless, with a device that writes down what it is asked to play.</summary>
 public class GameSoundsTests
 {
-    private static (TestGame Game, HeardOutput Heard, FightStandIn StandIn) Fight()
+    private static (TestGame Game, HeardOutput Heard, global::Game.Content.FightBot StandIn) Fight()
     {
         var game = new TestGame(seed: 7);
         var heard = new HeardOutput();
         game.Host.Audio.Output = heard;
-        game.Compose();
-        var standIn = new Engine.Scenes.GameObject(game.Host, "Stand-In").AddComponent<FightStandIn>();
-        standIn.autoPlay = true;
-        standIn.playerAttacks = [FightFixture.Jab(), FightFixture.Jab(1.5f)];
-        return (game, heard, standIn);
+        game.Compose(level: 5); // past the tutorial (the fight starts at the fight button), an opponent that lasts past 10 s of jabs
+        return (game, heard, Bots.Play(game, ["jab"]));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Engine.Storage;
 using Engine.UI;
 using Game.Sdk;
 using Game.Tests.Console;
+using Game.Tests.Support;
 
 namespace Game.Tests.Chestroom;
 
@@ -114,16 +115,14 @@ public sealed class ChestroomSceneTests
         Assert.Equal(level, f.Manager.PlayerLevel);
     }
 
-    /// <summary>Plays the level's fight to its end with the fighters' own play (the player's side by its bot); the player must win it.</summary>
+    /// <summary>Plays the level's fight to its end through the screens (the fight button and the skill buttons pressed by the bot); the player must win it.</summary>
     private static void WinTheFight(ConsoleFixture f)
     {
         var level = f.Manager.PlayerLevel;
-        var standIn = new GameObject(f.Host, "Fight Stand-In").AddComponent<FightStandIn>();
-        standIn.autoPlay = true;
-        standIn.playerAttacks = [.. FightingStandIn.PlayerAttacks(f.Game)];
-        Assert.True(f.Host.RunUntil(() => standIn.Started, maxFrames: 600), "the fight did not start");
+        var bot = Bots.Play(f.Game, FightingStandIn.PlayerBoard(f.Game));
+        Assert.True(f.Host.RunUntil(() => bot.Started, maxFrames: 600), $"the fight did not start ({bot.Presses} presses)");
         Assert.True(f.Host.RunUntil(() => !f.Manager.Running, maxFrames: 60 * 120), "the fight did not end");
-        GameObject.Destroy(standIn.GameObject);
+        GameObject.Destroy(bot.GameObject);
         Assert.Equal(level + 1, f.Manager.PlayerLevel); // won
     }
 

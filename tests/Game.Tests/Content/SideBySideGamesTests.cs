@@ -198,15 +198,13 @@ public class SideBySideGamesTests
     private sealed class Bout : IDisposable
     {
         private int? _knockOutAfter;
-        private readonly FightStandIn _standIn;
+        private readonly global::Game.Content.FightBot _standIn;
 
         public Bout(int seed, int level, int? knockOutAfter)
         {
             _knockOutAfter = knockOutAfter;
             Game = new TestGame(seed: seed).Compose(level: level);
-            _standIn = new GameObject(Game.Host, "Fight Stand-In").AddComponent<FightStandIn>();
-            _standIn.autoPlay = true;
-            _standIn.playerAttacks = [.. Game.Context.Data.PunchFamily.Take(3), .. Game.Context.Data.DodgeFamily.Take(2)];
+            _standIn = Bots.Play(Game, Game.Context.Data.PunchFamily.Take(3).Concat(Game.Context.Data.DodgeFamily.Take(2)).Select(static a => a.id));
         }
 
         public TestGame Game { get; }
@@ -230,7 +228,7 @@ public class SideBySideGamesTests
         {
             if (_standIn.Started && FightFrame == _knockOutAfter && KnockedOutAt == null)
             {
-                var opponent = Game.Context.Fight.opponent!;
+                var opponent = Game.Context.Fight.enemyFighter!;
                 opponent.HurtBody(opponent.hp + 1f, 1f, knockDown: false);
                 if (opponent.hp <= 0f)
                 {

@@ -5,7 +5,7 @@ namespace Game.Tests.Fight;
 
 /// <summary>
 /// A whole fight as the headless fight command plays it: the whole game as the builder composes it, at level
-/// counter <c>level</c>, both sides by AI (the player's bot presses the first five Punch and first four Dodge skills).
+/// counter <c>level</c>, both sides by AI (the player's bot presses the fight button and the skill buttons of the first five Punch and first four Dodge tiles).
 /// <see cref="Play"/> ticks frames until the knock-out or the time limit; <see cref="EachFrame"/> watches every frame.
 /// </summary>
 internal sealed class AutoFight : IDisposable
@@ -13,21 +13,19 @@ internal sealed class AutoFight : IDisposable
     public AutoFight(int level, int seed)
     {
         Game = new TestGame(seed: seed).Compose(level: level);
-        var data = Game.Context.Data;
-        StandIn = new GameObject(Host, "Fight Stand-In").AddComponent<FightStandIn>();
-        StandIn.autoPlay = true;
-        StandIn.playerAttacks = [.. data.PunchFamily.Take(5), .. data.DodgeFamily.Take(4)];
+        StandIn = Bots.Play(Game, Bots.CommandBoard(Game));
     }
 
     public TestGame Game { get; }
 
     public Engine.Core.Host Host => Game.Host;
 
-    public FightStandIn StandIn { get; }
+    /// <summary>The player's side: the fight command's bot pressing the real buttons.</summary>
+    public global::Game.Content.FightBot StandIn { get; }
 
-    public Fighter Player => FightInput.Get(Host)!.player!;
+    public Fighter Player => FightInput.Get(Host)!.playerFighter!;
 
-    public Fighter Opponent => FightInput.Get(Host)!.opponent!;
+    public Fighter Opponent => FightInput.Get(Host)!.enemyFighter!;
 
     /// <summary>Called after every frame of the fight (from its start to the knock-out).</summary>
     public Action? EachFrame { get; set; }

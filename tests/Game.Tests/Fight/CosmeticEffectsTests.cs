@@ -13,25 +13,14 @@ public class CosmeticEffectsTests
     private static Outcome Fight(int level, int seed, bool effects)
     {
         using var fight = new AutoFight(level, seed);
-        var shown = 0;
+        var shown = false;
         if (effects)
         {
-            // What the in-fight screen does on every hurt: a damage number over the body, shifted by a random offset.
-            fight.AtStart = () =>
-            {
-                var canvas = new GameObject(fight.Host, "Numbers").AddComponent<Canvas>();
-                var ring = Enumerable.Range(0, 6).Select(i => new GameObject(fight.Host, "Damage " + i, canvas.Transform).AddComponent<DamageText>()).ToArray();
-                FightInput.Get(fight.Host)!.DamageShown += (amount, world, byPlayer) =>
-                {
-                    var number = ring[shown++ % ring.Length];
-                    number.Setup(amount, world, byPlayer);
-                    number.Show();
-                };
-            };
-
-            // And more of them than the game plays: a shake on every frame a body is down.
+            // The in-fight screen's damage numbers (each shifted by a random offset) run as in the game; and more
+            // effects than the game plays: a shake on every frame a body is down.
             fight.EachFrame = () =>
             {
+                shown |= FightFixture.ShownDamageOf(fight.Host).Count > 0;
                 if (fight.Player.IsKnockedDown || fight.Opponent.IsKnockedDown)
                 {
                     CameraManager.ShakePlay(SmoothTypes.EaseOut, NoiseTypes.Perlin, new(0.05f), new(0.3f), 20f, 0.2f);
@@ -46,7 +35,7 @@ public class CosmeticEffectsTests
         var hash = fight.Play();
         if (effects)
         {
-            Assert.True(shown > 0, "no damage number showed");
+            Assert.True(shown, "no damage number showed");
         }
 
         return new Outcome(
@@ -60,9 +49,10 @@ public class CosmeticEffectsTests
     }
 
     // Every particle effect (attack, hit, impact, landing dust, summons, teleport puffs), the heavy blows' shakes and
-    // dust, the hit flash and the knock-out's vignette.
+    // dust, the hit flash, the knock-out's vignette and the damage numbers.
     private static void SwitchEffectsOff(Engine.Core.Host host)
     {
+        BrelvoTools.Menus.MenuManager.Get(host)!.MenuList.gameUI!._damegeTexts.Clear();
         foreach (var go in host.Scenes.EnumerateObjects(includeInactive: true))
         {
             foreach (var component in go.Components)

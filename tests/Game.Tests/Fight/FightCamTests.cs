@@ -49,6 +49,11 @@ public class FightCamTests
         using var fight = new AutoFight(level, seed);
         var (outside, frames) = (0, 0);
         string? camera = null;
+
+        // The boss camera frames a boss level before its fight (the start screen, the way back from the shop); the
+        // fight controller starts the fight on the gameplay camera. Here the boss camera watches the fight itself,
+        // where the gap between the fighters grows.
+        fight.AtStart = () => CameraManager.Get(fight.Host)!.GetManagedCamera(FightCam.BossCamName)!.Transition();
         fight.EachFrame = () =>
         {
             var view = RenderWorld.Of(fight.Host).ActiveCamera!;
@@ -73,7 +78,7 @@ public class FightCamTests
     [InlineData(27, 1)]
     [InlineData(37, 1)]
     [InlineData(37, 2)]
-    [InlineData(49, 1)]
+    [InlineData(49, 2)]
     public void TheBossCamera_KeepsBothFightersInThePortraitView_AsTheGapGrows(int level, int seed)
     {
         var (outside, frames, camera) = HipsOutOfView(level, seed);

@@ -22,9 +22,18 @@ internal sealed class FightFixture : IDisposable
 
     public Engine.Core.Host Host => Game.Host;
 
-    public Fighter Player => FightInput.Get(Host)!.player!;
+    public Fighter Player => FightInput.Get(Host)!.playerFighter!;
 
-    public Fighter Opponent => FightInput.Get(Host)!.opponent!;
+    public Fighter Opponent => FightInput.Get(Host)!.enemyFighter!;
+
+    /// <summary>The damage numbers the in-fight screen shows now, in the order they appeared ("Blocked" for a hit that dealt nothing).</summary>
+    public List<string> ShownDamage() => ShownDamageOf(Host);
+
+    public static List<string> ShownDamageOf(Engine.Core.Host host) =>
+        [.. BrelvoTools.Menus.MenuManager.Get(host)!.MenuList.gameUI!._damegeTexts
+            .Where(static n => n.GameObject.ActiveSelf)
+            .OrderBy(static n => n.Transform.GetSiblingIndex())
+            .Select(static n => n.text!.Text)];
 
     /// <summary>The camera the scene is drawn through.</summary>
     public Engine.Rendering.Camera Camera => RenderWorld.Of(Host).ActiveCamera!;

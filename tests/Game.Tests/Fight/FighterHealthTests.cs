@@ -60,8 +60,6 @@ public class FighterHealthTests
         target.healthText = new Engine.Scenes.GameObject(fight.Host, "Number", canvas.Transform).AddComponent<Engine.UI.Widgets.Label>();
         target.UpdateHealthDisplay();
         Assert.Equal("90", target.healthText.Text);
-        var shown = new List<int>();
-        FightInput.Get(fight.Host)!.DamageShown += (amount, _, _) => shown.Add(amount);
 
         if (head)
         {
@@ -73,7 +71,7 @@ public class FighterHealthTests
         }
 
         // The number is what the health text lost.
-        Assert.Equal([number], shown);
+        Assert.Equal([FightNumbers.Text(fight.Host, number)], fight.ShownDamage());
         Assert.Equal(health, target.healthText.Text);
     }
 

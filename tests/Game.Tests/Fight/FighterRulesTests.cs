@@ -49,7 +49,7 @@ public class FighterRulesTests
         var first = FightFixture.Jab();
         var second = FightFixture.Jab(2f);
         second.id = "second";
-        var button = player.GameObject.AddComponent<SkillButton>();
+        var button = new Engine.Scenes.GameObject(fight.Host, "Button").AddComponent<SkillButton>();
         button.currentAttack = second;
         if (hurtFirst)
         {
@@ -122,12 +122,13 @@ public class FighterRulesTests
         player.Hit(true);
         player.Hit(true);
         player.Hit(true);
-        Assert.Equal(3, input.combo);
+        Assert.Equal("3 HITS!", input.combotext!.Text);
+        Assert.Equal(("Hit", 2), (input.ComboAnimator!.LastTrigger, input.ComboAnimator.Hits));
 
         fight.Host.RunFor(1.9);
         Assert.Equal(3, player.comboCounter);
         fight.Host.RunFor(0.2);
-        Assert.Equal((0, 0), (player.comboCounter, input.combo));
+        Assert.Equal((0, "End"), (player.comboCounter, input.ComboAnimator.LastTrigger));
     }
 
     [Fact]

@@ -113,8 +113,6 @@ public class HitTests
     public void AShield_BlocksAFist_TheAttackerRecoils_AndShowsBlocked()
     {
         using var fight = new FightFixture();
-        var shown = new List<int>();
-        FightInput.Get(fight.Host)!.DamageShown += (amount, _, _) => shown.Add(amount);
         var head = Part(fight.Opponent, HumanBone.Head);
         head.GetComponent<HurtBox>()!.shield = true;
         fight.Player.PerformAttack(FightFixture.Jab(), null);
@@ -125,7 +123,7 @@ public class HitTests
         Assert.Equal(before, fight.Opponent.hp);
         Assert.Equal(300f, fight.Player.hp);
         Assert.True(fight.Player.hurt);
-        Assert.Equal([0], shown);
+        Assert.Equal([DamageText.BlockedText], fight.ShownDamage());
     }
 
     [Theory]

@@ -46,8 +46,6 @@ public class LateHitTests
     public void AShotLandingAfterItsCasterBeganASidestep_DealsTheDamageItWasFiredWith(Shot shot)
     {
         using var fight = new FightFixture();
-        var shown = new List<int>();
-        FightInput.Get(fight.Host)!.DamageShown += (amount, _, _) => shown.Add(amount);
         var player = fight.Player;
         var before = fight.Opponent.hp;
         var cast = FightFixture.Jab(2f, multi: true);
@@ -63,7 +61,7 @@ public class LateHitTests
         fight.Host.RunFor(1.0);
 
         Assert.True(landed());
-        Assert.Equal([40], shown);
+        Assert.Equal(["40"], fight.ShownDamage());
         Assert.Equal(40f, before - fight.Opponent.hp, 3);
     }
 
@@ -92,14 +90,14 @@ public class LateHitTests
         // every body of the loser for a blow's push (a fireball's is a speed change of about 13 m/s).
         var bodies = opponent.ragdoll.Bodies;
         var jolt = 0f;
-        var combo = 0;
+        var combo = false;
         var landedAfterTheKnockOut = false;
         for (var frame = 0; frame < 240; frame++)
         {
             var was = landed();
             var before = bodies.Select(b => b.Velocity).ToArray();
             fight.Host.RunFrames(1);
-            combo = Math.Max(combo, input.combo);
+            combo |= input.ComboAnimator!.LastTrigger == global::Menus.ComboAnimator.HitTrigger;
             if (!was && landed())
             {
                 landedAfterTheKnockOut = true;
@@ -110,7 +108,7 @@ public class LateHitTests
         Assert.True(landedAfterTheKnockOut, "the shot never landed");
         Assert.Equal(1, player.hitsLanded);
         Assert.Equal(1, player.comboCounter);
-        Assert.Equal(0, combo);
+        Assert.False(combo);
         Assert.Equal(buzzes, Blows(fight));
         Assert.InRange(jolt, 0f, 4f);
         Assert.Equal(0f, opponent.hp);

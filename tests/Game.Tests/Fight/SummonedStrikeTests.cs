@@ -110,8 +110,6 @@ public class SummonedStrikeTests
         using var fight = new FightFixture(start: guard != Guard.NoFight);
         var player = fight.Player;
         var opponent = fight.Opponent;
-        var shown = new List<int>();
-        FightInput.Get(fight.Host)!.DamageShown += (amount, _, _) => shown.Add(amount);
         if (guard == Guard.NoFight)
         {
             // An attack cannot start without a fight: arm the fighter by hand, as a clip running on would leave it.
@@ -146,7 +144,7 @@ public class SummonedStrikeTests
         Assert.Equal(0, StrikeOf(lightning.groundSlamPS).hits);
         Assert.Equal(before, (player.hp, opponent.hp));
         Assert.False(opponent.IsKnockedDown || player.IsKnockedDown);
-        Assert.Equal(guard == Guard.Shield ? [0] : [], shown);
+        Assert.Equal(guard == Guard.Shield ? [DamageText.BlockedText] : [], fight.ShownDamage());
         Assert.Equal(guard == Guard.Shield, player.hurt);
     }
 

@@ -14,14 +14,14 @@ public class GameManagerEconomyTests
     [InlineData(10, int.MinValue, false, 0)]
     public void AddCurrency_ClampsTo0AndIntMax_SavesAtOnce_AndRefreshesTheBadges(int purse, int amount, bool display, int expected)
     {
-        using var game = new TestGame().StartGame($"{{\"currency\":{purse}}}");
+        using var game = new TestGame().StartGame($"{{\"currency\":{purse},\"mergerTutoIndex\":4}}"); // past the tutorial's top-up
         var gm = game.Manager;
         var refreshes = gm.shop!.notificationRefreshes;
 
         gm.AddCurrency(amount, display);
 
         Assert.Equal(expected, gm.PlayerCurrency);
-        Assert.Equal(display ? expected.ToString(System.Globalization.CultureInfo.InvariantCulture) : purse.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.currency!.currencyText);
+        Assert.Equal(display ? expected.ToString(System.Globalization.CultureInfo.InvariantCulture) : purse.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.currency!.currencyText!.Text);
         Assert.Equal(refreshes + 1, gm.shop.notificationRefreshes);
         var saved = GameSaveData.Create(game.Files, "GameSave");
         saved.Load();
@@ -81,7 +81,7 @@ public class GameManagerEconomyTests
         Assert.Equal(1, gm.healthPowerupLevel);
         Assert.True(gm.haveUpgradedIncrementalStats);
         gm.IncrementHealthPowerupLevel();
-        Assert.Equal(300f, FightInput.Get(game.Host)!.player!.maxHp);
+        Assert.Equal(300f, FightInput.Get(game.Host)!.playerFighter!.maxHp);
 
         gm.IncrementMergerTutoIndex();
         gm.SaveMergerGrid("1:0;2:1");
@@ -179,7 +179,7 @@ public class GameManagerEconomyTests
         Assert.Equal(3, gm.PlayerLevel);
         Assert.Equal([0], gm.SaveFile.fightingStyles);
         Assert.Empty(gm.SaveFile.powerUps);
-        Assert.Equal("LEVEL 4", gm.gameUI!.currentLevelText);
+        Assert.Equal("LEVEL 4", gm.gameUI!.currentLevelText!.Text);
     }
 
     [Fact]
@@ -232,8 +232,8 @@ public class GameManagerEconomyTests
     [Fact]
     public void TwoGamesSideBySide_KeepTheirOwnManagersAndSaves()
     {
-        using var a = new TestGame().StartGame("{\"currency\":1}");
-        using var b = new TestGame().StartGame("{\"currency\":2}");
+        using var a = new TestGame().StartGame("{\"currency\":1,\"mergerTutoIndex\":4}");
+        using var b = new TestGame().StartGame("{\"currency\":2,\"mergerTutoIndex\":4}");
         a.Host.MakeCurrent();
         Assert.Equal(1, GameManager.Instance!.PlayerCurrency);
         b.Host.MakeCurrent();
@@ -244,14 +244,14 @@ public class GameManagerEconomyTests
     [Fact]
     public void AManagerSaves_IntoItsOwnGamesFolder_WhicheverGameIsCurrent()
     {
-        using var a = new TestGame().StartGame();
-        using var b = new TestGame().StartGame();
+        using var a = new TestGame().StartGame("{\"mergerTutoIndex\":4}");
+        using var b = new TestGame().StartGame("{\"mergerTutoIndex\":4}");
         b.Host.MakeCurrent();
 
         a.Manager.AddCurrency(77, false);
 
         Assert.Contains("\"currency\":77", File.ReadAllText(a.SavePath), StringComparison.Ordinal);
-        Assert.False(File.Exists(b.SavePath));
+        Assert.DoesNotContain("\"currency\":77", File.ReadAllText(b.SavePath), StringComparison.Ordinal);
         Assert.Same(b.Host, Engine.Core.Host.Current);
     }
 }

@@ -20,9 +20,9 @@ public class GameManagerFlowTests
         var screens = BrelvoTools.Menus.MenuManager.Get(game.Host)!.MenuList;
 
         Assert.True(screens.splashScreen!.IsShownOrAlmost);
-        Assert.Equal("1234", gm.currency!.currencyText);
-        Assert.True(gm.settings!.muteToggle);
-        Assert.False(gm.settings.hapticsToggle);
+        Assert.Equal("1234", gm.currency!.currencyText!.Text);
+        Assert.False(gm.settings!.muteToggle!.IsOn); // the sound toggle shows the sound off
+        Assert.False(gm.settings.hapticsToggle!.IsOn);
         Assert.False(gm.settings.IsDisplayed);
         Assert.True(AudioManager.Get(game.Host)!.IsMuted);
         Assert.True(gm.shop!.initialized);
@@ -41,7 +41,7 @@ public class GameManagerFlowTests
         Assert.True(screens.blackScreen!.IsHiddenOrAlmost);
         Assert.NotNull(gm.levelManager.ActiveLevel);
         Assert.True(gm._canUseHaptics);
-        Assert.Equal(1, Assert.IsType<Fighter>(FightInput.Get(game.Host)!.opponent).initCount);
+        Assert.Equal(1, Assert.IsType<Fighter>(FightInput.Get(game.Host)!.enemyFighter).initCount);
         Assert.True(Advertisement.Get(game.Host)!.IsInitialized);
         Assert.True(gm.adReady);
     }
@@ -55,7 +55,8 @@ public class GameManagerFlowTests
     [InlineData(9, true, 10, 2000, "skin")]
     public void EndGame_AdvancesOnAWin_PaysTheLevel_AndChoosesTheEndScreen(int startLevel, bool victory, int level, int paid, string screen)
     {
-        using var game = new TestGame().StartGame($"{{\"level\":{startLevel}}}");
+        // Past the merge tutorial, whose first step tops a short purse up to a tile's price.
+        using var game = new TestGame().StartGame($"{{\"level\":{startLevel},\"mergerTutoIndex\":4}}");
         var gm = game.Manager;
         var screens = BrelvoTools.Menus.MenuManager.Get(game.Host)!.MenuList;
         var analytics = (AnalyticsLevel)gm.Level;
@@ -72,7 +73,7 @@ public class GameManagerFlowTests
         Assert.Equal(["start", victory ? "complete" : "fail"], analytics.Events);
         if (victory)
         {
-            Assert.Equal($" Level {startLevel + 1} completed", screens.winMenu.currentLevelText);
+            Assert.Equal($" Level {startLevel + 1} completed", screens.winMenu.currentLevelText!.Text);
         }
 
         using var saved = JsonDocument.Parse(File.ReadAllText(game.SavePath));
@@ -108,7 +109,7 @@ public class GameManagerFlowTests
     [Fact]
     public void ASecondEndGame_OnlyHidesTheRestartButtonAgain()
     {
-        using var game = new TestGame().StartGame();
+        using var game = new TestGame().StartGame("{\"mergerTutoIndex\":4}");
         var gm = game.Manager;
         gm.StartGame();
         gm.EndGame(true, true);
@@ -116,7 +117,7 @@ public class GameManagerFlowTests
 
         gm.EndGame(true, true);
 
-        Assert.False(gm.gameUI!.restartButtonShown);
+        Assert.False(gm.gameUI!.restartButton!.GameObject.ActiveSelf);
         Assert.Equal(1, gm.PlayerLevel);
         Assert.Equal(200, gm.PlayerCurrency);
     }
@@ -154,7 +155,7 @@ public class GameManagerFlowTests
 
         Assert.True(first.IsDestroyed);
         Assert.NotSame(first, gm.levelManager.ActiveLevel);
-        Assert.Equal("LEVEL 2", gm.gameUI!.currentLevelText);
+        Assert.Equal("LEVEL 2", gm.gameUI!.currentLevelText!.Text);
         Assert.Equal(2, ((AnalyticsLevel)gm.Level).Number);
         Assert.False(gm.Running);
     }
@@ -164,7 +165,7 @@ public class GameManagerFlowTests
     {
         using var game = new TestGame().StartGame();
         var gm = game.Manager;
-        FightInput.Get(game.Host)!.opponent!.hasKey = true;
+        FightInput.Get(game.Host)!.enemyFighter!.hasKey = true;
         var next = new PrefabLevelData { m_id = "Next", m_levelRef = new Engine.Scenes.Template("Next", _ => { }) };
         next.Config.newStyle = true;
         gm.levelManager!.LevelSequence = new LevelSequenceByLoop { m_levelsData = [next] };
@@ -220,7 +221,7 @@ public class GameManagerFlowTests
     [Fact]
     public void ASaveWithOutOfRangeValues_IsRepairedAtStart_WithALogLine()
     {
-        using var game = new TestGame().StartGame("{\"fightingStyles\":[0,42],\"SkinIndex\":12,\"currency\":-5}");
+        using var game = new TestGame().StartGame("{\"fightingStyles\":[0,42],\"SkinIndex\":12,\"currency\":-5,\"mergerTutoIndex\":4}");
         var gm = game.Manager;
         Assert.Equal([0], gm.SaveFile.fightingStyles);
         Assert.Equal(2, gm.SaveFile.SkinIndex); // 12 wrapped over the 5 authored outfits

@@ -29,11 +29,14 @@ public class MainSceneTests
         Assert.Equal(60, game.Host.Time.TargetFrameRate);
         Assert.False(gm.Running);
         Assert.True(gm._canUseHaptics); // the first level loaded
-        Assert.Equal("LEVEL 1", gm.gameUI!.currentLevelText);
+        Assert.Equal("LEVEL 1", gm.gameUI!.currentLevelText!.Text);
         Assert.True(gm.gameUI.IsShownOrAlmost);
         Assert.True(gm.currency!.IsShownOrAlmost);
-        Assert.Equal("0", gm.currency.currencyText);
-        Assert.False(gm.settings!.IsDisplayed);
+        // A fresh player: the start screen's first merge-tutorial step tops the purse up to a Dodge tile's price.
+        var topUp = gm.startMenu!.mergeManager!.GetCurrentAxisPrice(MergeAxisTypes.Dodge);
+        Assert.Equal(topUp, gm.PlayerCurrency);
+        Assert.True(gm.startMenu!.IsShownOrAlmost);
+        Assert.True(gm.settings!.IsShownOrAlmost); // the start screen brings the settings with it
         Assert.Equal(2, gm.levelManager!.ActiveLevel!.GetComponentsInChildren<Fighter>().Length);
 
         game.Host.Shutdown();

@@ -25,7 +25,7 @@ public class LevelFlowTests
         Assert.Equal(world, sequence.GetWorldIndex(counter) + 1);
         var fighters = manager.ActiveLevel!.GetComponentsInChildren<Fighter>();
         Assert.Equal([true, false], fighters.Select(f => f.isPlayer));
-        Assert.Equal(key, FightInput.Get(game.Host)!.opponent!.hasKey);
+        Assert.Equal(key, FightInput.Get(game.Host)!.enemyFighter!.hasKey);
         Assert.Same(active.Config, Level.currentConfig); // the game's own table agrees with the sequence
     }
 
@@ -44,7 +44,7 @@ public class LevelFlowTests
         Assert.Equal(1, PreferenceStore.Of(game.Host).GetInt(BrelvoTools.Chestroom.ChestroomManager.NbKeysKey));
         Assert.True(old.GameObject.IsDestroyed);
         Assert.Equal("dojo-05", gm.levelManager.ActiveLevelData!.Id);
-        Assert.False(FightInput.Get(game.Host)!.opponent!.hasKey);
+        Assert.False(FightInput.Get(game.Host)!.enemyFighter!.hasKey);
         Assert.Contains("Destroy PrefabLevel of dojo-04", game.LogLines);
         Assert.Contains("Load PrefabLevel of dojo-05", game.LogLines);
     }

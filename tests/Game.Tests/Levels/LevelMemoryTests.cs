@@ -90,7 +90,7 @@ public sealed class LevelMemoryTests(ITestOutputHelper output)
     {
         var gm = game.Manager;
         gm.StartGame();
-        var player = FightInput.Get(game.Host)!.player!;
+        var player = FightInput.Get(game.Host)!.playerFighter!;
         for (var frame = 0; frame < FightFrames; frame++)
         {
             if (player.ready)

@@ -32,6 +32,9 @@ public sealed class AnalyticsTests
         Assert.Equal([35, 11, 0, 1, 2, 2, 1, 20], recap.Values.Skip(24).Select(v => v.Value));
         Assert.All(recap.Values, v => Assert.IsType<int>(v.Value));
 
+        // The fight starts; the next level's start screen counts the board again, from fresh counters.
+        g.Manager.NextLevel();
+        g.Host.RunFor(1);
         g.Tap(g.Screen.startButton!);
         var next = g.Events.Last();
         Assert.Equal(3, next["puch1"]); // the board is counted again

@@ -37,7 +37,10 @@ internal sealed class BoardGame : IDisposable
         Game.Host.Audio.Output = _heard;
         Game.StartGame(writeSave ? save : null);
         Manager.hasPlayedOneLevel = playedAFight;
+
+        // The fight controller has shown the start screen with the level; its buy buttons follow the flag just set.
         Screen.Show();
+        Screen.UpdateMergerSpawnButtonsDisplay();
         Host.RunFor(SettleSeconds);
     }
 

@@ -207,7 +207,9 @@ public class SaveRecoveryTests
         Assert.Equal(Progress, File.ReadAllText(game.SavePath));
         Assert.False(File.Exists(game.SavePath + ".bak"));
         var side = Assert.Single(Directory.GetFiles(game.DataPath, "GameSave.side-*.save"));
-        Assert.Equal(7 + 200, JsonDocument.Parse(File.ReadAllText(side)).RootElement.GetProperty("currency").GetInt32());
+        // The run plays a fresh record: the start screen's first merge-tutorial step topped the purse up to a Dodge tile.
+        var topUp = gm.startMenu!.mergeManager!.GetCurrentAxisPrice(MergeAxisTypes.Dodge);
+        Assert.Equal(topUp + 7 + 200, JsonDocument.Parse(File.ReadAllText(side)).RootElement.GetProperty("currency").GetInt32());
         var notice = Assert.Single(gm.StorageNotices);
         Assert.Contains(Path.GetFileName(side), notice, StringComparison.Ordinal);
         Assert.Contains(game.LogLines, l => l.StartsWith("[Save] Error, fail to load file at " + game.SavePath, StringComparison.Ordinal) && l.Contains("left untouched", StringComparison.Ordinal));

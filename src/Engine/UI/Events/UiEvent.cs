@@ -3,13 +3,12 @@ namespace Engine.UI.Events;
 /// <summary>
 /// A list of listeners without argument (a button's click). Listeners run in the order they were added; one that
 /// throws is logged by the input system and the rest still run. Adding or removing during a call takes effect
-/// from the next call.
+/// from the next call: the list is copied when it changes, so a call itself allocates nothing.
 /// </summary>
 public sealed class UiEvent
 {
     private readonly List<Action> _listeners = [];
     private Action[] _snapshot = [];
-    private bool _changed;
 
     public int ListenerCount => _listeners.Count;
 
@@ -17,31 +16,25 @@ public sealed class UiEvent
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
-        _changed = true;
+        _snapshot = [.. _listeners];
     }
 
     public void RemoveListener(Action listener)
     {
         if (_listeners.Remove(listener))
         {
-            _changed = true;
+            _snapshot = [.. _listeners];
         }
     }
 
     public void RemoveAllListeners()
     {
         _listeners.Clear();
-        _changed = true;
+        _snapshot = [];
     }
 
     public void Invoke()
     {
-        if (_changed)
-        {
-            _snapshot = [.. _listeners];
-            _changed = false;
-        }
-
         List<Exception>? errors = null;
         foreach (var listener in _snapshot)
         {

@@ -5,7 +5,6 @@ public sealed class UiValueEvent<T>
 {
     private readonly List<Action<T>> _listeners = [];
     private Action<T>[] _snapshot = [];
-    private bool _changed;
 
     public int ListenerCount => _listeners.Count;
 
@@ -13,31 +12,25 @@ public sealed class UiValueEvent<T>
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
-        _changed = true;
+        _snapshot = [.. _listeners];
     }
 
     public void RemoveListener(Action<T> listener)
     {
         if (_listeners.Remove(listener))
         {
-            _changed = true;
+            _snapshot = [.. _listeners];
         }
     }
 
     public void RemoveAllListeners()
     {
         _listeners.Clear();
-        _changed = true;
+        _snapshot = [];
     }
 
     public void Invoke(T value)
     {
-        if (_changed)
-        {
-            _snapshot = [.. _listeners];
-            _changed = false;
-        }
-
         List<Exception>? errors = null;
         foreach (var listener in _snapshot)
         {

@@ -31,7 +31,7 @@ public sealed class KnockOutVignette : Component
     protected override void LateUpdate()
     {
         var input = FightInput.Get(Host);
-        var knockedOut = input != null && (input.player is { hp: <= 0f } || input.opponent is { hp: <= 0f });
+        var knockedOut = input != null && (input.playerFighter is { hp: <= 0f } || input.enemyFighter is { hp: <= 0f });
         var now = Host.Time.UnscaledTime;
         if (knockedOut && !_knockedOut)
         {

@@ -77,7 +77,7 @@ public partial class Fighter
 
         if (!ai && pSkillBtn != null)
         {
-            (fightInput ?? FightInput.Get(Host))?.StartCoolDown(pSkillBtn, pAttack.moveCoolDown);
+            (fightInput ?? FightInput.Get(Host))?.StartCooldown(pAttack, pSkillBtn, pAttack.moveCoolDown);
         }
     }
 

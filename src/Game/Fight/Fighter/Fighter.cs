@@ -158,8 +158,12 @@ public partial class Fighter : Component, IAnimatorIKHandler
         {
             if (fightInput != null)
             {
-                fightInput.opponent = this;
+                fightInput.enemyFighter = this;
             }
+
+            var hud = BrelvoTools.Menus.MenuManager.Get(Host)?.MenuList.gameUI;
+            slider = hud?.OpponentSlider ?? slider;
+            healthText = hud?.opponentHealthText ?? healthText;
 
             aiTimer = Host.Random.Range(config.opponentMinCD, config.opponentMaxCD);
             maxHp = OpponentMaxHpAt(GameManager.Get(Host)?.SaveFile.level ?? 0, config.boss);
@@ -184,7 +188,7 @@ public partial class Fighter : Component, IAnimatorIKHandler
         {
             if (fightInput != null)
             {
-                fightInput.player = this;
+                fightInput.playerFighter = this;
             }
 
             if (fightCam != null)
@@ -202,6 +206,9 @@ public partial class Fighter : Component, IAnimatorIKHandler
             fightInput?.Begin();
             var cameras = CameraManagerComponent.Get(Host);
             cameras?.GetManagedCamera(config.boss && !revived ? FightCam.BossCamName : FightCam.GameplayCamName)?.Transition();
+            var hud = BrelvoTools.Menus.MenuManager.Get(Host)?.MenuList.gameUI;
+            slider = hud?.PlayerSlider ?? slider;
+            healthText = hud?.playerHealthText ?? healthText;
             maxHp = hp = PlayerHealth;
             UpdateHealthDisplay();
         }

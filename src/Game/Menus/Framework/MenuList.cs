@@ -1,4 +1,5 @@
 using Menus;
+using CurrencyScreen = Menus.Currency;
 
 namespace BrelvoTools.Menus;
 
@@ -12,7 +13,7 @@ public sealed class MenuList
     public BlackScreen? blackScreen;
     public BossReward? bossReward;
     public ChestRoomMenu? chestRoomMenu;
-    public Currency? currency;
+    public CurrencyScreen? currency;
     public GameUI? gameUI;
     public GiftMenu? giftMenu;
     public HomeScreenMenu? homeScreenMenu;
@@ -31,7 +32,7 @@ public sealed class MenuList
 
     public ChestRoomMenu? ChestRoomMenu => chestRoomMenu;
 
-    public Currency? Currency => currency;
+    public CurrencyScreen? Currency => currency;
 
     public GameUI? GameUI => gameUI;
 

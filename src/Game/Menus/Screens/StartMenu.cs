@@ -10,8 +10,9 @@ namespace Menus;
 
 /// <summary>
 /// The screen between fights. This cut hosts the merge board with its buy buttons and pop-ups, runs the
-/// first-run merge tutorial and holds the fight button; the power-ups, style choice, roulette, shop button and
-/// money offer come with the start screen.
+/// first-run merge tutorial, holds the fight button (which starts the fight through the fight controller) and
+/// the boss sign, and brings the settings with it; the power-ups, style choice, roulette, shop button and money
+/// offer come with the start screen.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The design's field names, read by the board and its pop-ups.")]
 public sealed class StartMenu : Menu
@@ -44,16 +45,22 @@ public sealed class StartMenu : Menu
     /// <summary>Played when the fight starts; null plays nothing.</summary>
     public AudioData? audioData;
 
+    /// <summary>Shown by the fight controller exactly when the level is a boss fight. Authored.</summary>
+    public GameObject? bossFightSign;
+
     private readonly List<MergerSpawnButton> _MergerSpawnButtons = [];
     private bool _firstShow = true;
     private bool _created;
     private GameManager? _listening;
 
-    /// <summary>
-    /// The fight button asks for a fight with the first owned style, after the board sent its recap. The fight
-    /// controller starts the fight from here (until it does, nothing else happens).
-    /// </summary>
+    /// <summary>The fight button was pressed: the fight starts with this style (the first owned one). Raised after the fight controller has started it.</summary>
     public event Action<FightingStyle?>? FightStartRequested;
+
+    /// <summary>
+    /// Set where the fight button plays no fight (the merge sandbox counts it as a won fight): called with the style in
+    /// place of starting the fight; <see cref="FightStartRequested"/> is raised after it all the same.
+    /// </summary>
+    public Action<FightingStyle?>? fightPlayedElsewhere;
 
     /// <summary>The buy buttons, in hierarchy order.</summary>
     public IReadOnlyList<MergerSpawnButton> MergerSpawnButtons
@@ -174,9 +181,10 @@ public sealed class StartMenu : Menu
         popupSkillEvolution.Show();
     }
 
-    /// <summary>The fight controller calls it once the fight has been set up: the start sound plays and the screen hides.</summary>
+    /// <summary>The fight controller calls it once the fight has been set up: the fight's controls come on, the start sound plays and the screen hides.</summary>
     public void EnterGame()
     {
+        GameManager.Get(Host)?.gameUI?.ToggleInputs(true);
         if (audioData != null)
         {
             AudioManager.Get(Host)?.Play(audioData, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
@@ -185,7 +193,7 @@ public sealed class StartMenu : Menu
         Hide();
     }
 
-    /// <summary>The fight button: the board sends its recap and resets its counters, then the fight is asked for.</summary>
+    /// <summary>The fight button: the board sends its recap and resets its counters, then the fight starts with the first owned style.</summary>
     public void StartWithDefaultStyle()
     {
         if (mergeManager != null)
@@ -194,10 +202,15 @@ public sealed class StartMenu : Menu
             mergeManager.ResetAnalytics();
         }
 
-        var style = GameManager.Get(Host)?.AvailableStyles is { Count: > 0 } owned ? owned[0] : null;
-        if (FightStartRequested == null)
+        var game = GameManager.Get(Host);
+        var style = game?.AvailableStyles is { Count: > 0 } owned ? owned[0] : game?.defaultFightingStyle;
+        if (fightPlayedElsewhere != null)
         {
-            Host.Log.Info("StartMenu: the fight button was pressed; no fight controller starts fights yet.");
+            fightPlayedElsewhere(style);
+        }
+        else
+        {
+            FightInput.Get(Host)?.StartGame(style ?? new FightingStyle());
         }
 
         FightStartRequested?.Invoke(style);
@@ -239,6 +252,7 @@ public sealed class StartMenu : Menu
         }
 
         ShowPurse(GameManager.Get(Host)?.PlayerCurrency ?? 0);
+        GameManager.Get(Host)?.settings?.Show();
         _firstShow = false;
     }
 

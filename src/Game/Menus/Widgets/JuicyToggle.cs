@@ -12,6 +12,9 @@ public sealed class JuicyToggle : JuicyButton
 
     private Image? _img;
 
+    /// <summary>The toggle shows <see cref="onSprite"/>.</summary>
+    public bool IsOn => _img != null && ReferenceEquals(_img.Sprite, onSprite);
+
     /// <summary>Shows <see cref="onSprite"/> (true) or <see cref="offSprite"/> (false), without animation.</summary>
     public void Toggle(bool on)
     {

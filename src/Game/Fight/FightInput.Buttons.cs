@@ -1,0 +1,154 @@
+using System.Numerics;
+using BrelvoTools.ItemMaster;
+
+namespace Game;
+
+public sealed partial class FightInput
+{
+    /// <summary>What follows the count on the combo label: "3 HITS!".</summary>
+    public const string ComboSuffix = " HITS!";
+
+    /// <summary>Combo counts whose label texts are made once per controller (longer combos format a new text).</summary>
+    public const int CachedComboTexts = 64;
+
+    private readonly string?[] _comboTexts = new string?[CachedComboTexts];
+
+    /// <summary>
+    /// A press of <paramref name="pSkillBtn"/>: a ready button makes the player perform <paramref name="pAttack"/>
+    /// (in a tutorial fight the first press also starts the fight); a cooling one is kept, the latest press
+    /// replacing an earlier one. Nothing happens once the level's fight is over.
+    /// </summary>
+    public void Attack(Attack pAttack, SkillButton pSkillBtn)
+    {
+        ArgumentNullException.ThrowIfNull(pAttack);
+        ArgumentNullException.ThrowIfNull(pSkillBtn);
+        var game = GameManager.Get(Host);
+        if (game is null or { FightOver: true })
+        {
+            return;
+        }
+
+        if (pSkillBtn.interactable)
+        {
+            if (tuto)
+            {
+                game.StartGame(); // the tutorial fight begins with the first press; later calls change nothing
+            }
+
+            playerFighter?.PerformAttack(pAttack, pSkillBtn);
+        }
+        else
+        {
+            lastSkillBtnPressed = pSkillBtn;
+        }
+    }
+
+    /// <summary>Starts the cool-down of <paramref name="pSkillBtn"/> after <paramref name="pAttack"/> (the player's fighter calls it); the new-style marker goes.</summary>
+    public void StartCooldown(Attack pAttack, SkillButton pSkillBtn, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(pSkillBtn);
+        gameUI?.newStyle?.SetActive(false);
+        pSkillBtn.StartCooldown(pAttack, duration);
+    }
+
+    /// <summary>Shows "<paramref name="count"/> HITS!" and pops the combo label.</summary>
+    public void UpdateCombo(int count)
+    {
+        combotext?.Text = ComboText(count);
+        ComboAnimator?.SetTrigger(Menus.ComboAnimator.HitTrigger);
+    }
+
+    public void EndCombo() => ComboAnimator?.SetTrigger(Menus.ComboAnimator.EndTrigger);
+
+    /// <summary>A damage number over the world point <paramref name="position"/> on the in-fight screen (0 shows "Blocked").</summary>
+    public void ShowDamage(int amount, Vector3 position, bool dealtByPlayer) => gameUI?.ShowDamage(amount, position, dealtByPlayer);
+
+    /// <summary>Puts <paramref name="item"/> (a skin) on the player's fighter, in its own slot.</summary>
+    public void OnSkinEquipped(IEquippable item)
+    {
+        if (item is SkinDataObject skin)
+        {
+            playerFighter?.ChangeSkin(skin, skin.skinType);
+        }
+    }
+
+    /// <summary>Puts the default skin back in the slot of the unequipped <paramref name="item"/>.</summary>
+    public void OnSkinUnequipped(IEquippable item)
+    {
+        if (item is SkinDataObject skin && skinData != null)
+        {
+            playerFighter?.ChangeSkin(skinData.defaultSkin, skin.skinType);
+        }
+    }
+
+    /// <summary>The combo label's text of <paramref name="count"/>, made once per count.</summary>
+    public string ComboText(int count)
+    {
+        if ((uint)count >= CachedComboTexts)
+        {
+            return FightNumbers.Text(Host, count) + ComboSuffix;
+        }
+
+        return _comboTexts[count] ??= FightNumbers.Text(Host, count) + ComboSuffix;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!_skinsSubscribed || skinData == null)
+        {
+            return;
+        }
+
+        foreach (var skin in AllSkins(skinData))
+        {
+            skin.OnEquipped -= _onSkinEquipped;
+            skin.OnUnequipped -= _onSkinUnequipped;
+        }
+    }
+
+    /// <summary>
+    /// Listens to every skin's equip changes — once for the run, not once per level, so an equip dresses the player
+    /// once — and puts on the player's fighter of this level every skin that is equipped now.
+    /// </summary>
+    private void DressInEquippedSkins()
+    {
+        if (skinData == null)
+        {
+            return;
+        }
+
+        if (!_skinsSubscribed)
+        {
+            _skinsSubscribed = true;
+            _onSkinEquipped = OnSkinEquipped;
+            _onSkinUnequipped = OnSkinUnequipped;
+            foreach (var skin in AllSkins(skinData))
+            {
+                skin.OnEquipped += _onSkinEquipped;
+                skin.OnUnequipped += _onSkinUnequipped;
+            }
+        }
+
+        foreach (var skin in AllSkins(skinData))
+        {
+            if (skin.Equipped)
+            {
+                OnSkinEquipped(skin);
+            }
+        }
+    }
+
+    private static readonly SkinTypes[] SkinCategories = [SkinTypes.Hat, SkinTypes.Shirt, SkinTypes.Pants, SkinTypes.Gloves, SkinTypes.Belt, SkinTypes.Shoes];
+
+    private static IEnumerable<SkinDataObject> AllSkins(SkinData data)
+    {
+        foreach (var type in SkinCategories)
+        {
+            foreach (var skin in data.ListOf(type))
+            {
+                yield return skin;
+            }
+        }
+    }
+}
