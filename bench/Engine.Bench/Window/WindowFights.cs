@@ -191,11 +191,12 @@ internal static class WindowFights
         private bool _pendingSpecial;
         private long _drawBytes;
         private long _bookedFrames;
-        // One trace for every counted frame, never cleared (clearing and merging would allocate in the frames measured):
-        // a frame's figures are the differences of its running totals.
+        // The frame's own trace, cleared once it is booked (clearing keeps its sites, so it allocates nothing once each is
+        // known), and the booked frames' sites summed over all and by kind of frame (what summing allocates is booked as
+        // this system's own).
+        private readonly AllocationTrace _frameTrace = new();
         private readonly AllocationTrace _trace = new();
-        private long _adSoFar;
-        private long _ownSoFar;
+        private readonly AllocationTrace[] _traceOf = [.. Enum.GetValues<FrameEvent>().Select(static _ => new AllocationTrace())];
         private readonly Host _host;
 
         public Series(GameContext context, int fights)
@@ -292,7 +293,7 @@ internal static class WindowFights
 
                         Played++;
                         // The fights after the first trace their allocations to the hooks and layers that made them.
-                        _host.AllocationTrace = _trace;
+                        _host.AllocationTrace = _frameTrace;
                         if (Played >= _fights)
                         {
                             Finished = true;
@@ -323,6 +324,8 @@ internal static class WindowFights
         {
             if (_pending is not { } kind || budget == null)
             {
+                // A frame not booked (a level load) leaves nothing in the next one's trace.
+                _frameTrace.Clear();
                 return;
             }
 
@@ -333,11 +336,18 @@ internal static class WindowFights
                 all += b;
             }
 
-            var adNow = _trace.BytesWhere(FightBenchmark.IsAdStack);
-            var sdk = adNow - _adSoFar;
-            var own = _trace.OwnBytes - _ownSoFar;
-            _adSoFar = adNow;
-            _ownSoFar = _trace.OwnBytes;
+            var sdk = _frameTrace.BytesWhere(FightBenchmark.IsAdStack);
+            var own = _frameTrace.OwnBytes;
+            if (_frameTrace.Bytes > 0)
+            {
+                _frameTrace.AddTo(_trace);
+                if (_pendingCounted)
+                {
+                    _frameTrace.AddTo(_traceOf[(int)kind]);
+                }
+            }
+
+            _frameTrace.Clear();
             var bytes = all - _pendingJitter - sdk - own - _self;
             if (!_pendingCounted)
             {
@@ -362,6 +372,14 @@ internal static class WindowFights
             output.WriteLine(string.Create(c, $"  the game allocated {(double)_later.Bytes / Math.Max(1, _later.Frames):F1} bytes a frame, start to end screen, drawing included ({(double)_drawBytes / Math.Max(1, _bookedFrames):F1} of them drawing; {_later.BytesPerFrameOf(AllocationTally.Play):F1} in play); {_later.AllocatingFrames} of {_later.Frames} frames allocated, at most {_later.MaxFrameBytes} B; Jitter2's own code {(double)_later.JitterBytes / Math.Max(1, _later.Frames):F1} bytes a frame, the ad stack's {(double)_later.SdkBytes / Math.Max(1, _later.Frames):F1}"));
             output.WriteLine(string.Create(c, $"    per event: {_later.Describe(later)}"));
             output.WriteLine(string.Create(c, $"    by site: {_trace.Describe(12)}"));
+            foreach (var kind in Enum.GetValues<FrameEvent>())
+            {
+                if (_traceOf[(int)kind].Bytes > 0)
+                {
+                    output.WriteLine(string.Create(c, $"    {kind} frames' allocations by site: {_traceOf[(int)kind].Describe(12)}"));
+                }
+            }
+
             output.WriteLine(string.Create(c, $"  fights with projectiles and teleports: {ProjectilesFired} projectiles fired, {Teleports} teleports; {(double)_special.Bytes / Math.Max(1, _special.Frames):F1} bytes a frame"));
             output.WriteLine(string.Create(c, $"  the first fight allocated {_first.Bytes} B over {_first.Frames} frames: {_first.Describe(1)}"));
             output.WriteLine(string.Create(c, $"play-bytes-per-frame {_later.BytesPerFrameOf(AllocationTally.Play):0.###}"));
