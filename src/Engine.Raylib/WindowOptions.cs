@@ -39,7 +39,7 @@ public sealed class WindowOptions
 
     /// <summary>
     /// The game's composition, when it runs on another thread while the window opens (the two are the start's longest
-    /// steps and need nothing of each other): once the window, the sound device and the fonts are made, the runner
+    /// steps and need nothing of each other): once the window and the sound device are made, the runner
     /// waits for it before it touches the game (its sound output, its first frame). False from it ends the run there
     /// (<see cref="WindowRunner.CompositionFailed"/>); an exception in it comes out of <see cref="WindowRunner.Run"/>.
     /// However the run ends, the runner waits for it before it shuts the game down. Null: the game is composed already.

@@ -114,15 +114,8 @@ public sealed partial class WindowRunner
                 SoundOutput = sound;
             }
 
-            var view = CurrentView();
-            fonts = new WindowFonts();
-            var started = Stopwatch.GetTimestamp();
-            fonts.EnsureFitted(view.Height);
-            _host.Log.Info($"Fonts loaded at {fonts.PixelSize} px in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms ({fonts.LoadedFaces} face(s); the others load when first drawn).");
-            WindowIcon.Apply(fonts);
-            scene = new SceneRenderer();
-
-            // From here on the game is this thread's alone.
+            // From here on the game is this thread's alone. The fonts come after it: their line in the log says the
+            // loop is about to run.
             var waiting = Stopwatch.GetTimestamp();
             if (!WaitForComposition(quietly: false))
             {
@@ -134,6 +127,14 @@ public sealed partial class WindowRunner
             {
                 _host.Log.Info($"The window waited {Stopwatch.GetElapsedTime(waiting).TotalMilliseconds:0} ms for the game's composition.");
             }
+
+            var view = CurrentView();
+            fonts = new WindowFonts();
+            var started = Stopwatch.GetTimestamp();
+            fonts.EnsureFitted(view.Height);
+            _host.Log.Info($"Fonts loaded at {fonts.PixelSize} px in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms ({fonts.LoadedFaces} face(s); the others load when first drawn).");
+            WindowIcon.Apply(fonts);
+            scene = new SceneRenderer();
 
             _host.MakeCurrent();
             _host.Audio.Output = sound;

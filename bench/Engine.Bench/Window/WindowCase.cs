@@ -103,7 +103,15 @@ public sealed partial class WindowCase : IBenchCase
     /// <summary>Game seconds per wall second of a headless fight in a fresh process (its frames; composing the game left out).</summary>
     private static double FreshFight(string game, string data)
     {
-        var run = ChildRun.Start(game, ["fight", "--headless", "--profile", "--data-dir", data], display: null).EnsureSucceeded("The headless fight");
+        var run = ChildRun.Start(game, ["fight", "--headless", "--profile", "--data-dir", data], display: null);
+        if (run.ExitCode == 2 && !RateLine().IsMatch(run.Output))
+        {
+            // A build without --profile prints no rate: the row shows none rather than a guess.
+            Console.WriteLine("  headless fight: this build has no --profile, so no rate is measured");
+            return double.NaN;
+        }
+
+        run.EnsureSucceeded("The headless fight");
         var m = RateLine().Match(run.Output);
         return m.Success ? double.Parse(m.Groups["rate"].Value, CultureInfo.InvariantCulture) : double.NaN;
     }
