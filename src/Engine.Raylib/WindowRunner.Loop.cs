@@ -127,10 +127,12 @@ public sealed partial class WindowRunner
     private void DrawFrame(RaylibContext context, SceneRenderer scene, Letterbox view, string? screenshotPath, FrameBudget? budget)
     {
         context.Viewport = view;
+        context.RenderTargets = scene.Targets;
         RL.BeginDrawing();
         try
         {
             RL.ClearBackground(BarColor.ToRaylib());
+            scene.DrawTargets(_host);
             RL.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
             var trace = _host.AllocationTrace;
             var before = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
