@@ -27,6 +27,8 @@ IBenchCase[] cases =
     new PrintedCase("animators", "two fighter animators posed per frame against the bare bone writes", () => AnimatorBenchmark.Run(Console.Out)),
     new AudioCase(),
     new SaveCase(),
+    new StartScreenCase(),
+    new StartUpCase(),
     new Engine.Bench.Merge.MergeCase(),
     new Engine.Bench.Window.WindowCase(),
     new Engine.Bench.Window.WindowAllocCase(),
