@@ -23,7 +23,7 @@ public static class KillSoak
     /// <summary>
     /// Runs the loop. <paramref name="start"/> starts the bot on <paramref name="folder"/> (its output read or thrown
     /// away, so it never blocks); kill moments are drawn between <paramref name="minMs"/> and <paramref name="maxMs"/>
-    /// after each start from a stream seeded with <paramref name="seed"/>.
+    /// after each run's first log line (it has taken the folder) from a stream seeded with <paramref name="seed"/>.
     /// </summary>
     public static Report Run(Func<string, Process> start, string folder, int kills, int seed, int minMs = 400, int maxMs = 2200)
     {
@@ -40,11 +40,21 @@ public static class KillSoak
             var started = DateTime.UtcNow.AddSeconds(-1);
             using (var game = start(folder))
             {
-                Thread.Sleep(random.Next(minMs, maxMs));
+                // The moment is counted from the run's own first line (it has taken the folder), so a machine slow to
+                // start a process still leaves each run the same time to play; a run that never says it starts is
+                // killed at the moment counted from its start.
+                var delay = random.Next(minMs, maxMs);
+                var waited = Stopwatch.StartNew();
+                while (!game.HasExited && waited.Elapsed < StartSignalTimeout && !Started(log, started))
+                {
+                    Thread.Sleep(20);
+                }
+
+                Thread.Sleep(Started(log, started) ? delay : Math.Max(0, delay - (int)waited.ElapsedMilliseconds));
 
                 // Once the run has taken the folder (its fresh log says it is starting) it has swept what earlier
                 // kills left; a run killed before that (a slow start) sweeps nothing, and the check waits for the next.
-                if (File.Exists(log) && File.GetLastWriteTimeUtc(log) >= started && ReadShared(log).Contains(" starting ", StringComparison.Ordinal))
+                if (Started(log, started))
                 {
                     foreach (var file in leftBefore.Where(File.Exists))
                     {
@@ -98,6 +108,13 @@ public static class KillSoak
 
         return new Report(kills, first, highest, problems, clock.Elapsed.TotalSeconds);
     }
+
+    /// <summary>How long a run is given to write its first line before its kill moment is counted from its start instead.</summary>
+    public static readonly TimeSpan StartSignalTimeout = TimeSpan.FromSeconds(30);
+
+    // The run started at (or after) `since` has written its fresh log's first line.
+    private static bool Started(string log, DateTime since) =>
+        File.Exists(log) && File.GetLastWriteTimeUtc(log) >= since && ReadShared(log).Contains(" starting ", StringComparison.Ordinal);
 
     private static string ReadShared(string path)
     {

@@ -136,6 +136,7 @@ public sealed partial class StartMenu
         }
 
         StopBoardSwipeTutorial();
+        ShowShopButtonIfFree();
         ShowRewardsOnArrival(); // the tutorial is over: what the screen shows after it
     }
 
