@@ -11,8 +11,8 @@ namespace BrelvoTools.Currency;
 /// <summary>
 /// The coin burst of a screen that pays: <see cref="currencyImgCount"/> copies of the screen's coin image scatter
 /// around the animator (each within <see cref="spawnPosRange"/>, in 0.3 … 0.4 s, sine ease-out), then fly to the
-/// destination (0.3 … 0.6 s each, back ease-in); once the last has landed the burst's copies go and its completion
-/// runs, once. Bursts that overlap each keep their own coins. Distances are canvas pixels; times are real seconds, so a slowed game does not hold up a payment. The
+/// destination (0.3 … 0.6 s each, back ease-in); once the last can have landed (each phase lasts its longest
+/// duration, 0.4 + 0.6 s, whatever was drawn) the burst's copies go and its completion runs, once. Bursts that overlap each keep their own coins. Distances are canvas pixels; times are real seconds, so a slowed game does not hold up a payment. The
 /// scatter and the flights draw from the presentation random numbers.
 /// </summary>
 public sealed class CurrencyAnimator : UiBehaviour
@@ -65,7 +65,6 @@ public sealed class CurrencyAnimator : UiBehaviour
     {
         var random = Host.PresentationRandom;
         var scale = RectTransform.LossyScale.X;
-        var longest = 0f;
         var mine = new List<Image>(currencyImgCount);
         for (var i = 0; i < currencyImgCount && _sampleImg != null; i++)
         {
@@ -76,11 +75,12 @@ public sealed class CurrencyAnimator : UiBehaviour
             var dy = random.Range(-spawnPosRange, spawnPosRange) * scale;
             var seconds = random.Range(minSpawnDuration, maxSpawnDuration);
             coin.Transform.MoveTo(Transform.Position + new Vector3(dx, dy, 0f), seconds).SetEase(Ease.OutSine).SetUpdate(true);
-            longest = MathF.Max(longest, seconds);
         }
 
-        yield return new WaitForSecondsRealtime(longest);
-        longest = 0f;
+        // The phases last as long as their slowest possible coin, not the slowest drawn one: the payment's moment
+        // never depends on the presentation's random numbers (effects switched off or drawn differently leave a
+        // recorded session's payments on the same frames).
+        yield return new WaitForSecondsRealtime(MathF.Max(minSpawnDuration, maxSpawnDuration));
         foreach (var coin in mine)
         {
             if (coin.IsDestroyPending)
@@ -90,10 +90,9 @@ public sealed class CurrencyAnimator : UiBehaviour
 
             var seconds = random.Range(minMoveToDestinationDuration, maxMoveToDestinationDuration);
             coin.Transform.MoveTo(destination.Position, seconds).SetEase(Ease.InBack).SetUpdate(true);
-            longest = MathF.Max(longest, seconds);
         }
 
-        yield return new WaitForSecondsRealtime(longest);
+        yield return new WaitForSecondsRealtime(MathF.Max(minMoveToDestinationDuration, maxMoveToDestinationDuration));
 
         // Each burst removes its own coins: one that overlaps it keeps flying its own.
         foreach (var coin in mine)

@@ -8,8 +8,8 @@ namespace Game;
 
 /// <summary>
 /// Coins that burst out of a point and fly to the purse: each scatters within <see cref="SpreadRange"/> canvas
-/// units (sine out), then flies to the destination (back in); the callback runs once the last coin has
-/// arrived. The coins are a fixed set of images made by the content builder; randomness is presentational.
+/// units (sine out), then flies to the destination (back in); the callback runs once the last coin can have
+/// arrived (<see cref="MaxScatterSeconds"/> + <see cref="MaxFlightSeconds"/> after the start, whatever was drawn). The coins are a fixed set of images made by the content builder; randomness is presentational.
 /// </summary>
 public sealed class CoinFlight : UiBehaviour
 {
@@ -28,7 +28,6 @@ public sealed class CoinFlight : UiBehaviour
         ArgumentNullException.ThrowIfNull(to);
         var random = Host.PresentationRandom;
         var perUnit = Transform.LossyScale.X;
-        var longest = 0f;
         var sequence = Host.Tweens.Sequence();
         foreach (var coin in coins)
         {
@@ -39,13 +38,14 @@ public sealed class CoinFlight : UiBehaviour
             var spread = new Vector3(random.Range(-SpreadRange, SpreadRange), random.Range(-SpreadRange, SpreadRange), 0f) * perUnit;
             var scatter = random.Range(MinScatterSeconds, MaxScatterSeconds);
             var flight = random.Range(MinFlightSeconds, MaxFlightSeconds);
-            longest = MathF.Max(longest, scatter + flight);
             sequence.Insert(0f, t.MoveTo(from + spread, scatter).SetEase(Ease.OutSine));
             var image = coin;
             sequence.InsertCallback(scatter, () => image.Transform.MoveTo(to(), flight).SetEase(Ease.InBack)
                 .OnComplete(() => image.GameObject.SetActive(false)));
         }
 
-        sequence.InsertCallback(longest, () => onArrived?.Invoke());
+        // The arrival runs when the slowest possible coin is in, not the slowest drawn one, so its moment never
+        // depends on the presentation's random numbers.
+        sequence.InsertCallback(MaxScatterSeconds + MaxFlightSeconds, () => onArrived?.Invoke());
     }
 }
