@@ -10,10 +10,10 @@ namespace BrawlTiles.Balance;
 /// </summary>
 public sealed class SvgChart(string title, string xLabel, string yLabel)
 {
-    private const int Width = 960;
+    private const int Width = 1060;
     private const int Height = 540;
     private const int Left = 80;
-    private const int Right = 180;
+    private const int Right = 280;
     private const int Top = 50;
     private const int Bottom = 60;
 

@@ -41,7 +41,7 @@ public sealed class SoakMeter(Host host)
         var (heap, objects, tweens) = Slopes();
         var last = _samples[^1];
         return string.Create(CultureInfo.InvariantCulture,
-            $"soak: heap after a full collection {last.Heap / 1048576.0:0.0} MiB at the end, {heap / 1024.0:+0.00;-0.00} KiB a level; game objects {last.Objects:0} ({objects:+0.00;-0.00} a level); tweens and sequences running {last.Tweens:0} ({tweens:+0.00;-0.00} a level)");
+            $"soak: heap after a full collection {last.Heap / 1048576.0:0.0} MiB at the end, {heap / 1024.0:+0.00;-0.00;0.00} KiB a level; game objects {last.Objects:0} ({objects:+0.00;-0.00;0.00} a level); tweens and sequences running {last.Tweens:0} ({tweens:+0.00;-0.00;0.00} a level)");
     }
 
     private static double Slope(IReadOnlyList<double> ys)
