@@ -55,6 +55,31 @@ public sealed class ConsoleSceneTests
     }
 
     [Fact]
+    public void ADigitTypedIntoAConsoleField_DuringAFight_IsTextAndPressesNoSkill_TheKeyPressesItOnceTheFieldLetsGo()
+    {
+        using var f = new ConsoleFixture(saveJson: "{\"level\":3}");
+        var bot = Bots.Play(f.Game, ["jab", "cross"]);
+        bot.pressSkills = false;
+        Assert.True(f.Host.RunUntil(() => bot.Started, maxFrames: 600), "the fight did not start");
+        f.Host.RunFor(0.5);
+        var player = FightInput.Get(f.Host)!.playerFighter!;
+        Assert.Null(player.currentAttack);
+
+        f.Press(Key.BackQuote);
+        var purse = ConsoleFixture.Editor<InputFieldAgent>(f.ViewOf<GameManager>(), nameof(GameManager.Purse));
+        f.ScrollTo(purse.self!);
+        f.Click(purse.input!.RectTransform);
+        Assert.True(purse.input.IsFocused);
+        f.Press(Key.D1);
+        Assert.Null(player.currentAttack); // the digit went to the field
+
+        f.Press(Key.Enter); // the field lets go of the keyboard
+        f.Press(Key.F1);
+        f.Press(Key.D1);
+        Assert.Equal("jab", player.currentAttack?.id);
+    }
+
+    [Fact]
     public void TheChestRoomsKeysAndDifficulty_SetInTheConsole_OpenTheRoomTheirWay()
     {
         using var f = new ConsoleFixture();

@@ -224,6 +224,12 @@ public sealed class GameUI : Menu
             return;
         }
 
+        // While a text field (the tuning console's) has the keyboard, a typed digit is text, not a skill press.
+        if (Host.Ui.Focused is Engine.UI.Widgets.InputField)
+        {
+            return;
+        }
+
         var input = Host.Input;
         for (var i = 0; i < SkillKeys.Length && i < skillSlots.Count; i++)
         {
