@@ -23,7 +23,8 @@ public static class KillSoak
     /// <summary>
     /// Runs the loop. <paramref name="start"/> starts the bot on <paramref name="folder"/> (its output read or thrown
     /// away, so it never blocks); kill moments are drawn between <paramref name="minMs"/> and <paramref name="maxMs"/>
-    /// after each start from a stream seeded with <paramref name="seed"/>.
+    /// after each run's log says it is starting (or after <see cref="StartPatience"/> without it) from a stream
+    /// seeded with <paramref name="seed"/>.
     /// </summary>
     public static Report Run(Func<string, Process> start, string folder, int kills, int seed, int minMs = 400, int maxMs = 2200)
     {
@@ -40,11 +41,15 @@ public static class KillSoak
             var started = DateTime.UtcNow.AddSeconds(-1);
             using (var game = start(folder))
             {
+                // The kill moment counts from the run's own sign that it has taken the folder (its fresh log says it
+                // is starting), not from the process start: a loaded machine may take seconds to get the runtime up,
+                // and kills that all land before the game runs prove nothing.
+                var taken = WaitUntilStarting(game, log, started, StartPatience);
                 Thread.Sleep(random.Next(minMs, maxMs));
 
-                // Once the run has taken the folder (its fresh log says it is starting) it has swept what earlier
-                // kills left; a run killed before that (a slow start) sweeps nothing, and the check waits for the next.
-                if (File.Exists(log) && File.GetLastWriteTimeUtc(log) >= started && ReadShared(log).Contains(" starting ", StringComparison.Ordinal))
+                // Once the run has taken the folder it has swept what earlier kills left; a run killed before that
+                // (one that never got going) sweeps nothing, and the check waits for the next.
+                if (taken || HasStarted(log, started))
                 {
                     foreach (var file in leftBefore.Where(File.Exists))
                     {
@@ -97,6 +102,29 @@ public static class KillSoak
         }
 
         return new Report(kills, first, highest, problems, clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>How long a run may take to get going before its kill moment counts from the process start instead.</summary>
+    public static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(60);
+
+    private static bool HasStarted(string log, DateTime started) =>
+        File.Exists(log) && File.GetLastWriteTimeUtc(log) >= started && ReadShared(log).Contains(" starting ", StringComparison.Ordinal);
+
+    /// <summary>Waits until the run's log says it is starting (true), it ended, or <paramref name="patience"/> ran out.</summary>
+    private static bool WaitUntilStarting(Process game, string log, DateTime started, TimeSpan patience)
+    {
+        var wait = Stopwatch.StartNew();
+        while (wait.Elapsed < patience && !game.HasExited)
+        {
+            if (HasStarted(log, started))
+            {
+                return true;
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return false;
     }
 
     private static string ReadShared(string path)
