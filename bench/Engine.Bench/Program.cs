@@ -25,6 +25,7 @@ IBenchCase[] cases =
     new Engine.Bench.Merge.MergeCase(),
     new PrintedCase("kill", "the bot killed with SIGKILL at 200 random moments and started again: the save parses, the counter never goes back", () => Engine.Bench.Bot.KillBenchmark.Run(Console.Out)),
     new PrintedCase("ads-soak", "10,000 ad requests on a flaky network: every callback once and in time, and the frame cost", () => Engine.Bench.Ads.AdsSoakBenchmark.Run(Console.Out)),
+    new Engine.Bench.Shop.ShopCase(),
 ];
 
 var chosen = new List<IBenchCase>();

@@ -33,6 +33,7 @@ public static class LaunchCommand
         root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(FightCommand.Create(options));
         root.Subcommands.Add(MergeCommand.Create(options));
+        root.Subcommands.Add(ShopCommand.Create(options));
         root.Subcommands.Add(ChestroomCommand.Create(options));
         root.Subcommands.Add(AudioCommand.Create(options));
         root.Subcommands.Add(PlayCommand.Create(options));

@@ -31,6 +31,9 @@ public sealed class RaylibContext
     /// <summary>The game rectangle in the window this frame.</summary>
     public Letterbox Viewport { get; internal set; }
 
+    /// <summary>The GPU images of the game's render textures (what raw images show); null before the first frame.</summary>
+    internal Rendering.RenderTargetCache? RenderTargets { get; set; }
+
     /// <summary>Game pixels per pixel of the 946 × 2048 reference screen (for sizes authored at the reference).</summary>
     public float Scale => Viewport.Scale;
 

@@ -107,10 +107,12 @@ public sealed partial class WindowRunner
     private void DrawFrame(RaylibContext context, SceneRenderer scene, Letterbox view, string? screenshotPath)
     {
         context.Viewport = view;
+        context.RenderTargets = scene.Targets;
         RL.BeginDrawing();
         try
         {
             RL.ClearBackground(BarColor.ToRaylib());
+            scene.DrawTargets(_host);
             RL.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
             scene.Draw(_host, view, RL.GetRenderHeight());
             // By index: a pass may add another while drawing; it joins from this frame on.

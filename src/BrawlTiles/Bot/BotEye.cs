@@ -51,6 +51,41 @@ public sealed class BotEye(Host host)
         return false;
     }
 
+    /// <summary>Why a player could not press <paramref name="button"/> now ("pressable" when they could), for the stuck report.</summary>
+    public string WhyNotPressable(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (!button.GameObject.ActiveInHierarchy)
+        {
+            return "not shown";
+        }
+
+        if (!button.IsInteractable())
+        {
+            return "not usable";
+        }
+
+        if (CanTouch(button))
+        {
+            return "pressable";
+        }
+
+        var hit = Host.Ui.Input.Raycast(PointOf(button)).GameObject;
+        return hit == null ? "off screen or under nothing that takes a touch" : "covered by " + PathOf(hit);
+    }
+
+    private static string PathOf(GameObject go)
+    {
+        var names = new List<string>();
+        for (var t = go.Transform; t != null && names.Count < 4; t = t.Parent)
+        {
+            names.Add(t.GameObject.Name);
+        }
+
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
     /// <summary>The buttons a player could press now: shown, usable and in front at their centre.</summary>
     public List<Button> PressableButtons()
     {

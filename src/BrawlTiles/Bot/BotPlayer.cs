@@ -283,7 +283,9 @@ public sealed class BotPlayer
         _eye.Look();
         var screens = MenuManager.Get(_game.Host) is { } menus ? string.Join(", ", menus.ShownOrAlmostMenus.Select(static m => m.ID)) : "no screens";
         var buttons = string.Join(", ", _eye.PressableButtons().Select(static b => $"{b.GameObject.Name} '{BotEye.TextOf(b)}'"));
-        return $"screens shown: {screens}; buttons that can be pressed: {(buttons.Length == 0 ? "none" : buttons)}";
+        var blocked = MenuManager.Get(_game.Host) is { IsBlocked: true } blocking ? $"; the screens' input blocker is up ({blocking.BlockCount} held)" : "";
+        var start = GameManager.Get(_game.Host)?.startMenu?.startButton is { } fight ? "; the start screen's fight button: " + _eye.WhyNotPressable(fight) : "";
+        return $"screens shown: {screens}; buttons that can be pressed: {(buttons.Length == 0 ? "none" : buttons)}{blocked}{start}";
     }
 
     private void Decide()

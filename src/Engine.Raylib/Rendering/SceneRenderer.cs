@@ -11,7 +11,8 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// Draws a game's 3D scene into its game rectangle: the active camera's background (sky gradient or colour),
 /// opaque renderers, soft blob shadows on the ground, then translucent renderers far to near. Lighting is the
-/// render world's main directional light and ambient colours. Needs an open window.
+/// render world's main directional light and ambient colours. Cameras with a target texture render the same way
+/// into their texture first (<see cref="DrawTargets"/>). Needs an open window.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly EffectsRenderer _effects = new();
+    private readonly List<Camera> _targetCameras = [];
     /// <summary>The lit shader without texture fetches (most surfaces) and with them (printed ones).</summary>
     private readonly LitShader _plain;
     private readonly LitShader _textured;
@@ -40,6 +42,54 @@ internal sealed class SceneRenderer : IDisposable
         _textured = new LitShader(textured: true);
         _shadowMaterial = RL.LoadMaterialDefault();
         _shadowDisc = _meshes.CreateSoftDisc();
+    }
+
+    /// <summary>The GPU images of the render textures, shared with the UI that shows them.</summary>
+    public RenderTargetCache Targets { get; } = new();
+
+    /// <summary>
+    /// Renders every enabled camera that has a target texture into it, at the texture's size and aspect. Call inside
+    /// the frame's drawing, before anything is clipped to the game rectangle.
+    /// </summary>
+    public void DrawTargets(Host host)
+    {
+        var world = RenderWorld.Of(host);
+        _targetCameras.Clear();
+        foreach (var c in world.Cameras)
+        {
+            if (c.TargetTexture != null)
+            {
+                _targetCameras.Add(c);
+            }
+        }
+
+        foreach (var camera in _targetCameras)
+        {
+            var texture = camera.TargetTexture!;
+            var target = Targets.Get(texture);
+            RL.BeginTextureMode(target);
+            try
+            {
+                var view = new Letterbox(0, 0, texture.Width, texture.Height);
+                if (camera.ClearMode == CameraClearMode.SkyGradient)
+                {
+                    RL.ClearBackground(camera.SkyBottomColor.ToRaylib());
+                    DrawSky(camera, view);
+                }
+                else
+                {
+                    RL.ClearBackground(camera.BackgroundColor.ToRaylib());
+                }
+
+                DrawWorld(host, world, camera, view, texture.Height);
+            }
+            finally
+            {
+                RL.EndTextureMode();
+            }
+
+            texture.MarkRendered(host.Time.FrameCount);
+        }
     }
 
     public void Draw(Host host, Letterbox view, int windowHeight)
@@ -61,6 +111,11 @@ internal sealed class SceneRenderer : IDisposable
             RL.DrawRectangle(view.X, view.Y, view.Width, view.Height, camera.BackgroundColor.ToRaylib());
         }
 
+        DrawWorld(host, world, camera, view, windowHeight);
+    }
+
+    private void DrawWorld(Host host, RenderWorld world, Camera camera, Letterbox view, int windowHeight)
+    {
         Begin3D(camera, view, windowHeight);
         try
         {
@@ -276,6 +331,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
+        Targets.Dispose();
         _plain.Dispose();
         _textured.Dispose();
     }

@@ -30,10 +30,15 @@ public sealed class UiPainter : IDisposable
     private float _pixelScale;
     private float _screenHeight;
     private RRect _gameRect;
+    private Rendering.RenderTargetCache? _targets;
 
     /// <summary>Draws the UI of <paramref name="host"/> into <paramref name="gameRect"/> (window pixels, the letterboxed game area).</summary>
-    public void Draw(Host host, RRect gameRect)
+    public void Draw(Host host, RRect gameRect) => Draw(host, gameRect, null);
+
+    /// <summary>Draws the UI as above, raw images showing the pictures of <paramref name="targets"/> (none: raw images show nothing).</summary>
+    internal void Draw(Host host, RRect gameRect, Rendering.RenderTargetCache? targets)
     {
+        _targets = targets;
         ArgumentNullException.ThrowIfNull(host);
         var screen = host.Screen;
         _gameRect = gameRect;
@@ -76,6 +81,9 @@ public sealed class UiPainter : IDisposable
                     break;
                 case Label label:
                     DrawLabel(label, sprites, item.GroupAlpha, textScale);
+                    break;
+                case RawImage raw:
+                    DrawRawImage(raw, item.GroupAlpha);
                     break;
             }
 
@@ -176,8 +184,31 @@ public sealed class UiPainter : IDisposable
         }
     }
 
+    private void DrawRawImage(RawImage raw, float alpha)
+    {
+        if (raw.Texture is not { } texture || _targets == null || !_targets.TryGetPicture(texture, out var picture))
+        {
+            return;
+        }
+
+        // Render targets are stored bottom row first: a negative source height turns the picture upright.
+        var source = new RRect(0, 0, picture.Width, -picture.Height);
+        Raylib_cs.Raylib.DrawTexturePro(picture, source, Flip(raw.ContentRect()), Vector2.Zero, 0, ToRaylib(raw.Color * raw.StateTint, alpha));
+    }
+
     private static void DrawPanel(Rect rect, float radius, EColor fill, EColor outline, float outlineWidth, float alpha)
     {
+        if (outlineWidth > 0 && outline.A > 0 && fill.A <= 0.001f)
+        {
+            // A clear fill with an outline is a ring: only the outline is drawn, inside the edge.
+            var inset = outlineWidth / 2f;
+            var inner = new Rect(rect.X + inset, rect.Y + inset, MathF.Max(rect.Width - outlineWidth, 1f), MathF.Max(rect.Height - outlineWidth, 1f));
+            var shortest = MathF.Min(inner.Width, inner.Height);
+            var roundness = shortest <= 0 ? 0f : Math.Clamp(MathF.Max(radius - inset, 0f) * 2f / shortest, 0f, 1f);
+            Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(Flip(inner), roundness, CornerSegments, outlineWidth, ToRaylib(outline, alpha));
+            return;
+        }
+
         if (outlineWidth > 0 && outline.A > 0)
         {
             RoundedRect(rect, radius, ToRaylib(outline, alpha * fill.A));

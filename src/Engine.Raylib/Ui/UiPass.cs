@@ -11,7 +11,7 @@ public sealed class UiPass : IDrawPass, IDisposable
     {
         ArgumentNullException.ThrowIfNull(context);
         var view = context.Viewport;
-        _painter.Draw(context.Host, new Rectangle(view.X, view.Y, view.Width, view.Height));
+        _painter.Draw(context.Host, new Rectangle(view.X, view.Y, view.Width, view.Height), context.RenderTargets);
     }
 
     /// <summary>Frees the painter's textures; call while the window (and its GL context) still exists.</summary>

@@ -52,6 +52,13 @@ public sealed class Camera : Component
     public int Priority { get; set; }
 
     /// <summary>
+    /// Where the camera renders: null (the default) for the screen, where only the highest-priority camera draws;
+    /// otherwise into this image, every frame the camera is enabled and its object active, whatever the screen shows.
+    /// Its aspect is the texture's.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>
     /// Where a world point lands on a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/>
     /// pixels: x and y in pixels (bottom-left origin) and z the distance in front of the camera in world units
     /// (negative behind it, where x and y mean nothing).

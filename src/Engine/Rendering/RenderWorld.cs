@@ -50,7 +50,7 @@ public sealed class RenderWorld
     /// <summary>Darkness of a blob shadow at its centre for an object resting on the ground, 0 … 1. Default: 0.35.</summary>
     public float ShadowStrength { get; set; } = 0.35f;
 
-    /// <summary>The camera that draws the scene: the highest priority; among equals the one enabled first. Null if none.</summary>
+    /// <summary>The camera that draws the scene on screen: the highest priority; among equals the one enabled first; cameras that render into a texture never. Null if none.</summary>
     public Camera? ActiveCamera
     {
         get
@@ -58,6 +58,11 @@ public sealed class RenderWorld
             Camera? best = null;
             foreach (var c in _cameras)
             {
+                if (c.TargetTexture != null)
+                {
+                    continue;
+                }
+
                 if (best == null || c.Priority > best.Priority)
                 {
                     best = c;

@@ -24,6 +24,7 @@ public sealed class AuthoredData
     public const string MergerDataFile = MergerDataLoader.File;
     public const string PowerUpsFile = "rewards/power-ups.json";
     public const string SkinsFile = "shop/skins.json";
+    public const string ShopFile = "shop/shop.json";
     public const string GameManagerFile = "game/game-manager.json";
     public const string BuildSettingFile = "build/BuildHelpersSetting.json";
     public const string ScriptingSymbolsFile = "build/ScriptingSymbolManaged.json";
@@ -45,6 +46,9 @@ public sealed class AuthoredData
     public IReadOnlyList<FightingStyle> PowerUps { get; private set; } = [];
 
     public SkinData Skins { get; private set; } = new();
+
+    /// <summary>The skin shop's tabs and timings.</summary>
+    public ShopSettings Shop { get; private set; } = new();
 
     /// <summary>The levels, their fight configurations and the level sequences.</summary>
     public LevelCatalogue Levels { get; private set; } = null!;
@@ -121,8 +125,9 @@ public sealed class AuthoredData
         data.DodgeFamily = Ladder(data.MergerData, MergeAxisTypes.Dodge);
         data.FightingStyles = LoadStyles(files, dataFolder, StylesFile, "styles", attacks, icons);
         data.PowerUps = LoadStyles(files, dataFolder, PowerUpsFile, "powerUps", attacks, icons);
-        data.Skins = LoadSkins(files, dataFolder);
-        data.Levels = LevelCatalogueLoader.Load(files, dataFolder, attacks);
+        data.Skins = SkinDataLoader.Load(files, dataFolder);
+        data.Shop = SkinDataLoader.LoadShop(files, dataFolder, icons);
+        data.Levels = LevelCatalogueLoader.Load(files, dataFolder, attacks, data.Skins);
         LoadGameManager(files, dataFolder, data);
         data.RemoteConfigValues = RemoteConfigDataLoader.LoadProfiles(files, dataFolder, data.FightingStyles);
         (data.RemoteConfigAtStart, data.RemoteConfigForceDebug, var debugValues) = RemoteConfigDataLoader.LoadBinder(files, dataFolder);
@@ -279,31 +284,6 @@ public sealed class AuthoredData
 
         // Saves store positions in the catalogue: against an empty one every saved position would be repaired away.
         return result.Count > 0 ? result : throw file.Error(null, $"'{key}' must hold at least one entry: saves store positions in this list, and against an empty one a player would lose every one they own.");
-    }
-
-    private static SkinData LoadSkins(FileStore files, string folder)
-    {
-        using var file = DataFile.Open(files, folder, SkinsFile);
-        file.RequireKnownKeys(file.Root, null, "premadeSkins");
-        var skins = new SkinData();
-        foreach (var (id, e) in file.Entries("premadeSkins"))
-        {
-            file.RequireKnownKeys(e, id, "id", "Hat", "Shirt", "Pants", "Gloves", "Belt", "Shoes");
-            skins.PremadeSkins.Add(new PremadeSkin
-            {
-                id = id,
-                Hat = file.String(e, id, "Hat"),
-                Shirt = file.String(e, id, "Shirt"),
-                Pants = file.String(e, id, "Pants"),
-                Gloves = file.String(e, id, "Gloves"),
-                Belt = file.String(e, id, "Belt"),
-                Shoes = file.String(e, id, "Shoes"),
-            });
-        }
-
-        return skins.PremadeSkins.Count > 0
-            ? skins
-            : throw file.Error(null, "'premadeSkins' must hold at least one outfit: saves store a position in this list (SkinIndex), and the random-skin offer needs one to offer.");
     }
 
     private static void LoadGameManager(FileStore files, string folder, AuthoredData data)

@@ -379,7 +379,7 @@ public static class ChestroomBuilder
         var icon = At(Box(host, "Icon", disc.Transform, IconOf(skin?.skinType ?? SkinTypes.Shirt), colour), 0f, 8f, 130f, 130f);
         icon.OutlineColor = Ink;
         icon.OutlineWidth = 4f;
-        At(Text(host, "Name", disc.Transform, skin?.id.ToUpperInvariant() ?? "", 24f, FontWeight.Black, Ink), 0f, -78f, 190f, 36f).AutoSize = true;
+        At(Text(host, "Name", disc.Transform, skin == null ? "" : TopPrizes.NameOf(skin).ToUpperInvariant(), 24f, FontWeight.Black, Ink), 0f, -78f, 190f, 36f).AutoSize = true;
     });
 
     /// <summary>The icon of a skin category.</summary>

@@ -37,6 +37,18 @@ public static class FightStage
     /// <summary>Build index of the stage's scene, loaded beside the main scene (<see cref="MainScene.BuildIndex"/>).</summary>
     public const int BuildIndex = 1;
 
+    /// <summary>
+    /// Where the shop camera stands (world units, the rig at its start): in front of the player's side, a fifth of a
+    /// turn round from the fight's side view, far enough that the player's fighter stands whole in the upper part of the
+    /// portrait screen, above the shop's panel and the advertising banner under it.
+    /// </summary>
+    public static readonly Vector3 ShopCamPosition = new(11.75f, 2.4f, 3.28f);
+
+    /// <summary>The point of the player's fighter the shop camera keeps in view (the middle of the standing body) and how far above the view's centre it shows it, degrees.</summary>
+    public static readonly Vector3 ShopCamSubject = new(0f, 0.95f, -1f);
+
+    public const float ShopCamRaise = 9.4f;
+
     /// <summary>The stage's scene of <paramref name="host"/>, for registering under <see cref="BuildIndex"/>.</summary>
     internal static SceneDefinition Definition(Host host)
     {
@@ -74,7 +86,8 @@ public static class FightStage
         finish.VirtualCamera.LookAtOffset = new Vector3(0f, 0.3f, 0f);
         finish.VirtualCamera.PositionDamping = 0.15f;
         finish.VirtualCamera.RotationDamping = 0.15f;
-        fightCam.shopCam = Managed(rig.Transform, FightCam.ShopCamName, new Vector3(6f, -0.6f, 0f), 4f);
+        fightCam.shopCam = Managed(rig.Transform, FightCam.ShopCamName, ShopCamPosition - new Vector3(0f, GameplayStart.Y, 0f), 0f);
+        fightCam.shopCam.Transform.Rotation = ShopCamRotation();
         return fightCam;
     }
 
@@ -87,6 +100,16 @@ public static class FightStage
         managed.VirtualCamera.FieldOfView = FieldOfView;
         managed.setCurrentAtAwake = current;
         return managed;
+    }
+
+    /// <summary>Toward <see cref="ShopCamSubject"/>, then <see cref="ShopCamRaise"/> degrees lower, so the fighter shows above the middle of the screen.</summary>
+    private static Quaternion ShopCamRotation()
+    {
+        var to = ShopCamSubject - ShopCamPosition;
+        var level = Vector3.Normalize(new Vector3(to.X, 0f, to.Z));
+        var pitch = MathF.Atan2(-to.Y, new Vector2(to.X, to.Z).Length()) + (ShopCamRaise * MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(pitch);
+        return Rotation.LookRotation(new Vector3(level.X * cos, -sin, level.Z * cos), Vector3.UnitY);
     }
 
     /// <summary>Looking along −x (at the fighters from their right side) and <paramref name="pitch"/> degrees down.</summary>

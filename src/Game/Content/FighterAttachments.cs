@@ -12,18 +12,18 @@ namespace Game.Content;
 /// with the physics: hats (cap, cowboy hat, headband, hood, helmet) on the head, boxing gloves or wraps on the
 /// hands, a belt with a buckle or a sash at the waist; a printed item's pattern texture goes on the main part.
 /// Sizes follow the bone's drawn size (<see cref="FighterBody.DrawnSize"/>), in the bone's frame (+y up, +z ahead).
-/// <see cref="FighterRig"/> hands <see cref="BuildWorn"/> to each fighter it builds (<see cref="Fighter.WornPartsFactory"/>).
+/// <see cref="FighterRig"/> and the shop's preview rig hand <see cref="BuildWorn"/> to each figure they build (<see cref="Outfit.WornPartsFactory"/>).
 /// </summary>
 public static class FighterAttachments
 {
     /// <summary>
     /// The parts of the worn object <paramref name="model"/> in <paramref name="colour"/>, its main surface printed with
-    /// <paramref name="texture"/> when given (trims stay plain); none without a built ragdoll.
+    /// <paramref name="texture"/> when given (trims stay plain); none without bones.
     /// </summary>
-    public static List<GameObject> BuildWorn(Engine.Ragdoll.Ragdoll? ragdoll, SkinModel model, Color colour, Texture2D? texture = null)
+    public static List<GameObject> BuildWorn(FigureBones? bones, SkinModel model, Color colour, Texture2D? texture = null)
     {
         var parts = new List<GameObject>();
-        if (ragdoll is not { IsBuilt: true })
+        if (bones == null || model == SkinModel.None)
         {
             return parts;
         }
@@ -31,7 +31,7 @@ public static class FighterAttachments
         var main = new Material(colour, model.ToString());
         SkinPaint.Paint(main, colour, texture, PatternScaleOf(model));
         var dark = new Material(Shade(colour, 0.6f), model + " Trim");
-        var head = ragdoll.GetBone(HumanBone.Head);
+        var head = bones.Get(HumanBone.Head);
         var r = FighterBody.HeadRadius(head.Description);
         var top = head.Description.Center;
         switch (model)
@@ -61,7 +61,7 @@ public static class FighterAttachments
             case SkinModel.Wraps:
                 foreach (var bone in new[] { HumanBone.HandLeft, HumanBone.HandRight })
                 {
-                    var hand = ragdoll.GetBone(bone);
+                    var hand = bones.Get(bone);
                     var size = FighterBody.DrawnSize(bone, hand.Description);
                     parts.Add(model == SkinModel.BoxingGloves
                         ? Part(hand.Transform, "Boxing Glove", PrimitiveType.Sphere, hand.Description.Center + new Vector3(0f, 0f, size.Z * 0.06f), size * 1.3f, main)
@@ -75,7 +75,7 @@ public static class FighterAttachments
                 break;
             case SkinModel.Belt:
             case SkinModel.Sash:
-                var hips = ragdoll.GetBone(HumanBone.Pelvis);
+                var hips = bones.Get(HumanBone.Pelvis);
                 var waist = FighterBody.DrawnSize(HumanBone.Pelvis, hips.Description);
                 var centre = hips.Description.Center + new Vector3(0f, waist.Y * 0.3f, 0f);
                 parts.Add(Part(hips.Transform, model.ToString(), PrimitiveType.RoundedCube, centre, new Vector3(waist.X * 1.05f, waist.Y * 0.34f, waist.Z * 1.08f), main));

@@ -43,22 +43,32 @@ public static class FighterBody
     /// <summary>Name of the hair's part. Small parts (face, thumbs) use the few-faceted small sphere: they are a few pixels across.</summary>
     public const string HairName = "Hair";
 
-    /// <summary>
-    /// Builds the drawn body. The five recolourable slots (skin, shirt, pants, shoes, gloves) go first into
-    /// <see cref="Fighter.bodyMaterials"/>, in that order, then the face's and the soles' materials, so a hit flash
-    /// lights every drawn part. The hair goes to <see cref="Fighter.hairParts"/>: it is shown only without a hat.
-    /// </summary>
+    /// <summary>Builds a fighter's drawn body on its ragdoll (see <see cref="Dress(Outfit, FigureBones, FighterLook, List{GameObject})"/>).</summary>
     public static void Dress(Fighter fighter, Engine.Ragdoll.Ragdoll ragdoll, FighterLook look)
     {
+        var bones = FigureBones.Of(ragdoll);
+        fighter.Outfit.Bones = bones;
+        Dress(fighter.Outfit, bones, look, fighter.bodyMeshes);
+    }
+
+    /// <summary>
+    /// Builds the drawn body on <paramref name="bones"/>, its parts listed in <paramref name="meshes"/>. The five
+    /// recolourable slots (skin, shirt, pants, shoes, gloves) go first into the outfit's
+    /// <see cref="Outfit.bodyMaterials"/>, in that order, then the face's and the soles' materials, so a hit flash
+    /// lights every drawn part. The hair goes to <see cref="Outfit.hairParts"/>: it is shown only without a hat.
+    /// </summary>
+    public static void Dress(Outfit outfit, FigureBones bones, FighterLook look, List<GameObject> meshes)
+    {
+        ArgumentNullException.ThrowIfNull(outfit);
+        ArgumentNullException.ThrowIfNull(bones);
         var skin = new Material(look.Skin, "Skin");
         var shirt = new Material(look.Shirt, "Shirt");
         var pants = new Material(look.Pants, "Pants");
         var shoes = new Material(look.Shoes, "Shoes");
         var gloves = new Material(look.Gloves, "Gloves");
         var sole = new Material(SoleColour, "Sole");
-        fighter.bodyMaterials.AddRange([skin, shirt, pants, shoes, gloves]);
-        var meshes = fighter.bodyMeshes;
-        foreach (var bone in ragdoll.Bones)
+        outfit.bodyMaterials.AddRange([skin, shirt, pants, shoes, gloves]);
+        foreach (var bone in bones.All)
         {
             var d = bone.Description;
             var t = bone.Transform;
@@ -98,8 +108,8 @@ public static class FighterBody
             }
         }
 
-        fighter.bodyMaterials.Add(sole);
-        Face(fighter, ragdoll.GetBone(HumanBone.Head), look, skin);
+        outfit.bodyMaterials.Add(sole);
+        Face(outfit, meshes, bones.Get(HumanBone.Head), look, skin);
     }
 
     /// <summary>Radius the head is drawn with (world units): its collider's times <see cref="HeadScale"/>.</summary>
@@ -134,7 +144,7 @@ public static class FighterBody
     private static Vector3 ShoeCentre(RagdollBoneDescription d) => d.Center + new Vector3(0f, 0.015f, 0.025f);
 
     /// <summary>A fist: the hand's ball a little longer than wide, and a thumb folded over its front.</summary>
-    private static void Fist(List<GameObject> meshes, RagdollBone hand, Material gloves)
+    private static void Fist(List<GameObject> meshes, FigureBone hand, Material gloves)
     {
         var d = hand.Description;
         var inward = hand.Bone == HumanBone.HandLeft ? -1f : 1f;
@@ -147,7 +157,7 @@ public static class FighterBody
     /// shows whole in profile, the pupils sit toward the front of the whites (the fighter looks at its opponent),
     /// and a nose and ears give the head its profile.
     /// </summary>
-    private static void Face(Fighter fighter, RagdollBone head, FighterLook look, Material skin)
+    private static void Face(Outfit outfit, List<GameObject> meshes, FigureBone head, FighterLook look, Material skin)
     {
         var r = HeadRadius(head.Description);
         var centre = head.Description.Center;
@@ -159,8 +169,7 @@ public static class FighterBody
         var brow = new Material(new Color(look.Brows.R * 0.55f, look.Brows.G * 0.55f, look.Brows.B * 0.55f), "Brow");
         var mouth = new Material(MouthColour, "Mouth");
         var hair = new Material(look.Brows, "Hair");
-        fighter.bodyMaterials.AddRange([white, pupil, sparkle, brow, mouth, hair]);
-        var meshes = fighter.bodyMeshes;
+        outfit.bodyMaterials.AddRange([white, pupil, sparkle, brow, mouth, hair]);
         foreach (var side in new[] { -1f, 1f })
         {
             var eyeDir = OnHead(36f * side, 7f);
@@ -188,7 +197,7 @@ public static class FighterBody
         meshes.Add(Part(t, "Nose", PrimitiveType.SmallSphere, centre + (OnHead(0f, -8f) * (r * 1.0f)), new Vector3(r * 0.3f, r * 0.28f, r * 0.3f), skin));
 
         // Hair: a cap over the top and back whose front edge stops above the brows.
-        fighter.hairParts.Add(Part(t, HairName, PrimitiveType.Sphere, centre + new Vector3(0f, r * 0.28f, -r * 0.2f), new Vector3(r * 2.08f, r * 1.7f, r * 2.1f), hair));
+        outfit.hairParts.Add(Part(t, HairName, PrimitiveType.Sphere, centre + new Vector3(0f, r * 0.28f, -r * 0.2f), new Vector3(r * 2.08f, r * 1.7f, r * 2.1f), hair));
     }
 
     /// <summary>The unit direction from the head's centre at <paramref name="round"/>° from the front toward +x and <paramref name="up"/>° above level.</summary>

@@ -18,9 +18,9 @@ internal static class LevelCatalogueLoader
     /// <summary>The sequence kinds by their name in the file.</summary>
     public static readonly string[] Kinds = ["loop", "loopAndHub", "loopAndStep", "worlds"];
 
-    public static LevelCatalogue Load(FileStore files, string folder, IReadOnlyDictionary<string, Attack> attacks)
+    public static LevelCatalogue Load(FileStore files, string folder, IReadOnlyDictionary<string, Attack> attacks, SkinData? skins = null)
     {
-        var (levels, keyCarriers) = LoadLevels(files, folder, attacks);
+        var (levels, keyCarriers) = LoadLevels(files, folder, attacks, skins);
         var byId = levels.ToDictionary(l => l.Id, StringComparer.Ordinal);
 
         using var file = DataFile.Open(files, folder, SequencesFile);
@@ -45,7 +45,7 @@ internal static class LevelCatalogueLoader
         return new LevelCatalogue(levels, sequences, game, keyCarriers);
     }
 
-    private static (List<PrefabLevelData> Levels, HashSet<string> KeyCarriers) LoadLevels(FileStore files, string folder, IReadOnlyDictionary<string, Attack> attacks)
+    private static (List<PrefabLevelData> Levels, HashSet<string> KeyCarriers) LoadLevels(FileStore files, string folder, IReadOnlyDictionary<string, Attack> attacks, SkinData? skins)
     {
         using var file = DataFile.Open(files, folder, LevelsFile);
         file.RequireKnownKeys(file.Root, null, "levels");
@@ -73,12 +73,12 @@ internal static class LevelCatalogueLoader
                 opponentName = file.String(e, id, "opponentName", fallback: defaults.opponentName),
                 AltOpponentNames = file.Strings(e, id, "AltOpponentNames"),
                 boss = file.Bool(e, id, "boss", defaults.boss),
-                hatSkinDataObject = file.String(e, id, "hatSkinDataObject"),
-                shirtSkinDataObject = file.String(e, id, "shirtSkinDataObject"),
-                pantsSkinDataObject = file.String(e, id, "pantsSkinDataObject"),
-                glovesSkinDataObject = file.String(e, id, "glovesSkinDataObject"),
-                beltSkinDataObject = file.String(e, id, "beltSkinDataObject"),
-                shoesSkinDataObject = file.String(e, id, "shoesSkinDataObject"),
+                hatSkinDataObject = SkinId(file, e, id, "hatSkinDataObject", SkinTypes.Hat, skins),
+                shirtSkinDataObject = SkinId(file, e, id, "shirtSkinDataObject", SkinTypes.Shirt, skins),
+                pantsSkinDataObject = SkinId(file, e, id, "pantsSkinDataObject", SkinTypes.Pants, skins),
+                glovesSkinDataObject = SkinId(file, e, id, "glovesSkinDataObject", SkinTypes.Gloves, skins),
+                beltSkinDataObject = SkinId(file, e, id, "beltSkinDataObject", SkinTypes.Belt, skins),
+                shoesSkinDataObject = SkinId(file, e, id, "shoesSkinDataObject", SkinTypes.Shoes, skins),
             };
             if (config.opponentMaxCD < config.opponentMinCD)
             {
@@ -95,6 +95,15 @@ internal static class LevelCatalogueLoader
         }
 
         return (levels, keyCarriers);
+    }
+
+    /// <summary>The id of an opponent's skin: empty (a random one of the category), or a skin of that category in the catalogue.</summary>
+    private static string SkinId(DataFile file, JsonElement e, string id, string key, SkinTypes type, SkinData? skins)
+    {
+        var skin = file.String(e, id, key);
+        return skin.Length == 0 || skins == null || skins.Find(type, skin) != null
+            ? skin
+            : throw file.Error(id, $"'{key}' names \"{skin}\", which is not in '{SkinDataLoader.KeyOf(type)}' of {SkinDataLoader.File}.");
     }
 
     private static LevelSequence ReadSequence(DataFile file, string id, JsonElement e, Dictionary<string, PrefabLevelData> levels)

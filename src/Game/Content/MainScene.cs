@@ -92,7 +92,12 @@ public static class MainScene
         game.victoryAudio = data.VictoryAudio;
         game.defeatAudio = data.DefeatAudio;
         game.SkinData = data.Skins;
+        data.Skins.Enable(host);
         game.remoteConfigValues = data.RemoteConfigValues;
+
+        // One skin per category: equipping a hat takes the other hat off, and so on for every category.
+        var equipped = managers.AddComponent<BrelvoTools.ItemMaster.EquippedItemsManager>();
+        equipped.items = [.. SkinData.Categories.Select(type => new BrelvoTools.ItemMaster.OverlappingItems { items = [.. data.Skins.ListOf(type)] })];
 
         var binder = new GameObject(host, "EasyRemoteConfig").AddComponent<EasyRemoteConfig>();
         binder.initializeAtStart = data.RemoteConfigAtStart;
@@ -153,6 +158,9 @@ public static class MainScene
         StartScreenBuilder.Build(host, list.startMenu, data.MergerData, list.currency.currencyIconTranform!);
         list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
         StartScreenBuilder.BuildBossSign(host, list.startMenu);
+
+        var shopTabs = ShopScreenBuilder.Build(host, list.shopMenu, data.Skins, data.Shop);
+        list.shopMenu.previewManager = ShopPreviewBuilder.Build(host, data.Skins, shopTabs, SkinData.Categories.Max(t => data.Skins.ListOf(t).Count), data.Shop.previewSize);
 
         // The manager registers the screens under it when it wakes, that is when the scene activates.
         var manager = root.AddComponent<MenuManager>();

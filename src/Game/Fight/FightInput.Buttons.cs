@@ -63,7 +63,7 @@ public sealed partial class FightInput
     /// <summary>A damage number over the world point <paramref name="position"/> on the in-fight screen (0 shows "Blocked").</summary>
     public void ShowDamage(int amount, Vector3 position, bool dealtByPlayer) => gameUI?.ShowDamage(amount, position, dealtByPlayer);
 
-    /// <summary>Puts <paramref name="item"/> (a skin) on the player's fighter, in its own slot.</summary>
+    /// <summary>A skin was equipped (in the shop, a gift, a prize): the player's fighter wears it in its category.</summary>
     public void OnSkinEquipped(IEquippable item)
     {
         if (item is SkinDataObject skin)
@@ -72,12 +72,15 @@ public sealed partial class FightInput
         }
     }
 
-    /// <summary>Puts the default skin back in the slot of the unequipped <paramref name="item"/>.</summary>
+    /// <summary>
+    /// A skin was taken off: its category shows what is equipped there now (the skin that replaced it, when one did),
+    /// else the category's default, so the order in which the two notifications of a swap arrive changes nothing.
+    /// </summary>
     public void OnSkinUnequipped(IEquippable item)
     {
-        if (item is SkinDataObject skin && skinData != null)
+        if (item is SkinDataObject skin && Skins is { } skins)
         {
-            playerFighter?.ChangeSkin(skinData.defaultSkin, skin.skinType);
+            playerFighter?.ChangeSkin(skins.WornIn(skin.skinType), skin.skinType);
         }
     }
 
@@ -94,61 +97,51 @@ public sealed partial class FightInput
 
     protected override void OnDestroy()
     {
+        UnsubscribeSkins();
         base.OnDestroy();
-        if (!_skinsSubscribed || skinData == null)
+    }
+
+    /// <summary>The skin catalogue: the authored one, else the game manager's.</summary>
+    private SkinData? Skins => skinData ?? GameManager.Get(Host)?.SkinData;
+
+    /// <summary>
+    /// Listens to every skin's equip changes, once per catalogue (a level load after another adds no second handler,
+    /// so an equip dresses the player once). The player's fighter dresses itself in what is equipped when its level
+    /// loads; this only follows the changes made after that.
+    /// </summary>
+    private void FollowEquippedSkins()
+    {
+        var skins = Skins;
+        if (skins == null || ReferenceEquals(skins, _subscribedSkins))
         {
             return;
         }
 
-        foreach (var skin in AllSkins(skinData))
+        UnsubscribeSkins();
+        _onSkinEquipped ??= OnSkinEquipped;
+        _onSkinUnequipped ??= OnSkinUnequipped;
+        foreach (var skin in skins.allSkins)
+        {
+            skin.OnEquipped += _onSkinEquipped;
+            skin.OnUnequipped += _onSkinUnequipped;
+        }
+
+        _subscribedSkins = skins;
+    }
+
+    private void UnsubscribeSkins()
+    {
+        if (_subscribedSkins == null)
+        {
+            return;
+        }
+
+        foreach (var skin in _subscribedSkins.allSkins)
         {
             skin.OnEquipped -= _onSkinEquipped;
             skin.OnUnequipped -= _onSkinUnequipped;
         }
-    }
 
-    /// <summary>
-    /// Listens to every skin's equip changes — once for the run, not once per level, so an equip dresses the player
-    /// once — and puts on the player's fighter of this level every skin that is equipped now.
-    /// </summary>
-    private void DressInEquippedSkins()
-    {
-        if (skinData == null)
-        {
-            return;
-        }
-
-        if (!_skinsSubscribed)
-        {
-            _skinsSubscribed = true;
-            _onSkinEquipped = OnSkinEquipped;
-            _onSkinUnequipped = OnSkinUnequipped;
-            foreach (var skin in AllSkins(skinData))
-            {
-                skin.OnEquipped += _onSkinEquipped;
-                skin.OnUnequipped += _onSkinUnequipped;
-            }
-        }
-
-        foreach (var skin in AllSkins(skinData))
-        {
-            if (skin.Equipped)
-            {
-                OnSkinEquipped(skin);
-            }
-        }
-    }
-
-    private static readonly SkinTypes[] SkinCategories = [SkinTypes.Hat, SkinTypes.Shirt, SkinTypes.Pants, SkinTypes.Gloves, SkinTypes.Belt, SkinTypes.Shoes];
-
-    private static IEnumerable<SkinDataObject> AllSkins(SkinData data)
-    {
-        foreach (var type in SkinCategories)
-        {
-            foreach (var skin in data.ListOf(type))
-            {
-                yield return skin;
-            }
-        }
+        _subscribedSkins = null;
     }
 }

@@ -16,8 +16,8 @@ namespace Game;
 /// player starts the fight it turns the merge board's tiles into skill buttons on the in-fight screen (board
 /// slot i into screen slot i; an empty board slot leaves its screen slot empty). It relays presses to the
 /// player's fighter, runs the buttons' cool-downs (a press on a cooling button is kept, the latest one winning,
-/// and fires when that button is ready again while the fight runs), shows the combo, and dresses the player in
-/// the equipped skins.
+/// and fires when that button is ready again while the fight runs), shows the combo, and keeps the player's fighter
+/// dressed in the equipped skins as they change.
 /// <para>A fight is scored once: from the end of a fight until the next level loads (the game manager's
 /// <see cref="GameManager.FightOver"/>) neither <see cref="StartGame"/> nor a press does anything, and the buttons
 /// are disabled.</para>
@@ -64,7 +64,7 @@ public sealed partial class FightInput : Singleton<FightInput>
     /// <summary>The skin catalogue: the default skin and every skin the player can wear. Authored.</summary>
     public SkinData? skinData;
 
-    private bool _skinsSubscribed;
+    private SkinData? _subscribedSkins;
     private Action<IEquippable>? _onSkinEquipped;
     private Action<IEquippable>? _onSkinUnequipped;
 
@@ -135,7 +135,7 @@ public sealed partial class FightInput : Singleton<FightInput>
 
         combotext = gameUI?.combotext;
         ComboAnimator = gameUI?.ComboAnimator;
-        DressInEquippedSkins();
+        FollowEquippedSkins();
     }
 
     /// <summary>

@@ -1,15 +1,11 @@
 namespace BrelvoTools.ItemMaster;
 
-/// <summary>
-/// The equip facet of an item: whether it is worn, and the notifications of every change. Setting
-/// <see cref="Equipped"/> fires <see cref="OnEquipped"/> (true) or <see cref="OnUnequipped"/> (false) on every
-/// set, in subscription order, with the item itself.
-/// </summary>
-public interface IEquippable
+/// <summary>The equip facet: equipped or not, stored under <see cref="IEquippableMethods.GetSaveKey"/>.</summary>
+public interface IEquippable : IItem
 {
-    /// <summary>Worn until a state is stored for it.</summary>
     bool EquippedByDefault { get; }
 
+    /// <summary>Setting stores the value, then raises <see cref="OnEquipped"/> or <see cref="OnUnequipped"/> (on every set, also without a change).</summary>
     bool Equipped { get; set; }
 
     event Action<IEquippable>? OnEquipped;

@@ -1,23 +1,22 @@
-using BrelvoTools.ItemMaster;
 using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Game;
 
 /// <summary>
-/// One skin item. Shirt, pants, shoes and the body are colour categories: the item recolours one material slot
-/// of the body. Hat, gloves and belt are worn objects built as <see cref="model"/> (gloves also recolour the
-/// hands). The main colour is <see cref="skinColor"/> when set, otherwise the blue or red variant for the player or
-/// the opponent; a <see cref="pattern"/> other than plain prints <see cref="patternColor"/> over it as a generated
-/// texture.
-/// <para>Its equip state is held by the item for the run; the persistent item store keeps it once it is in the
-/// game. Every set of <see cref="Equipped"/> notifies the subscribers (the fight controller dresses the player).</para>
+/// One skin: an item of the shop (data/shop/skins.json). Shirt, pants, shoes and the body are colour categories: the
+/// skin recolours one material slot of the body. Hat, gloves and belt are worn objects built as <see cref="model"/>
+/// (gloves also recolour the hands). The main colour is <see cref="skinColor"/> when set, otherwise the blue or red
+/// variant for the player or the opponent; a <see cref="pattern"/> other than plain prints <see cref="patternColor"/>
+/// over it as a generated texture.
 /// </summary>
-public sealed class SkinDataObject : IEquippable
+public sealed class SkinDataObject : ShopItem
 {
-    public string id = "";
     public SkinTypes skinType;
+
+    /// <summary>The colour on both sides; when empty, <see cref="blueSkinColor"/> or <see cref="redSkinColor"/>.</summary>
     public Color? skinColor;
+
     public Color blueSkinColor = Color.White;
     public Color redSkinColor = Color.White;
     public SkinPattern pattern;
@@ -26,38 +25,6 @@ public sealed class SkinDataObject : IEquippable
     /// <summary>Seed of the pattern's generator: items that share pattern, colours and seed share one texture. Default: 0.</summary>
     public int patternSeed;
     public SkinModel model;
-
-    /// <summary>Worn from the start until something else is stored. Authored; default false.</summary>
-    public bool equippedByDefault;
-
-    private bool? _equipped;
-
-    public event Action<IEquippable>? OnEquipped;
-
-    public event Action<IEquippable>? OnUnequipped;
-
-    public bool EquippedByDefault => equippedByDefault;
-
-    /// <summary>Worn; setting it stores the state and notifies <see cref="OnEquipped"/> or <see cref="OnUnequipped"/>, on every set.</summary>
-    public bool Equipped
-    {
-        get => _equipped ?? equippedByDefault;
-        set
-        {
-            _equipped = value;
-            if (value)
-            {
-                OnEquipped?.Invoke(this);
-            }
-            else
-            {
-                OnUnequipped?.Invoke(this);
-            }
-        }
-    }
-
-    /// <summary>How many handlers listen to <see cref="OnEquipped"/> (read by diagnostics and tests: each part subscribes once).</summary>
-    public int EquippedListenerCount => OnEquipped?.GetInvocationList().Length ?? 0;
 
     /// <summary>The colour this item is worn in by the player (<paramref name="player"/>) or the opponent.</summary>
     public Color ColorFor(bool player) => skinColor ?? (player ? blueSkinColor : redSkinColor);
@@ -81,5 +48,5 @@ public sealed class SkinDataObject : IEquippable
         return kind is { } k ? patterns.Get(k, patternSeed, ColorFor(player), patternColor) : null;
     }
 
-    public override string ToString() => $"{skinType} {id}";
+    public override string ToString() => $"{skinType} {ItemID}";
 }

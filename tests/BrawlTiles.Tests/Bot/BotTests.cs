@@ -46,4 +46,20 @@ public sealed class BotTests(ITestOutputHelper output)
         Assert.Null(bot.StuckReason);
         Assert.Equal(6, bot.Wins);
     }
+
+    [Fact]
+    public void A_game_killed_between_the_tutorials_merge_and_its_step_plays_on_from_its_save()
+    {
+        // The save a kill left: the first Dodge merge made and saved (one slip-left), the step that asks for it not yet.
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("GameSave.save"), """
+            {"level":0,"currency":0,"mergerTutoIndex":1,"dodgeAxisPurchaseCount":1,"maxDodgeAxisLevelObtained":1,
+             "mergerSaveData":"jab,X,slip-left,X,X,X,X,X,X,X,X,X","mergerLockedSlotsSaveData":"0,0,0,0,0,0,0,0,2,2,2,2"}
+            """);
+
+        var bot = SandboxBotRun.Play(temp.Path, new BotOptions { Levels = 2 });
+
+        Assert.Null(bot.StuckReason);
+        Assert.Equal(2, bot.Wins);
+    }
 }

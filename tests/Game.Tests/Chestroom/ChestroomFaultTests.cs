@@ -23,6 +23,7 @@ public sealed class ChestroomFaultTests
     public void ChestsOpenedInQuickSuccession_WithADoubleTap_AreEachPaidOnce_AndTheRoomClosesOnlyWhenAllArePaid()
     {
         using var f = ThreeChestRoom();
+        f.OwnEverySkin(); // no top prize: every chest pays
         Assert.True(f.OpenThroughTheGame());
         var purse = f.Manager.PlayerCurrency;
         var paid = new List<int>();

@@ -74,6 +74,15 @@ internal sealed class ChestroomFixture : IDisposable
         return opened;
     }
 
+    /// <summary>Gives the player every skin (through the item store): the room then has no top prize and every chest pays coins.</summary>
+    public void OwnEverySkin()
+    {
+        foreach (var skin in Manager.SkinData.allSkins)
+        {
+            BrelvoTools.ItemMaster.IPurchasableMethods.Purchase(skin);
+        }
+    }
+
     /// <summary>Presses and lets go on <paramref name="chest"/>.</summary>
     public void Touch(ChestButton chest) => Click((RectTransform)chest.Transform);
 

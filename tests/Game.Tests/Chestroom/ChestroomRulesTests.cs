@@ -24,7 +24,7 @@ public sealed class ChestroomRulesTests
             Assert.Equal(9, f.Chests.Count);
             Assert.All(f.Chests, static c => Assert.False(c.Open));
             Assert.Equal(3, f.Panel._keyToggles.Count(static t => t.IsOn));
-            Assert.Contains("Chestroom_Open_TopPrize:" + global::Menus.ChestRoomMenu.NoTopPrizeName, f.Events);
+            Assert.Contains("Chestroom_Open_TopPrize:" + f.Menu.topPrizeSkin!.name, f.Events); // a skin not owned yet
             Assert.False(f.OpenThroughTheGame()); // not twice
         }
     }

@@ -25,6 +25,13 @@ public sealed class ChestroomSceneTests
     {
         using var f = new ConsoleFixture(saveJson: "{\"level\":3}");
         var room = ChestroomManager.Of(f.Host)!;
+
+        // Every skin owned: the room has no top prize and every chest pays coins (the prize has tests of its own).
+        foreach (var skin in f.Manager.SkinData.allSkins)
+        {
+            BrelvoTools.ItemMaster.IPurchasableMethods.Purchase(skin);
+        }
+
         var paid = new List<int>();
         room.moneyChestOpened.AddListener(paid.Add);
         var closes = new List<bool>();

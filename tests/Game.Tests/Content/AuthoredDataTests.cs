@@ -27,6 +27,11 @@ public class AuthoredDataTests
         Assert.False(data.Attacks.Single(a => a.id == "sidestep").offensive);
     }
 
+    /// <summary>A skin file with one skin per category and no outfits: the start of a whole file that ends with its outfits.</summary>
+    private const string MinimalSkins = "{ \"defaultSkin\": { \"id\": \"s\", \"color\": \"#FFFFFF\" }, \"keySkin\": { \"id\": \"k\", \"color\": \"#FFFFFF\" }, "
+        + "\"hatDataObjects\": [{ \"id\": \"h\" }], \"shirtsDataObjects\": [{ \"id\": \"t\", \"color\": \"#FFFFFF\" }], \"pantsDataObjects\": [{ \"id\": \"p\", \"color\": \"#FFFFFF\" }], "
+        + "\"glovesDataObjects\": [{ \"id\": \"g\", \"color\": \"#FFFFFF\" }], \"beltDataObjects\": [{ \"id\": \"b\" }], \"shoesDataObjects\": [{ \"id\": \"f\", \"color\": \"#FFFFFF\" }], ";
+
     [Theory]
     [InlineData("fight/attacks.json", null, null, "fight/attacks.json: the file is missing")]
     [InlineData("fight/attacks.json", "\"id\": \"cross\"", "\"id\": \"jab\"", "fight/attacks.json, entry 'jab': the id is used by an earlier entry too.")]
@@ -47,7 +52,15 @@ public class AuthoredDataTests
     [InlineData("game/game-manager.json", "\"Victory\"", "\"Victoryy\"", "game/game-manager.json, entry 'victoryAudio': sound 'Victoryy' is not one of the game's sounds (Beam, Bounce,")]
     [InlineData("rewards/power-ups.json", WholeFile, "{ \"powerUps\": [] }", "rewards/power-ups.json: 'powerUps' must hold at least one entry: saves store positions in this list")]
     [InlineData("fight/fighting-styles.json", WholeFile, "{ \"styles\": [] }", "fight/fighting-styles.json: 'styles' must hold at least one entry")]
-    [InlineData("shop/skins.json", WholeFile, "{ \"premadeSkins\": [] }", "shop/skins.json: 'premadeSkins' must hold at least one outfit")]
+    [InlineData("shop/skins.json", "\"premadeSkins\": [", "\"premadeSkins\": [], \"oldOutfits\": [", "shop/skins.json: unknown key 'oldOutfits'")]
+    [InlineData("shop/skins.json", WholeFile, MinimalSkins + "\"premadeSkins\": [] }", "shop/skins.json: 'premadeSkins' must hold at least one outfit")]
+    [InlineData("shop/skins.json", "\"id\": \"tank-white\"", "\"id\": \"cap-red\"", "shop/skins.json, entry 'cap-red': the id is used by another skin of the file; ids key the saved state")]
+    [InlineData("shop/skins.json", "\"id\": \"jeans-blue\", \"name\": \"Blue Jeans\"", "\"id\": \"jeans-blue\", \"model\": \"Belt\", \"name\": \"Blue Jeans\"", "shop/skins.json, entry 'jeans-blue': 'model' is Belt, but a pants skin recolours the body and wears no model.")]
+    [InlineData("shop/skins.json", "\"name\": \"White Tank\", \"color\": \"#F4F1E6\"", "\"name\": \"White Tank\"", "shop/skins.json, entry 'tank-white': the skin names no colour")]
+    [InlineData("shop/skins.json", "\"name\": \"Red Cap\",", "\"name\": \"Red Cap\", \"equippedByDefault\": true,", "shop/skins.json, entry 'hatDataObjects': 2 skins are worn by default (hat-none, cap-red)")]
+    [InlineData("shop/skins.json", "\"purchaseMode\": \"RV\", \"initialCost\": 2", "\"purchaseMode\": \"RV\", \"initialCost\": 0", "shop/skins.json, entry 'bandana-dots': a skin paid by videos needs 'initialCost' of at least 1 video.")]
+    [InlineData("shop/skins.json", "\"Hat\": \"cap-red\"", "\"Hat\": \"tank-white\"", "shop/skins.json, entry 'street-brawler': 'Hat' names \"tank-white\", which is not in 'hatDataObjects'.")]
+    [InlineData("levels/levels.json", "\"shirtSkinDataObject\": \"gi-top-black\"", "\"shirtSkinDataObject\": \"gi-black\"", "levels/levels.json, entry 'dojo-01': 'shirtSkinDataObject' names \"gi-black\", which is not in 'shirtsDataObjects' of shop/skins.json.")]
     [InlineData("fight/attacks.json", AFolder, null, "fight/attacks.json: this is a folder, where the file should be")]
     [InlineData("menus/curves.json", AFolder, null, "menus/curves.json: this is a folder, where the file should be")]
     [InlineData("animations/clips/fighter-punches.json", "\"length\": 0.4,", "\"length\": -1,", "animations/clips/fighter-punches.json, entry 'Jab': needs a positive \"length\" in seconds (has -1).")]

@@ -14,17 +14,17 @@ public sealed class FighterSkinTests
         var skins = fight.Game.Manager.SkinData;
 
         // Level 1 names a black gi (shirt and pants) and a white obi; hat, gloves and shoes are left to chance.
-        Assert.Equal("gi-black", o.WornItem(SkinTypes.Shirt)?.id);
-        Assert.Equal("gi-black", o.WornItem(SkinTypes.Pants)?.id);
-        Assert.Equal("obi-white", o.WornItem(SkinTypes.Belt)?.id);
-        Assert.Equal(skins.Find(SkinTypes.Shirt, "gi-black")!.ColorFor(false), o.bodyMaterials[o.shirtMatIndex].Color);
+        Assert.Equal("gi-top-black", o.WornItem(SkinTypes.Shirt)?.ItemID);
+        Assert.Equal("gi-pants-black", o.WornItem(SkinTypes.Pants)?.ItemID);
+        Assert.Equal("obi-white", o.WornItem(SkinTypes.Belt)?.ItemID);
+        Assert.Equal(skins.Find(SkinTypes.Shirt, "gi-top-black")!.ColorFor(false), o.bodyMaterials[o.shirtMatIndex].Color);
         Assert.Contains(o.WornParts(SkinTypes.Belt), p => p.Name == "Sash");
         foreach (var slot in new[] { SkinTypes.Hat, SkinTypes.Gloves, SkinTypes.Shoes })
         {
             Assert.Contains(o.WornItem(slot)!, skins.ListOf(slot));
         }
 
-        Assert.NotEmpty(o.WornParts(SkinTypes.Hat));
+        Assert.Equal(o.WornItem(SkinTypes.Hat)!.model != SkinModel.None, o.WornParts(SkinTypes.Hat).Count > 0);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class FighterSkinTests
         using var fight = new FightFixture(level: 0);
         var p = fight.Player;
         var before = p.bodyMaterials.Select(m => m.Color).ToArray();
-        var magenta = new SkinDataObject { id = "test", skinType = SkinTypes.Shirt, skinColor = new Color(1f, 0f, 1f) };
+        var magenta = new SkinDataObject { internalId = "test", skinType = SkinTypes.Shirt, skinColor = new Color(1f, 0f, 1f) };
         p.ChangeSkin(magenta, slot);
         for (var i = 0; i < p.bodyMaterials.Count; i++)
         {
@@ -80,7 +80,7 @@ public sealed class FighterSkinTests
     public void Colour_item_without_own_colour_wears_the_blue_side_on_the_player_and_red_on_the_opponent()
     {
         using var fight = new FightFixture(level: 0);
-        var team = new SkinDataObject { id = "team", skinType = SkinTypes.Shirt, blueSkinColor = Color.Blue, redSkinColor = Color.Red };
+        var team = new SkinDataObject { internalId = "team", skinType = SkinTypes.Shirt, blueSkinColor = Color.Blue, redSkinColor = Color.Red };
         fight.Player.ChangeSkin(team);
         fight.Opponent.ChangeSkin(team);
         Assert.Equal(Color.Blue, fight.Player.bodyMaterials[fight.Player.shirtMatIndex].Color);
@@ -130,7 +130,7 @@ public sealed class FighterSkinTests
     {
         // slot, printed item, plain item of the same slot
         { SkinTypes.Shirt, "do-red", "tank-white" },
-        { SkinTypes.Shirt, "tee-flames", "gi-black" },
+        { SkinTypes.Shirt, "tee-flames", "gi-top-black" },
         { SkinTypes.Pants, "cargo-camo", "jeans-blue" },
         { SkinTypes.Pants, "trunks-gold", "tights-green" },
     };
@@ -221,7 +221,7 @@ public sealed class FighterSkinTests
     {
         using var fight = new FightFixture(level: 0);
         var p = fight.Player;
-        var bare = new SkinDataObject { id = "bare", skinType = SkinTypes.Hat, model = SkinModel.None };
+        var bare = new SkinDataObject { internalId = "bare", skinType = SkinTypes.Hat, model = SkinModel.None };
         p.ChangeSkin(bare);
         Assert.NotEmpty(p.hairParts);
         Assert.All(p.hairParts, g => Assert.True(g.ActiveSelf));

@@ -217,18 +217,20 @@ public sealed class FightControllerTests
     public void Equip_notifications_dress_the_player_once_whatever_the_number_of_levels_loaded()
     {
         using var f = new HudFixture();
-        var hat = f.Fight.skinData!.hatDataObjects.First(static h => h.model != SkinModel.None);
+        var hat = f.Fight.skinData!.hatDataObjects.First(static h => h.model != SkinModel.None && !h.Equipped);
+        var listeners = hat.EquippedListenerCount; // the fight controller's and the equip group's, after one level
         for (var i = 0; i < 3; i++)
         {
             f.Manager.NextLevel();
             f.Host.RunFor(0.5);
         }
 
-        Assert.Equal(1, hat.EquippedListenerCount);
+        Assert.Equal(listeners, hat.EquippedListenerCount);
         hat.Equipped = true;
         Assert.Same(hat, f.Player.WornItem(SkinTypes.Hat));
         hat.Equipped = false;
-        Assert.Same(f.Fight.skinData.defaultSkin, f.Player.WornItem(SkinTypes.Hat));
+        Assert.Same(f.Fight.skinData.WornIn(SkinTypes.Hat), f.Player.WornItem(SkinTypes.Hat));
+        Assert.NotSame(hat, f.Player.WornItem(SkinTypes.Hat));
 
         hat.Equipped = true;
         f.Manager.NextLevel();

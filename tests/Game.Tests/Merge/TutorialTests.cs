@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Engine.UI.Widgets;
 using static Game.Tests.Merge.BoardGame;
 
@@ -94,6 +95,35 @@ public sealed class TutorialTests
         g.Host.RunFor(0.1);
         Assert.False(g.Board.IsSwipeTutoRunning);
         Assert.False(g.Host.Tweens.IsTweening(g.Board.tutoHand));
+    }
+
+    [Theory]
+    [InlineData(0, 1, "jab,slip-left", 2)] // stopped after the Dodge merge: the fight button is the way on
+    [InlineData(1, 1, "jab,slip-left", 2)] // the same step left over on the second level: on to its Punch purchase
+    [InlineData(1, 3, "cross,slip-left", 4)] // stopped after the Punch merge: the tutorial is over
+    [InlineData(0, 1, "jab,sidestep,slip-left", 2)] // two Dodge tiles that do not merge are no pair either
+    public void AGameStoppedBetweenAMergeAndItsStep_ComesBackWithAWayOn(int level, int step, string tiles, int stepAfter)
+    {
+        // The merged board was saved, the step's advance not yet: the step asks for a merge the board cannot make.
+        using var g = new BoardGame(SaveWith(level: level, currency: 0, tutorial: step, board: BoardOf(tiles.Split(','))), playedAFight: level > 0);
+        g.Host.RunFor(0.1);
+        Assert.Equal(stepAfter, g.Manager.MergerTutoIndex);
+        Assert.False(g.Board.IsSwipeTutoRunning);
+        AssertAWayOn(g);
+        Assert.Equal(stepAfter, JsonNode.Parse(File.ReadAllText(g.Game.SavePath))!["mergerTutoIndex"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public void AGameStoppedAfterTheDodgePurchase_ComesBackOnTheMergeStep_WithItsHand()
+    {
+        using var g = new BoardGame(SaveWith(level: 0, currency: 0, tutorial: 1, board: BoardOf("jab", "sidestep", "sidestep")), playedAFight: false);
+        g.Host.RunFor(0.1);
+        Assert.Equal(1, g.Manager.MergerTutoIndex);
+        Assert.True(g.Board.IsSwipeTutoRunning, "the hand shows the merge");
+        Assert.False(g.Screen.startButton!.GameObject.ActiveSelf);
+        MergeTheFirstPair(g, MergeAxisTypes.Dodge);
+        Assert.Equal(2, g.Manager.MergerTutoIndex);
+        Assert.True(g.Screen.startButton.GameObject.ActiveSelf && g.Screen.startButton.IsInteractable());
     }
 
     private static int BaselineSequences(BoardGame g) => g.Board.IsSwipeTutoRunning ? g.Host.Tweens.ActiveSequences - 1 : g.Host.Tweens.ActiveSequences;

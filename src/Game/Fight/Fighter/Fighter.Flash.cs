@@ -9,9 +9,6 @@ public partial class Fighter
 
     public const float FlashStrength = 0.6f;
 
-    /// <summary>The body's materials, lit up briefly by every hit: the skin slots first (see <see cref="skinMatIndex"/>), then the face's.</summary>
-    public List<Engine.Rendering.Material> bodyMaterials = [];
-
     // Made once in Awake, so that a hit starts it without allocating.
     private DelayedAction? _flashEnd;
 

@@ -1,91 +1,88 @@
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Game;
 
 public partial class Fighter
 {
-    /// <summary>Material slots of the body (<see cref="Fighter.bodyMaterials"/>) for the skin, shirt, pants, shoes and hands.</summary>
-    public int skinMatIndex;
+    private Outfit? _outfit;
 
-    public int shirtMatIndex = 1;
-    public int pantsMatIndex = 2;
-    public int shoesMatIndex = 3;
-    public int glovesMatIndex = 4;
+    /// <summary>What the fighter wears (made on first use): the body's materials, the worn parts, the hair.</summary>
+    public Outfit Outfit => _outfit ??= new Outfit(Host);
+
+    /// <summary>Material slots of the body (<see cref="bodyMaterials"/>) for the skin, shirt, pants, shoes and hands.</summary>
+    public int skinMatIndex
+    {
+        get => Outfit.skinMatIndex;
+        set => Outfit.skinMatIndex = value;
+    }
+
+    public int shirtMatIndex
+    {
+        get => Outfit.shirtMatIndex;
+        set => Outfit.shirtMatIndex = value;
+    }
+
+    public int pantsMatIndex
+    {
+        get => Outfit.pantsMatIndex;
+        set => Outfit.pantsMatIndex = value;
+    }
+
+    public int shoesMatIndex
+    {
+        get => Outfit.shoesMatIndex;
+        set => Outfit.shoesMatIndex = value;
+    }
+
+    public int glovesMatIndex
+    {
+        get => Outfit.glovesMatIndex;
+        set => Outfit.glovesMatIndex = value;
+    }
+
+    /// <summary>The body's materials, lit up briefly by every hit: the skin slots first (see <see cref="skinMatIndex"/>), then the face's.</summary>
+    public List<Engine.Rendering.Material> bodyMaterials => Outfit.bodyMaterials;
 
     /// <summary>The drawn hair: shown while no hat is worn (a hat sits where the hair would be).</summary>
-    public List<GameObject> hairParts = [];
+    public List<GameObject> hairParts => Outfit.hairParts;
 
     /// <summary>
     /// Makes the parts of a worn hat, gloves or belt; set by the fighter's builder. Without one a worn item is
     /// recorded (<see cref="WornItem"/>) and recolours the hands, but adds nothing drawn.
     /// </summary>
-    public WornPartsFactory? WornPartsFactory { get; set; }
-
-    private readonly Dictionary<SkinTypes, SkinDataObject> _wornItems = [];
-    private readonly Dictionary<SkinTypes, List<GameObject>> _wornParts = [];
-    private readonly Dictionary<SkinTypes, List<Material>> _wornMaterials = [];
-    private float _flashLevel;
-    private bool _shown = true;
+    public WornPartsFactory? WornPartsFactory
+    {
+        get => Outfit.WornPartsFactory;
+        set => Outfit.WornPartsFactory = value;
+    }
 
     /// <summary>Share of white a hit flash lays over the body and everything it wears right now, 0 … 1 (0 when no flash runs).</summary>
-    public float FlashLevel => _flashLevel;
+    public float FlashLevel => Outfit.FlashLevel;
 
     /// <summary>The item last applied to <paramref name="slot"/>, or null.</summary>
-    public SkinDataObject? WornItem(SkinTypes slot) => _wornItems.GetValueOrDefault(slot);
+    public SkinDataObject? WornItem(SkinTypes slot) => Outfit.WornItem(slot);
 
     /// <summary>The objects <paramref name="slot"/>'s item added to the body (worn models); empty when none.</summary>
-    public IReadOnlyList<GameObject> WornParts(SkinTypes slot) => _wornParts.TryGetValue(slot, out var parts) ? parts : [];
+    public IReadOnlyList<GameObject> WornParts(SkinTypes slot) => Outfit.WornParts(slot);
 
     /// <summary>
     /// Applies a skin item to a slot. A missing item is the catalogue's default skin; the slot is
     /// <paramref name="pSkinType"/> when given, otherwise the item's own category. Skin, shirt, pants and shoes
     /// recolour their material slot and give it the item's pattern texture, or take the old one off (a slot outside
     /// the categories uses material 0); hat, gloves and belt are worn objects (<see cref="Change3DSkin"/>). Whatever
-    /// the slot wore before is replaced.
+    /// the slot wore before is replaced. The player wears an item's blue variant, the opponent its red one.
     /// </summary>
     public void ChangeSkin(SkinDataObject? pSkinDataObject, SkinTypes? pSkinType = null)
     {
         var skin = pSkinDataObject ?? SkinCatalogueOfHost().defaultSkin;
-        var slot = pSkinType ?? skin.skinType;
-        if (slot is SkinTypes.Hat or SkinTypes.Gloves or SkinTypes.Belt)
-        {
-            Change3DSkin(skin, slot);
-            return;
-        }
-
-        var index = slot switch
-        {
-            SkinTypes.Skin => skinMatIndex,
-            SkinTypes.Shirt => shirtMatIndex,
-            SkinTypes.Pants => pantsMatIndex,
-            SkinTypes.Shoes => shoesMatIndex,
-            _ => 0,
-        };
-        Recolour(index, skin);
-        Wear(slot, skin, []);
+        Outfit.ChangeSkin(skin, pSkinType ?? skin.skinType, isPlayer);
     }
 
     /// <summary>Puts on the worn object of <paramref name="skin"/> (hat, gloves or belt), taking off the slot's previous one.</summary>
-    public void Change3DSkin(SkinDataObject skin) => Change3DSkin(skin, skin.skinType);
-
-    private void Change3DSkin(SkinDataObject skin, SkinTypes slot)
-    {
-        if (slot == SkinTypes.Gloves)
-        {
-            // The hands take the gloves' colour; bare hands (no gloves item) keep the skin tone.
-            Recolour(glovesMatIndex, skin.model == SkinModel.None && WornItem(SkinTypes.Skin) is { } bare ? bare : skin);
-        }
-
-        Wear(slot, skin, WornPartsFactory?.Invoke(ragdoll, skin.model, skin.ColorFor(isPlayer), skin.TextureFor(isPlayer, PatternTextureCache.Of(Host))) ?? []);
-        if (slot == SkinTypes.Hat)
-        {
-            ShowHair();
-        }
-    }
+    public void Change3DSkin(SkinDataObject skin) => Outfit.Change3DSkin(skin, skin.skinType, isPlayer);
 
     /// <summary>
-    /// Dresses the fighter for the level: the default body skin, then hat, shirt, pants, gloves, belt and shoes in
+    /// Dresses the opponent for the level: the default body skin, then hat, shirt, pants, gloves, belt and shoes in
     /// this order, each the level's item when it names a known one, otherwise a random item of that category.
     /// </summary>
     public void DressForLevel()
@@ -109,57 +106,30 @@ public partial class Fighter
         }
     }
 
-    /// <summary>Shows or hides what the fighter wears together with its body (a teleport hides both).</summary>
-    private void ShowWorn(bool shown)
-    {
-        _shown = shown;
-        foreach (var worn in _wornParts)
-        {
-            foreach (var part in worn.Value)
-            {
-                part.SetActive(shown);
-            }
-        }
-
-        ShowHair();
-    }
-
-    private void ShowHair()
-    {
-        var hatless = !_wornParts.TryGetValue(SkinTypes.Hat, out var hat) || hat.Count == 0;
-        foreach (var part in hairParts)
-        {
-            part.SetActive(_shown && hatless);
-        }
-    }
-
     /// <summary>
-    /// Lays <paramref name="level"/> of white over every drawn part: the body's materials (face included) and what
-    /// the fighter wears. Parts put on while a flash runs take the same level (see <see cref="Wear"/>).
+    /// Dresses the player in what the shop has equipped: the default body skin, then for every category its equipped
+    /// item, or the category's own default when none is (a save from before the shop, a file that could not be read).
     /// </summary>
-    private void SetFlash(float level)
+    public void DressInEquippedItems()
     {
-        _flashLevel = level;
-        foreach (var m in bodyMaterials)
+        var skins = SkinCatalogueOfHost();
+        ChangeSkin(skins.defaultSkin, SkinTypes.Skin);
+        foreach (var slot in SkinData.Categories)
         {
-            m.Flash = level;
-        }
-
-        // Over the pairs, not .Values: a dictionary makes its value view on first use, and each fight has new fighters.
-        foreach (var worn in _wornMaterials)
-        {
-            foreach (var m in worn.Value)
-            {
-                m.Flash = level;
-            }
+            ChangeSkin(skins.WornIn(slot), slot);
         }
     }
+
+    /// <summary>Shows or hides what the fighter wears together with its body (a teleport hides both).</summary>
+    private void ShowWorn(bool shown) => Outfit.ShowWorn(shown);
+
+    private void SetFlash(float level) => Outfit.SetFlash(level);
 
     /// <summary>A flash cut short (the fighter hidden for the shop, its object disabled) ends here: nothing stays white.</summary>
     protected override void OnDisable()
     {
         _flashEnd?.Stop();
-        if (_flashLevel != 0f)
+        if (Outfit.FlashLevel != 0f)
         {
             SetFlash(0f);
         }
@@ -168,41 +138,4 @@ public partial class Fighter
     private SkinData SkinCatalogueOfHost() => GameManager.Get(Host)?.SkinData ?? _ownSkins;
 
     private readonly SkinData _ownSkins = new();
-
-    /// <summary>Dresses one body material in <paramref name="skin"/>: its colour, or its pattern texture over white (the texture holds both colours).</summary>
-    private void Recolour(int index, SkinDataObject skin)
-    {
-        if (bodyMaterials.Count == 0)
-        {
-            return;
-        }
-
-        var material = bodyMaterials[index >= 0 && index < bodyMaterials.Count ? index : 0];
-        SkinPaint.Paint(material, skin.ColorFor(isPlayer), skin.TextureFor(isPlayer, PatternTextureCache.Of(Host)));
-    }
-
-    private void Wear(SkinTypes slot, SkinDataObject skin, List<GameObject> parts)
-    {
-        if (_wornParts.TryGetValue(slot, out var old))
-        {
-            foreach (var part in old)
-            {
-                GameObject.Destroy(part);
-            }
-        }
-
-        _wornItems[slot] = skin;
-        _wornParts[slot] = parts;
-        var materials = new List<Material>(parts.Count);
-        foreach (var part in parts)
-        {
-            if (part.GetComponent<MeshRenderer>()?.Material is { } m && !materials.Contains(m))
-            {
-                m.Flash = _flashLevel;
-                materials.Add(m);
-            }
-        }
-
-        _wornMaterials[slot] = materials;
-    }
 }

@@ -191,6 +191,8 @@ public partial class Fighter : Component, IAnimatorIKHandler
                 fightInput.playerFighter = this;
             }
 
+            DressInEquippedItems();
+
             if (fightCam != null)
             {
                 fightCam.FighterA = ragdoll != null && ragdoll.IsBuilt ? ragdoll.Hips : Transform;

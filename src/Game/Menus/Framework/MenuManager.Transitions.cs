@@ -26,6 +26,9 @@ public sealed partial class MenuManager
 
     public bool IsBlocked => block > 0;
 
+    /// <summary>Blocks held now (diagnostics: a count that stays above 0 with no transition running is a block never released).</summary>
+    public int BlockCount => block;
+
     public bool isBlocked => IsBlocked;
 
     /// <summary>Takes one block: while any is held, every touch lands on the blocker and no screen below reacts.</summary>
