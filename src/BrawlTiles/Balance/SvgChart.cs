@@ -56,6 +56,8 @@ public sealed class SvgChart(string title, string xLabel, string yLabel)
         }
 
         var yStep = NiceStep((yMax - yMin) / 5);
+        // Both ends on a multiple of the step, so every tick is a round value (a negative minimum included).
+        yMin = Math.Floor(yMin / yStep) * yStep;
         yMax = Math.Ceiling(yMax / yStep) * yStep;
         var xStep = NiceStep((xMax - xMin) / 8);
         double X(double x) => Left + (x - xMin) / (xMax - xMin) * (Width - Left - Right);
