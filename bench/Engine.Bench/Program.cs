@@ -21,6 +21,8 @@ IBenchCase[] cases =
     new PrintedCase("hud-window", "a fight in the real window with the in-fight screen drawn against the same frames without it (needs a display)", () => Engine.Bench.Fight.WindowHudBenchmark.Run(Console.Out)),
     new PrintedCase("animators", "two fighter animators posed per frame against the bare bone writes", () => AnimatorBenchmark.Run(Console.Out)),
     new AudioCase(),
+    new StartScreenCase(),
+    new StartUpCase(),
     new PrintedCase("save", "one save of the game record against a plain write of the same bytes", () => SaveBenchmark.Run()),
     new Engine.Bench.Merge.MergeCase(),
     new PrintedCase("kill", "the bot killed with SIGKILL at 200 random moments and started again: the save parses, the counter never goes back", () => Engine.Bench.Bot.KillBenchmark.Run(Console.Out)),

@@ -22,15 +22,28 @@ public static class GameLauncher
     /// <summary>
     /// Runs the game: the whole game as <see cref="GameBuilder"/> composes it (main scene with its managers,
     /// screens and levels from the authored data next to the executable, the fight stage beside it), with the
-    /// knock-out vignette, the screens and the storage notice drawn on top.
+    /// knock-out vignette, the UI (its screens, the splash first) and the storage notice drawn on top.
     /// </summary>
-    public static int RunGame(LaunchOptions options) => RunGame(options, GameOptionsFor(options), prepare: null, addPasses: null);
+    public static int RunGame(LaunchOptions options)
+    {
+        IDisposable? signals = null;
+        try
+        {
+            // A termination signal (a logout, `kill`) quits through the quit path as Ctrl+C and the close button do:
+            // the quit hooks run and the save is written.
+            return RunGame(options, GameOptionsFor(options), context => signals = StopSignals.Register(context.Host.Quit, includeInterrupt: false), addPasses: null);
+        }
+        finally
+        {
+            signals?.Dispose();
+        }
+    }
 
     /// <summary>
     /// Runs the game composed by <see cref="GameBuilder"/> from <paramref name="game"/> (for a run from the command
     /// line start from <see cref="GameOptionsFor"/>); <paramref name="prepare"/> adds to the composed game before
     /// the first frame; <paramref name="addPasses"/> replaces the game's 2D layers of a windowed run (default:
-    /// vignette, screens, storage notice). Bad authored data ends the run with <see cref="ExitCodes.Failure"/>
+    /// vignette, UI, storage notice). Bad authored data ends the run with <see cref="ExitCodes.Failure"/>
     /// (the log names the file, the entry and the problem).
     /// </summary>
     public static int RunGame(LaunchOptions options, GameOptions game, Action<GameContext>? prepare, Action<WindowRunner>? addPasses) =>

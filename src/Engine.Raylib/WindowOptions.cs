@@ -27,6 +27,9 @@ public sealed class WindowOptions
     /// </summary>
     public double? FixedFrameDelta { get; init; }
 
+    /// <summary>Where F12 saves its pictures; null: the game's data folder.</summary>
+    public string? SnapshotFolder { get; init; }
+
     /// <summary>
     /// Where each frame's input and time step come from in place of the mouse, keyboard and clock (a replay): called
     /// before each frame with the host (its screen already the window's), it queues the frame's input and returns the

@@ -57,7 +57,7 @@ public sealed partial class WindowRunner
 
             var last = _host.QuitRequested;
             context.Fonts.EnsureFitted(view.Height);
-            DrawFrame(context, scene, view, last ? _options.ScreenshotPath : null);
+            DrawFrame(context, scene, view, last ? _options.ScreenshotPath : null, _host.Input.GetKeyDown(Input.Key.F12));
 
             var work = clock.Elapsed.TotalSeconds - frameStart;
             stats.Add(work);
@@ -77,7 +77,7 @@ public sealed partial class WindowRunner
         {
             // Closed by its title bar or asked to quit from outside a frame (Ctrl+C): the picture is the frame
             // the player last saw, drawn once more.
-            DrawFrame(context, scene, view, _options.ScreenshotPath);
+            DrawFrame(context, scene, view, _options.ScreenshotPath, snapshot: false);
         }
 
         if (FramesRun > 0)
@@ -104,7 +104,7 @@ public sealed partial class WindowRunner
         }
     }
 
-    private void DrawFrame(RaylibContext context, SceneRenderer scene, Letterbox view, string? screenshotPath)
+    private void DrawFrame(RaylibContext context, SceneRenderer scene, Letterbox view, string? screenshotPath, bool snapshot)
     {
         context.Viewport = view;
         context.RenderTargets = scene.Targets;
@@ -125,7 +125,12 @@ public sealed partial class WindowRunner
             Overlay.Draw(context);
             if (screenshotPath != null)
             {
-                SaveScreenshot(view, screenshotPath);
+                SavedScreenshot = SaveScreenshot(view, screenshotPath);
+            }
+
+            if (snapshot)
+            {
+                SaveSnapshot(view);
             }
 
             RL.EndScissorMode();
@@ -152,7 +157,31 @@ public sealed partial class WindowRunner
         }
     }
 
-    private void SaveScreenshot(Letterbox view, string path)
+    /// <summary>
+    /// F12: this frame's picture as "screenshot-NNN.png" (the next free number) in the game's data folder, or the
+    /// working folder without one. A picture that cannot be saved is logged; the game goes on.
+    /// </summary>
+    private void SaveSnapshot(Letterbox view)
+    {
+        var folder = _options.SnapshotFolder ?? _host.DataPath ?? Directory.GetCurrentDirectory();
+        string path;
+        do
+        {
+            path = Path.Join(folder, $"screenshot-{++_snapshots:000}.png");
+        }
+        while (File.Exists(path));
+
+        try
+        {
+            SaveScreenshot(view, path);
+        }
+        catch (IOException e)
+        {
+            _host.Log.Error(e.Message);
+        }
+    }
+
+    private string SaveScreenshot(Letterbox view, string path)
     {
         // Everything queued so far must reach the framebuffer, or the 2D layers are missing from the picture.
         Rlgl.DrawRenderBatchActive();
@@ -182,8 +211,8 @@ public sealed partial class WindowRunner
                 throw new IOException($"The screenshot could not be saved to '{full}'.");
             }
 
-            SavedScreenshot = full;
             _host.Log.Info($"Screenshot saved: {full} ({view.Width} × {view.Height}).");
+            return full;
         }
         finally
         {

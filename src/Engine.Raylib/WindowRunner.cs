@@ -29,6 +29,7 @@ public sealed partial class WindowRunner
     private readonly HashSet<IDrawPass> _failedPasses = [];
     private readonly InputFeeder _input = new();
     private int _appliedFrameRate;
+    private int _snapshots;
 
     public WindowRunner(Host host, WindowOptions? options = null)
     {

@@ -8,7 +8,7 @@ using static Game.Content.UiKit;
 
 namespace Game.Content;
 
-/// <summary>The purse at the top left: a gold coin with a darker rim on a dark rounded pill, and the amount in white.</summary>
+/// <summary>The purse at the top left: a gold coin with a darker rim on a dark rounded pill, and the amount in white (long amounts shrink to fit).</summary>
 public static class CurrencyPanelBuilder
 {
     /// <summary>Height of the centre of the top row (purse, level, settings) below the top edge, reference pixels.</summary>
@@ -31,6 +31,10 @@ public static class CurrencyPanelBuilder
         screen.currencyIconTranform = coin.Transform;
         var amount = Text(host, "Amount", pill.Transform, "0", 44, FontWeight.Black, Color.White, TextAnchor.MiddleLeft, 4f);
         amount.Wrap = false;
+        // A long purse shrinks to fit the pill rather than running out of it.
+        amount.AutoSize = true;
+        amount.MinFontSize = 22f;
+        amount.MaxFontSize = 44f;
         amount.RectTransform.StretchToParent();
         amount.RectTransform.OffsetMin = new(88f, 0f);
         screen.currencyText = amount;

@@ -154,10 +154,12 @@ public static class MainScene
             currency = Screen<Currency>(root, "Currency"),
         };
 
+        SplashScreenBuilder.Build(host, list.splashScreen);
+        BlackScreenBuilder.Build(host, list.blackScreen);
         CurrencyPanelBuilder.Build(host, list.currency);
-        StartScreenBuilder.Build(host, list.startMenu, data.MergerData, list.currency.currencyIconTranform!);
+        HomeScreenBuilder.Build(host, list.homeScreenMenu);
+        StartScreenBuilder.Build(host, list.startMenu, data.MergerData, list.currency.currencyIconTranform);
         list.startMenu.audioData = data.Sounds.Find(nameof(SFX.Fight_Start));
-        StartScreenBuilder.BuildBossSign(host, list.startMenu);
 
         var shopTabs = ShopScreenBuilder.Build(host, list.shopMenu, data.Skins, data.Shop);
         list.shopMenu.previewManager = ShopPreviewBuilder.Build(host, data.Skins, shopTabs, SkinData.Categories.Max(t => data.Skins.ListOf(t).Count), data.Shop.previewSize);

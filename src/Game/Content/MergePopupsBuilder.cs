@@ -98,7 +98,7 @@ public static class MergePopupsBuilder
         popup.backdrop = backdrop;
         popup.effects = effects;
         popup.coinTarget = coinTarget;
-        popup._currencyAnim = Coins(host, root);
+        popup._currencyAnim = ScreenLook.CoinBurst(host, root, 0f, 0f, CoinCount);
         popup.board = board;
         popup.startMenu = screen;
         return popup;
@@ -181,19 +181,5 @@ public static class MergePopupsBuilder
         Stretch(Text(host, "Caption", hit.Transform, text, 40f, FontWeight.ExtraBold, colour ?? Color.White, outline: colour == null ? 3f : 0f));
         hit.GameObject.AddComponent<BrelvoTools.Menus.Widgets.PressSqueeze>();
         return hit.GameObject.AddComponent<Button>();
-    }
-
-    private static CoinFlight Coins(Host host, Transform root)
-    {
-        var layer = Stretch(Node(host, "Coins", root));
-        var flight = layer.GameObject.AddComponent<CoinFlight>();
-        for (var i = 0; i < CoinCount; i++)
-        {
-            var coin = At(Box(host, $"Coin {i}", layer, "coins", Gold), 0f, 0f, 60f, 60f);
-            coin.GameObject.SetActive(false);
-            flight.coins.Add(coin);
-        }
-
-        return flight;
     }
 }

@@ -19,6 +19,9 @@ namespace Game.Content;
 /// </summary>
 public static class WinScreenBuilder
 {
+    /// <summary>Centre of the continue button below the top edge, reference pixels.</summary>
+    public const float ContinueTop = 1480f;
+
     public static void Build(Host host, WinMenu screen)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -87,7 +90,7 @@ public static class WinScreenBuilder
         motion.popIns.Add(bar.RectTransform);
 
         var next = Button(host, "Continue", body, "CONTINUE", Go, 70f);
-        Top(next.RectTransform, 0, 1480, 560, 160);
+        Top(next.RectTransform, 0, ContinueTop, 560, 160);
         screen._nextBtn = next;
         motion.popIns.Add(next.RectTransform);
 

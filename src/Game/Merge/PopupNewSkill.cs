@@ -42,7 +42,7 @@ public sealed class PopupNewSkill : UiBehaviour
     public GameObject? _rvButtonUnavailableImg;
 
     /// <summary>Coins that fly to the purse when the bonus is claimed. Authored.</summary>
-    public CoinFlight? _currencyAnim;
+    public CurrencyAnimator? _currencyAnim;
 
     public GameObject? _moneyGained;
     public Label? _moneyGainedTxt;
@@ -299,7 +299,8 @@ public sealed class PopupNewSkill : UiBehaviour
         var target = coinTarget;
         if (_currencyAnim != null && target != null && _moneyGained != null)
         {
-            _currencyAnim.Fly(_moneyGained.Transform.Position, () => target.Position, Continue);
+            _currencyAnim.Transform.Position = _moneyGained.Transform.Position;
+            _currencyAnim.Animate(target, Continue);
         }
         else
         {

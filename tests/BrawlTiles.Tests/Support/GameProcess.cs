@@ -9,8 +9,8 @@ namespace BrawlTiles.Tests.Support;
 /// </summary>
 internal static class GameProcess
 {
-    /// <summary>Seconds a run may take before it is killed and the test fails.</summary>
-    private const int TimeoutSeconds = 120;
+    /// <summary>Seconds a run may take before it is killed and the test fails, unless the test gives its own limit.</summary>
+    public const int TimeoutSeconds = 120;
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "BrawlTiles.dll");
 
@@ -36,9 +36,9 @@ internal static class GameProcess
     /// <summary>
     /// Runs the game with <paramref name="args"/> together with a bash <paramref name="driver"/> script that gets
     /// the game's window id as $1 once the window is up (to send it keys and clicks with xdotool);
-    /// <paramref name="environment"/> points both at their display.
+    /// <paramref name="environment"/> points both at their display; the run is killed after <paramref name="timeoutSeconds"/>.
     /// </summary>
-    public static Result RunDriven(IReadOnlyList<string> args, string driver, Action<IDictionary<string, string?>> environment)
+    public static Result RunDriven(IReadOnlyList<string> args, string driver, Action<IDictionary<string, string?>> environment, int timeoutSeconds = TimeoutSeconds)
     {
         using var temp = new TempFolder();
         var script = temp.File("driver.sh");
@@ -55,14 +55,14 @@ internal static class GameProcess
             {{driver}}
             wait $game
             """);
-        return Start("bash", [script, DotnetHost, GameDll, .. args], environment);
+        return Start("bash", [script, DotnetHost, GameDll, .. args], environment, timeoutSeconds);
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> edits the environment it inherits.</summary>
     public static Result Run(IReadOnlyList<string> args, Action<IDictionary<string, string?>>? environment = null) =>
-        Start(DotnetHost, [GameDll, .. args], environment);
+        Start(DotnetHost, [GameDll, .. args], environment, TimeoutSeconds);
 
-    private static Result Start(string program, IReadOnlyList<string> args, Action<IDictionary<string, string?>>? environment)
+    private static Result Start(string program, IReadOnlyList<string> args, Action<IDictionary<string, string?>>? environment, int timeoutSeconds)
     {
         var start = new ProcessStartInfo
         {
@@ -81,10 +81,10 @@ internal static class GameProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game process did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeoutSeconds * 1000))
+        if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {TimeoutSeconds} s: {string.Join(' ', args)}");
+            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s: {string.Join(' ', args)}");
         }
 
         process.WaitForExit();

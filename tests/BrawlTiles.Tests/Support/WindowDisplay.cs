@@ -18,12 +18,13 @@ public sealed class WindowDisplay : IDisposable
 
     /// <summary>
     /// Runs the game with a bash <paramref name="driver"/> that sends it keys with xdotool (see
-    /// <see cref="GameProcess.RunDriven"/>). Always on the virtual display, never on the desktop in use.
+    /// <see cref="GameProcess.RunDriven"/>). Always on the virtual display, never on the desktop in use. A run that
+    /// plays long (a whole fight) gives its own <paramref name="timeoutSeconds"/>.
     /// </summary>
-    internal GameProcess.Result RunDriven(IReadOnlyList<string> args, string driver)
+    internal GameProcess.Result RunDriven(IReadOnlyList<string> args, string driver, int timeoutSeconds = GameProcess.TimeoutSeconds)
     {
         var display = Virtual ?? throw new InvalidOperationException($"Driven window runs need a virtual display of their own: {Displays.InstallAdvice}.");
-        return GameProcess.RunDriven(args, driver, display.ApplyTo);
+        return GameProcess.RunDriven(args, driver, display.ApplyTo, timeoutSeconds);
     }
 
     public void Dispose()

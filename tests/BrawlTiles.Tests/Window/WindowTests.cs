@@ -7,7 +7,7 @@ namespace BrawlTiles.Tests.Window;
 public sealed class WindowTests(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     [WindowFact]
-    public void A_screenshot_past_the_splash_shows_the_arena_with_both_fighters_behind_the_start_screen()
+    public void A_screenshot_past_the_splash_shows_a_new_players_start_screen_over_the_arena_with_both_fighters()
     {
         using var temp = new TempFolder();
         var shot = temp.File("pictures/arena.png");
@@ -29,6 +29,7 @@ public sealed class WindowTests(WindowDisplay display) : IClassFixture<WindowDis
         int w = png.Width, h = png.Height;
         static bool Blue(Color c) => c.B > 150 && c.B > c.R + 60 && c.B > c.G + 30;
         static bool Dark(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) < 90;
+        static bool Gold(Color c) => c.R > 220 && c.G is > 160 and < 225 && c.B < 110;
         static bool Light(Color c) => c is { R: > 200, G: > 195, B: > 225 };
         // The player's blue-shirted figure stands on the left and the opponent, in its level's outfit, on the
         // right: both fill the band between 35 % and 65 % of the height (the clear sky higher up is blue too),
@@ -38,8 +39,10 @@ public sealed class WindowTests(WindowDisplay display) : IClassFixture<WindowDis
         Assert.True(png.Count(w / 2, top, w, bottom, Blue) < 200, "blue on the opponent's side");
         Assert.True(png.Count(0, top, w / 2, bottom, Dark) > 2000, "no figure on the left");
         Assert.True(png.Count(w / 2, top, w, bottom, Dark) > 2000, "no figure on the right");
-        // The start screen's light board panel with its wells fills the lower half; the purse and the level sit at
-        // the top over the sky, in white lettering.
+        // A new player's start screen is up: the board's light panel with its wells fills the lower half, the
+        // purse's gold coin sits at the top left and the level at the top in white lettering (the FIGHT button
+        // waits for the tutorial's first purchase).
+        Assert.True(png.Count(0, 0, w / 2, h / 10, Gold) > 300, "no purse coin at the top left");
         Assert.True(png.Count(0, h / 2, w, h * 4 / 5, Light) > 20000, "no board on the start screen");
         Assert.True(png.Count(w / 3, h / 40, 2 * w / 3, h / 10, c => c is { R: > 240, G: > 240, B: > 240 }) > 100, "no level label at the top");
         var sky = png[w / 2, 2];

@@ -88,6 +88,7 @@ public class SideBySideGamesTests
         Assert.Contains("\"level\":1", File.ReadAllText(a.Game.SavePath), StringComparison.Ordinal);
         Assert.True(b.Game.Manager.Running);
         Assert.Equal(3, b.Game.Manager.SaveFile.level);
+        // B has saved nothing yet (its board is past the tutorial, so no grant wrote a record), and none of A's.
         Assert.False(File.Exists(b.Game.SavePath));
 
         // Each log holds its own game's lines only.

@@ -21,7 +21,9 @@ public class GameManagerEconomyTests
         gm.AddCurrency(amount, display);
 
         Assert.Equal(expected, gm.PlayerCurrency);
-        Assert.Equal(display ? expected.ToString(System.Globalization.CultureInfo.InvariantCulture) : purse.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.currency!.currencyText!.Text);
+        Assert.Equal(display ? expected : purse, gm.currency!.Value);
+        game.Host.RunFor(global::Menus.Currency.RollSeconds + 0.1);
+        Assert.Equal((display ? expected : purse).ToString(System.Globalization.CultureInfo.InvariantCulture), gm.currency.currencyText!.Text);
         Assert.Equal(refreshes + 1, gm.shop.notificationRefreshes);
         var saved = GameSaveData.Create(game.Files, "GameSave");
         saved.Load();

@@ -32,10 +32,11 @@ public class MainSceneTests
         Assert.Equal("LEVEL 1", gm.gameUI!.currentLevelText!.Text);
         Assert.True(gm.gameUI.IsShownOrAlmost);
         Assert.True(gm.currency!.IsShownOrAlmost);
-        // A fresh player: the start screen's first merge-tutorial step tops the purse up to a Dodge tile's price.
-        var topUp = gm.startMenu!.mergeManager!.GetCurrentAxisPrice(MergeAxisTypes.Dodge);
-        Assert.Equal(topUp, gm.PlayerCurrency);
-        Assert.True(gm.startMenu!.IsShownOrAlmost);
+        // A fresh player holds exactly the price of the first Dodge tile, granted for the tutorial's purchase.
+        var dodge = gm.startMenu!.mergeManager!.GetCurrentAxisPrice(MergeAxisTypes.Dodge);
+        Assert.Equal(dodge, gm.PlayerCurrency);
+        Assert.Equal(dodge.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.currency.currencyText!.Text);
+        Assert.True(gm.startMenu!.IsShownOrAlmost); // the level's first screen
         Assert.True(gm.settings!.IsShownOrAlmost); // the start screen brings the settings with it
         Assert.Equal(2, gm.levelManager!.ActiveLevel!.GetComponentsInChildren<Fighter>().Length);
 

@@ -39,7 +39,7 @@ public sealed class FightFlowSceneTests
         Assert.Equal("0", f.Manager.currency!.currencyText!.Text); // the coins fly on continue
 
         f.Tap(win._nextBtn!);
-        f.Host.RunFor(1.2); // the coin burst: scatter and flight
+        f.Host.RunFor(1.2 + global::Menus.Currency.RollSeconds); // the coin burst (scatter and flight), then the purse counts up
         Assert.Equal("600", f.Manager.currency.currencyText.Text);
         f.UntilShown(f.Screens.startMenu!);
         Assert.True(win.IsHiddenOrAlmost);
@@ -72,6 +72,7 @@ public sealed class FightFlowSceneTests
         f.UntilShown(f.Screens.startMenu!);
         Assert.Equal(loads + 1, f.LevelLoads);
         Assert.True(lose.IsHiddenOrAlmost);
+        f.Host.RunFor(global::Menus.Currency.RollSeconds); // the purse counts up to what the loss paid
         Assert.Equal("200", f.Manager.currency!.currencyText!.Text);
         Assert.Equal("LEVEL 3", f.Hud.currentLevelText!.Text);
         Assert.True(f.Manager.restarted);

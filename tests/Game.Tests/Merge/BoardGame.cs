@@ -37,8 +37,8 @@ internal sealed class BoardGame : IDisposable
         Game.Host.Audio.Output = _heard;
         Game.StartGame(writeSave ? save : null);
         Manager.hasPlayedOneLevel = playedAFight;
-
-        // The fight controller has shown the start screen with the level; its buy buttons follow the flag just set.
+        // The level's start screen came up before the run was told a fight was played: it shows again for it.
+        Screen.HideImmediately();
         Screen.Show();
         Screen.UpdateMergerSpawnButtonsDisplay();
         Host.RunFor(SettleSeconds);

@@ -65,12 +65,13 @@ public sealed class TutorialTests
     }
 
     [Theory]
-    [InlineData(0, 11)] // topped up to the Dodge price
-    [InlineData(5, 11)] // short, not empty: topped up too
-    [InlineData(30, 30)] // enough: nothing is given
-    public void AtTheBuyingStep_AShortPurseIsToppedUpToThePrice(int purse, int expected)
+    [InlineData(0, 0, 11)] // topped up to the Dodge price
+    [InlineData(0, 5, 11)] // short, not empty: topped up too
+    [InlineData(0, 30, 30)] // enough: nothing is given
+    [InlineData(3, 0, 0)] // past the tutorial's levels the tutorial does not show, and needs nothing
+    public void AtTheBuyingStep_AShortPurseIsToppedUpToThePrice(int level, int purse, int expected)
     {
-        using var g = new BoardGame(SaveWith(level: 0, currency: purse, tutorial: 0), playedAFight: false);
+        using var g = new BoardGame(SaveWith(level: level, currency: purse, tutorial: 0), playedAFight: level > 0);
         Assert.Equal(expected, g.Manager.PlayerCurrency);
     }
 

@@ -43,7 +43,7 @@ public sealed class RemoteConfigFlowTests
         Assert.Equal("karate", gm._defaultFightingStyleRemoteConfig?.id);
         Assert.True(gm.haveNewDefaultStyle);
         Assert.Equal(["karate", "kung-fu", "wrestling"], gm._firstRouletteStyles.Select(static s => s.id));
-        Assert.Equal("karate", gm.startMenu!.fakeRollFallbackitem?.id);
+        Assert.Equal("karate", gm.startMenu!.bonusGenerator!.fakeRollFallbackitem?.id);
         Assert.Equal("wrestling", gm._firstGiftStyle?.id);
         Assert.Equal("wrestling", Boss(game)?.purchasableStyles.FirstOrDefault()?.id);
         Assert.Equal([1f, 1.2f, 1.5f], gm._enemyDamageMultiplicators);

@@ -16,7 +16,7 @@ public class SaveRecoveryTests
     /// <summary>A player at level 12 with 5,000 coins, two styles, a power-up, a board and haptics off.</summary>
     private const string Progress =
         "{\"level\":12,\"purchasedStyle\":[1],\"fightingStyles\":[0,1],\"powerUps\":[0],\"currency\":5000," +
-        "\"punchAxisPurchaseCount\":3,\"mergerSaveData\":\"0:1;1:1\",\"haptics\":false,\"firstLevelBeforeInter\":6}";
+        "\"punchAxisPurchaseCount\":3,\"mergerTutoIndex\":4,\"mergerSaveData\":\"0:1;1:1\",\"haptics\":false,\"firstLevelBeforeInter\":6}";
 
     /// <summary>
     /// One hostile value at a time in an otherwise good save: the value is repaired as shown (the JSON of the
@@ -197,6 +197,7 @@ public class SaveRecoveryTests
 
         game.StartGame();
         var gm = game.Manager;
+        var fresh = gm.PlayerCurrency; // a fresh run: the tutorial's grant of the first tile's price
         gm.AddCurrency(7, true);
         gm.StartGame();
         gm.EndGame(true, true);
@@ -207,9 +208,7 @@ public class SaveRecoveryTests
         Assert.Equal(Progress, File.ReadAllText(game.SavePath));
         Assert.False(File.Exists(game.SavePath + ".bak"));
         var side = Assert.Single(Directory.GetFiles(game.DataPath, "GameSave.side-*.save"));
-        // The run plays a fresh record: the start screen's first merge-tutorial step topped the purse up to a Dodge tile.
-        var topUp = gm.startMenu!.mergeManager!.GetCurrentAxisPrice(MergeAxisTypes.Dodge);
-        Assert.Equal(topUp + 7 + 200, JsonDocument.Parse(File.ReadAllText(side)).RootElement.GetProperty("currency").GetInt32());
+        Assert.Equal(fresh + 7 + 200, JsonDocument.Parse(File.ReadAllText(side)).RootElement.GetProperty("currency").GetInt32());
         var notice = Assert.Single(gm.StorageNotices);
         Assert.Contains(Path.GetFileName(side), notice, StringComparison.Ordinal);
         Assert.Contains(game.LogLines, l => l.StartsWith("[Save] Error, fail to load file at " + game.SavePath, StringComparison.Ordinal) && l.Contains("left untouched", StringComparison.Ordinal));

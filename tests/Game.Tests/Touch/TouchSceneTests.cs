@@ -18,6 +18,7 @@ public class TouchSceneTests
         game.Compose();
         game.Host.RunFor(0.5);
         var canvas = new GameObject(game.Host, "Board").AddComponent<Canvas>();
+        canvas.SortOrder = 200; // over the splash, which takes every press while it is up
         canvas.GameObject.AddComponent<CanvasScaler>();
         var tileObject = new GameObject(game.Host, "Tile", canvas.Transform);
         var tile = tileObject.AddComponent<RectTransform>();

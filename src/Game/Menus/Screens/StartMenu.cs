@@ -1,57 +1,113 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using BrelvoTools.AudioManager;
 using BrelvoTools.Menus;
+using BrelvoTools.Menus.Widgets;
 using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
 using Engine.UI.Widgets;
 using Game;
 
 namespace Menus;
 
 /// <summary>
-/// The screen between fights. This cut hosts the merge board with its buy buttons and pop-ups, runs the
-/// first-run merge tutorial, holds the fight button (which starts the fight through the fight controller) and
-/// the boss sign, and brings the settings with it; the power-ups, style choice, roulette, shop button and money
-/// offer come with the start screen.
+/// The screen between fights, over the arena where both fighters idle: the merge board with its buy buttons,
+/// the power-up buttons, the big pulsing fight button, the shop button with its badge, the timed money offer,
+/// the boss-fight sign, the style choice (or the "tap to start" hint) and the roulette, and the first-run merge
+/// tutorial. Pressing the fight button starts the fight with the first owned style.
+/// This file: the elements, creation, showing, the fight and shop buttons and the money offer's timer. The two
+/// tutorials: StartMenu.Tutorial.cs. The style choice, the roulette and the new-style pop-up: StartMenu.Styles.cs.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "The design's field names, read by the board and its pop-ups.")]
-public sealed class StartMenu : Menu
+[SuppressMessage("Style", "IDE1006", Justification = "The design's field names, read by the board, the fight controller and the reward screens.")]
+public sealed partial class StartMenu : Menu
 {
-    /// <summary>The fight button, and its overlay while it is locked. Authored.</summary>
+    /// <summary>Seconds from a showing of the screen (not the first) to the timed money offer.</summary>
+    public const float MoneyOfferDelaySeconds = 1f;
+
+    /// <summary>The money offer is timed from this level counter on.</summary>
+    public const int MoneyOfferFromLevel = 2;
+
+    /// <summary>The shop badge's attention loop: grow to 1.5 and turn 15° in 0.2 s, back in 0.2 s, rest 0.8 s.</summary>
+    public const float BadgeScale = 1.5f;
+
+    public const float BadgeDegrees = 15f;
+    public const float BadgeHalfSeconds = 0.2f;
+    public const float BadgeRestSeconds = 0.8f;
+
+    /// <summary>The fight button. Authored.</summary>
     public Button? startButton;
-
-    public GameObject? FightBtnUnavailableImg;
-
-    /// <summary>Containers of the merge board and of the buy buttons. Authored.</summary>
-    public GameObject? mergerContainer;
-
-    public GameObject? mergerSpawnButtons;
-
-    /// <summary>The board under <see cref="mergerContainer"/>. Authored.</summary>
-    public MergeManager? mergeManager;
-
-    public PopupNewSkill? popupNewSkill;
-    public PopupSkillEvolution? popupSkillEvolution;
-
-    /// <summary>Instruction shown at merge-tutorial step 2. Authored.</summary>
-    public GameObject? mergerTutoImg;
-
-    /// <summary>The purse at the top of the screen (until the currency panel draws its own). Authored.</summary>
-    public Label? purseTxt;
-
-    /// <summary>Where coins paid on this screen fly to. Authored.</summary>
-    public Transform? purseIcon;
-
-    /// <summary>Played when the fight starts; null plays nothing.</summary>
-    public AudioData? audioData;
 
     /// <summary>Shown by the fight controller exactly when the level is a boss fight. Authored.</summary>
     public GameObject? bossFightSign;
 
-    private readonly List<MergerSpawnButton> _MergerSpawnButtons = [];
+    /// <summary>Container of the power-up buttons. Authored.</summary>
+    public GameObject? incrementalButtons;
+
+    /// <summary>Containers of the merge board and of its buy buttons. Authored.</summary>
+    public GameObject? mergerContainer;
+
+    public GameObject? mergerSpawnButtons;
+
+    /// <summary>The style choice buttons, shown with two owned styles or more, and their area. Authored.</summary>
+    public StyleSelector? styleSelector;
+
+    public RectTransform? styleSelectorRect;
+
+    /// <summary>The bonus roulette's panel and the roulette itself. Authored.</summary>
+    public GameObject? styleCasinoUI;
+
+    public BonusGeneratorUI? bonusGenerator;
+
+    /// <summary>Hint shown when the player owns fewer than 2 styles; the style choice when 2 or more. Authored.</summary>
+    public GameObject? tapToStart;
+
+    public GameObject? styleSelection;
+
+    /// <summary>Closes the new-style pop-up. Authored.</summary>
+    public Button? claimButton;
+
+    /// <summary>The attack cards of the new-style pop-up and the style's name on it. Authored.</summary>
+    public List<AttackItem> items = [];
+
+    public Label? StyleName;
+
+    /// <summary>The new-style pop-up and the roulette's pop-up. Authored.</summary>
+    public GameObject? popupStyle;
+
+    public GameObject? popupCasino;
+
+    /// <summary>Played when the fight starts; empty: no sound. Authored.</summary>
+    public AudioData? audioData;
+
+    /// <summary>Opens the shop; its badge is shown or hidden by the shop. Authored.</summary>
+    public Button? shopButton;
+
+    public GameObject? shopButtonNotif;
+
+    /// <summary>The money-chest button. Authored.</summary>
+    public TempMoneyRewardedBtn? _tempMoneyRewardedBtn;
+
+    /// <summary>Backdrop and hand of the power-up tutorial. Authored.</summary>
+    public GameObject? tutoBgImg;
+
+    public RectTransform? tutoHandImg;
+
+    /// <summary>Instruction shown at merge-tutorial step 2. Authored.</summary>
+    public GameObject? mergerTutoImg;
+
+    /// <summary>Overlay of the fight button while it is locked, and the button's idle animation. Authored.</summary>
+    public GameObject? FightBtnUnavailableImg;
+
+    public SizeAnimation? FightBtnAnimator;
+
+    /// <summary>The style just won at the roulette (set by the roulette), or null.</summary>
+    public FightingStyle? lastPickedStyle;
+
+    private readonly List<PowerupButton> _powerupButtons = [];
+    private Sequence _moneyChestBtnTimer;
+    private Sequence _badgeLoop;
     private bool _firstShow = true;
     private bool _created;
-    private GameManager? _listening;
 
     /// <summary>The fight button was pressed: the fight starts with this style (the first owned one). Raised after the fight controller has started it.</summary>
     public event Action<FightingStyle?>? FightStartRequested;
@@ -62,129 +118,30 @@ public sealed class StartMenu : Menu
     /// </summary>
     public Action<FightingStyle?>? fightPlayedElsewhere;
 
-    /// <summary>The buy buttons, in hierarchy order.</summary>
-    public IReadOnlyList<MergerSpawnButton> MergerSpawnButtons
+    /// <summary>The power-up buttons, in hierarchy order.</summary>
+    public IReadOnlyList<PowerupButton> PowerupButtons
     {
         get
         {
             EnsureCreated();
-            return _MergerSpawnButtons;
+            return _powerupButtons;
         }
     }
 
+    /// <summary>No showing has completed its start since the screen was created.</summary>
     public bool FirstShow => _firstShow;
 
-    /// <summary>Refreshes every buy button (each applies the board's and the tutorial's locks itself).</summary>
-    public void UpdateMergerSpawnButtonsDisplay()
-    {
-        EnsureCreated();
-        foreach (var button in _MergerSpawnButtons)
-        {
-            button.UpdateDisplay();
-        }
-    }
+    /// <summary>The money offer's timer runs.</summary>
+    public bool MoneyOfferTimerRunning => _moneyChestBtnTimer.IsActive;
 
     /// <summary>
-    /// Shows the current merge-tutorial step: the hand on the button to buy (the purse topped up to its price
-    /// when short), or the swipe hand on the two tiles to merge; the fight button waits meanwhile.
+    /// The fight controller has set the fight up: the fight's inputs come on, the start sound plays and the screen
+    /// goes.
     /// </summary>
-    public void ShowMergerTuto()
-    {
-        EnsureCreated();
-        if (GameManager.Get(Host) is not { } game)
-        {
-            return;
-        }
-
-        var step = game.MergerTutoIndex;
-        switch (step)
-        {
-            case 0:
-                PointAtPurchase(game, MergeAxisTypes.Dodge);
-                break;
-            case 1:
-            case 3:
-                foreach (var button in _MergerSpawnButtons)
-                {
-                    button.HideTutoHand();
-                    button.MakeUnavailable();
-                }
-
-                mergeManager?.StartMergeSwipeTutoAfterFrame(step == 1 ? MergeAxisTypes.Dodge : MergeAxisTypes.Punch);
-                break;
-            case 2 when game.PlayerLevel == MergerTutorialSteps.LastTutorialLevel:
-                mergerTutoImg?.SetActive(true);
-                PointAtPurchase(game, MergeAxisTypes.Punch);
-                break;
-            default:
-                return;
-        }
-
-        if (startButton != null)
-        {
-            startButton.GameObject.SetActive(false);
-            startButton.Transform.LocalScale = System.Numerics.Vector3.One;
-        }
-    }
-
-    /// <summary>Advances the tutorial one step; a merge step shows at once, after the others the fight button comes back.</summary>
-    public void HideMergerTuto()
-    {
-        EnsureCreated();
-        if (GameManager.Get(Host) is not { } game)
-        {
-            return;
-        }
-
-        game.IncrementMergerTutoIndex();
-        mergerTutoImg?.SetActive(false);
-        foreach (var button in _MergerSpawnButtons)
-        {
-            button.HideTutoHand();
-        }
-
-        if (game.MergerTutoIndex is 1 or 3)
-        {
-            ShowMergerTuto();
-            return;
-        }
-
-        if (startButton != null)
-        {
-            startButton.Interactable = true;
-            startButton.GameObject.SetActive(true);
-        }
-
-        FightBtnUnavailableImg?.SetActive(false);
-        mergeManager?.StopMergeSwipeTuto();
-    }
-
-    public void ShowPopupNewSkill(Attack pAttack, bool fromSkillEvolutionMenu)
-    {
-        if (popupNewSkill == null)
-        {
-            return;
-        }
-
-        popupNewSkill.Setup(pAttack);
-        popupNewSkill.Show(false, fromSkillEvolutionMenu);
-    }
-
-    public void ShowPopupSkillEvolution(MergerSkill mergerSkill)
-    {
-        if (popupSkillEvolution == null)
-        {
-            return;
-        }
-
-        popupSkillEvolution.Setup(mergerSkill);
-        popupSkillEvolution.Show();
-    }
-
-    /// <summary>The fight controller calls it once the fight has been set up: the fight's controls come on, the start sound plays and the screen hides.</summary>
     public void EnterGame()
     {
-        GameManager.Get(Host)?.gameUI?.ToggleInputs(true);
+        Host.Log.Info("Start screen: the fight is on, the screen goes.");
+        MenuManager.Get(Host)?.MenuList.gameUI?.ToggleInputs(true);
         if (audioData != null)
         {
             AudioManager.Get(Host)?.Play(audioData, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
@@ -193,15 +150,30 @@ public sealed class StartMenu : Menu
         Hide();
     }
 
-    /// <summary>The fight button: the board sends its recap and resets its counters, then the fight starts with the first owned style.</summary>
+    /// <summary>Shows or hides the badge on the shop button.</summary>
+    public void SetShopNotification(bool pActive) => shopButtonNotif?.SetActive(pActive);
+
+    /// <summary>The cards of the scripted first roulette, from remote configuration: kept by the roulette (a copy).</summary>
+    public void SetFakeRollStyles(List<FightingStyle> pStyles)
+    {
+        ArgumentNullException.ThrowIfNull(pStyles);
+        bonusGenerator?.fakeRollItems = [.. pStyles];
+    }
+
+    /// <summary>The scripted roulette's replacement card, from remote configuration; null: none.</summary>
+    public void SetFallbackFakeRollStyle(FightingStyle? pStyle) => bonusGenerator?.fakeRollFallbackitem = pStyle;
+
+    /// <summary>
+    /// The fight button: the money offer's timer stops, the board sends its recap and resets its counters, and the
+    /// fight starts with the first owned style (the game manager keeps the default style first).
+    /// </summary>
     public void StartWithDefaultStyle()
     {
-        if (mergeManager != null)
-        {
-            mergeManager.SendMergeRecapAnalytics();
-            mergeManager.ResetAnalytics();
-        }
+        StopMoneyOfferTimer();
+        SendBoardRecap();
 
+        // The game manager keeps the default style first; should the list be empty, the default style still
+        // gives the player a fight rather than a dead button.
         var game = GameManager.Get(Host);
         var style = game?.AvailableStyles is { Count: > 0 } owned ? owned[0] : game?.defaultFightingStyle;
         if (fightPlayedElsewhere != null)
@@ -216,29 +188,22 @@ public sealed class StartMenu : Menu
         FightStartRequested?.Invoke(style);
     }
 
+    /// <summary>The shop button: the shop opens over the shop camera and the start screen goes (the shop's own hook does it all).</summary>
+    public void OnShopButtonClicked() => MenuManager.Get(Host)?.MenuList.shopMenu?.OpenFromStartScreen();
+
     protected override void Awake()
     {
         base.Awake();
         EnsureCreated();
     }
 
-    protected override void OnEnable()
+    /// <summary>Once it is up, the screen says so in the log with the level and the tutorial's step (a driver of the window waits for it).</summary>
+    protected override void OnShowEnd()
     {
-        if (GameManager.Get(Host) is { } game && !ReferenceEquals(_listening, game))
+        base.OnShowEnd();
+        if (GameManager.Get(Host) is { } game)
         {
-            game.CurrencyChanged += ShowPurse;
-            _listening = game;
-        }
-
-        ShowPurse(GameManager.Get(Host)?.PlayerCurrency ?? 0);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_listening != null)
-        {
-            _listening.CurrencyChanged -= ShowPurse;
-            _listening = null;
+            Host.Log.Info($"Start screen up: level {game.PlayerLevel + 1}, tutorial step {game.MergerTutoIndex}, purse {game.PlayerCurrency}.");
         }
     }
 
@@ -246,45 +211,51 @@ public sealed class StartMenu : Menu
     {
         base.OnShowStart();
         EnsureCreated();
-        if (GameManager.Get(Host) is { } game && game.PlayerLevel <= MergerTutorialSteps.LastTutorialLevel && game.MergerTutoIndex < MergerTutorialSteps.Done)
+        popupStyle?.SetActive(false);
+        popupCasino?.SetActive(false);
+        styleSelection?.SetActive(false);
+        shopButton?.GameObject.SetActive(false);
+        _tempMoneyRewardedBtn?.Hide();
+
+        var game = GameManager.Get(Host);
+        if (game != null && game.IsRewardedVideoAvailable && !_firstShow && game.PlayerLevel >= MoneyOfferFromLevel)
         {
+            StartMoneyOfferTimer();
+        }
+
+        // The tutorial's grant goes with the tutorial: past its levels it is not shown, so it needs nothing.
+        if (game != null && game.PlayerLevel <= LastTutorialLevel && game.MergerTutoIndex < TutorialDone)
+        {
+            GrantTutorialPurchase(game);
             ShowMergerTuto();
         }
 
-        ShowPurse(GameManager.Get(Host)?.PlayerCurrency ?? 0);
-        GameManager.Get(Host)?.settings?.Show();
+        MenuManager.Get(Host)?.MenuList.settingsMenu?.Show();
         _firstShow = false;
     }
 
-    /// <summary>The hand on the buy buttons of <paramref name="family"/>, the others locked; a short purse is topped up to the price.</summary>
-    private void PointAtPurchase(GameManager game, MergeAxisTypes family)
+    protected override void OnDestroy()
     {
-        var price = mergeManager?.GetCurrentAxisPrice(family) ?? 0;
-        if (game.PlayerCurrency < price)
-        {
-            game.AddCurrency(price - game.PlayerCurrency, true);
-        }
-
-        foreach (var button in _MergerSpawnButtons)
-        {
-            button.UpdateDisplay();
-            if (button.axisType == family)
-            {
-                button.ShowTutoHand();
-            }
-            else
-            {
-                button.MakeUnavailable();
-            }
-        }
+        _badgeLoop.Kill();
+        _moneyChestBtnTimer.Kill();
     }
 
-    private void ShowPurse(int purse)
+    private void StartMoneyOfferTimer()
     {
-        if (purseTxt != null)
-        {
-            purseTxt.Text = purse.ToString(CultureInfo.InvariantCulture);
-        }
+        StopMoneyOfferTimer();
+        _moneyChestBtnTimer = Host.Tweens.Sequence()
+            .AppendInterval(MoneyOfferDelaySeconds)
+            .AppendCallback(() =>
+            {
+                _moneyChestBtnTimer = default;
+                _tempMoneyRewardedBtn?.Show();
+            });
+    }
+
+    private void StopMoneyOfferTimer()
+    {
+        _moneyChestBtnTimer.Kill();
+        _moneyChestBtnTimer = default;
     }
 
     private void EnsureCreated()
@@ -296,29 +267,45 @@ public sealed class StartMenu : Menu
 
         _created = true;
         startButton?.OnClick.AddListener(StartWithDefaultStyle);
-        _MergerSpawnButtons.Clear();
-        if (mergerSpawnButtons != null)
-        {
-            foreach (var button in mergerSpawnButtons.GetComponentsInChildren<MergerSpawnButton>(includeInactive: true))
-            {
-                if (button.GameObject.ActiveSelf)
-                {
-                    _MergerSpawnButtons.Add(button);
-                }
-            }
-        }
-
-        popupNewSkill?.Init();
-        popupSkillEvolution?.Init();
+        claimButton?.OnClick.AddListener(HideStylePopup);
+        shopButton?.OnClick.AddListener(OnShopButtonClicked);
+        StartBadgeLoop();
+        CollectButtons();
+        InitBoardPopups();
         _firstShow = true;
     }
 
-    /// <summary>Styles of the first style roulette and its fallback, set by remote configuration (the bonus generator reads them).</summary>
-    public List<FightingStyle> fakeRollItems = [];
+    // The badge grows and turns, springs back, rests, for ever: 1.2 s a cycle.
+    private void StartBadgeLoop()
+    {
+        if (shopButtonNotif == null)
+        {
+            return;
+        }
 
-    public FightingStyle? fakeRollFallbackitem;
+        var t = shopButtonNotif.Transform;
+        _badgeLoop = Host.Tweens.Sequence()
+            .Insert(0f, t.ScaleTo(BadgeScale, BadgeHalfSeconds).SetEase(Ease.InSine))
+            .Insert(BadgeHalfSeconds, t.ScaleTo(1f, BadgeHalfSeconds).SetEase(Ease.OutSine))
+            .Insert(0f, t.LocalRotateTo(new System.Numerics.Vector3(0f, 0f, BadgeDegrees), BadgeHalfSeconds).SetEase(Ease.InSine))
+            .Insert(BadgeHalfSeconds, t.LocalRotateTo(System.Numerics.Vector3.Zero, BadgeHalfSeconds).SetEase(Ease.OutSine))
+            .AppendInterval(BadgeRestSeconds)
+            .SetLoops(-1);
+    }
 
-    public void SetFakeRollStyles(List<FightingStyle> pStyles) => fakeRollItems = [.. pStyles];
-
-    public void SetFallbackFakeRollStyle(FightingStyle? pStyle) => fakeRollFallbackitem = pStyle;
+    private void CollectButtons()
+    {
+        CollectBuyButtons();
+        _powerupButtons.Clear();
+        if (incrementalButtons != null)
+        {
+            foreach (var button in incrementalButtons.GetComponentsInChildren<PowerupButton>(includeInactive: true))
+            {
+                if (button.GameObject.ActiveSelf)
+                {
+                    _powerupButtons.Add(button);
+                }
+            }
+        }
+    }
 }

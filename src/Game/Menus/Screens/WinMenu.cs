@@ -131,6 +131,16 @@ public sealed class WinMenu : Menu
         }
     }
 
+    /// <summary>Once it is up, the screen says so in the log with the level won and its pay (a driver of the window waits for it).</summary>
+    protected override void OnShowEnd()
+    {
+        base.OnShowEnd();
+        if (GameManager.Get(Host) is { } game)
+        {
+            Host.Log.Info($"Win screen up: level {game.PlayerLevel} won, paying {game.WinCurrency}.");
+        }
+    }
+
     protected override void OnHideStart()
     {
         base.OnHideStart();
