@@ -164,7 +164,9 @@ public sealed class CurrencyAnimator : UiBehaviour
         // Each phase lasts as long as its slowest possible coin, not the slowest drawn one: the payment's moment
         // never depends on the presentation's random numbers (effects switched off, or drawn differently, leave a
         // recorded session's payments on the same frames).
-        yield return new WaitForSecondsRealtime(MathF.Max(minSpawnDuration, maxSpawnDuration));
+        // A burst without coins (no coin image) has nothing to show and pays on the next frames.
+        var flying = burst.Coins.Count > 0;
+        yield return new WaitForSecondsRealtime(flying ? MathF.Max(minSpawnDuration, maxSpawnDuration) : 0f);
 
         var destination = burst.Destination.Position;
         foreach (var coin in burst.Coins)
@@ -177,7 +179,7 @@ public sealed class CurrencyAnimator : UiBehaviour
             }
         }
 
-        yield return new WaitForSecondsRealtime(MathF.Max(minMoveToDestinationDuration, maxMoveToDestinationDuration));
+        yield return new WaitForSecondsRealtime(flying ? MathF.Max(minMoveToDestinationDuration, maxMoveToDestinationDuration) : 0f);
         burst.Routine = null;
         Finish(burst);
     }
