@@ -11,4 +11,10 @@ public sealed class BenchSettings
 
     /// <summary>Timed samples per measurement; the median counts. Default: 5.</summary>
     public int Samples { get; init; } = 5;
+
+    /// <summary>Shorter runs (--quick): for checking, as CI does, more than for figures.</summary>
+    public bool Quick { get; init; }
+
+    /// <summary>The game's BrawlTiles.dll for the window cases (--game); null: the repository's own build.</summary>
+    public string? GamePath { get; init; }
 }

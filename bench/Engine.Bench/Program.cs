@@ -8,8 +8,13 @@ using Engine.Bench.Tweening;
 using Engine.Bench.UI;
 
 // Usage: dotnet run -c Release --project bench/Engine.Bench -- [CASE ...] [--frames N] [--samples N] [--quick]
-//        [--require-zero-alloc] [--list]
+//        [--require-zero-alloc] [--game DLL] [--list]
 // Without a case every case runs. New benchmarks are added to this list.
+if (args.Length > 0 && args[0] == Engine.Bench.Window.Worker.Command)
+{
+    return Engine.Bench.Window.Worker.Run(args[1..]);
+}
+
 IBenchCase[] cases =
 [
     new HostFrameCase(),
@@ -21,10 +26,12 @@ IBenchCase[] cases =
     new PrintedCase("hud-window", "a fight in the real window with the in-fight screen drawn against the same frames without it (needs a display)", () => Engine.Bench.Fight.WindowHudBenchmark.Run(Console.Out)),
     new PrintedCase("animators", "two fighter animators posed per frame against the bare bone writes", () => AnimatorBenchmark.Run(Console.Out)),
     new AudioCase(),
+    new SaveCase(),
     new StartScreenCase(),
     new StartUpCase(),
-    new PrintedCase("save", "one save of the game record against a plain write of the same bytes", () => SaveBenchmark.Run()),
     new Engine.Bench.Merge.MergeCase(),
+    new Engine.Bench.Window.WindowCase(),
+    new Engine.Bench.Window.WindowAllocCase(),
     new PrintedCase("kill", "the bot killed with SIGKILL at 200 random moments and started again: the save parses, the counter never goes back", () => Engine.Bench.Bot.KillBenchmark.Run(Console.Out)),
     new PrintedCase("ads-soak", "10,000 ad requests on a flaky network: every callback once and in time, and the frame cost", () => Engine.Bench.Ads.AdsSoakBenchmark.Run(Console.Out)),
     new Engine.Bench.Shop.ShopCase(),
@@ -35,6 +42,8 @@ var frames = 2_000;
 var samples = 5;
 var warmup = 600;
 var requireZeroAlloc = false;
+var quick = false;
+string? game = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -54,7 +63,12 @@ for (var i = 0; i < args.Length; i++)
             samples = s;
             i++;
             break;
+        case "--game" when i + 1 < args.Length:
+            game = args[i + 1];
+            i++;
+            break;
         case "--quick":
+            quick = true;
             frames = 200;
             samples = 3;
             warmup = 100;
@@ -80,7 +94,7 @@ if (chosen.Count == 0)
     chosen.AddRange(cases);
 }
 
-var settings = new BenchSettings { Frames = frames, Samples = samples, WarmupFrames = warmup };
+var settings = new BenchSettings { Frames = frames, Samples = samples, WarmupFrames = warmup, Quick = quick, GamePath = game };
 var table = new ResultTable();
 foreach (var c in chosen)
 {

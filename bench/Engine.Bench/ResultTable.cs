@@ -14,7 +14,7 @@ public sealed class ResultTable
 
     public string Format()
     {
-        string[] header = ["case", "measure", "value", "baseline", "unit", "cost vs baseline"];
+        string[] header = ["case", "measure", "value", "baseline", "unit", "cost vs baseline", "goal"];
         var cells = new List<string[]> { header };
         foreach (var r in _rows)
         {
@@ -26,6 +26,7 @@ public sealed class ResultTable
                 Number(r.Baseline),
                 r.Unit,
                 r.Cost is { } cost ? cost.ToString("0.00", CultureInfo.InvariantCulture) + "×" : "–",
+                r.IsAllocation && r.Goal.Length == 0 ? "0" : r.Goal,
             ]);
         }
 
@@ -44,7 +45,7 @@ public sealed class ResultTable
             var row = cells[line];
             for (var i = 0; i < row.Length; i++)
             {
-                var rightAligned = i >= 2 && i != 4;
+                var rightAligned = i >= 2 && i != 4 && i != 6;
                 sb.Append(rightAligned ? row[i].PadLeft(widths[i]) : row[i].PadRight(widths[i]));
                 sb.Append(i < row.Length - 1 ? "  " : "");
             }

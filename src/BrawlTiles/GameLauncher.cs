@@ -3,6 +3,7 @@ using System.Reflection;
 using BrawlTiles.Content;
 using BrelvoTools.Core.Data;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Raylib.Ui;
 using Game.Content;
@@ -143,7 +144,22 @@ public static class GameLauncher
             var mode = options.Headless ? "headless" : "windowed";
             host.Log.Info($"Brawl Tiles {Version} starting {mode}: seed {hostOptions.Seed}, data folder {hostOptions.DataPath}.");
             session?.Attach(host);
-            if (!setUp(host))
+
+            // A window run composes the game on a worker thread while this one opens the window (each takes a few
+            // hundred milliseconds and needs nothing of the other); the window waits for it before the first frame.
+            Task<bool>? composition = null;
+            if (!options.Headless && DisplayProbe.FindProblem() == null)
+            {
+                composition = Task.Run(() =>
+                {
+                    host.MakeCurrent();
+                    var started = Stopwatch.GetTimestamp();
+                    var composed = setUp(host);
+                    host.Log.Info($"The game was composed in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms, while the window opened.");
+                    return composed;
+                });
+            }
+            else if (!setUp(host))
             {
                 host.Shutdown();
                 return ExitCodes.Failure;
@@ -158,8 +174,13 @@ public static class GameLauncher
             Console.CancelKeyPress += onCancel;
             try
             {
-                var code = options.Headless ? RunHeadless(host, options, frameSource) : RunWindowed(host, options, addPasses, frameSource);
+                var code = options.Headless ? RunHeadless(host, options, frameSource) : RunWindowed(host, options, addPasses, frameSource, composition);
                 host.Shutdown();
+                if (options.Profile)
+                {
+                    host.Log.Info(PeakMemory.Describe());
+                }
+
                 host.Log.Info($"Brawl Tiles closed after {host.Time.FrameCount} frames.");
                 return code;
             }
@@ -170,11 +191,12 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWindowed(Host host, LaunchOptions options, Action<WindowRunner>? addPasses, Func<Host, double?>? frameSource)
+    private static int RunWindowed(Host host, LaunchOptions options, Action<WindowRunner>? addPasses, Func<Host, double?>? frameSource, Task<bool>? composition)
     {
         var problem = DisplayProbe.FindProblem();
         if (problem != null)
         {
+            WaitFor(composition);
             host.Log.Error(problem);
             return ExitCodes.Failure;
         }
@@ -184,12 +206,18 @@ public static class GameLauncher
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameDelta = options.FixedStep ? Host.DefaultFrameDelta : null,
+            Profile = options.Profile,
             FrameSource = frameSource,
+            Composition = composition,
         });
         addPasses?.Invoke(runner);
         try
         {
             runner.Run();
+            if (runner.CompositionFailed)
+            {
+                return ExitCodes.Failure; // the message naming the file, the entry and the problem is in the log
+            }
         }
         catch (DisplayUnavailableException e)
         {
@@ -210,6 +238,9 @@ public static class GameLauncher
 
         return ExitCodes.Success;
     }
+
+    // A composition still running on its worker is finished before the game is shut down (its own failure comes out here).
+    private static void WaitFor(Task<bool>? composition) => composition?.GetAwaiter().GetResult();
 
     /// <summary>
     /// Ticks frames of 1/60 s without a window: as fast as possible up to --frames, or paced in real time until
@@ -235,6 +266,8 @@ public static class GameLauncher
         }
 
         var clock = Stopwatch.StartNew();
+        var budget = options.Profile ? new FrameBudget() : null;
+        host.Budget = budget;
         for (var frame = 0; !host.QuitRequested; frame++)
         {
             if (options.Frames is { } limit && frame >= limit)
@@ -243,15 +276,25 @@ public static class GameLauncher
                 break;
             }
 
+            budget?.BeginFrame();
             host.Tick(Host.DefaultFrameDelta);
+            budget?.EndFrame();
             if (options.Frames == null)
             {
                 var ahead = (frame + 1) * Host.DefaultFrameDelta - clock.Elapsed.TotalSeconds;
                 if (ahead > 0)
                 {
+                    var waitStart = Stopwatch.GetTimestamp();
                     Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                    budget?.AddWait(Stopwatch.GetTimestamp() - waitStart);
                 }
             }
+        }
+
+        host.Budget = null;
+        if (budget != null)
+        {
+            host.Log.Info(budget.Describe());
         }
 
         return ExitCodes.Success;

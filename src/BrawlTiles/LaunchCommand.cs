@@ -129,6 +129,7 @@ public static class LaunchCommand
             FixedStep = parse.GetValue(options.FixedDt),
             Dev = parse.GetValue(options.Dev),
             Ads = parse.GetValue(options.Ads) is { } ads ? Game.Sdk.SdkSettings.ParseMode(ads) : null,
+            Profile = parse.GetValue(options.Profile),
         });
     }
 }

@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// </summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>Log the frame budget (time and allocations by phase, <see cref="Engine.Diagnostics.FrameBudget"/>) when the run ends.</summary>
+    public bool Profile { get; init; }
+
     /// <summary>A development run: the tuning console is built into the game (it always is in a debug build). Default: false.</summary>
     public bool Dev { get; init; }
     /// <summary>Write every input and each frame's time step to this file (an input record); null: no record.</summary>

@@ -5,7 +5,7 @@ namespace BrawlTiles;
 /// <summary>
 /// The options of a run, made once per command tree and added to its root as recursive options, so every
 /// command below it (a gallery, a single fight) takes the same --data-dir, --seed, --headless, --frames,
-/// --screenshot, --fixed-dt, --ads and --dev.
+/// --screenshot, --fixed-dt, --ads, --dev and --profile.
 /// </summary>
 public sealed class RunOptionSet
 {
@@ -104,6 +104,12 @@ public sealed class RunOptionSet
         Recursive = true,
     };
 
+    public Option<bool> Profile { get; } = new("--profile")
+    {
+        Description = "Log where the frames' time and allocations went (update, physics, animation, UI, draw, present) when the run ends.",
+        Recursive = true,
+    };
+
     private static Option<T> Recursive<T>(Option<T> option, string description)
     {
         option.Description = description;
@@ -124,5 +130,6 @@ public sealed class RunOptionSet
         root.Options.Add(FixedDt);
         root.Options.Add(Dev);
         root.Options.Add(Ads);
+        root.Options.Add(Profile);
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+
 namespace Engine.Raylib;
 
 /// <summary>
@@ -6,5 +8,8 @@ namespace Engine.Raylib;
 /// </summary>
 public interface IDrawPass
 {
+    /// <summary>The line of the frame budget this layer's drawing is charged to. Default: draw.</summary>
+    FrameBudgetLine BudgetLine => FrameBudgetLine.Draw;
+
     void Draw(RaylibContext context);
 }

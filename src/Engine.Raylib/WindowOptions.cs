@@ -27,6 +27,9 @@ public sealed class WindowOptions
     /// </summary>
     public double? FixedFrameDelta { get; init; }
 
+    /// <summary>Log where the frames' time and allocations went (<see cref="WindowRunner.Budget"/>) when the window closes. Default: false.</summary>
+    public bool Profile { get; init; }
+
     /// <summary>Where F12 saves its pictures; null: the game's data folder.</summary>
     public string? SnapshotFolder { get; init; }
 
@@ -36,6 +39,15 @@ public sealed class WindowOptions
     /// frame's real seconds, or null when it has no more frames (the game then quits). Null: the window's own input.
     /// </summary>
     public Func<Engine.Core.Host, double?>? FrameSource { get; init; }
+
+    /// <summary>
+    /// The game's composition, when it runs on another thread while the window opens (the two are the start's longest
+    /// steps and need nothing of each other): once the window and the sound device are made, the runner
+    /// waits for it before it touches the game (its sound output, its first frame). False from it ends the run there
+    /// (<see cref="WindowRunner.CompositionFailed"/>); an exception in it comes out of <see cref="WindowRunner.Run"/>.
+    /// However the run ends, the runner waits for it before it shuts the game down. Null: the game is composed already.
+    /// </summary>
+    public Task<bool>? Composition { get; init; }
 
     /// <summary>Smooth edges with 4× multisampling. Default: true.</summary>
     public bool Antialiasing { get; init; } = true;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Raylib.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -15,74 +16,93 @@ public sealed partial class WindowRunner
         var frameStart = clock.Elapsed.TotalSeconds;
         var delta = 0.0;
         var stats = new FrameStats();
-        while (true)
+        var budget = Budget;
+        var previousBudget = _host.Budget;
+        _host.Budget = budget;
+        try
         {
-            if (RL.WindowShouldClose() || _host.QuitRequested || _host.IsShutDown)
+            while (true)
             {
-                break;
-            }
-
-            view = CurrentView();
-            _host.Screen.Width = view.Width;
-            _host.Screen.Height = view.Height;
-            ApplyFrameRate();
-            FollowMinimised();
-            double? fed = null;
-            if (_options.FrameSource is { } source)
-            {
-                fed = source(_host);
-                if (fed == null)
+                if (RL.WindowShouldClose() || _host.QuitRequested || _host.IsShutDown)
                 {
-                    _host.Quit();
                     break;
                 }
+
+                budget.BeginFrame();
+                view = CurrentView();
+                _host.Screen.Width = view.Width;
+                _host.Screen.Height = view.Height;
+                ApplyFrameRate();
+                FollowMinimised();
+                double? fed = null;
+                if (_options.FrameSource is { } source)
+                {
+                    fed = source(_host);
+                    if (fed == null)
+                    {
+                        _host.Quit();
+                        break;
+                    }
+                }
+                else
+                {
+                    _input.Poll(_host.Input, view);
+                }
+
+                // The first frame has no previous one to measure: it counts as one frame at the target rate.
+                _host.Tick(fed ?? _options.FixedFrameDelta ?? (FramesRun == 0 ? 1.0 / _appliedFrameRate : delta));
+                FramesRun++;
+                if (_host.Input.GetKeyDown(Input.Key.F3))
+                {
+                    Overlay.Visible = !Overlay.Visible;
+                }
+
+                if (_options.FrameLimit is { } limit && FramesRun >= limit)
+                {
+                    _host.Quit();
+                }
+
+                var last = _host.QuitRequested;
+                budget.Charge(FrameBudgetLine.Update);
+                context.Fonts.EnsureFitted(view.Height);
+                DrawFrame(context, scene, view, last ? _options.ScreenshotPath : null, budget, _host.Input.GetKeyDown(Input.Key.F12));
+                budget.EndFrame(FrameBudgetLine.Present);
+
+                var work = clock.Elapsed.TotalSeconds - frameStart;
+                stats.Add(work);
+                var rest = 1.0 / _appliedFrameRate - work;
+                var waitStart = Stopwatch.GetTimestamp();
+                if (rest > 0 && !last)
+                {
+                    RL.WaitTime(rest);
+                }
+
+                budget.AddWait(Stopwatch.GetTimestamp() - waitStart);
+                var now = clock.Elapsed.TotalSeconds;
+                delta = now - frameStart;
+                frameStart = now;
+                Overlay.Record(work, delta, _host.Time.FrameCount, _host.UpdatingComponents, budget);
             }
-            else
+
+            if (_options.ScreenshotPath != null && SavedScreenshot == null && FramesRun > 0)
             {
-                _input.Poll(_host.Input, view);
+                // Closed by its title bar or asked to quit from outside a frame (Ctrl+C): the picture is the frame
+                // the player last saw, drawn once more.
+                DrawFrame(context, scene, view, _options.ScreenshotPath, budget: null);
             }
-
-            // The first frame has no previous one to measure: it counts as one frame at the target rate.
-            _host.Tick(fed ?? _options.FixedFrameDelta ?? (FramesRun == 0 ? 1.0 / _appliedFrameRate : delta));
-            FramesRun++;
-            if (_host.Input.GetKeyDown(Input.Key.F3))
-            {
-                Overlay.Visible = !Overlay.Visible;
-            }
-
-            if (_options.FrameLimit is { } limit && FramesRun >= limit)
-            {
-                _host.Quit();
-            }
-
-            var last = _host.QuitRequested;
-            context.Fonts.EnsureFitted(view.Height);
-            DrawFrame(context, scene, view, last ? _options.ScreenshotPath : null, _host.Input.GetKeyDown(Input.Key.F12));
-
-            var work = clock.Elapsed.TotalSeconds - frameStart;
-            stats.Add(work);
-            var rest = 1.0 / _appliedFrameRate - work;
-            if (rest > 0 && !last)
-            {
-                RL.WaitTime(rest);
-            }
-
-            var now = clock.Elapsed.TotalSeconds;
-            delta = now - frameStart;
-            frameStart = now;
-            Overlay.Record(work, delta, _host.Time.FrameCount, _host.UpdatingComponents);
         }
-
-        if (_options.ScreenshotPath != null && SavedScreenshot == null && FramesRun > 0)
+        finally
         {
-            // Closed by its title bar or asked to quit from outside a frame (Ctrl+C): the picture is the frame
-            // the player last saw, drawn once more.
-            DrawFrame(context, scene, view, _options.ScreenshotPath, snapshot: false);
+            _host.Budget = previousBudget;
         }
 
         if (FramesRun > 0)
         {
             _host.Log.Info(stats.Describe(FramesRun));
+            if (_options.Profile)
+            {
+                _host.Log.Info(budget.Describe());
+            }
         }
     }
 
@@ -104,7 +124,7 @@ public sealed partial class WindowRunner
         }
     }
 
-    private void DrawFrame(RaylibContext context, SceneRenderer scene, Letterbox view, string? screenshotPath, bool snapshot)
+    private void DrawFrame(RaylibContext context, SceneRenderer scene, Letterbox view, string? screenshotPath, FrameBudget? budget, bool snapshot = false)
     {
         context.Viewport = view;
         context.RenderTargets = scene.Targets;
@@ -114,11 +134,19 @@ public sealed partial class WindowRunner
             RL.ClearBackground(BarColor.ToRaylib());
             scene.DrawTargets(_host);
             RL.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+            var trace = _host.AllocationTrace;
+            var before = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             scene.Draw(_host, view, RL.GetRenderHeight());
+            trace?.Add(typeof(SceneRenderer), "Draw", GC.GetAllocatedBytesForCurrentThread() - before);
+            budget?.Charge(FrameBudgetLine.Draw);
             // By index: a pass may add another while drawing; it joins from this frame on.
             for (var i = 0; i < _passes.Count; i++)
             {
-                DrawPass(_passes[i], context);
+                var pass = _passes[i];
+                before = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+                DrawPass(pass, context);
+                trace?.Add(pass.GetType(), "Draw", GC.GetAllocatedBytesForCurrentThread() - before);
+                budget?.Charge(pass.BudgetLine);
             }
 
             // The read-out is in the picture only when the player has it on: what was on screen is what is saved.
@@ -134,6 +162,7 @@ public sealed partial class WindowRunner
             }
 
             RL.EndScissorMode();
+            budget?.Charge(FrameBudgetLine.Draw);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.Text;
 using Raylib_cs;
@@ -53,11 +54,20 @@ public sealed partial class WindowRunner
     /// <summary>The F3 frame-time read-out, drawn above every pass.</summary>
     public FrameTimeOverlay Overlay { get; } = new();
 
+    /// <summary>
+    /// Where each frame's time and allocations go (the F3 read-out shows it; with <see cref="WindowOptions.Profile"/>
+    /// its totals are logged at the end). The runner sets it as the game's <see cref="Host.Budget"/> while it runs.
+    /// </summary>
+    public FrameBudget Budget { get; } = new();
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
     /// <summary>The path of the screenshot saved at the end, or null.</summary>
     public string? SavedScreenshot { get; private set; }
+
+    /// <summary>True when <see cref="WindowOptions.Composition"/> returned false: the window closed before any frame.</summary>
+    public bool CompositionFailed { get; private set; }
 
     /// <summary>True once the sound device opened and is usable (only during <see cref="Run"/>).</summary>
     public bool HasSound { get; private set; }
@@ -78,7 +88,18 @@ public sealed partial class WindowRunner
             throw new DisplayUnavailableException(problem);
         }
 
-        OpenWindow();
+        // While the window opens: the fonts' glyph tables for laying text out, so no frame of play parses one.
+        Engine.Text.FontLibrary.WarmInBackground();
+        try
+        {
+            OpenWindow();
+        }
+        catch
+        {
+            WaitForComposition(quietly: true);
+            throw;
+        }
+
         AudioDevice? audio = null;
         RaylibAudioOutput? sound = null;
         WindowFonts? fonts = null;
@@ -92,22 +113,45 @@ public sealed partial class WindowRunner
                 // Rendered sounds are kept in the game's data folder so the next start reads them instead.
                 sound = new RaylibAudioOutput(_host.Log, _host.DataPath);
                 SoundOutput = sound;
-                _host.Audio.Output = sound;
             }
+
+            // From here on the game is this thread's alone. The fonts come after it: their line in the log says the
+            // loop is about to run.
+            var waiting = Stopwatch.GetTimestamp();
+            if (!WaitForComposition(quietly: false))
+            {
+                CompositionFailed = true;
+                return;
+            }
+
+            if (_options.Composition != null)
+            {
+                _host.Log.Info($"The window waited {Stopwatch.GetElapsedTime(waiting).TotalMilliseconds:0} ms for the game's composition.");
+            }
+
             var view = CurrentView();
             fonts = new WindowFonts();
             var started = Stopwatch.GetTimestamp();
             fonts.EnsureFitted(view.Height);
-            _host.Log.Info($"Fonts loaded at {fonts.PixelSize} px in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
+            _host.Log.Info($"Fonts loaded at {fonts.PixelSize} px in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms ({fonts.LoadedFaces} face(s); the others load when first drawn).");
             WindowIcon.Apply(fonts);
             scene = new SceneRenderer();
+
+            _host.MakeCurrent();
+            _host.Audio.Output = sound;
+            ApplyFrameRate();
             var context = new RaylibContext(_host, fonts);
             Loop(context, scene);
         }
         finally
         {
+            WaitForComposition(quietly: true);
             _input.Release(_host.Input);
-            _host.Shutdown();
+            if (!_compositionThrew)
+            {
+                _host.Shutdown();
+            }
+
             // GPU resources of the passes go before the window and its GL context.
             foreach (var pass in _passes)
             {
@@ -127,6 +171,33 @@ public sealed partial class WindowRunner
             RL.CloseWindow();
         }
     }
+
+    /// <summary>Waits for <see cref="WindowOptions.Composition"/> (true without one); <paramref name="quietly"/>, its failure is left to whoever reports the first one.</summary>
+    private bool WaitForComposition(bool quietly)
+    {
+        if (_options.Composition is not { } composition)
+        {
+            return true;
+        }
+
+        if (!quietly)
+        {
+            return composition.GetAwaiter().GetResult();
+        }
+
+        try
+        {
+            return composition.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            _compositionThrew = true;
+            return false;
+        }
+    }
+
+    // A composition that threw left a game half made: its quit path (which saves) is not run on it.
+    private bool _compositionThrew;
 
     private void OpenWindow()
     {
@@ -162,7 +233,6 @@ public sealed partial class WindowRunner
         RL.SetExitKey(KeyboardKey.Null);
         // The loop paces itself (see Loop) so it can tell the work of a frame from the wait after it.
         RL.SetTargetFPS(0);
-        ApplyFrameRate();
         _host.Log.Info($"Window open: {RL.GetScreenWidth()} × {RL.GetScreenHeight()} pixels.");
         if (_options.FixedFrameDelta is { } step)
         {

@@ -17,7 +17,7 @@ namespace Engine.Bench.Fight;
 /// </summary>
 internal sealed class HeadlessFight : IDisposable
 {
-    private readonly string _save;
+    private readonly string? _save;
     private readonly GameContext _game;
     private readonly Host _host;
     private readonly string _playerBoard;
@@ -26,21 +26,24 @@ internal sealed class HeadlessFight : IDisposable
     private FightBot? _bot;
 
     public HeadlessFight(string dataFolder, int seed)
+        : this(BuildInTemporaryFolder(dataFolder, seed, out var save), save)
     {
-        _save = Path.Join(Path.GetTempPath(), "brawl-tiles-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_save);
-        _game = GameBuilder.Build(new GameOptions
-        {
-            AuthoredFolder = dataFolder,
-            DataPath = _save,
-            Seed = seed,
-            WriteLogFile = false,
-            Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
-            Level = 0,
-            // Ads that always fill: the stand-in SDK's own load retries (each a log line) are the ad network's
-            // work, not the fight's, and would otherwise land in the fight's play at random frames.
-            Ads = Game.Sdk.AdsMode.Always,
-        });
+    }
+
+    /// <summary>
+    /// Plays fights in a game composed elsewhere (a window run's): frames are then ticked by whoever runs the game, and
+    /// the fights are driven step by step (<see cref="Observe"/>, <see cref="IsReady"/>, <see cref="BeginFight"/>,
+    /// <see cref="LeaveEndScreen"/>). The game's data folder is left to its owner.
+    /// </summary>
+    public HeadlessFight(GameContext game)
+        : this(game, null)
+    {
+    }
+
+    private HeadlessFight(GameContext game, string? save)
+    {
+        _game = game;
+        _save = save;
         _host = _game.Host;
         var data = _game.Data;
         _playerBoard = string.Join(',', data.PunchFamily.Take(5).Concat(data.DodgeFamily.Take(4)).Select(static a => a.id));
@@ -51,10 +54,30 @@ internal sealed class HeadlessFight : IDisposable
         FightBot.PutOnBoard(_host, _playerBoard.Split(','));
     }
 
+    private static GameContext BuildInTemporaryFolder(string dataFolder, int seed, out string save)
+    {
+        save = Path.Join(Path.GetTempPath(), "brawl-tiles-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(save);
+        return GameBuilder.Build(new GameOptions
+        {
+            AuthoredFolder = dataFolder,
+            DataPath = save,
+            Seed = seed,
+            WriteLogFile = false,
+            Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+            Level = 0,
+            // Ads that always fill: the stand-in SDK's own load retries (each a log line) are the ad network's
+            // work, not the fight's, and would otherwise land in the fight's play at random frames.
+            Ads = Game.Sdk.AdsMode.Always,
+        });
+    }
+
     /// <summary>The attacks (ids in the attack data) that fire projectiles or teleport, given to the player with <see cref="SpecialMoves"/>.</summary>
     public static readonly string[] SpecialMoveIds = ["fireball", "tornado-kick", "energy-beam", "phantom-rush", "bomb-toss", "hit-and-throw", "dragon-summon"];
 
     public PhysicsStepClock Physics { get; }
+
+    public Host Host => _host;
 
     /// <summary>The board of the next prepared fight: 2 punches, a dodge and the <see cref="SpecialMoveIds"/> instead of 5 punches and 4 dodges.</summary>
     public bool SpecialMoves { get; set; }
@@ -114,6 +137,12 @@ internal sealed class HeadlessFight : IDisposable
     public void Tick()
     {
         _host.Tick(Host.DefaultFrameDelta);
+        Observe();
+    }
+
+    /// <summary>Notes what the frame just run brought (a teleport begun); <see cref="Tick"/> does it itself.</summary>
+    public void Observe()
+    {
         var teleporting = FightInput.Get(_host) is { playerFighter: { } p, enemyFighter: { } o } && (p.IsTeleporting || o.IsTeleporting);
         if (teleporting && !_wasTeleporting)
         {
@@ -160,9 +189,21 @@ internal sealed class HeadlessFight : IDisposable
             }
         }
 
+        BeginFight();
+    }
+
+    /// <summary>Puts the fight's board on and hands the fight to a fresh bot, which presses the start screen's fight button on a later frame.</summary>
+    public void BeginFight()
+    {
         FightBot.PutOnBoard(_host, (SpecialMoves ? _specialBoard : _playerBoard).Split(','));
         _bot = new GameObject(_host, "Fight Bot").AddComponent<FightBot>();
     }
+
+    /// <summary>The level's fighters are built, ready and not those of the fight before (whose player was <paramref name="previousPlayer"/>).</summary>
+    public bool IsReady(Fighter? previousPlayer) => Ready(previousPlayer);
+
+    /// <summary>The player's fighter of the current level, if it is built.</summary>
+    public Fighter? Player => FightInput.Get(_host)?.playerFighter;
 
     private bool _castOnce;
 
@@ -197,8 +238,15 @@ internal sealed class HeadlessFight : IDisposable
     /// </summary>
     public void NextFight()
     {
-        var game = GameManager.Get(_host)!;
         var player = FightInput.Get(_host)?.playerFighter;
+        LeaveEndScreen();
+        Prepare(player);
+    }
+
+    /// <summary>Leaves the end screen as its button will: the screen hides and the next level loads (the next one after a win, the same after a loss).</summary>
+    public void LeaveEndScreen()
+    {
+        var game = GameManager.Get(_host)!;
         if (_bot != null)
         {
             GameObject.Destroy(_bot.GameObject);
@@ -209,7 +257,6 @@ internal sealed class HeadlessFight : IDisposable
         game.looseMenu?.Hide();
         MenuManager.Get(_host)?.MenuList?.randomSkinMenu?.Hide();
         game.NextLevel();
-        Prepare(player);
     }
 
     private bool Ready(Fighter? previousPlayer) =>
@@ -217,6 +264,11 @@ internal sealed class HeadlessFight : IDisposable
 
     public void Dispose()
     {
+        if (_save == null)
+        {
+            return;
+        }
+
         _game.Dispose();
         try
         {

@@ -13,8 +13,11 @@ public sealed class PhysicsStepClock
     private readonly Mark _after;
     private long _start;
 
+    private readonly Host _host;
+
     public PhysicsStepClock(Host host)
     {
+        _host = host;
         _before = new Mark(this, before: true);
         _after = new Mark(this, before: false);
         host.RemoveSystem(FramePhase.PhysicsStep, host.Physics);
@@ -29,12 +32,24 @@ public sealed class PhysicsStepClock
     private long _jitterStart;
     private long _jitterBytes;
 
-    /// <summary>Bytes allocated inside Jitter2's own steps (our collision filter included) since the last call.</summary>
-    public long TakeJitterBytes()
+    /// <summary>
+    /// Bytes allocated inside Jitter2's steps since the last call, split into Jitter2's own and those of our collision
+    /// filter, which runs inside them (split only while <see cref="MeasureFilter"/> is on; otherwise all count as Jitter2's).
+    /// </summary>
+    public (long Jitter, long Filter) TakeStepBytes()
     {
+        var filter = _host.Physics.FilterBytes;
+        _host.Physics.FilterBytes = 0;
         var b = _jitterBytes;
         _jitterBytes = 0;
-        return b;
+        return (b - filter, filter);
+    }
+
+    /// <summary>Whether our collision filter's allocations are measured apart (costs a little time per pair).</summary>
+    public bool MeasureFilter
+    {
+        get => _host.Physics.MeasureFilterAllocations;
+        set => _host.Physics.MeasureFilterAllocations = value;
     }
 
     /// <summary>Stopwatch ticks spent in the physics world since the last <see cref="Take"/>.</summary>

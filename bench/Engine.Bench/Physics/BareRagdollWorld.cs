@@ -49,7 +49,8 @@ public sealed class BareRagdollWorld : IDisposable
     /// <summary>The swing played on the arms and spine: a slow punch-like wave (radians).</summary>
     internal static float Swing(int frame, int side) => 0.6f * MathF.Sin(frame * 0.1f + side);
 
-    public void Step(int frame)
+    /// <summary>One step of <paramref name="deltaTime"/> seconds (default: 1/60 s), the arms swung to where <paramref name="frame"/> has them.</summary>
+    public void Step(int frame, float deltaTime = 1f / 60f)
     {
         foreach (var (servo, bone, side) in _animated)
         {
@@ -62,7 +63,7 @@ public sealed class BareRagdollWorld : IDisposable
             servo.TargetRelativeOrientation = new JQuaternion(q.X, q.Y, q.Z, q.W);
         }
 
-        _world.Step(1f / 60f, multiThread: false);
+        _world.Step(deltaTime, multiThread: false);
     }
 
     public void Dispose() => _world.Dispose();

@@ -23,8 +23,7 @@ public static class KillSoak
     /// <summary>
     /// Runs the loop. <paramref name="start"/> starts the bot on <paramref name="folder"/> (its output read or thrown
     /// away, so it never blocks); kill moments are drawn between <paramref name="minMs"/> and <paramref name="maxMs"/>
-    /// after each run's log says it is starting (or after <see cref="StartPatience"/> without it) from a stream
-    /// seeded with <paramref name="seed"/>.
+    /// after each run's first log line (it has taken the folder) from a stream seeded with <paramref name="seed"/>.
     /// </summary>
     public static Report Run(Func<string, Process> start, string folder, int kills, int seed, int minMs = 400, int maxMs = 2200)
     {
@@ -41,15 +40,21 @@ public static class KillSoak
             var started = DateTime.UtcNow.AddSeconds(-1);
             using (var game = start(folder))
             {
-                // The kill moment counts from the run's own sign that it has taken the folder (its fresh log says it
-                // is starting), not from the process start: a loaded machine may take seconds to get the runtime up,
-                // and kills that all land before the game runs prove nothing.
-                var taken = WaitUntilStarting(game, log, started, StartPatience);
-                Thread.Sleep(random.Next(minMs, maxMs));
+                // The moment is counted from the run's own first line (it has taken the folder), so a machine slow to
+                // start a process still leaves each run the same time to play; a run that never says it starts is
+                // killed at the moment counted from its start.
+                var delay = random.Next(minMs, maxMs);
+                var waited = Stopwatch.StartNew();
+                while (!game.HasExited && waited.Elapsed < StartSignalTimeout && !Started(log, started))
+                {
+                    Thread.Sleep(20);
+                }
 
-                // Once the run has taken the folder it has swept what earlier kills left; a run killed before that
-                // (one that never got going) sweeps nothing, and the check waits for the next.
-                if (taken || HasStarted(log, started))
+                Thread.Sleep(Started(log, started) ? delay : Math.Max(0, delay - (int)waited.ElapsedMilliseconds));
+
+                // Once the run has taken the folder (its fresh log says it is starting) it has swept what earlier
+                // kills left; a run killed before that (a slow start) sweeps nothing, and the check waits for the next.
+                if (Started(log, started))
                 {
                     foreach (var file in leftBefore.Where(File.Exists))
                     {
@@ -104,28 +109,12 @@ public static class KillSoak
         return new Report(kills, first, highest, problems, clock.Elapsed.TotalSeconds);
     }
 
-    /// <summary>How long a run may take to get going before its kill moment counts from the process start instead.</summary>
-    public static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(60);
+    /// <summary>How long a run is given to write its first line before its kill moment is counted from its start instead.</summary>
+    public static readonly TimeSpan StartSignalTimeout = TimeSpan.FromSeconds(30);
 
-    private static bool HasStarted(string log, DateTime started) =>
-        File.Exists(log) && File.GetLastWriteTimeUtc(log) >= started && ReadShared(log).Contains(" starting ", StringComparison.Ordinal);
-
-    /// <summary>Waits until the run's log says it is starting (true), it ended, or <paramref name="patience"/> ran out.</summary>
-    private static bool WaitUntilStarting(Process game, string log, DateTime started, TimeSpan patience)
-    {
-        var wait = Stopwatch.StartNew();
-        while (wait.Elapsed < patience && !game.HasExited)
-        {
-            if (HasStarted(log, started))
-            {
-                return true;
-            }
-
-            Thread.Sleep(20);
-        }
-
-        return false;
-    }
+    // The run started at (or after) `since` has written its fresh log's first line.
+    private static bool Started(string log, DateTime since) =>
+        File.Exists(log) && File.GetLastWriteTimeUtc(log) >= since && ReadShared(log).Contains(" starting ", StringComparison.Ordinal);
 
     private static string ReadShared(string path)
     {

@@ -1,8 +1,10 @@
 using System.CommandLine;
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using BrelvoTools.Core.Data;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Raylib;
 using Engine.Raylib.Ui;
@@ -108,8 +110,8 @@ public static class FightCommand
 
             var folder = dataFolder ?? AuthoredData.DefaultFolder;
             return headless
-                ? RunHeadless(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(limit), output, error)
-                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(auto), parse.GetValue(closeAt), parse.GetValue(run.Dev));
+                ? RunHeadless(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(limit), parse.GetValue(run.Profile), output, error)
+                : RunWindowed(folder, scratchRoot, levelValue, parse.GetValue(run.Seed), parse.GetValue(run.Frames), screenshot, parse.GetValue(run.FixedDt), parse.GetValue(run.Profile), parse.GetValue(auto), parse.GetValue(closeAt), parse.GetValue(run.Dev));
         });
         return command;
     }
@@ -119,13 +121,15 @@ public static class FightCommand
     /// bad data, <see cref="IOException"/> when <paramref name="scratchRoot"/> cannot hold the run's folder). The
     /// run keeps its files in a scratch folder under <paramref name="scratchRoot"/> (default:
     /// <see cref="DefaultScratchRoot"/>), removed at the end. A cancelled <paramref name="stop"/> ends the fight
-    /// early: its result then has <see cref="FightResult.Stopped"/> set.
+    /// early: its result then has <see cref="FightResult.Stopped"/> set. A <paramref name="budget"/> counts where every
+    /// frame's time and allocations go.
     /// </summary>
-    public static FightResult Simulate(string dataFolder, int level, int seed, float timeLimit, string? scratchRoot = null, CancellationToken stop = default)
+    public static FightResult Simulate(string dataFolder, int level, int seed, float timeLimit, string? scratchRoot = null, CancellationToken stop = default, FrameBudget? budget = null)
     {
         var scratch = FightScratchFolder.Create(scratchRoot ?? DefaultScratchRoot, level);
         try
         {
+            var composing = Stopwatch.StartNew();
             using var game = GameBuilder.Build(new GameOptions
             {
                 AuthoredFolder = dataFolder,
@@ -135,14 +139,19 @@ public static class FightCommand
                 Clock = new ManualSystemClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
             });
             var host = game.Host;
+            host.Budget = budget;
             var bot = AddBot(game, autoPlay: true);
             var frames = 0L;
+            var composed = composing.Elapsed.TotalSeconds;
+            var playing = Stopwatch.StartNew();
 
             // A frame cap as well as the game-time limit: slow motion must not make a stuck fight run for ever.
             var maxFrames = (long)((timeLimit + 10f) * 60f * 20f);
             while (frames++ < maxFrames && !stop.IsCancellationRequested)
             {
+                budget?.BeginFrame();
                 host.Tick(Host.DefaultFrameDelta);
+                budget?.EndFrame();
                 if (bot.Started && (GameManager.Get(host) is not { Running: true } || host.Time.Time - bot.StartTime >= timeLimit))
                 {
                     break;
@@ -166,6 +175,9 @@ public static class FightCommand
                 host.Exceptions.Count)
             {
                 Stopped = stop.IsCancellationRequested,
+                ComposeWallSeconds = composed,
+                SimulatedSeconds = host.Time.Time,
+                FramesWallSeconds = playing.Elapsed.TotalSeconds,
             };
             host.Shutdown();
             return result;
@@ -176,15 +188,16 @@ public static class FightCommand
         }
     }
 
-    private static int RunHeadless(string dataFolder, string scratchRoot, int level, int seed, float timeLimit, TextWriter output, TextWriter error)
+    private static int RunHeadless(string dataFolder, string scratchRoot, int level, int seed, float timeLimit, bool profile, TextWriter output, TextWriter error)
     {
         FightResult result;
+        var budget = profile ? new FrameBudget() : null;
         using var stop = new CancellationTokenSource();
         using (StopSignals.Register(stop.Cancel))
         {
             try
             {
-                result = Simulate(dataFolder, level, seed, timeLimit, scratchRoot, stop.Token);
+                result = Simulate(dataFolder, level, seed, timeLimit, scratchRoot, stop.Token, budget);
             }
             catch (AuthoredDataException e)
             {
@@ -206,6 +219,13 @@ public static class FightCommand
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Knock-downs taken: player {result.PlayerKnockDowns}, opponent {result.OpponentKnockDowns}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Health left: player {result.PlayerHp:0}, opponent {result.OpponentHp:0}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Body state hash: {result.StateHash:x16}"));
+        if (budget != null)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Simulated {result.SimulatedSeconds:0.00} s of game time in {result.FramesWallSeconds:0.000} s of wall time ({result.SimulatedSeconds / Math.Max(result.FramesWallSeconds, 1e-9):0.0} game seconds per wall second), after {result.ComposeWallSeconds:0.000} s composing the game."));
+            output.WriteLine(budget.Describe());
+            output.WriteLine(PeakMemory.Describe());
+        }
+
         if (result.Exceptions > 0)
         {
             error.WriteLine($"{result.Exceptions} exceptions were raised during the fight (see the log).");
@@ -215,7 +235,7 @@ public static class FightCommand
         return ExitCodes.Success;
     }
 
-    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool autoPlay, FightMoment? closeAt, bool developmentRun)
+    private static int RunWindowed(string dataFolder, string scratchRoot, int level, int seed, int? frames, string? screenshot, bool fixedStep, bool profile, bool autoPlay, FightMoment? closeAt, bool developmentRun)
     {
         using var scratch = FightScratchFolder.Create(scratchRoot, level);
         IDisposable? signals = null;
@@ -228,6 +248,7 @@ public static class FightCommand
                 Frames = frames,
                 ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
                 FixedStep = fixedStep,
+                Profile = profile,
                 Dev = developmentRun,
             };
             var game = GameLauncher.GameOptionsFor(options) with { AuthoredFolder = dataFolder };

@@ -5,4 +5,13 @@ public sealed record FightResult(string Winner, float GameSeconds, int PlayerHit
 {
     /// <summary>The fight was stopped from outside (Ctrl+C, a termination signal) before its end.</summary>
     public bool Stopped { get; init; }
+
+    /// <summary>Wall seconds spent composing the game (data read, scenes and stage built) before its first frame.</summary>
+    public double ComposeWallSeconds { get; init; }
+
+    /// <summary>Game seconds simulated by the frames (the stand-in's wait before the fight included).</summary>
+    public double SimulatedSeconds { get; init; }
+
+    /// <summary>Wall seconds the frames took (from the first to the last, composing left out).</summary>
+    public double FramesWallSeconds { get; init; }
 }

@@ -26,7 +26,9 @@ internal sealed class EffectsRenderer
     public void Draw(Host host, Camera camera)
     {
         var world = EffectsWorld.Of(host);
-        if (world.Lines.Count == 0 && world.ParticleSystems.Count == 0)
+        var lines = world.LineList;
+        var systems = world.ParticleSystemList;
+        if (lines.Count == 0 && systems.Count == 0)
         {
             return;
         }
@@ -35,16 +37,16 @@ internal sealed class EffectsRenderer
         Rlgl.DisableDepthMask();
         try
         {
-            foreach (var line in world.Lines)
+            for (var i = 0; i < lines.Count; i++)
             {
-                DrawLine(line);
+                DrawLine(lines[i]);
             }
 
             var right = camera.Transform.Right;
             var up = camera.Transform.Up;
-            foreach (var system in world.ParticleSystems)
+            for (var i = 0; i < systems.Count; i++)
             {
-                DrawParticles(system, right, up);
+                DrawParticles(systems[i], right, up);
             }
         }
         finally

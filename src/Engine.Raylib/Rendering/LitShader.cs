@@ -13,12 +13,14 @@ namespace Engine.Raylib.Rendering;
 internal sealed class LitShader : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPosition, _locEmission, _locFlash, _locFogColor, _locFogRange, _locTextureScale;
+    private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPosition, _locEmission, _locFlash, _locFogColor, _locFogRange, _locTextureScale, _locViewProjection;
     private RlMaterial _material;
 
-    public LitShader(bool textured)
+    /// <param name="textured">Whether surfaces take their material's texture.</param>
+    /// <param name="instanced">Draws many parts a call, each with its own placement, colour and surface (<see cref="InstancedParts"/>).</param>
+    public LitShader(bool textured, bool instanced = false)
     {
-        _shader = RL.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.FragmentFor(textured));
+        _shader = RL.LoadShaderFromMemory(LitShaderSource.VertexFor(instanced), LitShaderSource.FragmentFor(textured, instanced));
         if (!RL.IsShaderValid(_shader))
         {
             throw new InvalidOperationException("The scene's lighting shader did not compile (GLSL 330 is needed: OpenGL 3.3 or later).");
@@ -34,9 +36,16 @@ internal sealed class LitShader : IDisposable
         _locFogColor = RL.GetShaderLocation(_shader, "fogColor");
         _locFogRange = RL.GetShaderLocation(_shader, "fogRange");
         _locTextureScale = RL.GetShaderLocation(_shader, "textureScale");
+        _locViewProjection = RL.GetShaderLocation(_shader, "viewProjection");
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader;
     }
+
+    /// <summary>The GPU program.</summary>
+    public uint ShaderId => _shader.Id;
+
+    /// <summary>Where the instanced variant takes the view and projection (the window library's matrix layout); -1 in the other.</summary>
+    public int ViewProjectionLocation => _locViewProjection;
 
     /// <summary>The window library's material drawing with this shader; its albedo map carries colour and texture.</summary>
     public RlMaterial Material => _material;

@@ -4,7 +4,6 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Engine.Raylib.Rendering;
 
@@ -30,19 +29,30 @@ internal sealed class SceneRenderer : IDisposable
     private readonly EffectsRenderer _effects = new();
     private readonly List<Camera> _targetCameras = [];
     /// <summary>The lit shader without texture fetches (most surfaces) and with them (printed ones).</summary>
-    private readonly LitShader _plain;
-    private readonly LitShader _textured;
-    private readonly RlMaterial _shadowMaterial;
-    private readonly Raylib_cs.Mesh _shadowDisc;
+    private readonly LitShader _plainInstanced;
+    private readonly LitShader _texturedInstanced;
+    private readonly InstancedParts _parts = new();
+    private readonly InstancedParts _translucentPart = new();
+    private readonly BlobShadows _shadows;
     private readonly List<(float Distance, MeshRenderer Renderer)> _translucent = [];
 
     public SceneRenderer()
     {
-        _plain = new LitShader(textured: false);
-        _textured = new LitShader(textured: true);
-        _shadowMaterial = RL.LoadMaterialDefault();
-        _shadowDisc = _meshes.CreateSoftDisc();
+        _plainInstanced = new LitShader(textured: false, instanced: true);
+        _texturedInstanced = new LitShader(textured: true, instanced: true);
+        _shadows = new BlobShadows(_meshes.CreateSoftDisc());
+        // The built-in shapes are what most parts are: their meshes and plain groups are made before the first frame,
+        // so nothing first seen in the middle of a fight (a projectile, a strike) uploads or allocates on its frame.
+        foreach (var type in Enum.GetValues<PrimitiveType>())
+        {
+            var mesh = Engine.Rendering.Mesh.Primitive(type);
+            _parts.Prepare(mesh, _meshes.Get(mesh));
+            _translucentPart.Prepare(mesh, _meshes.Get(mesh));
+        }
     }
+
+    /// <summary>Draw calls the last frame's opaque parts took (one per mesh and texture), and the parts they drew.</summary>
+    public (int Calls, int Parts) LastOpaqueBatches => (_parts.DrawCalls, _parts.Count);
 
     /// <summary>The GPU images of the render textures, shared with the UI that shows them.</summary>
     public RenderTargetCache Targets { get; } = new();
@@ -55,8 +65,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         var world = RenderWorld.Of(host);
         _targetCameras.Clear();
-        foreach (var c in world.Cameras)
+        var cameras = world.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            // By index: a foreach over the read-only list would box its enumerator every frame.
+            var c = cameras[i];
             if (c.TargetTexture != null)
             {
                 _targetCameras.Add(c);
@@ -95,6 +108,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Host host, Letterbox view, int windowHeight)
     {
         var world = RenderWorld.Of(host);
+        PrepareNewRenderers(world);
         var camera = world.ActiveCamera;
         if (camera == null)
         {
@@ -120,15 +134,45 @@ internal sealed class SceneRenderer : IDisposable
         try
         {
             SetLighting(world, camera);
-            DrawOpaque(world);
-            DrawShadows(world);
-            DrawTranslucent(camera.Transform.Position);
+            var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            DrawOpaque(world, viewProjection);
+            DrawShadows(world, viewProjection);
+            DrawTranslucent(camera.Transform.Position, viewProjection);
             _effects.Draw(host, camera);
         }
         finally
         {
             End3D();
         }
+    }
+
+    // Renderers made since the last frame (a level's fighters and their pooled, switched-off projectiles): their meshes,
+    // textures and batches are made now, in the frames that build a level, not in the frame one is first seen.
+    private void PrepareNewRenderers(RenderWorld world)
+    {
+        world.CollectNewRenderers = true;
+        var made = world.NewRenderers;
+        for (var i = 0; i < made.Count; i++)
+        {
+            var r = made[i];
+            if (r.IsDestroyed || r.Mesh is not { VertexCount: > 0 } mesh)
+            {
+                continue;
+            }
+
+            var gpu = _meshes.Get(mesh);
+            if (r.Material is { Texture: { } texture })
+            {
+                var gpuTexture = _textures.Get(texture);
+                _parts.Prepare(mesh, gpu, texture, gpuTexture);
+            }
+            else
+            {
+                _parts.Prepare(mesh, gpu);
+            }
+        }
+
+        made.Clear();
     }
 
     /// <summary>
@@ -219,33 +263,42 @@ internal sealed class SceneRenderer : IDisposable
         var light = world.MainLight;
         var direction = light?.Direction ?? -Vector3.UnitY;
         var color = light == null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-        foreach (var shader in (ReadOnlySpan<LitShader>)[_plain, _textured])
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_plainInstanced, _texturedInstanced])
         {
             shader.SetLighting(direction, color, ToVector3(world.AmbientSkyColor), ToVector3(world.AmbientGroundColor), camera.Transform.Position, ToVector3(haze), new Vector2(world.HazeStart, world.HazeEnd));
         }
     }
 
-    private void DrawOpaque(RenderWorld world)
+    // Opaque parts go to the instanced batches (one draw per mesh and texture); translucent ones wait for their sort.
+    private void DrawOpaque(RenderWorld world, Matrix4x4 viewProjection)
     {
         _translucent.Clear();
-        foreach (var r in world.Renderers)
+        _parts.Begin();
+        var renderers = world.RendererList;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (r.Mesh is not { VertexCount: > 0 })
+            var r = renderers[i];
+            if (r.Mesh is not { VertexCount: > 0 } mesh)
             {
                 continue;
             }
 
-            if (r.EffectiveMaterial.Color.A < 0.999f)
+            var material = r.EffectiveMaterial;
+            if (material.Color.A < 0.999f)
             {
                 _translucent.Add((0f, r));
                 continue;
             }
 
-            DrawRenderer(r);
+            var texture = material.Texture == null ? (Raylib_cs.Texture2D?)null : _textures.Get(material.Texture);
+            _parts.Add(mesh, _meshes.Get(mesh), material, texture, r.Transform.LocalToWorldMatrix);
         }
+
+        _parts.Draw(_plainInstanced, _texturedInstanced, viewProjection);
     }
 
-    private void DrawTranslucent(Vector3 viewPosition)
+    // Far to near, one draw each (their order is what makes the blend right), through the same shader as the rest.
+    private void DrawTranslucent(Vector3 viewPosition, Matrix4x4 viewProjection)
     {
         if (_translucent.Count == 0)
         {
@@ -262,26 +315,24 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var (_, r) in _translucent)
         {
-            DrawRenderer(r);
+            var material = r.EffectiveMaterial;
+            var texture = material.Texture == null ? (Raylib_cs.Texture2D?)null : _textures.Get(material.Texture);
+            _translucentPart.Begin();
+            _translucentPart.Add(r.Mesh!, _meshes.Get(r.Mesh!), material, texture, r.Transform.LocalToWorldMatrix);
+            _translucentPart.Draw(_plainInstanced, _texturedInstanced, viewProjection);
         }
 
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawRenderer(MeshRenderer r)
-    {
-        var material = r.EffectiveMaterial;
-        var shader = material.Texture == null ? _plain : _textured;
-        shader.SetSurface(material, material.Texture == null ? null : _textures.Get(material.Texture));
-        RL.DrawMesh(_meshes.Get(r.Mesh!), shader.Material, r.Transform.LocalToWorldMatrix.ToRaylib());
-    }
-
-    private unsafe void DrawShadows(RenderWorld world)
+    private void DrawShadows(RenderWorld world, Matrix4x4 viewProjection)
     {
         var ground = world.GroundHeight;
-        Rlgl.DisableDepthMask();
-        foreach (var r in world.Renderers)
+        _shadows.Begin();
+        var renderers = world.RendererList;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.CastShadows || r.Mesh is not { VertexCount: > 0 } mesh)
             {
                 continue;
@@ -297,12 +348,11 @@ internal sealed class SceneRenderer : IDisposable
             var fade = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
             var radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f * (1.15f + 0.3f * MathF.Max(height, 0f));
             var centre = new Vector3((min.X + max.X) / 2f, ground + ShadowLift, (min.Z + max.Z) / 2f);
-            var alpha = world.ShadowStrength * fade;
-            _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Mathematics.Color(0, 0, 0, alpha).ToRaylib();
-            var transform = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre);
-            RL.DrawMesh(_shadowDisc, _shadowMaterial, transform.ToRaylib());
+            _shadows.Add(centre, radius, world.ShadowStrength * fade);
         }
 
+        Rlgl.DisableDepthMask();
+        _shadows.Draw(viewProjection);
         Rlgl.EnableDepthMask();
     }
 
@@ -329,10 +379,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _parts.Dispose();
+        _translucentPart.Dispose();
+        _shadows.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         Targets.Dispose();
-        _plain.Dispose();
-        _textured.Dispose();
+        _plainInstanced.Dispose();
+        _texturedInstanced.Dispose();
     }
 }

@@ -8,11 +8,12 @@ namespace Engine.Raylib.Text;
 /// <summary>
 /// The bundled fonts, loaded from the engine's embedded bytes (no system fonts needed): Nunito in four weights
 /// and the Font Awesome solid icons. Glyphs are rasterised at a size fitted to the game rectangle, so text looks
-/// sharp at the window's size; <see cref="EnsureFitted"/> reloads them when the window grew or shrank a lot.
-/// A font that does not load stops the game with <see cref="InvalidOperationException"/>: the window library
-/// would otherwise draw with its tiny built-in font and measure every text as zero.
-/// Needs an open window (glyph atlases are GPU textures). A reload frees the previous faces: read the faces
-/// from here when drawing rather than keeping them.
+/// sharp at the window's size; <see cref="EnsureFitted"/> sets that size, and a face is rasterised the first time it
+/// is asked for at it (the icon face alone, with its 1,400 glyphs, would take a 4096 × 4096 atlas and a tenth of a
+/// second; most runs never draw from it). A font that does not load stops the game with
+/// <see cref="InvalidOperationException"/>: the window library would otherwise draw with its tiny built-in font and
+/// measure every text as zero. Needs an open window (glyph atlases are GPU textures). A change of size frees the
+/// faces loaded before: read the faces from here when drawing rather than keeping them.
 /// </summary>
 public sealed class WindowFonts : IDisposable
 {
@@ -25,21 +26,27 @@ public sealed class WindowFonts : IDisposable
     /// <summary>Relative change of the fitted size that triggers a reload (smaller changes are scaled at draw time).</summary>
     public const float ReloadThreshold = 0.3f;
 
-    private readonly List<FontFace> _faces = [];
+    private static readonly string[] s_files = [FontAssets.Regular, FontAssets.Bold, FontAssets.ExtraBold, FontAssets.Black, FontAssets.Icons];
+
+    private readonly FontFace?[] _faces = new FontFace?[s_files.Length];
     private Dictionary<string, int>? _iconCodepoints;
+    private int[]? _textCodepoints;
 
-    public FontFace Regular { get; private set; } = null!;
+    public FontFace Regular => Face(0);
 
-    public FontFace Bold { get; private set; } = null!;
+    public FontFace Bold => Face(1);
 
-    public FontFace ExtraBold { get; private set; } = null!;
+    public FontFace ExtraBold => Face(2);
 
-    public FontFace Black { get; private set; } = null!;
+    public FontFace Black => Face(3);
 
-    public FontFace Icons { get; private set; } = null!;
+    public FontFace Icons => Face(4);
 
-    /// <summary>The pixel size the fonts are rasterised at; 0 before the first load.</summary>
+    /// <summary>The pixel size the fonts are rasterised at; 0 before the first <see cref="EnsureFitted"/> or <see cref="Load"/>.</summary>
     public int PixelSize { get; private set; }
+
+    /// <summary>Faces rasterised at the current size so far.</summary>
+    public int LoadedFaces => _faces.Count(f => f != null);
 
     /// <summary>The characters every text font carries: printable ASCII, Latin-1 and common typography.</summary>
     public static int[] TextCodepoints()
@@ -71,7 +78,11 @@ public sealed class WindowFonts : IDisposable
         return _iconCodepoints.TryGetValue(name, out var cp) ? cp : -1;
     }
 
-    /// <summary>Loads the fonts for a game rectangle of that height unless the loaded size is close enough; true if it (re)loaded.</summary>
+    /// <summary>
+    /// Fits the rasterisation size to a game rectangle of that height unless the current size is close enough; true if
+    /// it changed (the faces loaded before go, and load again at the new size when next asked for). The first call
+    /// loads the bold text face, so a start without usable fonts stops at once.
+    /// </summary>
     public bool EnsureFitted(int gameHeight)
     {
         var wanted = FittedPixelSize(gameHeight);
@@ -80,48 +91,54 @@ public sealed class WindowFonts : IDisposable
             return false;
         }
 
-        Load(wanted);
+        var first = PixelSize == 0;
+        UnloadAll();
+        PixelSize = wanted;
+        if (first)
+        {
+            _ = Bold;
+        }
+
         return true;
     }
 
-    /// <summary>Loads (or reloads) every bundled font at <paramref name="pixelSize"/>; throws if any fails.</summary>
+    /// <summary>Loads (or reloads) every bundled font at <paramref name="pixelSize"/> at once; throws if any fails.</summary>
     public void Load(int pixelSize)
     {
-        _iconCodepoints ??= ReadIconTable();
-        var text = TextCodepoints();
-        var icons = _iconCodepoints.Values.Distinct().Order().ToArray();
-        var loaded = new List<FontFace>();
-        try
-        {
-            loaded.Add(LoadOne(FontAssets.Regular, pixelSize, text));
-            loaded.Add(LoadOne(FontAssets.Bold, pixelSize, text));
-            loaded.Add(LoadOne(FontAssets.ExtraBold, pixelSize, text));
-            loaded.Add(LoadOne(FontAssets.Black, pixelSize, text));
-            loaded.Add(LoadOne(FontAssets.Icons, pixelSize, icons));
-        }
-        catch
-        {
-            foreach (var f in loaded)
-            {
-                RL.UnloadFont(f.Font);
-            }
-
-            throw;
-        }
-
         UnloadAll();
-        _faces.AddRange(loaded);
-        (Regular, Bold, ExtraBold, Black, Icons) = (loaded[0], loaded[1], loaded[2], loaded[3], loaded[4]);
         PixelSize = pixelSize;
+        for (var i = 0; i < _faces.Length; i++)
+        {
+            Face(i);
+        }
     }
 
-    private static FontFace LoadOne(string fileName, int pixelSize, int[] codepoints) =>
-        LoadFace(fileName, FontAssets.Read(fileName), pixelSize, codepoints);
+    private FontFace Face(int index)
+    {
+        if (_faces[index] is { } face)
+        {
+            return face;
+        }
+
+        if (PixelSize == 0)
+        {
+            throw new InvalidOperationException("The fonts have no size yet: call EnsureFitted (or Load) first.");
+        }
+
+        var file = s_files[index];
+        var codepoints = file == FontAssets.Icons
+            ? [.. (_iconCodepoints ??= ReadIconTable()).Values.Distinct().Order()]
+            : _textCodepoints ??= TextCodepoints();
+        face = LoadFace(file, FontAssets.Read(file), PixelSize, codepoints);
+        _faces[index] = face;
+        return face;
+    }
 
     /// <summary>Loads one font from its file bytes; throws when it yields no usable glyphs.</summary>
     internal static unsafe FontFace LoadFace(string fileName, byte[] bytes, int pixelSize, int[] codepoints)
     {
-        var font = RL.LoadFontFromMemory(".ttf", bytes, pixelSize, codepoints, codepoints.Length);
+        // Text is mostly drawn smaller than the rasterised size: mipmaps keep it smooth rather than grainy.
+        var font = FontRasterizer.Load(bytes, pixelSize, codepoints, mipmaps: true);
         var probe = codepoints[Math.Min(codepoints.Length - 1, codepoints.Length / 2)];
         var index = font.GlyphCount > 0 ? RL.GetGlyphIndex(font, probe) : -1;
         var valid = RL.IsFontValid(font) && font.GlyphCount == codepoints.Length && font.Texture.Id != 0
@@ -137,8 +154,6 @@ public sealed class WindowFonts : IDisposable
                 $"The bundled font '{fileName}' did not load ({font.GlyphCount} of {codepoints.Length} glyphs at {pixelSize} px). Text cannot be drawn without it; check that the engine was built with its fonts.");
         }
 
-        // Text is mostly drawn smaller than the rasterised size: mipmaps keep it smooth rather than grainy.
-        RL.GenTextureMipmaps(ref font.Texture);
         RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new FontFace(fileName, font, pixelSize);
     }
@@ -172,12 +187,14 @@ public sealed class WindowFonts : IDisposable
 
     private void UnloadAll()
     {
-        foreach (var f in _faces)
+        for (var i = 0; i < _faces.Length; i++)
         {
-            RL.UnloadFont(f.Font);
+            if (_faces[i] is { } f)
+            {
+                RL.UnloadFont(f.Font);
+                _faces[i] = null;
+            }
         }
-
-        _faces.Clear();
     }
 
     public void Dispose()

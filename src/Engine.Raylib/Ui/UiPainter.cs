@@ -393,7 +393,7 @@ public sealed class UiPainter : IDisposable
 
         var metrics = FontLibrary.Text(g.Weight);
         var drawSize = g.Size * (metrics.Ascender - metrics.Descender) / metrics.UnitsPerEm;
-        var font = _fonts.Get(FontLibrary.FileOf(g.Weight), metrics, drawSize * textScale, g.Codepoint);
+        var font = _fonts.Get(g.Weight, metrics, drawSize * textScale, g.Codepoint);
         var top = g.Baseline + metrics.Ascender * g.Size / metrics.UnitsPerEm;
         Raylib_cs.Raylib.DrawTextCodepoint(font, g.Codepoint, new Vector2(g.X + offset.X, -(top + offset.Y)), drawSize, ToRaylib(color, alpha));
     }

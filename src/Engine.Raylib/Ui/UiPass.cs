@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.Raylib.Ui;
@@ -6,6 +7,8 @@ namespace Engine.Raylib.Ui;
 public sealed class UiPass : IDrawPass, IDisposable
 {
     private readonly UiPainter _painter = new();
+
+    public FrameBudgetLine BudgetLine => FrameBudgetLine.Ui;
 
     public void Draw(RaylibContext context)
     {

@@ -22,6 +22,8 @@ internal sealed class AnimatorSystem : IFrameSystem
         return system;
     });
 
+    Engine.Diagnostics.FrameBudgetLine IFrameSystem.BudgetLine => Engine.Diagnostics.FrameBudgetLine.Animation;
+
     public int Count => _animators.Count;
 
     public void Add(Animator animator)

@@ -57,6 +57,7 @@ public sealed partial class Host
         Coroutines.RunEndOfFrame();
         Lifecycle.RunDestroys();
         RunSystems(FramePhase.EndOfFrame);
+        Budget?.Charge(Engine.Diagnostics.FrameBudgetLine.Update);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> real seconds each (stops early on quit).</summary>

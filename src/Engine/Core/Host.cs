@@ -20,6 +20,8 @@ public sealed partial class Host : IDisposable
     [ThreadStatic]
     private static Host? t_current;
 
+    private static readonly string[] s_phaseNames = Enum.GetNames<FramePhase>();
+
     private readonly List<IFrameSystem>[] _systems = [[], [], [], [], []];
     private readonly List<Exception> _exceptions = [];
     private DataFolderLock? _dataFolderLock;
@@ -95,6 +97,15 @@ public sealed partial class Host : IDisposable
 
     /// <summary>Sound sources' play positions and the sound device, when there is one.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>
+    /// Where each frame's time and allocations go, when someone is counting (the window's read-out, a profile run);
+    /// null (the default) counts nothing. Whoever sets it begins and ends its frames around <see cref="Tick"/>.
+    /// </summary>
+    public FrameBudget? Budget { get; set; }
+
+    /// <summary>Sums the allocations of every hook, timed sequence and system by site while set; null (the default) traces nothing.</summary>
+    public AllocationTrace? AllocationTrace { get; set; }
 
     /// <summary>Touches and keys of the current frame, fed by the window or injected by tests.</summary>
     public InputState Input { get; } = new();
@@ -269,8 +280,12 @@ public sealed partial class Host : IDisposable
     internal void RunSystems(FramePhase phase)
     {
         var list = _systems[(int)phase];
+        var budget = Budget;
+        budget?.Charge(FrameBudgetLine.Update);
+        var trace = AllocationTrace;
         for (var i = 0; i < list.Count; i++)
         {
+            var before = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 list[i].Run(this, phase);
@@ -279,6 +294,9 @@ public sealed partial class Host : IDisposable
             {
                 ReportException(e, null, $"{list[i].GetType().Name} ({phase})");
             }
+
+            trace?.Add(list[i].GetType(), s_phaseNames[(int)phase], GC.GetAllocatedBytesForCurrentThread() - before);
+            budget?.Charge(list[i].BudgetLine);
         }
     }
 
@@ -287,6 +305,8 @@ public sealed partial class Host : IDisposable
     {
         var previous = t_current;
         Shutdown();
+        // What was saved is on the disk, its renames too, before the data folder is let go.
+        FolderFlusher.WaitIdle(TimeSpan.FromSeconds(5));
         Physics.Dispose();
         Log.Dispose();
         _dataFolderLock?.Dispose();

@@ -21,6 +21,11 @@ public sealed class EffectsWorld
 
     public IReadOnlyList<LineRenderer> Lines => _lines;
 
+    /// <summary>The lists themselves, so the backend walks them without an enumerator on the heap.</summary>
+    internal List<LineRenderer> LineList => _lines;
+
+    internal List<ParticleSystem> ParticleSystemList => _particleSystems;
+
     /// <summary>Live particles over every enabled system.</summary>
     public int ParticleCount
     {

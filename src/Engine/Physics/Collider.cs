@@ -128,8 +128,10 @@ public abstract class Collider : Component
             return;
         }
 
-        OwnerBody!.Position = position.ToJ();
-        OwnerBody.Orientation = rotation.ToJ();
+        // Both at once: each of the two setters would move the shape in the broad phase's tree on its own. A static
+        // body has no inertia to turn with it, so the orientation can go straight into its data.
+        OwnerBody!.Data.Orientation = rotation.ToJ();
+        OwnerBody.Position = position.ToJ();
         _syncedPosition = position;
         _syncedRotation = rotation;
         Host.Physics.WakeBodiesOverlapping(Shape!);

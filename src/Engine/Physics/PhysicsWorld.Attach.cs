@@ -146,7 +146,18 @@ public sealed partial class PhysicsWorld
         body.Tag = c;
         _staticColliders.Add(c);
         c.MarkStaticSynced();
+        if (!_queriedOnce)
+        {
+            // The tree makes the stack its box queries walk with on the first one: make it now, while a level is built,
+            // not in the frame a moved static collider first looks for sleepers to wake.
+            _queriedOnce = true;
+            _candidates.Clear();
+            _world!.DynamicTree.Query(_candidates, shape.WorldBoundingBox);
+            _candidates.Clear();
+        }
     }
+
+    private bool _queriedOnce;
 
     /// <summary>
     /// Takes the collider's shape out of the simulation (its pairs end on the next step). With <paramref name="keepSpare"/>

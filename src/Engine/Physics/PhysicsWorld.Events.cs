@@ -11,9 +11,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Touching pairs the event lists hold before they grow: a fight peaks near 32 contacts and 8 trigger
-    /// overlaps (two ragdolls on the floor and on each other), so its steps never grow them mid-fight.
+    /// overlaps (two ragdolls on the floor and on each other, more with projectiles), so its steps never grow them mid-fight.
     /// </summary>
-    private const int PairCapacity = 64;
+    private const int PairCapacity = 128;
 
     private readonly List<PairRecord> _seenTriggers = new(PairCapacity);
     private readonly List<PairRecord> _seenContacts = new(PairCapacity);
@@ -210,6 +210,8 @@ public sealed partial class PhysicsWorld
                 collisionReady = true;
             }
 
+            var trace = _host.AllocationTrace;
+            var before = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 switch (kind)
@@ -238,8 +240,12 @@ public sealed partial class PhysicsWorld
             {
                 _host.ReportException(e, component, "On" + kind);
             }
+
+            trace?.Add(component.GetType(), s_hookNames[(int)kind], GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
+
+    private static readonly string[] s_hookNames = [.. Enum.GetNames<EventKind>().Select(n => "On" + n)];
 
     private static bool Handles(Component component, EventKind kind) => kind switch
     {

@@ -8,7 +8,11 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
-    private readonly List<IDynamicTreeProxy> _candidates = [];
+    /// <summary>
+    /// Proxies a query met, before they grow: a fight's world holds some 90 shapes, and a box query meets a part of them,
+    /// so queries during play (overlap tests, waking sleepers under a moved collider) never grow it.
+    /// </summary>
+    private readonly List<IDynamicTreeProxy> _candidates = new(128);
     private int _queryMask = AllLayers;
     private QueryTriggerInteraction _queryTriggers;
 
@@ -98,6 +102,13 @@ public sealed partial class PhysicsWorld
 
     internal void WakeBodiesOverlapping(RigidBodyShape shape)
     {
+        // Static colliders that follow animated limbs (hit boxes) move every step; while no body sleeps (most of a
+        // fight) there is nothing to wake and the tree need not be searched for each of them.
+        if (!AnyDynamicBodyAsleep())
+        {
+            return;
+        }
+
         var box = shape.WorldBoundingBox;
         _candidates.Clear();
         _world!.DynamicTree.Query(_candidates, in box);
@@ -110,6 +121,19 @@ public sealed partial class PhysicsWorld
         }
 
         _candidates.Clear();
+    }
+
+    private bool AnyDynamicBodyAsleep()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Body is { MotionType: Jitter2.Dynamics.MotionType.Dynamic, IsActive: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool AcceptsQueryProxy(IDynamicTreeProxy proxy) =>

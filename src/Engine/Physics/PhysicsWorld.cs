@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Jitter2;
@@ -45,6 +46,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     // and destroys ragdolls level after level must not keep the pairs of every ragdoll it ever made.
     private readonly Dictionary<int, HashSet<int>> _ignoredPartners = [];
     private readonly CollisionFilter _filter;
+    private readonly double[] _stageTimings = new double[Enum.GetValues<PhysicsStage>().Length];
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _substepCount = DefaultSubstepCount;
@@ -196,6 +198,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     public bool GetIgnoreCollision(Collider a, Collider b) => a.Id != 0 && b.Id != 0 && _ignoredPairs.Contains(PairKey(a.Id, b.Id));
 
+    Engine.Diagnostics.FrameBudgetLine IFrameSystem.BudgetLine => Engine.Diagnostics.FrameBudgetLine.Physics;
+
     void IFrameSystem.Run(Host host, FramePhase phase) => Step(host.Time.FixedDeltaTime);
 
     /// <summary>
@@ -211,11 +215,16 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
 
         LastStepDeltaTime = deltaTime;
+        var trace = _host.AllocationTrace;
+        var bytes = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < _listeners.Count; i++)
         {
             _listeners[i].BeforePhysicsStep(deltaTime);
         }
 
+        var drives = Stopwatch.GetTimestamp();
+        Trace(trace, PhysicsStage.Drives, ref bytes);
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].PrepareStep(deltaTime);
@@ -226,8 +235,12 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             _staticColliders[i].SyncStaticBody();
         }
 
+        var prepared = Stopwatch.GetTimestamp();
+        Trace(trace, PhysicsStage.Prepare, ref bytes);
         _filter.BeginStep();
         _world.Step(deltaTime, multiThread: false);
+        var solved = Stopwatch.GetTimestamp();
+        Trace(trace, PhysicsStage.Solve, ref bytes);
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].FinishStep();
@@ -238,7 +251,39 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             _listeners[i].AfterPhysicsStep(deltaTime);
         }
 
+        var posed = Stopwatch.GetTimestamp();
+        Trace(trace, PhysicsStage.Poses, ref bytes);
         DispatchEvents();
+        var end = Stopwatch.GetTimestamp();
+        Trace(trace, PhysicsStage.Callbacks, ref bytes);
+        _stageTimings[(int)PhysicsStage.Drives] = Milliseconds(drives - start);
+        _stageTimings[(int)PhysicsStage.Prepare] = Milliseconds(prepared - drives);
+        _stageTimings[(int)PhysicsStage.Solve] = Milliseconds(solved - prepared);
+        _stageTimings[(int)PhysicsStage.Poses] = Milliseconds(posed - solved);
+        _stageTimings[(int)PhysicsStage.Callbacks] = Milliseconds(end - posed);
+    }
+
+    /// <summary>
+    /// How long each <see cref="PhysicsStage"/> of the last step took, in milliseconds, indexed by the stage (as the
+    /// physics library reports its own stages in its debug timings).
+    /// </summary>
+    public ReadOnlySpan<double> StageTimings => _stageTimings;
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static readonly string[] s_stageNames = [.. Enum.GetNames<PhysicsStage>().Select(n => "step: " + n)];
+
+    // While allocations are traced, each stage of the step is a site of its own (callbacks also count at their hooks).
+    private static void Trace(Diagnostics.AllocationTrace? trace, PhysicsStage stage, ref long bytes)
+    {
+        if (trace == null)
+        {
+            return;
+        }
+
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        trace.Add(typeof(PhysicsWorld), s_stageNames[(int)stage], now - bytes);
+        bytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>

@@ -27,6 +27,8 @@ public sealed class MeshRenderer : Component
         return this;
     }
 
+    protected override void Awake() => RenderWorld.Of(Host).Announce(this);
+
     protected override void OnEnable() => RenderWorld.Of(Host).Add(this);
 
     protected override void OnDisable() => RenderWorld.Of(Host).Remove(this);

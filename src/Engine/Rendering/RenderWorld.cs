@@ -26,6 +26,27 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Light> Lights => _lights;
 
+    /// <summary>The renderers as their list, so the backend walks them without an enumerator on the heap.</summary>
+    internal List<MeshRenderer> RendererList => _renderers;
+
+    /// <summary>
+    /// Set by a backend that wants to hear of every renderer made, enabled or not (pooled projectiles are made switched
+    /// off while a level is built), so it can upload their meshes and textures before they are first drawn. Default:
+    /// false (headless games keep no list).
+    /// </summary>
+    internal bool CollectNewRenderers { get; set; }
+
+    /// <summary>Renderers made since the backend last took them (while <see cref="CollectNewRenderers"/> is on).</summary>
+    internal List<MeshRenderer> NewRenderers { get; } = [];
+
+    internal void Announce(MeshRenderer renderer)
+    {
+        if (CollectNewRenderers)
+        {
+            NewRenderers.Add(renderer);
+        }
+    }
+
     /// <summary>What renderers without a material are drawn with: white, one per game.</summary>
     public Material DefaultMaterial { get; } = new(Color.White, "Default");
 

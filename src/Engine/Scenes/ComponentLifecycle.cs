@@ -267,6 +267,8 @@ internal sealed class ComponentLifecycle
                 continue;
             }
 
+            var trace = _host.AllocationTrace;
+            var before = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 switch (list)
@@ -284,8 +286,10 @@ internal sealed class ComponentLifecycle
             }
             catch (Exception e)
             {
-                _host.ReportException(e, c, list switch { FixedList => "FixedUpdate", UpdateList => "Update", _ => "LateUpdate" });
+                _host.ReportException(e, c, HookName(list));
             }
+
+            trace?.Add(c.GetType(), HookName(list), GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
         components.EndIteration();
@@ -479,8 +483,12 @@ internal sealed class ComponentLifecycle
         }
     }
 
+    private static string HookName(int list) => list switch { FixedList => "FixedUpdate", UpdateList => "Update", _ => "LateUpdate" };
+
     private void Invoke(Component c, Action<Component> hook, string name)
     {
+        var trace = _host.AllocationTrace;
+        var before = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         try
         {
             hook(c);
@@ -489,6 +497,8 @@ internal sealed class ComponentLifecycle
         {
             _host.ReportException(e, c, name);
         }
+
+        trace?.Add(c.GetType(), name, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static HookMask MaskOf(Type type) => s_hooks.GetOrAdd(type, static t =>

@@ -15,7 +15,12 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private bool _worldDirty = true;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+
+    // Which derived world values need computing again. A node that has all of them stale has every descendant all
+    // stale too (computing any of a node's values first computes one of its parent's), so marking stops there.
+    private Stale _stale = Stale.All;
 
     /// <summary>Bumped whenever this transform's world placement may have changed (for caches in subclasses).</summary>
     protected int WorldVersion { get; private set; }
@@ -100,18 +105,31 @@ public class Transform : Component
     {
         get
         {
-            if (_worldDirty)
+            if ((_stale & Stale.Matrix) != 0)
             {
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = _parent == null ? local : local * _parent.LocalToWorldMatrix;
-                _worldDirty = false;
+                _stale &= ~Stale.Matrix;
             }
 
             return _localToWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    /// <summary>World space to object space: the inverse of <see cref="LocalToWorldMatrix"/> (identity when it has none).</summary>
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if ((_stale & Stale.Inverse) != 0)
+            {
+                _worldToLocal = Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                _stale &= ~Stale.Inverse;
+            }
+
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -121,7 +139,22 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get
+        {
+            if (_parent == null)
+            {
+                return _localRotation;
+            }
+
+            if ((_stale & Stale.Rotation) != 0)
+            {
+                _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _stale &= ~Stale.Rotation;
+            }
+
+            return _worldRotation;
+        }
+
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -319,13 +352,13 @@ public class Transform : Component
     /// <summary>Marks this and every descendant for a fresh world matrix.</summary>
     protected void MarkDirty()
     {
-        if (_worldDirty)
+        if (_stale == Stale.All)
         {
             WorldVersion++;
             return;
         }
 
-        _worldDirty = true;
+        _stale = Stale.All;
         WorldVersion++;
         foreach (var c in _children)
         {
@@ -355,9 +388,19 @@ public class Transform : Component
         other._parent = null;
         // The children's cached world matrices came from the old transform: mark the whole subtree, which
         // MarkDirty only does from a clean node.
-        _worldDirty = false;
+        _stale = Stale.None;
         MarkDirty();
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    [Flags]
+    private enum Stale : byte
+    {
+        None = 0,
+        Matrix = 1,
+        Rotation = 2,
+        Inverse = 4,
+        All = Matrix | Rotation | Inverse,
+    }
 }

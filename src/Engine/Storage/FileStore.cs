@@ -13,7 +13,9 @@ namespace Engine.Storage;
 /// <list type="bullet">
 /// <item>Every write goes to a temporary file of its own (unique per write) in the target's folder, is flushed
 /// to the disk, moved over the target, and the folder is flushed, so a crash, a power cut or a full disk in the
-/// middle leaves either the previous file or the new one whole.</item>
+/// middle leaves either the previous file or the new one whole. The folder's flush (which only makes the rename
+/// outlive a power cut) runs right after on a worker thread (<see cref="FolderFlusher"/>): the game does not wait
+/// for it, its quit path does.</item>
 /// <item>A read that fails for a passing reason (the file locked by another program, access refused) is
 /// retried for about <see cref="ReadAttempts"/> × <see cref="ReadRetryDelay"/> before it throws.</item>
 /// <item>A file that exists but still cannot be read is <see cref="Protect">protected</see>: for the rest of
@@ -145,23 +147,46 @@ public sealed partial class FileStore
     /// file is left alone and its side file is written instead. Throws the I/O error when the write fails; the
     /// previous file is then untouched and the temporary file is removed.
     /// </summary>
-    public void WriteAllBytes(string path, ReadOnlySpan<byte> content)
+    public void WriteAllBytes(string path, ReadOnlySpan<byte> content) => Replace(path, content, backupPath: null, isGood: null);
+
+    /// <summary>
+    /// Replaces (or creates) the file atomically as <see cref="WriteAllBytes"/> does, first keeping the file it replaces
+    /// as <paramref name="backupPath"/> when that file exists, is not protected and <paramref name="isGood"/> accepts its
+    /// bytes (see <see cref="BackUp"/>). One flush of the folder covers both. A file this store wrote and nobody changed
+    /// since is known good: it is not read back, and on Linux and macOS the backup is a second name for it (a hard link,
+    /// renamed over the old backup) rather than a copy flushed to the disk. Returns the error that kept the backup from
+    /// being made, or null; the file itself is written all the same. Throws the I/O error when the file's own write fails
+    /// (the backup is then already refreshed, as it would be by <see cref="BackUp"/> alone).
+    /// </summary>
+    public Exception? WriteAllBytes(string path, ReadOnlySpan<byte> content, string backupPath, Func<byte[], bool> isGood)
+    {
+        ArgumentNullException.ThrowIfNull(backupPath);
+        ArgumentNullException.ThrowIfNull(isGood);
+        return Replace(path, content, backupPath, isGood);
+    }
+
+    private Exception? Replace(string path, ReadOnlySpan<byte> content, string? backupPath, Func<byte[], bool>? isGood)
     {
         var full = WritePathOf(path);
         var folder = Path.GetDirectoryName(full) ?? throw new IOException($"'{path}' has no folder.");
         Directory.CreateDirectory(folder);
+        Exception? backupError = null;
+        if (backupPath != null)
+        {
+            try
+            {
+                KeepPrevious(path, full, backupPath, isGood!);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                backupError = e;
+            }
+        }
+
         var temporary = TemporaryPathFor(full);
         try
         {
-            // The content is written in one call: the stream's own buffer would only be a copy on the way.
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                var target = WriteInterceptor?.Invoke(file) ?? file;
-                target.Write(content);
-                target.Flush();
-                file.Flush(flushToDisk: true);
-            }
-
+            WriteTemporary(temporary, content);
             File.Move(temporary, full, overwrite: true);
         }
         catch
@@ -170,7 +195,78 @@ public sealed partial class FileStore
             throw;
         }
 
-        PosixFiles.FlushFolder(folder);
+        FolderFlusher.Queue(folder);
+        RememberWritten(full);
+        return backupError;
+    }
+
+    // The content is written in one call (the stream's own buffer would only be a copy on the way) and flushed to the disk.
+    private void WriteTemporary(string temporary, ReadOnlySpan<byte> content)
+    {
+        using var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        var target = WriteInterceptor?.Invoke(file) ?? file;
+        target.Write(content);
+        target.Flush();
+        file.Flush(flushToDisk: true);
+    }
+
+    // Keeps the file about to be replaced as the backup, without a flush of the folder of its own: the replacing write's covers it.
+    private void KeepPrevious(string path, string full, string backupPath, Func<byte[], bool> isGood)
+    {
+        if (IsProtected(path) || !File.Exists(full))
+        {
+            return;
+        }
+
+        var backup = WritePathOf(backupPath);
+        var sameFolder = string.Equals(Path.GetDirectoryName(backup), Path.GetDirectoryName(full), StringComparison.Ordinal);
+        var temporary = TemporaryPathFor(backup);
+        try
+        {
+            if (!(IsKnownGood(full) && PosixFiles.TryHardLink(full, temporary)))
+            {
+                TryDelete(temporary);
+                var bytes = ReadOnce(full);
+                if (!isGood(bytes))
+                {
+                    return;
+                }
+
+                WriteTemporary(temporary, bytes);
+            }
+
+            File.Move(temporary, backup, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+
+        if (!sameFolder)
+        {
+            FolderFlusher.Queue(Path.GetDirectoryName(backup)!);
+        }
+    }
+
+    // Files this store wrote, with their length and time of writing: while both are unchanged the file is the one written.
+    private readonly Dictionary<string, (long Length, DateTime Written)> _written = new(StringComparer.Ordinal);
+
+    private void RememberWritten(string full)
+    {
+        var info = new FileInfo(full);
+        _written[full] = (info.Length, info.LastWriteTimeUtc);
+    }
+
+    private bool IsKnownGood(string full)
+    {
+        if (!_written.TryGetValue(full, out var stamp))
+        {
+            return false;
+        }
+
+        var info = new FileInfo(full);
+        return info.Exists && info.Length == stamp.Length && info.LastWriteTimeUtc == stamp.Written;
     }
 
     /// <summary>

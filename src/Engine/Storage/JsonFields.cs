@@ -49,7 +49,10 @@ public static partial class JsonFields
 
     public static string Serialize(object record) => Encoding.UTF8.GetString(SerializeToUtf8Bytes(record));
 
-    public static byte[] SerializeToUtf8Bytes(object record)
+    public static byte[] SerializeToUtf8Bytes(object record) => SerializeToBuffer(record).ToArray();
+
+    /// <summary>The record's JSON as the fields' values read through reflection (boxed): the reference the typed writers match.</summary>
+    internal static byte[] SerializeBoxed(object record)
     {
         ArgumentNullException.ThrowIfNull(record);
         using var buffer = new MemoryStream(InitialBufferSize);

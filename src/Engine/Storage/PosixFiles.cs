@@ -4,9 +4,9 @@ using Microsoft.Win32.SafeHandles;
 namespace Engine.Storage;
 
 /// <summary>
-/// The two file-system calls of Linux and macOS that .NET does not offer: flushing a folder's entries and an
-/// exclusive <c>flock</c>. Elsewhere (Windows) both are left to the file system, which orders renames itself
-/// and makes an open without sharing exclusive.
+/// The file-system calls of Linux and macOS that .NET does not offer: flushing a folder's entries, an exclusive
+/// <c>flock</c> and a hard link. Elsewhere (Windows) the first two are left to the file system, which orders renames
+/// itself and makes an open without sharing exclusive, and there are no hard links (callers copy instead).
 /// </summary>
 internal static class PosixFiles
 {
@@ -103,6 +103,31 @@ internal static class PosixFiles
             }
         }
     }
+
+    /// <summary>
+    /// Gives the file at <paramref name="existing"/> a second name, <paramref name="link"/> (which must not exist): both
+    /// then name the same data, already on the disk. False where there are no hard links (Windows here, some file
+    /// systems), or when it fails; nothing is made then.
+    /// </summary>
+    public static bool TryHardLink(string existing, string link)
+    {
+        if (!IsPosix)
+        {
+            return false;
+        }
+
+        try
+        {
+            return HardLink(existing, link) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int HardLink([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string link);
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

@@ -104,16 +104,12 @@ public sealed class PreferenceStore
         var files = FileStore.Of(_host);
         try
         {
-            files.BackUp(path, path + BackupSuffix, IsObject);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _host.Log.Warning($"[Preferences] Could not refresh the backup {path}{BackupSuffix}: {e.Message}");
-        }
+            // The file being replaced becomes the backup, when it is sound; the write's own flush covers both.
+            if (files.WriteAllBytes(path, Serialize(), path + BackupSuffix, IsObject) is { } backupError)
+            {
+                _host.Log.Warning($"[Preferences] Could not refresh the backup {path}{BackupSuffix}: {backupError.Message}");
+            }
 
-        try
-        {
-            files.WriteAllBytes(path, Serialize());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -16,6 +16,28 @@ public static class FontLibrary
 
     private static readonly Lazy<TrueTypeFont> s_icons = new(() => Load(FontAssets.Icons));
 
+    /// <summary>
+    /// Parses every bundled font on a worker thread, once per process, so that text of a weight first drawn in the middle
+    /// of play (an ad's banner) does not parse its font on that frame. The fonts are ready at once for whoever asks.
+    /// </summary>
+    public static void WarmInBackground()
+    {
+        if (Interlocked.Exchange(ref s_warming, 1) == 0)
+        {
+            _ = Task.Run(static () =>
+            {
+                foreach (var font in s_text)
+                {
+                    _ = font.Value;
+                }
+
+                _ = s_icons.Value;
+            });
+        }
+    }
+
+    private static int s_warming;
+
     /// <summary>The text font of a weight.</summary>
     public static TrueTypeFont Text(FontWeight weight) => s_text[Math.Clamp((int)weight, 0, s_text.Length - 1)].Value;
 

@@ -12,7 +12,10 @@ public sealed class TrueTypeFont
 {
     private readonly Dictionary<int, ushort> _glyphOfCodepoint = [];
     private readonly ushort[] _advances;
-    private readonly Dictionary<uint, short> _kerning = [];
+    // Kerning pairs (left glyph << 16 | right glyph) in ascending order and their adjustments: two arrays searched by
+    // halves take a fifth of a dictionary's memory (the text fonts hold some 80,000 pairs each).
+    private uint[] _kernPairs = [];
+    private short[] _kernValues = [];
 
     /// <summary>Parses a font file; throws <see cref="InvalidDataException"/> naming what is missing or broken.</summary>
     public TrueTypeFont(string name, ReadOnlySpan<byte> data)
@@ -75,7 +78,7 @@ public sealed class TrueTypeFont
 
     public int GlyphCount { get; }
 
-    public bool HasKerning => _kerning.Count > 0;
+    public bool HasKerning => _kernPairs.Length > 0;
 
     /// <summary>Every mapped code point (for a backend that loads glyph images).</summary>
     public IEnumerable<int> Codepoints => _glyphOfCodepoint.Keys;
@@ -95,13 +98,14 @@ public sealed class TrueTypeFont
     /// <summary>Kerning adjustment between two code points, font units (0 without a kern table).</summary>
     public int Kerning(int left, int right)
     {
-        if (_kerning.Count == 0)
+        if (_kernPairs.Length == 0)
         {
             return 0;
         }
 
         var key = ((uint)GlyphIndex(left) << 16) | (uint)GlyphIndex(right);
-        return _kerning.TryGetValue(key, out var v) ? v : 0;
+        var at = Array.BinarySearch(_kernPairs, key);
+        return at >= 0 ? _kernValues[at] : 0;
     }
 
     private readonly record struct TableEntry(int Offset, int Length);
@@ -250,6 +254,7 @@ public sealed class TrueTypeFont
             return;
         }
 
+        var pairs = new List<(uint Key, short Value, int Order)>();
         int count = BinaryPrimitives.ReadUInt16BigEndian(kern[2..]);
         var at = 4;
         for (var t = 0; t < count && at + 6 <= kern.Length; t++)
@@ -258,16 +263,36 @@ public sealed class TrueTypeFont
             int coverage = BinaryPrimitives.ReadUInt16BigEndian(kern[(at + 4)..]);
             if ((coverage >> 8) == 0 && (coverage & 1) == 1)
             {
-                int pairs = BinaryPrimitives.ReadUInt16BigEndian(kern[(at + 6)..]);
-                for (var p = 0; p < pairs; p++)
+                int n = BinaryPrimitives.ReadUInt16BigEndian(kern[(at + 6)..]);
+                for (var p = 0; p < n; p++)
                 {
                     var rec = kern.Slice(at + 14 + p * 6, 6);
                     var key = ((uint)BinaryPrimitives.ReadUInt16BigEndian(rec) << 16) | BinaryPrimitives.ReadUInt16BigEndian(rec[2..]);
-                    _kerning[key] = BinaryPrimitives.ReadInt16BigEndian(rec[4..]);
+                    pairs.Add((key, BinaryPrimitives.ReadInt16BigEndian(rec[4..]), pairs.Count));
                 }
             }
 
             at += Math.Max(length, 6);
         }
+
+        // A pair given twice takes its last adjustment, as a later subtable overrides an earlier one.
+        pairs.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order));
+        var keys = new List<uint>(pairs.Count);
+        var values = new List<short>(pairs.Count);
+        foreach (var (key, value, _) in pairs)
+        {
+            if (keys.Count > 0 && keys[^1] == key)
+            {
+                values[^1] = value;
+            }
+            else
+            {
+                keys.Add(key);
+                values.Add(value);
+            }
+        }
+
+        _kernPairs = [.. keys];
+        _kernValues = [.. values];
     }
 }

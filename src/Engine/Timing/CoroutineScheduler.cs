@@ -199,6 +199,8 @@ internal sealed class CoroutineScheduler(Host host)
         {
             var top = r.Stack.Peek();
             bool moved;
+            var trace = host.AllocationTrace;
+            var before = trace == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 moved = top.MoveNext();
@@ -209,6 +211,8 @@ internal sealed class CoroutineScheduler(Host host)
                 Finish(r);
                 return;
             }
+
+            trace?.Add(top.GetType(), "MoveNext", GC.GetAllocatedBytesForCurrentThread() - before);
 
             if (r.Stopped)
             {

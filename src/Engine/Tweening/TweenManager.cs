@@ -67,6 +67,8 @@ public sealed partial class TweenManager : IFrameSystem
         }
     }
 
+    Engine.Diagnostics.FrameBudgetLine IFrameSystem.BudgetLine => Engine.Diagnostics.FrameBudgetLine.Animation;
+
     void IFrameSystem.Run(Host host, FramePhase phase) =>
         Step(host.Time.DeltaTime, host.Time.UnscaledDeltaTime, host.Time.FrameCount);
 

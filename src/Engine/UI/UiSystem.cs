@@ -17,9 +17,15 @@ namespace Engine.UI;
 public sealed class UiSystem : IFrameSystem
 {
     private readonly Host _host;
-    private readonly List<Canvas> _canvases = [];
-    private readonly List<Canvas> _layers = [];
-    private readonly List<UiDrawItem> _drawList = [];
+    /// <summary>
+    /// Room the lists start with: more canvases and graphics than the game's busiest screen shows, so a screen shown
+    /// for the first time in the middle of play (an end screen) does not grow them on its frame.
+    /// </summary>
+    private const int CanvasCapacity = 64, DrawCapacity = 1024;
+
+    private readonly List<Canvas> _canvases = new(CanvasCapacity);
+    private readonly List<Canvas> _layers = new(CanvasCapacity);
+    private readonly List<UiDrawItem> _drawList = new(DrawCapacity);
     private int _canvasSequence;
     private int _refreshedFrame = -1;
 
@@ -31,6 +37,8 @@ public sealed class UiSystem : IFrameSystem
         host.AddSystem(FramePhase.Input, Input);
         host.AddSystem(FramePhase.AfterLateUpdate, this);
     }
+
+    Engine.Diagnostics.FrameBudgetLine IFrameSystem.BudgetLine => Engine.Diagnostics.FrameBudgetLine.Ui;
 
     public SpriteRegistry Sprites { get; } = new();
 

@@ -206,7 +206,7 @@ public sealed partial class GameManager
             winMenu?.SetCurrentLevelText(SaveFile.level + 1);
             SaveFile.level = GameSaveSanitizer.Incremented(SaveFile.level); // at the top it stays, so "level + 1" never wraps
 
-            Save();
+            // The new level is saved with the fight's reward below, in the same frame: one save, not two.
             AudioManager.Get(Host)?.Play(victoryAudio, AudioManager.AuthoredValue, AudioManager.AuthoredValue);
             amount = (long)SaveFile.level * WinCurrencyPerLevel;
         }

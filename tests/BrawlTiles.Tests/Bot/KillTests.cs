@@ -17,8 +17,8 @@ public sealed class KillTests
     {
         using var temp = new TempFolder();
 
-        // Kill moments 0.8 to 3.5 s after each run says it is starting: runs killed before their first level prove
-        // nothing.
+        // Kill moments 0.8–3.5 s after each run's first log line (counted from there, a loaded machine's slow process
+        // start takes nothing off a run's play): runs killed before their first level prove nothing.
         var report = KillSoak.Run(folder => KillSoak.StartBot(GameProcess.DotnetHost, GameProcess.GameDll, folder), temp.Path, Kills, seed: 2207, minMs: 800, maxMs: 3500);
 
         Assert.True(report.Problems.Count == 0, report.Describe());

@@ -37,6 +37,7 @@ public class SummoningFightTests
         Assert.Equal(0, first.Exceptions);
         Assert.Equal("Player", first.Winner);
         Assert.True(first.PlayerHits >= 5 && first.OpponentKnockDowns > 0, first.ToString());
-        Assert.Equal(first, second);
+        // The same fight, to the state hash; only the wall-clock timings of the two runs may differ.
+        Assert.Equal(first, second with { ComposeWallSeconds = first.ComposeWallSeconds, FramesWallSeconds = first.FramesWallSeconds });
     }
 }

@@ -28,8 +28,9 @@ public sealed class ConsoleWindowTests(WindowDisplay display) : IClassFixture<Wi
         string[] args = ["fight", "--auto", "--seed", "1", "--level", "3", "--frames", "360", "--screenshot", shot, "--fixed-dt", "--data-dir", temp.Path];
         var run = display.RunDriven(
             dev ? [.. args, "--dev"] : args,
-            // The fight's own folder holds its log: wait until the level has loaded, then hold the key over several frames.
-            $"for i in $(seq 1 400); do grep -rqs 'Load PrefabLevel' '{temp.Path}' && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done; sleep 0.3; " +
+            // The fight's own folder holds its log: wait until the level has loaded and the window's loop runs (the game
+            // is composed while the window opens, so the level's line can come first), then hold the key over several frames.
+            $"for i in $(seq 1 400); do grep -rqs 'Load PrefabLevel' '{temp.Path}' && grep -rqs 'Fonts loaded' '{temp.Path}' && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done; sleep 0.3; " +
             "xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown grave; sleep 0.6; xdotool keyup grave");
 
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -37,6 +37,40 @@ public class FileStoreTests
         Assert.Equal("a\nb\n", File.ReadAllText(folder.File("kept.jsonl")));
     }
 
+    [Fact]
+    public void WriteWithBackup_KeepsTheReplacedFile_TrustsWhatItWrote_AndChecksWhatOthersChanged()
+    {
+        using var folder = new StorageFolder();
+        var store = FileStore.Of(folder.Host);
+        var path = folder.File("saves/save.json");
+        var backup = path + ".bak";
+        var checks = 0;
+        bool IsGood(byte[] bytes)
+        {
+            checks++;
+            return bytes.Length > 0 && bytes[0] == (byte)'{';
+        }
+
+        Assert.Null(store.WriteAllBytes(path, "{\"v\":1}"u8, backup, IsGood));
+        Assert.False(File.Exists(backup));
+        Assert.Null(store.WriteAllBytes(path, "{\"v\":2}"u8, backup, IsGood));
+        Assert.Equal("{\"v\":1}", File.ReadAllText(backup));
+        Assert.Equal("{\"v\":2}", File.ReadAllText(path));
+        Assert.Equal(0, checks);
+
+        // Written by someone else since: read and checked, and a broken file never takes the backup's place.
+        File.WriteAllText(path, "not json, and longer than before");
+        Assert.Null(store.WriteAllBytes(path, "{\"v\":3}"u8, backup, IsGood));
+        Assert.Equal(1, checks);
+        Assert.Equal("{\"v\":1}", File.ReadAllText(backup));
+        Assert.Equal(["save.json", "save.json.bak"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName).Order());
+
+        // The backup is its own file: writing the save again leaves the kept copy as it was.
+        Assert.Null(store.WriteAllBytes(path, "{\"v\":4}"u8, backup, IsGood));
+        Assert.Equal("{\"v\":3}", File.ReadAllText(backup));
+        Assert.Equal("{\"v\":4}", File.ReadAllText(path));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(5)]

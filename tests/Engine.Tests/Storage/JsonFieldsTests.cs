@@ -142,6 +142,72 @@ public class JsonFieldsTests
         Assert.Equal(JsonFields.Serialize(strict), JsonFields.Serialize(lenient));
     }
 
+    [Fact]
+    public void TypedWriting_WritesTheBytesReflectionWrites_ForEveryKindOfField_AndAllocatesNothingOnceWarm()
+    {
+        var record = new EveryKind
+        {
+            b = 200, sb = -3, sh = -30000, us = 60000, i = int.MinValue, ui = uint.MaxValue, l = long.MinValue, ul = ulong.MaxValue,
+            f = float.PositiveInfinity, d = 1e-300, m = 12.5m, flag = true, text = "Zoë \"quoted\"", missing = null,
+            when = new DateTime(2026, 1, 2, 3, 4, 5, 678, DateTimeKind.Local), mode = Mode.Second, huge = Huge.Some, maybe = 7,
+            ints = [1, -2, 3], longs = [long.MaxValue], floats = [0.1f, float.NaN], doubles = [double.NegativeInfinity, 2.5],
+            flags = [true, false], words = ["a", null, "c"], array = [4, 5], nothing = null, nested = new Nested { big = 1 },
+            others = [new Nested { tiny = 2 }],
+        };
+
+        Assert.Equal(JsonFields.SerializeBoxed(record), JsonFields.SerializeToBuffer(record).ToArray());
+        Assert.Equal(JsonFields.SerializeBoxed(new EveryKind()), JsonFields.SerializeToUtf8Bytes(new EveryKind()));
+
+        var save = new Derived { level = 3, name = "warm", flags = [1, 2, 3], nested = new Nested() };
+        _ = JsonFields.SerializeToBuffer(save);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var n = 0; n < 10; n++)
+        {
+            save.level = n;
+            _ = JsonFields.SerializeToBuffer(save);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    public sealed class EveryKind
+    {
+        public byte b;
+        public sbyte sb;
+        public short sh;
+        public ushort us;
+        public int i;
+        public uint ui;
+        public long l;
+        public ulong ul;
+        public float f;
+        public double d;
+        public decimal m;
+        public bool flag;
+        public string? text = "";
+        public string? missing = "";
+        public DateTime when;
+        public Mode mode;
+        public Huge huge;
+        public int? maybe;
+        public List<int> ints = [];
+        public List<long> longs = [];
+        public List<float> floats = [];
+        public List<double> doubles = [];
+        public List<bool> flags = [];
+        public List<string?> words = [];
+        public int[] array = [];
+        public List<int>? nothing = [];
+        public Nested? nested;
+        public List<Nested> others = [];
+    }
+
+    public enum Huge : ulong
+    {
+        Bottom = 0,
+        Some = 5,
+    }
+
     public sealed class Repairable
     {
         public int level = 5;

@@ -51,12 +51,12 @@ public sealed class StartScreenTests
     }
 
     [Fact]
-    public void ShowingTheScreen_HidesItsPopups_TheShopButton_AndTheMoneyOffer()
+    public void ShowingTheScreen_HidesItsPopups_AndTheMoneyOffer_AndBringsTheShopButtonUp()
     {
         using var game = new TestGame().StartGame("{\"level\":5,\"mergerTutoIndex\":4}");
         var start = game.Manager.startMenu!;
         start.popupStyle!.SetActive(true);
-        start.shopButton!.GameObject.SetActive(true);
+        start.shopButton!.GameObject.SetActive(false);
         start.HideImmediately();
 
         start.Show();
@@ -65,9 +65,37 @@ public sealed class StartScreenTests
         Assert.False(start.popupStyle.ActiveSelf);
         Assert.False(start.popupCasino!.ActiveSelf);
         Assert.False(start.styleSelection!.ActiveSelf);
-        Assert.False(start.shopButton.GameObject.ActiveSelf);
+        Assert.True(game.Host.CanPress(start.shopButton));
         Assert.False(start._tempMoneyRewardedBtn!.IsShown);
         Assert.False(start.FirstShow);
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)] // a new player: the merge tutorial has the screen
+    [InlineData(1, 2, false)]
+    [InlineData(1, 4, true)] // the tutorial done
+    [InlineData(2, 0, true)] // past the tutorial's levels, whatever its step
+    [InlineData(12, 4, true)]
+    public void TheShopButton_IsUpOnEveryShowing_PastTheMergeTutorial(int level, int step, bool shown)
+    {
+        using var game = new TestGame().StartGame($"{{\"level\":{level},\"mergerTutoIndex\":{step}}}");
+        var start = game.Manager.startMenu!;
+        Assert.True(start.IsShownOrAlmost);
+        Assert.Equal(shown, start.shopButton!.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void TheRoulette_TakesTheShopButtonAway_AndItComesBackWithTheChoiceAfterIt()
+    {
+        using var game = new TestGame().StartGame("{\"level\":5,\"mergerTutoIndex\":4}");
+        var start = game.Manager.startMenu!;
+        game.Host.RunFor(TestGame.ScreensSettleSeconds);
+        Assert.True(start.shopButton!.IsActiveAndEnabled);
+
+        start.ShowStyleCasino();
+        Assert.False(start.shopButton.IsActiveAndEnabled);
+        start.HideCasino(); // nothing picked: back to the choice
+        Assert.True(start.shopButton.IsActiveAndEnabled);
     }
 
     [Fact]

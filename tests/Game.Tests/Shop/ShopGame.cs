@@ -18,8 +18,7 @@ namespace Game.Tests.Shop;
 /// <summary>
 /// The real game headless with the fight stage beside it (cameras, the shop camera), past the splash and the first
 /// level's load, driven by injected pointer events (finger 0) at the places a player would touch, frames of 1/60 s.
-/// The start screen has no shop button yet: <see cref="OpenShop"/> presses it as its handler will, through the
-/// shop's <see cref="ShopMenu.OpenFromStartScreen"/>, which is the hook the start screen's button calls.
+/// The shop is opened as a player opens it, with a tap on the start screen's shop button.
 /// </summary>
 internal sealed class ShopGame : IDisposable
 {
@@ -84,13 +83,18 @@ internal sealed class ShopGame : IDisposable
         ["shopPriceMultiplicator"] = priceFactor,
     }.ToJsonString();
 
-    /// <summary>The shop button's press, as the start screen's handler makes it; then the screen and the camera settle.</summary>
+    /// <summary>Taps the start screen's shop button (showing the start screen first if it is not up); then the screen and the camera settle.</summary>
     public void OpenShop()
     {
-        Manager.startMenu?.Show();
-        Host.RunFor(SettleSeconds);
-        Shop.OpenFromStartScreen();
-        Host.RunFor(SettleSeconds);
+        if (Manager.startMenu is { State: not Menu.States.Shown })
+        {
+            Manager.startMenu.Show();
+            Host.RunFor(SettleSeconds);
+        }
+
+        var button = Manager.startMenu!.shopButton!;
+        Assert.True(button.IsActiveAndEnabled, "the start screen shows no shop button");
+        Tap(button);
     }
 
     public UIShopTab Tab(SkinTypes type) => Switcher.tabsAndPages[SkinData.Categories.ToList().IndexOf(type)].tab;

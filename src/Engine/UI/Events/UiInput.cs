@@ -86,6 +86,8 @@ public sealed class UiInput : IFrameSystem
     public bool IsPointerOverUi(int pointerId = 0) =>
         _pointers.TryGetValue(pointerId, out var s) && s.Data.PointerCurrentRaycast.IsValid;
 
+    Engine.Diagnostics.FrameBudgetLine IFrameSystem.BudgetLine => Engine.Diagnostics.FrameBudgetLine.Ui;
+
     void IFrameSystem.Run(Host host, FramePhase phase)
     {
         if (!Enabled)

@@ -10,9 +10,10 @@ namespace Engine.UI.Layout;
 /// </summary>
 public sealed class LayoutRebuilder
 {
-    private readonly HashSet<RectTransform> _dirty = [];
-    private readonly List<RectTransform> _batch = [];
-    private readonly List<LayoutGroup> _groups = [];
+    // Sized for a whole screen laid out at once, so showing one for the first time mid-play grows nothing.
+    private readonly HashSet<RectTransform> _dirty = new(256);
+    private readonly List<RectTransform> _batch = new(256);
+    private readonly List<LayoutGroup> _groups = new(64);
     private bool _rebuilding;
 
     internal LayoutRebuilder()

@@ -103,9 +103,23 @@ public static class SerializationManager
             return false;
         }
 
-        var bytes = JsonFields.SerializeToUtf8Bytes(dataToSave);
-        KeepLastGood(files, path);
-        return Write(files, path, bytes);
+        // Serialised into the thread's own buffer (nothing allocated for the record's values), written at once.
+        var bytes = JsonFields.SerializeToBuffer(dataToSave);
+        try
+        {
+            // The file being replaced becomes the last good save, when it is one; the write's own flush covers both.
+            if (files.WriteAllBytes(path, bytes, path + BackupSuffix, IsJsonObject) is { } backupError)
+            {
+                files.Log.Warning($"[Save] Could not refresh the last good save {path}{BackupSuffix}: {backupError.Message}");
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            files.Log.Error($"[Save] Error, fail to write file at {path}: {e.Message} The previous file is kept; the game goes on with the data in memory.");
+            return false;
+        }
     }
 
     /// <summary>A new record of <paramref name="type"/> read from the file (see <see cref="OverwriteFromJson"/>); null (logged) when missing or unreadable.</summary>
@@ -310,18 +324,6 @@ public static class SerializationManager
     }
 
     /// <summary>Copies the file about to be replaced to its backup, when it is a whole JSON object; a failure costs the backup only.</summary>
-    private static void KeepLastGood(FileStore files, string path)
-    {
-        try
-        {
-            files.BackUp(path, path + BackupSuffix, IsJsonObject);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            files.Log.Warning($"[Save] Could not refresh the last good save {path}{BackupSuffix}: {e.Message}");
-        }
-    }
-
     private static bool IsJsonObject(byte[] bytes)
     {
         try

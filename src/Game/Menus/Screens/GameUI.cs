@@ -260,6 +260,10 @@ public sealed class GameUI : Menu
         {
             number.GameObject.SetActive(true);
             number.Setup(0, Vector3.Zero, false);
+
+            // Laid out once now with its longest text ("Blocked"): a label's glyph and line lists are made by its first
+            // layout, which a window does when it first draws the number (a headless run never does).
+            _ = number.text?.Layout;
         }
 
         foreach (var number in _damegeTexts)

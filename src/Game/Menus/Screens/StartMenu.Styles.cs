@@ -26,8 +26,8 @@ public sealed partial class StartMenu
 
     /// <summary>
     /// Back from the roulette or the new-style pop-up: both pop-ups close; with fewer than 2 owned styles the
-    /// "tap to start" hint shows, otherwise the style choice with its buttons; the settings and the keys row come
-    /// back.
+    /// "tap to start" hint shows, otherwise the style choice with its buttons; the settings, the keys row and the
+    /// shop button come back.
     /// </summary>
     public void ToggleSelection()
     {
@@ -48,6 +48,7 @@ public sealed partial class StartMenu
 
         BrelvoTools.Menus.MenuManager.Get(Host)?.MenuList.settingsMenu?.Show();
         KeysPanelController.Of(Host)?.Show();
+        ShowShopButtonIfFree();
     }
 
     /// <summary>

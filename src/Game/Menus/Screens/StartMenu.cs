@@ -231,7 +231,25 @@ public sealed partial class StartMenu : Menu
         }
 
         MenuManager.Get(Host)?.MenuList.settingsMenu?.Show();
+        ShowShopButtonIfFree();
         _firstShow = false;
+    }
+
+    /// <summary>
+    /// Brings the shop button up when the screen is free for it: past the merge tutorial, and with no roulette or
+    /// new-style pop-up over the screen (each hides the button while it shows). Without this nothing would ever show
+    /// the button again once a showing had hidden it, and the shop could never be opened.
+    /// </summary>
+    public void ShowShopButtonIfFree()
+    {
+        if (shopButton == null)
+        {
+            return;
+        }
+
+        var inTutorial = GameManager.Get(Host) is { } game && game.PlayerLevel <= LastTutorialLevel && game.MergerTutoIndex < TutorialDone;
+        var covered = styleCasinoUI is { ActiveSelf: true } || popupStyle is { ActiveSelf: true } || popupCasino is { ActiveSelf: true };
+        shopButton.GameObject.SetActive(!inTutorial && !covered);
     }
 
     protected override void OnDestroy()
