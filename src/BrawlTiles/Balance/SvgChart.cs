@@ -10,10 +10,10 @@ namespace BrawlTiles.Balance;
 /// </summary>
 public sealed class SvgChart(string title, string xLabel, string yLabel)
 {
-    private const int Width = 960;
+    private const int Width = 1060;
     private const int Height = 540;
     private const int Left = 80;
-    private const int Right = 180;
+    private const int Right = 280;
     private const int Top = 50;
     private const int Bottom = 60;
 
@@ -56,6 +56,8 @@ public sealed class SvgChart(string title, string xLabel, string yLabel)
         }
 
         var yStep = NiceStep((yMax - yMin) / 5);
+        // Both ends on a multiple of the step, so every tick is a round value (a negative minimum included).
+        yMin = Math.Floor(yMin / yStep) * yStep;
         yMax = Math.Ceiling(yMax / yStep) * yStep;
         var xStep = NiceStep((xMax - xMin) / 8);
         double X(double x) => Left + (x - xMin) / (xMax - xMin) * (Width - Left - Right);

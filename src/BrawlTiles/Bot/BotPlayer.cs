@@ -39,6 +39,7 @@ public sealed class BotPlayer
     private readonly HashSet<string> _unmergeable = [];
     private readonly Dictionary<int, int> _attempts = [];
     private readonly Stopwatch _wall = new();
+    private readonly Stopwatch _thinking = new();
     private bool _wasRunning;
     private double _fightStart;
     private int _levelAtFightStart;
@@ -96,6 +97,9 @@ public sealed class BotPlayer
     /// <summary>Wall seconds the bot has run.</summary>
     public double WallSeconds => _wall.Elapsed.TotalSeconds;
 
+    /// <summary>Wall seconds of them the bot itself spent looking and deciding (the rest is the game's frames).</summary>
+    public double ThinkingSeconds => _thinking.Elapsed.TotalSeconds;
+
     /// <summary>Queues the next frame's input into <paramref name="host"/> and returns its time step; null once the bot is done.</summary>
     public double? NextFrame(Host host)
     {
@@ -106,6 +110,19 @@ public sealed class BotPlayer
             return null;
         }
 
+        _thinking.Start();
+        try
+        {
+            return Think(host);
+        }
+        finally
+        {
+            _thinking.Stop();
+        }
+    }
+
+    private double? Think(Host host)
+    {
         if (_frame++ % WatchEvery == 0 || _hand.Busy == false)
         {
             Watch();
@@ -291,6 +308,12 @@ public sealed class BotPlayer
             // A press that changed nothing a player sees is not pressed again for a while.
             if (_lastState == _stateBeforeTap)
             {
+                // Forgotten once the while is over, so a long run holds no screens long gone.
+                foreach (var over in _ignoredUntil.Where(e => e.Value <= now || e.Key.IsDestroyPending).Select(static e => e.Key).ToList())
+                {
+                    _ignoredUntil.Remove(over);
+                }
+
                 _ignoredUntil[_lastTapped] = now + 5.0;
             }
 
@@ -552,7 +575,15 @@ public sealed class BotPlayer
         }
 
         var score = 0;
-        if (Has("CLAIM") || Has("COLLECT") || Has("CONTINUE") || Has("NEXT") || Has("GET") || Has("OPEN") || Has("TAP"))
+
+        // Levelling a power-up comes before leaving the screen: pressed while the purse pays (a press the purse
+        // cannot pay changes nothing, and the button is left alone for a while), then the screen's way on.
+        if (Has("UPGRADE") || Has("LEVEL UP"))
+        {
+            score += 60;
+        }
+
+        if (Has("CLAIM") || Has("COLLECT") || Has("CONTINUE") || Has("NEXT") || Has("GET") || Has("OPEN") || Has("TAP") || Has("SPIN"))
         {
             score += 50;
         }

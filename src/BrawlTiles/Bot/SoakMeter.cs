@@ -40,8 +40,11 @@ public sealed class SoakMeter(Host host)
 
         var (heap, objects, tweens) = Slopes();
         var last = _samples[^1];
+        // The second half's slope tells a heap that levels off (caches, pools and the log's recent lines filling
+        // up) from one that keeps growing.
+        var lateHeap = Slope(_samples.Skip(_samples.Count / 2).Select(static s => s.Heap).ToList());
         return string.Create(CultureInfo.InvariantCulture,
-            $"soak: heap after a full collection {last.Heap / 1048576.0:0.0} MiB at the end, {heap / 1024.0:+0.00;-0.00} KiB a level; game objects {last.Objects:0} ({objects:+0.00;-0.00} a level); tweens and sequences running {last.Tweens:0} ({tweens:+0.00;-0.00} a level)");
+            $"soak: heap after a full collection {last.Heap / 1048576.0:0.0} MiB at the end, {heap / 1024.0:+0.00;-0.00;0.00} KiB a level ({lateHeap / 1024.0:+0.00;-0.00;0.00} over the second half); game objects {last.Objects:0} ({objects:+0.00;-0.00;0.00} a level); tweens and sequences running {last.Tweens:0} ({tweens:+0.00;-0.00;0.00} a level)");
     }
 
     private static double Slope(IReadOnlyList<double> ys)

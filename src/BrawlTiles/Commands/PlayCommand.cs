@@ -142,7 +142,7 @@ public static class PlayCommand
 
         var c = CultureInfo.InvariantCulture;
         var speed = player.WallSeconds > 0 ? player.GameSeconds / player.WallSeconds : 0;
-        output.WriteLine(string.Create(c, $"summary: from level {player.StartLevel + 1}, {player.Results.Count} fights, {player.Wins} won, {player.Losses} lost; most tries of one level {MostTries(player)}; {player.GameSeconds:0} s of game in {player.WallSeconds:0.0} s ({speed:0}× real time); {exceptions} exceptions, {errors} error lines in the log"));
+        output.WriteLine(string.Create(c, $"summary: from level {player.StartLevel + 1}, {player.Results.Count} fights, {player.Wins} won, {player.Losses} lost; most tries of one level {MostTries(player)}; {player.GameSeconds:0} s of game in {player.WallSeconds:0.0} s ({speed:0}× real time, the bot's own looking and deciding {(player.WallSeconds > 0 ? player.ThinkingSeconds / player.WallSeconds : 0):P0} of it); {exceptions} exceptions, {errors} error lines in the log"));
         if (meter != null)
         {
             output.WriteLine(meter.Describe());

@@ -11,7 +11,8 @@ namespace Game;
 /// <summary>
 /// The payment burst of a screen that pays: <see cref="currencyImgCount"/> coins (copies of the first image below
 /// the animator) scatter around it, then fly to a destination, usually the purse's coin icon, and the burst's
-/// completion pays. Times are real seconds (a payment never waits on a slowed fight); the scatter range is in
+/// completion pays, once the slowest coin the ranges allow can have landed (0.4 + 0.6 s by default, whatever was
+/// drawn). Times are real seconds (a payment never waits on a slowed fight); the scatter range is in
 /// canvas units. Every burst has coins of its own, so bursts may overlap: each one's completion runs exactly
 /// once, after its own coins have landed, whatever else flies meanwhile. If the animator is switched off while
 /// coins are in flight, every running burst completes at once, so no payment is lost with its screen. Coins are
@@ -148,7 +149,6 @@ public sealed class CurrencyAnimator : UiBehaviour
             }
         }
 
-        var longest = 0f;
         foreach (var coin in burst.Coins)
         {
             var t = coin.Transform;
@@ -158,18 +158,20 @@ public sealed class CurrencyAnimator : UiBehaviour
             var dx = random.Range(-spawnPosRange, spawnPosRange);
             var dy = random.Range(-spawnPosRange, spawnPosRange);
             var duration = random.Range(minSpawnDuration, maxSpawnDuration);
-            longest = MathF.Max(longest, duration);
             t.MoveTo(origin + new Vector3(dx, dy, 0f) * perUnit, duration).SetEase(Ease.OutSine).SetUpdate(useRealTime: true);
         }
 
-        yield return new WaitForSecondsRealtime(longest);
+        // Each phase lasts as long as its slowest possible coin, not the slowest drawn one: the payment's moment
+        // never depends on the presentation's random numbers (effects switched off, or drawn differently, leave a
+        // recorded session's payments on the same frames).
+        // A burst without coins (no coin image) has nothing to show and pays on the next frames.
+        var flying = burst.Coins.Count > 0;
+        yield return new WaitForSecondsRealtime(flying ? MathF.Max(minSpawnDuration, maxSpawnDuration) : 0f);
 
-        longest = 0f;
         var destination = burst.Destination.Position;
         foreach (var coin in burst.Coins)
         {
             var duration = random.Range(minMoveToDestinationDuration, maxMoveToDestinationDuration);
-            longest = MathF.Max(longest, duration);
             var flight = coin.Transform.MoveTo(destination, duration).SetEase(Ease.InBack).SetUpdate(useRealTime: true);
             if (landingPop > 0f)
             {
@@ -177,7 +179,7 @@ public sealed class CurrencyAnimator : UiBehaviour
             }
         }
 
-        yield return new WaitForSecondsRealtime(longest);
+        yield return new WaitForSecondsRealtime(flying ? MathF.Max(minMoveToDestinationDuration, maxMoveToDestinationDuration) : 0f);
         burst.Routine = null;
         Finish(burst);
     }

@@ -20,7 +20,7 @@ public sealed class PlayerController : Component, ICollisionEnterHandler, ITrigg
     /// <summary>Claims a random whole amount from 10 to 49 at the centre of the screen.</summary>
     public void CollectButtonPushed()
     {
-        var amount = Host.PresentationRandom.Range(10, 50);
+        var amount = Host.Random.Range(10, 50); // an amount paid is gameplay: the gameplay stream, so a replay pays the same
         CurrencyManager.Claim(amount, new Vector2(Host.Screen.Width / 2f, Host.Screen.Height / 2f));
     }
 
