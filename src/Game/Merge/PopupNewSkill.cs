@@ -208,6 +208,11 @@ public sealed class PopupNewSkill : UiBehaviour
     public void Hide()
     {
         _continuePending = false;
+        if (GameObject.ActiveSelf)
+        {
+            Host.Log.Info("The new-skill pop-up has closed."); // a window driver waits for it before it looks at the board
+        }
+
         GameObject.SetActive(false);
     }
 

@@ -25,13 +25,16 @@ public sealed class ConsoleWindowTests(WindowDisplay display) : IClassFixture<Wi
         using var temp = new TempFolder();
         var shot = temp.File("console.png");
         var log = temp.File("log.txt");
-        string[] args = ["fight", "--auto", "--seed", "1", "--level", "3", "--frames", "360", "--screenshot", shot, "--fixed-dt", "--data-dir", temp.Path];
+        // No frame limit that a loaded machine could reach before the key: the driver ends the run with a termination
+        // signal once the key has been held and a few frames have drawn (the game quits through its quit path and saves
+        // the frame on screen as the picture).
+        string[] args = ["fight", "--auto", "--seed", "1", "--level", "3", "--frames", "100000", "--screenshot", shot, "--fixed-dt", "--data-dir", temp.Path];
         var run = display.RunDriven(
             dev ? [.. args, "--dev"] : args,
             // The fight's own folder holds its log: wait until the level has loaded and the window's loop runs (the game
             // is composed while the window opens, so the level's line can come first), then hold the key over several frames.
             $"for i in $(seq 1 400); do grep -rqs 'Load PrefabLevel' '{temp.Path}' && grep -rqs 'Fonts loaded' '{temp.Path}' && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done; sleep 0.3; " +
-            "xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown grave; sleep 0.6; xdotool keyup grave");
+            "xdotool windowfocus --sync \"$1\" 2>/dev/null; xdotool keydown grave; sleep 0.6; xdotool keyup grave; sleep 1.5; kill -TERM $game");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngPixels.Load(shot);

@@ -44,8 +44,8 @@ public sealed class FirstMinuteWindowTests(WindowDisplay display) : IClassFixtur
         driver.Append(WaitFor(log, "PLACEMENT NewSkillBonusMoney"));
         driver.Append("sleep 1.2; ");
         driver.Append(Snapshot(log, 2));
-        driver.Append(Click(carryOn));
-        driver.Append("sleep 1.5; ");
+        driver.Append(Until(log, "The new-skill pop-up has closed", Click(carryOn)));
+        driver.Append("sleep 0.8; ");
         driver.Append(Snapshot(log, 3));
         driver.Append(Until(log, "the fight is on", Click(fight)));
         driver.Append("sleep 1.5; ");
