@@ -48,7 +48,8 @@ public static class StartScreenBuilder
         BuildShopButton(host, body, screen);
         BuildMoneyOffer(host, body, screen);
 
-        var powerups = FromBottom(Node(host, "Powerups", body), 0f, BoardY + BoardHeight / 2f + 200f, 860f, 150f);
+        // Above the fighters, under the shop button and the money offer, so the arena's two fighters stay in sight.
+        var powerups = FromTop(Node(host, "Powerups", body), 0f, -530f, 860f, 150f);
         screen.incrementalButtons = powerups.GameObject;
         var styles = FromBottom(Node(host, "StyleSelection", body), 0f, BoardY + BoardHeight / 2f + 390f, 860f, 220f);
         screen.styleSelection = styles.GameObject;
