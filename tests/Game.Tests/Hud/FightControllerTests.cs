@@ -41,7 +41,7 @@ public sealed class FightControllerTests
     [InlineData(true, 8, Entry.AfterALoss, "home")] // still the first level of its world, not a retry
     [InlineData(true, 8, Entry.Retry, "start")] // a retry of it
     [InlineData(true, 5, Entry.FirstLoad, "home")] // the first level of the run
-    [InlineData(true, 5, Entry.AfterALoss, "start")] // the spec's case: not the first of its world nor of the run
+    [InlineData(true, 5, Entry.AfterALoss, "start")] // neither the first of its world nor of the run
     [InlineData(true, 3, Entry.FirstLoad, "start")] // below counter 4
     [InlineData(false, 8, Entry.FirstLoad, "start")] // the home screen is not enabled
     [InlineData(true, -1, Entry.AfterALoss, "home")] // past the end: the wrap lands on level 8, a world's first
