@@ -121,10 +121,15 @@ internal sealed class HeadlessFight : IDisposable
 
     public bool Over => Started && GameManager.Get(_host) is not { Running: true };
 
-    /// <summary>The win, loss or random-skin screen is up (it comes 3 s of real time after the knock-out).</summary>
+    /// <summary>
+    /// A screen that ends the level is up (it comes 3 s of real time after the knock-out): the win or loss screen, or
+    /// the reward screen shown in place of the win screen (the random skin, the gift, the boss reward, the chest room).
+    /// </summary>
     public bool EndScreenShown => GameManager.Get(_host) is { } game
         && (game.winMenu?.IsShownOrAlmost == true || game.looseMenu?.IsShownOrAlmost == true
-            || MenuManager.Get(_host)?.MenuList?.randomSkinMenu?.IsShownOrAlmost == true);
+            || MenuManager.Get(_host)?.MenuList is { } screens
+                && (screens.randomSkinMenu?.IsShownOrAlmost == true || screens.giftMenu?.IsShownOrAlmost == true
+                    || screens.bossReward?.IsShownOrAlmost == true || screens.chestRoomMenu?.IsShownOrAlmost == true));
 
     public double GameTime => _host.Time.Time;
 
@@ -255,7 +260,17 @@ internal sealed class HeadlessFight : IDisposable
 
         game.winMenu?.Hide();
         game.looseMenu?.Hide();
-        MenuManager.Get(_host)?.MenuList?.randomSkinMenu?.Hide();
+        if (MenuManager.Get(_host)?.MenuList is { } screens)
+        {
+            screens.randomSkinMenu?.Hide();
+            screens.giftMenu?.Hide();
+            screens.bossReward?.Hide();
+            screens.chestRoomMenu?.Hide();
+        }
+
+        // The roulette a won level can announce would open over the next start screen: the benchmark measures fights,
+        // and its bot presses only the fight button.
+        game.SetCasino(false);
         game.NextLevel();
     }
 
